@@ -1,0 +1,26 @@
+namespace App;
+
+/// <summary>Runs the game with no window and no drawing, for a number of frames or until it quits.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(AppOptions options)
+    {
+        using var world = new World(new WorldOptions { Name = "client", DataPath = options.ResolveDataPath() });
+        var scene = options.Scene ?? StartScene.Name;
+        using (world.MakeCurrent())
+        {
+            if (!world.Scenes.Exists(scene))
+            {
+                Console.Error.WriteLine($"no scene named '{scene}'");
+                return 2;
+            }
+            world.Scenes.LoadScene(scene);
+        }
+        int frames = options.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames && !world.QuitRequested; i++) world.Step(FrameTime);
+        using (world.MakeCurrent()) Debug.Log($"headless run ended after {world.Clock.FrameCount} frames in scene {world.ActiveScene.name}");
+        return 0;
+    }
+}

@@ -1,0 +1,7 @@
+namespace App;
+
+/// <summary>The first scene the game opens.</summary>
+public static class StartScene
+{
+    public const string Name = "TestScene";
+}

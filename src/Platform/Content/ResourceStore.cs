@@ -1,0 +1,189 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Platform;
+
+/// <summary>
+/// Resources of one world by name: templates from the recipe registry and files under content/.
+/// Names never leave the content folder.
+/// </summary>
+public sealed class ResourceStore
+{
+    static readonly ConcurrentDictionary<Type, (string[] Extensions, Func<string, byte[], object> Load)> s_loaders = new();
+
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    readonly World _world;
+    readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
+    readonly Dictionary<(string, Type), object> _assets = new();
+
+    internal ResourceStore(World world) { _world = world; }
+
+    public string ContentRoot => _world.ContentRoot;
+
+    /// <summary>Teaches the store to make a type from content files with these extensions (textures, sounds).</summary>
+    public static void RegisterLoader<T>(string[] extensions, Func<string, byte[], T> load) where T : class
+        => s_loaders[typeof(T)] = (extensions, (n, b) => load(n, b));
+
+    /// <summary>The full path of a content file, or null when it does not exist or the name is refused.</summary>
+    public string? ResolveFile(string name, IEnumerable<string> extensions)
+    {
+        var problem = ResourceName.Problem(name);
+        if (problem != null)
+        {
+            Debug.LogError($"Resource name '{name}' refused: {problem}");
+            return null;
+        }
+        var root = Path.GetFullPath(ContentRoot);
+        foreach (var ext in extensions)
+        {
+            var full = Path.GetFullPath(Path.Combine(root, name + ext));
+            if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    public T? Load<T>(string name) where T : class => (T?)Load(name, typeof(T));
+
+    public object? Load(string name, Type type)
+    {
+        var problem = ResourceName.Problem(name);
+        if (problem != null)
+        {
+            Debug.LogError($"Resource name '{name}' refused: {problem}");
+            return null;
+        }
+        if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type))
+        {
+            var go = LoadTemplate(name);
+            if (go == null) return null;
+            return type == typeof(GameObject) ? go : go.GetComponent(type);
+        }
+        if (type == typeof(object))
+            return LoadTemplate(name) ?? Load(name, typeof(TextAsset));
+        if (_assets.TryGetValue((name, type), out var cached)) return cached;
+        var made = LoadFile(name, type);
+        if (made != null) _assets[(name, type)] = made;
+        return made;
+    }
+
+    GameObject? LoadTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var t) && t) return t;
+        var recipe = _world.Recipes.FindTemplate(name);
+        if (recipe == null) return null;
+        GameObject root;
+        using (_world.BuildingAssets())
+        {
+            try { root = recipe(); }
+            catch (Exception ex)
+            {
+                Debug.LogError($"Template '{name}' failed to build", ex);
+                return null;
+            }
+        }
+        root.name = name.Contains('/') ? name[(name.LastIndexOf('/') + 1)..] : name;
+        _templates[name] = root;
+        return root;
+    }
+
+    object? LoadFile(string name, Type type)
+    {
+        try
+        {
+            if (s_loaders.TryGetValue(type, out var loader))
+            {
+                var p = ResolveFile(name, loader.Extensions);
+                return p == null ? null : loader.Load(name, File.ReadAllBytes(p));
+            }
+            if (type == typeof(TextAsset))
+            {
+                var p = ResolveFile(name, new[] { ".json", ".txt", ".bytes", ".csv", "" });
+                return p == null ? null : new TextAsset(name, File.ReadAllBytes(p));
+            }
+            var json = ResolveFile(name, new[] { ".json" });
+            return json == null ? null : JsonSerializer.Deserialize(File.ReadAllText(json), type, JsonOptions);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
+        {
+            Debug.LogError($"Resource '{name}' could not be read as {type.Name}", ex);
+            return null;
+        }
+    }
+
+    public ResourceRequest LoadAsync<T>(string name) where T : class => LoadAsync(name, typeof(T));
+
+    public ResourceRequest LoadAsync(string name, Type type)
+    {
+        var r = new ResourceRequest(name, type);
+        _world.AddFrameAction(1, () => r.Finish(Load(name, type)));
+        return r;
+    }
+
+    /// <summary>Forgets loaded files no one holds on to (the next load reads them again).</summary>
+    public AsyncOperation UnloadUnusedAssets()
+    {
+        var op = new UnloadOperation();
+        _world.AddFrameAction(1, () =>
+        {
+            _assets.Clear();
+            op.Finish();
+        });
+        return op;
+    }
+
+    public void UnloadAsset(object asset)
+    {
+        foreach (var k in _assets.Where(p => ReferenceEquals(p.Value, asset)).Select(p => p.Key).ToArray()) _assets.Remove(k);
+    }
+
+    public bool Exists(string name)
+        => ResourceName.Problem(name) == null && (_world.Recipes.FindTemplate(name) != null || ResolveFile(name, new[] { ".json", ".txt", ".bytes", ".png", ".jpg", "" }) != null);
+
+    sealed class UnloadOperation : AsyncOperation
+    {
+        public void Finish() => Complete();
+    }
+}
+
+/// <summary>An asynchronous resource load; the asset is there once it is done.</summary>
+public sealed class ResourceRequest : AsyncOperation
+{
+    internal ResourceRequest(string name, Type type)
+    {
+        Name = name;
+        Type = type;
+    }
+
+    public string Name { get; }
+    public Type Type { get; }
+    public object? asset { get; private set; }
+
+    internal void Finish(object? a)
+    {
+        asset = a;
+        Complete();
+    }
+}
+
+/// <summary>The current world's resources, in the engine's words.</summary>
+public static class Resources
+{
+    static ResourceStore R => World.RequireCurrent().Resources;
+
+    public static T? Load<T>(string path) where T : class => R.Load<T>(path);
+    public static object? Load(string path) => R.Load(path, typeof(object));
+    public static object? Load(string path, Type type) => R.Load(path, type);
+    public static ResourceRequest LoadAsync<T>(string path) where T : class => R.LoadAsync<T>(path);
+    public static ResourceRequest LoadAsync(string path, Type type) => R.LoadAsync(path, type);
+    public static AsyncOperation UnloadUnusedAssets() => R.UnloadUnusedAssets();
+    public static void UnloadAsset(object asset) => R.UnloadAsset(asset);
+}

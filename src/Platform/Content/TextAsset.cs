@@ -1,0 +1,17 @@
+using System.Text;
+
+namespace Platform;
+
+/// <summary>A content file loaded by resource name.</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string name, byte[] bytes)
+    {
+        this.name = name;
+        this.bytes = bytes;
+    }
+
+    public string name { get; }
+    public byte[] bytes { get; }
+    public string text => Encoding.UTF8.GetString(bytes);
+}

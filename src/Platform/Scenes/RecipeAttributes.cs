@@ -1,0 +1,30 @@
+namespace Platform;
+
+/// <summary>Builds the objects of a scene when it loads.</summary>
+public interface ISceneRecipe
+{
+    void Build(Scene scene);
+}
+
+/// <summary>Builds an object template; called once per world, the first time the template is asked for.</summary>
+public interface ITemplateRecipe
+{
+    GameObject Build();
+}
+
+/// <summary>Registers a scene recipe under its scene name.</summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
+public sealed class SceneAttribute(string name) : Attribute
+{
+    public string Name { get; } = name;
+
+    /// <summary>Frames an asynchronous load takes before it can activate.</summary>
+    public int LoadFrames { get; set; } = 3;
+}
+
+/// <summary>Registers a template recipe under its resource name, e.g. "Characters/Innocent".</summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
+public sealed class TemplateAttribute(string name) : Attribute
+{
+    public string Name { get; } = name;
+}

@@ -1,0 +1,107 @@
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>
+/// Scene and template recipes by name. The process-wide table holds code found by attribute; each world
+/// may add its own on top (tests do).
+/// </summary>
+public sealed class RecipeRegistry
+{
+    public sealed record SceneEntry(string Name, int BuildIndex, int LoadFrames, Action<Scene> Build);
+
+    static readonly object s_lock = new();
+    static readonly HashSet<Assembly> s_scanned = new();
+    static readonly Dictionary<string, SceneEntry> s_scenes = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<GameObject>> s_templates = new(StringComparer.Ordinal);
+
+    readonly Dictionary<string, SceneEntry> _scenes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<GameObject>> _templates = new(StringComparer.Ordinal);
+
+    /// <summary>Registers the recipes of an assembly (its [Scene] and [Template] classes).</summary>
+    public static void Scan(Assembly assembly)
+    {
+        lock (s_lock)
+        {
+            if (!s_scanned.Add(assembly)) return;
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+            foreach (var t in types.OrderBy(t => t.FullName, StringComparer.Ordinal))
+            {
+                foreach (var a in t.GetCustomAttributes<SceneAttribute>())
+                {
+                    if (!typeof(ISceneRecipe).IsAssignableFrom(t)) throw new InvalidOperationException($"{t.Name} has [Scene] but is not an ISceneRecipe");
+                    var type = t;
+                    s_scenes[a.Name] = new SceneEntry(a.Name, s_scenes.Count, a.LoadFrames,
+                        scene => ((ISceneRecipe)Activator.CreateInstance(type, true)!).Build(scene));
+                }
+                foreach (var a in t.GetCustomAttributes<TemplateAttribute>())
+                {
+                    if (!typeof(ITemplateRecipe).IsAssignableFrom(t)) throw new InvalidOperationException($"{t.Name} has [Template] but is not an ITemplateRecipe");
+                    var type = t;
+                    s_templates[a.Name] = () => ((ITemplateRecipe)Activator.CreateInstance(type, true)!).Build();
+                }
+            }
+        }
+    }
+
+    /// <summary>Scans every loaded assembly that references this engine layer, and what they reference.</summary>
+    public static void ScanLoaded()
+    {
+        var platform = typeof(RecipeRegistry).Assembly;
+        var seen = new HashSet<string>();
+        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        while (queue.Count > 0)
+        {
+            var a = queue.Dequeue();
+            if (a.IsDynamic || !seen.Add(a.FullName ?? "")) continue;
+            var refs = a.GetReferencedAssemblies();
+            bool usesPlatform = a == platform || refs.Any(r => r.Name == platform.GetName().Name);
+            if (!usesPlatform) continue;
+            Scan(a);
+            foreach (var r in refs)
+            {
+                if (r.Name is null || r.Name.StartsWith("System", StringComparison.Ordinal) || r.Name.StartsWith("Microsoft", StringComparison.Ordinal)) continue;
+                try { queue.Enqueue(Assembly.Load(r)); }
+                catch (Exception) { /* not ours to load */ }
+            }
+        }
+    }
+
+    public void RegisterScene(string name, Action<Scene> build, int loadFrames = 3)
+        => _scenes[name] = new SceneEntry(name, 10_000 + _scenes.Count, loadFrames, build);
+
+    public void RegisterTemplate(string name, Func<GameObject> build) => _templates[name] = build;
+
+    public SceneEntry? FindScene(string name)
+    {
+        if (_scenes.TryGetValue(name, out var e)) return e;
+        lock (s_lock)
+        {
+            if (s_scenes.TryGetValue(name, out e)) return e;
+        }
+        ScanLoaded();
+        lock (s_lock) return s_scenes.TryGetValue(name, out e) ? e : null;
+    }
+
+    public Func<GameObject>? FindTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var t)) return t;
+        lock (s_lock)
+        {
+            if (s_templates.TryGetValue(name, out t)) return t;
+        }
+        ScanLoaded();
+        lock (s_lock) return s_templates.TryGetValue(name, out t) ? t : null;
+    }
+
+    public IReadOnlyCollection<string> SceneNames
+    {
+        get
+        {
+            ScanLoaded();
+            lock (s_lock) return s_scenes.Keys.Concat(_scenes.Keys).Distinct().ToArray();
+        }
+    }
+}

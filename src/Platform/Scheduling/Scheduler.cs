@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>Routines and invocations by name of one world.</summary>
+internal sealed class Scheduler
+{
+    /// <summary>Slack for comparing game times that were summed from frame steps.</summary>
+    public const double Epsilon = 1e-6;
+
+    enum Phase { Frame, EndOfFrame, Fixed }
+
+    readonly World _world;
+    readonly List<Coroutine> _routines = new();
+    readonly List<Invocation> _invokes = new();
+
+    sealed class Invocation
+    {
+        public required Behaviour Owner;
+        public required string Method;
+        public double Due;
+        public double Period;
+        public bool Cancelled;
+    }
+
+    public Scheduler(World world) { _world = world; }
+
+    double Now => _world.Clock.Time;
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine, string? methodName = null)
+    {
+        var c = new Coroutine(owner, routine, methodName);
+        if (owner.destroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Debug.LogWarning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive");
+            c.IsFinished = true;
+            return c;
+        }
+        _routines.Add(c);
+        Advance(c);
+        return c;
+    }
+
+    public void Stop(Coroutine c)
+    {
+        c.IsFinished = true;
+        c.stack.Clear();
+    }
+
+    public void Stop(Behaviour owner, IEnumerator routine)
+    {
+        foreach (var c in _routines)
+            if (c.owner == (object)owner && c.root == routine) Stop(c);
+    }
+
+    public void Stop(Behaviour owner, string methodName)
+    {
+        foreach (var c in _routines)
+            if (c.owner == (object)owner && c.methodName == methodName) Stop(c);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var c in _routines)
+            if (ReferenceEquals(c.owner, owner)) Stop(c);
+    }
+
+    /// <summary>Runs a routine until it yields something that makes it wait.</summary>
+    void Advance(Coroutine c)
+    {
+        while (!c.IsFinished)
+        {
+            if (c.owner is { } o && (o.destroyed || !o.gameObject.activeInHierarchy)) { Stop(c); return; }
+            if (c.stack.Count == 0) { c.IsFinished = true; return; }
+            var top = c.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex);
+                Stop(c);
+                return;
+            }
+            if (!moved) { c.stack.Pop(); continue; }
+
+            var y = top.Current;
+            switch (y)
+            {
+                case IEnumerator nested:
+                    c.stack.Push(nested);
+                    continue;
+                case null:
+                    Wait(c, null);
+                    return;
+                case WaitForSeconds w:
+                    c.waitUntil = Now + w.Seconds;
+                    Wait(c, w);
+                    return;
+                default:
+                    Wait(c, y);
+                    return;
+            }
+        }
+    }
+
+    void Wait(Coroutine c, object? on)
+    {
+        c.waitingOn = on;
+        c.waitFrame = _world.Clock.FrameCount;
+    }
+
+    bool Ready(Coroutine c, Phase phase)
+    {
+        long frame = _world.Clock.FrameCount;
+        switch (c.waitingOn)
+        {
+            case null: return phase == Phase.Frame && frame > c.waitFrame;
+            case WaitForSeconds: return phase == Phase.Frame && frame > c.waitFrame && Now + Epsilon >= c.waitUntil;
+            case WaitForEndOfFrame: return phase == Phase.EndOfFrame;
+            case WaitForFixedUpdate: return phase == Phase.Fixed;
+            case Coroutine other: return phase == Phase.Frame && other.IsFinished;
+            case CustomYieldInstruction cy: return phase == Phase.Frame && !Poll(cy);
+            default: return phase == Phase.Frame && frame > c.waitFrame;
+        }
+    }
+
+    static bool Poll(CustomYieldInstruction cy)
+    {
+        try { return cy.keepWaiting; }
+        catch (Exception ex) { Debug.LogException(ex); return false; }
+    }
+
+    public void RunFrameRoutines() => Run(Phase.Frame);
+
+    public void RunEndOfFrameRoutines() => Run(Phase.EndOfFrame);
+
+    public void RunFixedRoutines() => Run(Phase.Fixed);
+
+    void Run(Phase phase)
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _routines[i];
+            if (c.IsFinished) continue;
+            // A yielded end-of-frame wait started during this very end-of-frame pass waits for the next one.
+            if (phase == Phase.EndOfFrame && c.waitingOn is WaitForEndOfFrame && c.waitFrame == _world.Clock.FrameCount && c.resumedAtEndOfFrame) continue;
+            if (!Ready(c, phase)) continue;
+            c.resumedAtEndOfFrame = phase == Phase.EndOfFrame;
+            Advance(c);
+        }
+        _routines.RemoveAll(c => c.IsFinished);
+    }
+
+    // Invocations
+
+    public void Invoke(Behaviour owner, string method, float delay, double period)
+    {
+        if (owner.methods.Find(method, 0) == null)
+        {
+            Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
+            return;
+        }
+        _invokes.Add(new Invocation { Owner = owner, Method = method, Due = Now + Math.Max(0, delay), Period = period });
+    }
+
+    public void CancelInvoke(Behaviour owner, string? method)
+    {
+        foreach (var i in _invokes)
+            if (ReferenceEquals(i.Owner, owner) && (method == null || i.Method == method)) i.Cancelled = true;
+    }
+
+    public bool IsInvoking(Behaviour owner, string? method)
+        => _invokes.Any(i => !i.Cancelled && ReferenceEquals(i.Owner, owner) && (method == null || i.Method == method));
+
+    public void RunInvokes()
+    {
+        int count = _invokes.Count;
+        for (int k = 0; k < count; k++)
+        {
+            var inv = _invokes[k];
+            if (inv.Cancelled) continue;
+            if (inv.Owner.destroyed) { inv.Cancelled = true; continue; }
+            if (Now + Epsilon < inv.Due) continue;
+            if (inv.Period > 0) inv.Due += inv.Period;
+            else inv.Cancelled = true;
+            // An invocation that falls due while its object is inactive is skipped, as the engine does.
+            if (!inv.Owner.gameObject.activeInHierarchy) continue;
+            var m = inv.Owner.methods.Find(inv.Method, 0);
+            try
+            {
+                var r = m?.Invoke(inv.Owner, null);
+                if (r is IEnumerator e) inv.Owner.StartCoroutine(e);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException != null) { Debug.LogException(ex.InnerException); }
+        }
+        _invokes.RemoveAll(i => i.Cancelled);
+    }
+
+    /// <summary>Drops everything of a destroyed behaviour.</summary>
+    public void Forget(Behaviour owner)
+    {
+        StopAll(owner);
+        CancelInvoke(owner, null);
+    }
+}
