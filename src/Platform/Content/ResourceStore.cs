@@ -17,7 +17,7 @@ public sealed class ResourceStore
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new JsonStringEnumConverter(), new Vector3ArrayConverter(), new Vector2ArrayConverter() },
     };
 
     readonly World _world;
