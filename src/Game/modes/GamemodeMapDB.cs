@@ -1,0 +1,7 @@
+/// <summary>One map of a game mode.</summary>
+public sealed class GamemodeMapDB
+{
+    public string GlobalName = "";
+    public bool isUser;
+    public string AdditionInfo = "";
+}
