@@ -84,6 +84,8 @@ public sealed partial class ThreadHelper : MonoBehaviour
 
     void Update()
     {
+        // A duplicate lives until the end of its first frame; only the surviving dispatcher serves.
+        if (s_instance.Value != this) return;
         var queues = QueuesOf(World.RequireCurrent());
         if (queues.Independent.Count > 0) RunBatch(queues.Independent.GetArray(), false);
         if (queues.Main.Count > 0) RunBatch(queues.Main.GetArray(), true);
