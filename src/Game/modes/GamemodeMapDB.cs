@@ -1,4 +1,5 @@
 /// <summary>One map of a game mode.</summary>
+[Serializable]
 public sealed class GamemodeMapDB
 {
     public string GlobalName = "";

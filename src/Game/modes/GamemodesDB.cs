@@ -1,4 +1,5 @@
 /// <summary>The game-mode catalogue asset.</summary>
+[Serializable]
 public sealed class GamemodesDB
 {
     public string[] MenuBundles = Array.Empty<string>();
