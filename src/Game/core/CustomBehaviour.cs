@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 /// <summary>
 /// Base of the match's stateful components. Creation, first-frame, per-frame and after-update work is held
 /// back until scenes are declared ready, and creation and first-frame work each run at most once.
@@ -7,6 +10,8 @@
 public abstract class CustomBehaviour : MonoBehaviour
 {
     static readonly WorldStatic<bool> s_sceneAwaked = new();
+    static readonly ConcurrentDictionary<Type, string?> s_hiddenCall = new();
+    static readonly string[] s_gatedCalls = { "Start", "Update", "LateUpdate" };
 
     /// <summary>The gate; the loading screens open it.</summary>
     public static bool SceneAwaked { get => s_sceneAwaked.Value; set => s_sceneAwaked.Value = value; }
@@ -17,6 +22,8 @@ public abstract class CustomBehaviour : MonoBehaviour
     protected override void EngineAwake()
     {
         base.EngineAwake();
+        if (HiddenFrameCall(GetType()) is { } call)
+            Debug.LogError($"{GetType().Name} declares its own {call}, which bypasses the scene gate; override {call}Me instead");
         if (SceneAwaked) AwakeSafe();
     }
 
@@ -72,6 +79,16 @@ public abstract class CustomBehaviour : MonoBehaviour
         Debug.Log("Start all");
         foreach (var c in GatedInActiveScene()) c.StartSafe();
     }
+
+    // Frame calls are found by name, most derived first, so a subclass's own Update would replace the gated one.
+    static string? HiddenFrameCall(Type type) => s_hiddenCall.GetOrAdd(type, t =>
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var x = t; x != null && x != typeof(CustomBehaviour); x = x.BaseType)
+            foreach (var name in s_gatedCalls)
+                if (x.GetMethod(name, Flags, Type.EmptyTypes) != null) return name;
+        return null;
+    });
 
     static CustomBehaviour[] GatedInActiveScene()
         => SceneManager.GetActiveScene().GetRootGameObjects()

@@ -63,6 +63,22 @@ public class CustomBehaviourTests
         Assert.True(t.World.Log.Contains("Start all"));
     }
 
+    sealed class Ungated : CustomBehaviour
+    {
+        public int Updates;
+        void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_subclass_that_declares_its_own_Update_is_reported()
+    {
+        using var t = new HubTestWorld();
+        new GameObject("u").AddComponent<Ungated>();
+        Assert.Contains(t.World.Log.LinesAt(LogLevel.Error), l => l.Contains("Ungated declares its own Update"));
+        new GameObject("g").AddComponent<Gated>();
+        Assert.Single(t.World.Log.LinesAt(LogLevel.Error));
+    }
+
     [Fact]
     public void The_gate_is_kept_per_world()
     {
