@@ -1,0 +1,42 @@
+/// <summary>The hit and trace record that travels with every hit: public fields in wire order.</summary>
+[Serializable]
+public sealed class AttackerInfo
+{
+    public string? Weapon;
+    public string[]? HelpInfo;
+    public float DMG;
+    public int Karma;
+    public bool Flamethrower;
+    public int AtackerPlayerID;
+    public bool HasDamagePosition;
+    public Vector3 DamageFromPosition;
+
+    public AttackerInfo() { }
+
+    public AttackerInfo(string weapon, float dmg, int Karma, bool flamethrower, int Attacker, bool hasDamagePosition, Vector3 damageFromPosition)
+        : this(weapon, dmg, Karma, flamethrower, Attacker, hasDamagePosition, damageFromPosition, Array.Empty<string>()) { }
+
+    public AttackerInfo(string weapon, float dmg, int Karma, bool flamethrower, int Attacker, bool hasDamagePosition, Vector3 damageFromPosition, string[] helpInfo)
+    {
+        Weapon = weapon;
+        DMG = dmg;
+        this.Karma = Karma;
+        Flamethrower = flamethrower;
+        AtackerPlayerID = Attacker;
+        HasDamagePosition = hasDamagePosition;
+        DamageFromPosition = damageFromPosition;
+        HelpInfo = helpInfo;
+    }
+
+    /// <summary>The attacker's registered player record; none when that player has left.</summary>
+    public PlayerOnServer_Main? FindPlayer
+    {
+        get
+        {
+            var registry = Virtual.v == null ? null : Virtual.v.MainModeLoad;
+            return registry == null ? null : registry.GetPlayer(AtackerPlayerID);
+        }
+    }
+
+    public static AttackerInfo GenerateWorld(float dmg) => new("World", dmg, 0, false, 0, false, Vector3.Zero);
+}

@@ -1,0 +1,7 @@
+/// <summary>Platforms that per-platform tables in scene data are keyed by.</summary>
+public enum GamePlatform
+{
+    PC = 0,
+    Android = 1,
+    Ios = 2,
+}

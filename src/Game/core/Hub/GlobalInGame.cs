@@ -1,0 +1,27 @@
+/// <summary>
+/// The in-game event hub owned by <see cref="Virtual"/>: the local player's life-cycle events and the
+/// slots where match components park themselves for others to find.
+/// </summary>
+public sealed class GlobalInGame
+{
+    public event VoidMethod? OnGameModeSpawned;
+    public event VoidMethod? OnMyPlayerOnServerSpawned;
+    public event VoidMethod? OnMyPlayerSpawned;
+    public event VoidMethod? OnMyPlayerDie;
+
+    public PlayerHealth? Health;
+    public CurrentMenu? Menu;
+    public BestPlayersData? BestPlayersData;
+    public MapChanger? Changer;
+
+    /// <summary>One weapon controller per live character copy of the scene, in creation order.</summary>
+    public readonly List<WeaponController> WeaponControllers = new();
+
+    public void InvokeOnGameModeSpawned() => OnGameModeSpawned?.Invoke();
+
+    public void InvokeOnMyPlayerOnServerSpawned() => OnMyPlayerOnServerSpawned?.Invoke();
+
+    public void InvokeOnMyPlayerSpawned() => OnMyPlayerSpawned?.Invoke();
+
+    public void InvokeOnMyPlayerDie() => OnMyPlayerDie?.Invoke();
+}

@@ -1,0 +1,2 @@
+/// <summary>The game's callback taking one hit record.</summary>
+public delegate void VoidAttackerInfo(AttackerInfo info);

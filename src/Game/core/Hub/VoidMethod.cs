@@ -1,0 +1,2 @@
+/// <summary>The game's callback that takes and returns nothing.</summary>
+public delegate void VoidMethod();

@@ -1,0 +1,5 @@
+public enum GamemodeChatPosition
+{
+    Left = 0,
+    Right = 1,
+}

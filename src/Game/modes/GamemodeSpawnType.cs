@@ -1,0 +1,6 @@
+public enum GamemodeSpawnType
+{
+    OnRoundStarts = 0,
+    Always = 1,
+    NotSpawn = 2,
+}

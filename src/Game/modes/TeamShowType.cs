@@ -1,0 +1,5 @@
+public enum TeamShowType
+{
+    All = 0,
+    OnlyForThisTeam = 1,
+}

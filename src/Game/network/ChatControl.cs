@@ -1,0 +1,10 @@
+namespace ZelmickStudio.Chat;
+
+/// <summary>The room's text chat; registers itself into the hub on its first frame.</summary>
+public sealed class ChatControl : MonoBehaviour
+{
+    void Start()
+    {
+        if (Virtual.v != null) Virtual.v.Chat = this;
+    }
+}

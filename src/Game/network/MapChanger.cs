@@ -1,0 +1,11 @@
+/// <summary>The match's map change; registers itself into the in-game hub when it wakes.</summary>
+public sealed class MapChanger : GameMode_Base
+{
+    public bool MapChangeInProgress;
+
+    public override void AwakeMe()
+    {
+        base.AwakeMe();
+        if (Virtual.v != null) Virtual.v.GlobalInGameEvents.Changer = this;
+    }
+}
