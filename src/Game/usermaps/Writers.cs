@@ -1,0 +1,173 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace KimbrixStudio.Helper;
+
+/// <summary>One write per registered kind, big-endian, with no tags or padding.</summary>
+public static class Writers
+{
+    public static void WriteBool(bool input, Stream outputStream) => outputStream.WriteByte(input ? (byte)1 : (byte)0);
+
+    public static void WriteBoolArray(bool[] input, Stream outputStream)
+    {
+        WriteInt(NotNull(input).Length, outputStream);
+        Span<byte> chunk = stackalloc byte[ChunkSize];
+        for (int start = 0; start < input.Length; start += chunk.Length)
+        {
+            var part = input.AsSpan(start, Math.Min(chunk.Length, input.Length - start));
+            for (int i = 0; i < part.Length; i++) chunk[i] = part[i] ? (byte)1 : (byte)0;
+            outputStream.Write(chunk[..part.Length]);
+        }
+    }
+
+    public static void WriteByte(byte input, Stream outputStream) => outputStream.WriteByte(input);
+
+    public static void WriteByteArray(byte[]? input, Stream outputStream)
+    {
+        WriteInt(NotNull(input).Length, outputStream);
+        outputStream.Write(input);
+    }
+
+    public static void WriteSByte(sbyte input, Stream outputStream) => outputStream.WriteByte((byte)input);
+
+    public static void WriteSByteArray(sbyte[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    public static void WriteChar(char input, Stream outputStream) => WriteUShort(input, outputStream);
+
+    public static void WriteCharArray(char[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    public static void WriteDecimal(decimal input, Stream outputStream)
+    {
+        Span<int> bits = stackalloc int[4];
+        decimal.GetBits(input, bits);
+        Span<byte> b = stackalloc byte[16];
+        for (int i = 0; i < 4; i++) BinaryPrimitives.WriteInt32BigEndian(b[(i * 4)..], bits[i]);
+        outputStream.Write(b);
+    }
+
+    public static void WriteDecimalArray(decimal[] input, Stream outputStream)
+    {
+        WriteInt(NotNull(input).Length, outputStream);
+        foreach (var d in input) WriteDecimal(d, outputStream);
+    }
+
+    public static void WriteDouble(double input, Stream outputStream)
+    {
+        Span<byte> b = stackalloc byte[8];
+        BinaryPrimitives.WriteDoubleBigEndian(b, input);
+        outputStream.Write(b);
+    }
+
+    public static void WriteDoubleArray(double[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    public static void WriteFloat(float input, Stream outputStream)
+    {
+        Span<byte> b = stackalloc byte[4];
+        BinaryPrimitives.WriteSingleBigEndian(b, input);
+        outputStream.Write(b);
+    }
+
+    public static void WriteFloatArray(float[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    public static void WriteInt(int input, Stream outputStream)
+    {
+        Span<byte> b = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(b, input);
+        outputStream.Write(b);
+    }
+
+    public static void WriteIntArray(int[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    public static void WriteUInt(uint input, Stream outputStream) => WriteInt((int)input, outputStream);
+
+    public static void WriteUIntArray(uint[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    public static void WriteLong(long input, Stream outputStream)
+    {
+        Span<byte> b = stackalloc byte[8];
+        BinaryPrimitives.WriteInt64BigEndian(b, input);
+        outputStream.Write(b);
+    }
+
+    public static void WriteLongArray(long[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    public static void WriteULong(ulong input, Stream outputStream) => WriteLong((long)input, outputStream);
+
+    public static void WriteULongArray(ulong[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    public static void WriteShort(short input, Stream outputStream) => WriteUShort((ushort)input, outputStream);
+
+    public static void WriteShortArray(short[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    public static void WriteUShort(ushort input, Stream outputStream)
+    {
+        Span<byte> b = stackalloc byte[2];
+        BinaryPrimitives.WriteUInt16BigEndian(b, input);
+        outputStream.Write(b);
+    }
+
+    public static void WriteUShortArray(ushort[] input, Stream outputStream) => WriteNumbers(input, outputStream);
+
+    /// <summary>A null string is stored as the empty one; the length counts UTF-8 bytes, not characters.</summary>
+    public static void WriteString(string? input, Stream outputStream)
+    {
+        input ??= "";
+        int length = IPocket.utf8Encoder.GetByteCount(input);
+        WriteInt(length, outputStream);
+        if (length <= ChunkSize)
+        {
+            Span<byte> small = stackalloc byte[length];
+            IPocket.utf8Encoder.GetBytes(input, small);
+            outputStream.Write(small);
+            return;
+        }
+        var rented = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            int written = IPocket.utf8Encoder.GetBytes(input, rented);
+            outputStream.Write(rented, 0, written);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    public static void WriteStringArray(string?[] input, Stream outputStream)
+    {
+        WriteInt(NotNull(input).Length, outputStream);
+        foreach (var s in input) WriteString(s, outputStream);
+    }
+
+    /// <summary>A pocket without payload fails after its code is written; like every failed write, nothing is taken back.</summary>
+    public static void WriteDataPocket(DataPocket input, Stream outputStream)
+    {
+        WriteShort(NotNull(input).PocketInfo, outputStream);
+        WriteByteArray(input.Pocket, outputStream);
+    }
+
+    // A multiple of every number size, small enough for the stack.
+    const int ChunkSize = 512;
+
+    static void WriteNumbers<T>(T[] input, Stream outputStream) where T : unmanaged
+    {
+        WriteInt(NotNull(input).Length, outputStream);
+        int size = Unsafe.SizeOf<T>();
+        var bytes = MemoryMarshal.AsBytes(input.AsSpan());
+        Span<byte> chunk = stackalloc byte[ChunkSize];
+        while (!bytes.IsEmpty)
+        {
+            var part = chunk[..Math.Min(chunk.Length, bytes.Length)];
+            bytes[..part.Length].CopyTo(part);
+            IPocket.ReverseIfLittleEndian(part, size);
+            outputStream.Write(part);
+            bytes = bytes[part.Length..];
+        }
+    }
+
+    static T NotNull<T>([NotNull] T? input) where T : class =>
+        input ?? throw new NullReferenceException($"Cannot write a null {typeof(T).Name}");
+}
