@@ -14,7 +14,8 @@ public sealed class MessageReader : IDisposable
     public MessageReader(byte[]? input)
     {
         if (input is null) throw new NullReferenceException("Message reader cannot be instantated with an empty byte[]");
-        messageStream = new MemoryStream(input, writable: false);
+        // Visible so strings can be decoded in place; the stream never leaves the reader.
+        messageStream = new MemoryStream(input, 0, input.Length, writable: false, publiclyVisible: true);
     }
 
     /// <summary>An unregistered kind fails with "Type not supported". A byte array (or a pocket's payload) cut short reads as null.</summary>

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -118,23 +117,14 @@ public static class Readers
     public static string ReadString(Stream inputStream)
     {
         int length = ReadCount(inputStream, 1);
-        if (length <= 256)
+        if (inputStream is MemoryStream memory && memory.TryGetBuffer(out var buffer))
         {
-            Span<byte> small = stackalloc byte[length];
-            inputStream.ReadExactly(small);
-            return IPocket.utf8Encoder.GetString(small);
+            // Decoded where it lies; the length was checked against the bytes left.
+            var text = IPocket.utf8Encoder.GetString(buffer.AsSpan((int)memory.Position, length));
+            memory.Position += length;
+            return text;
         }
-        var rented = ArrayPool<byte>.Shared.Rent(length);
-        try
-        {
-            var bytes = rented.AsSpan(0, length);
-            inputStream.ReadExactly(bytes);
-            return IPocket.utf8Encoder.GetString(bytes);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(rented);
-        }
+        return IPocket.utf8Encoder.GetString(GetBytesFromStream(inputStream, length)!);
     }
 
     public static string[] ReadStringArray(Stream inputStream)

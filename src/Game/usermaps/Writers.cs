@@ -115,20 +115,22 @@ public static class Writers
     public static void WriteString(string? input, Stream outputStream)
     {
         input ??= "";
-        int length = IPocket.utf8Encoder.GetByteCount(input);
-        WriteInt(length, outputStream);
-        if (length <= ChunkSize)
+        if (input.Length <= ChunkSize / 3 - 1)
         {
-            Span<byte> small = stackalloc byte[length];
-            IPocket.utf8Encoder.GetBytes(input, small);
-            outputStream.Write(small);
+            // Short strings, the common case, are encoded once into a buffer that surely holds them.
+            Span<byte> small = stackalloc byte[ChunkSize];
+            int n = IPocket.utf8Encoder.GetBytes(input, small);
+            WriteInt(n, outputStream);
+            outputStream.Write(small[..n]);
             return;
         }
+        int length = IPocket.utf8Encoder.GetByteCount(input);
         var rented = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            int written = IPocket.utf8Encoder.GetBytes(input, rented);
-            outputStream.Write(rented, 0, written);
+            IPocket.utf8Encoder.GetBytes(input, rented);
+            WriteInt(length, outputStream);
+            outputStream.Write(rented, 0, length);
         }
         finally
         {
