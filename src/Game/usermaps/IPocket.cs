@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -15,6 +16,26 @@ internal static class IPocket
     {
         if (BitConverter.IsLittleEndian) Array.Reverse(input);
         return input;
+    }
+
+    /// <summary>The same for one number; the size test folds away for each number type.</summary>
+    internal static T ReverseIfLittleEndian<T>(T value) where T : unmanaged
+    {
+        if (!BitConverter.IsLittleEndian) return value;
+        switch (Unsafe.SizeOf<T>())
+        {
+            case 2:
+                var u16 = BinaryPrimitives.ReverseEndianness(Unsafe.As<T, ushort>(ref value));
+                return Unsafe.As<ushort, T>(ref u16);
+            case 4:
+                var u32 = BinaryPrimitives.ReverseEndianness(Unsafe.As<T, uint>(ref value));
+                return Unsafe.As<uint, T>(ref u32);
+            case 8:
+                var u64 = BinaryPrimitives.ReverseEndianness(Unsafe.As<T, ulong>(ref value));
+                return Unsafe.As<ulong, T>(ref u64);
+            default:
+                return value;
+        }
     }
 
     /// <summary>The same for a run of numbers of one size, each number turned on its own.</summary>

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -31,21 +30,17 @@ public static class Readers
 
     public static sbyte[] ReadSByteArray(Stream inputStream) => ReadNumbers<sbyte>(inputStream);
 
-    public static char ReadChar(Stream inputStream) => (char)ReadUShort(inputStream);
+    public static char ReadChar(Stream inputStream) => ReadNumber<char>(inputStream);
 
     public static char[] ReadCharArray(Stream inputStream) => ReadNumbers<char>(inputStream);
 
+    /// <summary>Low, middle and high words of the magnitude, then the flags, each big-endian.</summary>
     public static decimal ReadDecimal(Stream inputStream)
     {
-        Span<byte> b = stackalloc byte[16];
-        Take(inputStream, b);
-        Span<int> bits =
-        [
-            BinaryPrimitives.ReadInt32BigEndian(b),
-            BinaryPrimitives.ReadInt32BigEndian(b[4..]),
-            BinaryPrimitives.ReadInt32BigEndian(b[8..]),
-            BinaryPrimitives.ReadInt32BigEndian(b[12..]),
-        ];
+        Span<int> bits = stackalloc int[4];
+        var bytes = MemoryMarshal.AsBytes(bits);
+        Take(inputStream, bytes);
+        IPocket.ReverseIfLittleEndian(bytes, sizeof(int));
         // Refuses stray flag bits and a scale above 28 with an argument error.
         return new decimal(bits);
     }
@@ -57,60 +52,35 @@ public static class Readers
         return result;
     }
 
-    public static double ReadDouble(Stream inputStream)
-    {
-        Span<byte> b = stackalloc byte[8];
-        Take(inputStream, b);
-        return BinaryPrimitives.ReadDoubleBigEndian(b);
-    }
+    public static double ReadDouble(Stream inputStream) => ReadNumber<double>(inputStream);
 
     public static double[] ReadDoubleArray(Stream inputStream) => ReadNumbers<double>(inputStream);
 
-    public static float ReadFloat(Stream inputStream)
-    {
-        Span<byte> b = stackalloc byte[4];
-        Take(inputStream, b);
-        return BinaryPrimitives.ReadSingleBigEndian(b);
-    }
+    public static float ReadFloat(Stream inputStream) => ReadNumber<float>(inputStream);
 
     public static float[] ReadFloatArray(Stream inputStream) => ReadNumbers<float>(inputStream);
 
-    public static int ReadInt(Stream inputStream)
-    {
-        Span<byte> b = stackalloc byte[4];
-        Take(inputStream, b);
-        return BinaryPrimitives.ReadInt32BigEndian(b);
-    }
+    public static int ReadInt(Stream inputStream) => ReadNumber<int>(inputStream);
 
     public static int[] ReadIntArray(Stream inputStream) => ReadNumbers<int>(inputStream);
 
-    public static uint ReadUInt(Stream inputStream) => (uint)ReadInt(inputStream);
+    public static uint ReadUInt(Stream inputStream) => ReadNumber<uint>(inputStream);
 
     public static uint[] ReadUIntArray(Stream inputStream) => ReadNumbers<uint>(inputStream);
 
-    public static long ReadLong(Stream inputStream)
-    {
-        Span<byte> b = stackalloc byte[8];
-        Take(inputStream, b);
-        return BinaryPrimitives.ReadInt64BigEndian(b);
-    }
+    public static long ReadLong(Stream inputStream) => ReadNumber<long>(inputStream);
 
     public static long[] ReadLongArray(Stream inputStream) => ReadNumbers<long>(inputStream);
 
-    public static ulong ReadULong(Stream inputStream) => (ulong)ReadLong(inputStream);
+    public static ulong ReadULong(Stream inputStream) => ReadNumber<ulong>(inputStream);
 
     public static ulong[] ReadULongArray(Stream inputStream) => ReadNumbers<ulong>(inputStream);
 
-    public static short ReadShort(Stream inputStream) => (short)ReadUShort(inputStream);
+    public static short ReadShort(Stream inputStream) => ReadNumber<short>(inputStream);
 
     public static short[] ReadShortArray(Stream inputStream) => ReadNumbers<short>(inputStream);
 
-    public static ushort ReadUShort(Stream inputStream)
-    {
-        Span<byte> b = stackalloc byte[2];
-        Take(inputStream, b);
-        return BinaryPrimitives.ReadUInt16BigEndian(b);
-    }
+    public static ushort ReadUShort(Stream inputStream) => ReadNumber<ushort>(inputStream);
 
     public static ushort[] ReadUShortArray(Stream inputStream) => ReadNumbers<ushort>(inputStream);
 
@@ -156,6 +126,13 @@ public static class Readers
             done += read;
         }
         return result;
+    }
+
+    static T ReadNumber<T>(Stream inputStream) where T : unmanaged
+    {
+        T value = default;
+        Take(inputStream, MemoryMarshal.AsBytes(new Span<T>(ref value)));
+        return IPocket.ReverseIfLittleEndian(value);
     }
 
     static T[] ReadNumbers<T>(Stream inputStream) where T : unmanaged

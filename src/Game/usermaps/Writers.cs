@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -35,7 +34,7 @@ public static class Writers
 
     public static void WriteSByteArray(sbyte[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
-    public static void WriteChar(char input, Stream outputStream) => WriteUShort(input, outputStream);
+    public static void WriteChar(char input, Stream outputStream) => WriteNumber(input, outputStream);
 
     public static void WriteCharArray(char[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
@@ -43,9 +42,9 @@ public static class Writers
     {
         Span<int> bits = stackalloc int[4];
         decimal.GetBits(input, bits);
-        Span<byte> b = stackalloc byte[16];
-        for (int i = 0; i < 4; i++) BinaryPrimitives.WriteInt32BigEndian(b[(i * 4)..], bits[i]);
-        outputStream.Write(b);
+        var bytes = MemoryMarshal.AsBytes(bits);
+        IPocket.ReverseIfLittleEndian(bytes, sizeof(int));
+        outputStream.Write(bytes);
     }
 
     public static void WriteDecimalArray(decimal[] input, Stream outputStream)
@@ -54,60 +53,35 @@ public static class Writers
         foreach (var d in input) WriteDecimal(d, outputStream);
     }
 
-    public static void WriteDouble(double input, Stream outputStream)
-    {
-        Span<byte> b = stackalloc byte[8];
-        BinaryPrimitives.WriteDoubleBigEndian(b, input);
-        outputStream.Write(b);
-    }
+    public static void WriteDouble(double input, Stream outputStream) => WriteNumber(input, outputStream);
 
     public static void WriteDoubleArray(double[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
-    public static void WriteFloat(float input, Stream outputStream)
-    {
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteSingleBigEndian(b, input);
-        outputStream.Write(b);
-    }
+    public static void WriteFloat(float input, Stream outputStream) => WriteNumber(input, outputStream);
 
     public static void WriteFloatArray(float[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
-    public static void WriteInt(int input, Stream outputStream)
-    {
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(b, input);
-        outputStream.Write(b);
-    }
+    public static void WriteInt(int input, Stream outputStream) => WriteNumber(input, outputStream);
 
     public static void WriteIntArray(int[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
-    public static void WriteUInt(uint input, Stream outputStream) => WriteInt((int)input, outputStream);
+    public static void WriteUInt(uint input, Stream outputStream) => WriteNumber(input, outputStream);
 
     public static void WriteUIntArray(uint[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
-    public static void WriteLong(long input, Stream outputStream)
-    {
-        Span<byte> b = stackalloc byte[8];
-        BinaryPrimitives.WriteInt64BigEndian(b, input);
-        outputStream.Write(b);
-    }
+    public static void WriteLong(long input, Stream outputStream) => WriteNumber(input, outputStream);
 
     public static void WriteLongArray(long[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
-    public static void WriteULong(ulong input, Stream outputStream) => WriteLong((long)input, outputStream);
+    public static void WriteULong(ulong input, Stream outputStream) => WriteNumber(input, outputStream);
 
     public static void WriteULongArray(ulong[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
-    public static void WriteShort(short input, Stream outputStream) => WriteUShort((ushort)input, outputStream);
+    public static void WriteShort(short input, Stream outputStream) => WriteNumber(input, outputStream);
 
     public static void WriteShortArray(short[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
-    public static void WriteUShort(ushort input, Stream outputStream)
-    {
-        Span<byte> b = stackalloc byte[2];
-        BinaryPrimitives.WriteUInt16BigEndian(b, input);
-        outputStream.Write(b);
-    }
+    public static void WriteUShort(ushort input, Stream outputStream) => WriteNumber(input, outputStream);
 
     public static void WriteUShortArray(ushort[] input, Stream outputStream) => WriteNumbers(input, outputStream);
 
@@ -153,6 +127,12 @@ public static class Writers
 
     // A multiple of every number size, small enough for the stack.
     const int ChunkSize = 512;
+
+    static void WriteNumber<T>(T input, Stream outputStream) where T : unmanaged
+    {
+        var stored = IPocket.ReverseIfLittleEndian(input);
+        outputStream.Write(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(ref stored)));
+    }
 
     static void WriteNumbers<T>(T[] input, Stream outputStream) where T : unmanaged
     {
