@@ -1,0 +1,149 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Text;
+using KimbrixStudio.Helper;
+
+namespace Bench.Serializer;
+
+/// <summary>
+/// Writes and reads a million mixed values through the serializer, and the same values with BinaryPrimitives on a
+/// plain array, in one run. Options: --values N (default 1000000), --runs N (default 15; the best run is shown).
+/// </summary>
+public sealed class SerializerBenchmark : IBenchmark
+{
+    public string Name => "serializer";
+
+    // One group is ten values of ten kinds.
+    const int KindsPerGroup = 10;
+
+    public int Run(string[] args)
+    {
+        int values = Option(args, "--values", 1_000_000);
+        int runs = Option(args, "--runs", 15);
+        var data = new Values(values / KindsPerGroup);
+        int count = data.Groups * KindsPerGroup;
+
+        var serializerBytes = SerializerWrite(data);
+        var plainBytes = PlainWrite(data);
+        bool same = serializerBytes.AsSpan().SequenceEqual(plainBytes);
+        bool readsBack = SerializerRead(serializerBytes, data.Groups) == PlainRead(plainBytes, data.Groups);
+
+        var results = new (string Name, double Best, double Median)[]
+        {
+            Time("serializer write", runs, count, () => SerializerWrite(data).Length),
+            Time("BinaryPrimitives write", runs, count, () => PlainWrite(data).Length),
+            Time("serializer read", runs, count, () => SerializerRead(serializerBytes, data.Groups)),
+            Time("BinaryPrimitives read", runs, count, () => PlainRead(plainBytes, data.Groups)),
+        };
+
+        Console.WriteLine($"serializer: {count:N0} mixed values (int, float, double, long, short, bool, byte, ushort, uint, string), {serializerBytes.Length:N0} bytes, best of {runs} runs");
+        Console.WriteLine($"  same bytes as the plain array: {(same ? "yes" : "NO")}; values read back equal: {(readsBack ? "yes" : "NO")}");
+        foreach (var (name, best, median) in results)
+            Console.WriteLine($"  {name,-24} {best,8:F1} ms  ({best * 1e6 / count,6:F1} ns/value, median {median:F1} ms)");
+        Console.WriteLine($"  write: serializer {results[0].Best / results[1].Best:F1}x the plain array; read: {results[2].Best / results[3].Best:F1}x");
+        return same && readsBack ? 0 : 1;
+    }
+
+    static byte[] SerializerWrite(Values d)
+    {
+        using var writer = new MessageWriter();
+        for (int i = 0; i < d.Groups; i++)
+        {
+            writer.Write(d.Ints[i]);
+            writer.Write(d.Floats[i]);
+            writer.Write(d.Doubles[i]);
+            writer.Write(d.Longs[i]);
+            writer.Write(d.Shorts[i]);
+            writer.Write(d.Bools[i]);
+            writer.Write(d.Bytes[i]);
+            writer.Write(d.UShorts[i]);
+            writer.Write(d.UInts[i]);
+            writer.Write(d.Strings[i]);
+        }
+        return writer.GetMessageBytes();
+    }
+
+    static long SerializerRead(byte[] bytes, int groups)
+    {
+        long sum = 0;
+        using var reader = new MessageReader(bytes);
+        for (int i = 0; i < groups; i++)
+        {
+            sum += reader.Read<int>();
+            sum += (long)reader.Read<float>();
+            sum += (long)reader.Read<double>();
+            sum += reader.Read<long>();
+            sum += reader.Read<short>();
+            sum += reader.Read<bool>() ? 1 : 0;
+            sum += reader.Read<byte>();
+            sum += reader.Read<ushort>();
+            sum += reader.Read<uint>();
+            sum += reader.Read<string>()!.Length;
+        }
+        return sum;
+    }
+
+    static byte[] PlainWrite(Values d)
+    {
+        var buffer = new byte[d.PlainSize];
+        var s = buffer.AsSpan();
+        int p = 0;
+        for (int i = 0; i < d.Groups; i++)
+        {
+            BinaryPrimitives.WriteInt32BigEndian(s[p..], d.Ints[i]); p += 4;
+            BinaryPrimitives.WriteSingleBigEndian(s[p..], d.Floats[i]); p += 4;
+            BinaryPrimitives.WriteDoubleBigEndian(s[p..], d.Doubles[i]); p += 8;
+            BinaryPrimitives.WriteInt64BigEndian(s[p..], d.Longs[i]); p += 8;
+            BinaryPrimitives.WriteInt16BigEndian(s[p..], d.Shorts[i]); p += 2;
+            s[p++] = d.Bools[i] ? (byte)1 : (byte)0;
+            s[p++] = d.Bytes[i];
+            BinaryPrimitives.WriteUInt16BigEndian(s[p..], d.UShorts[i]); p += 2;
+            BinaryPrimitives.WriteUInt32BigEndian(s[p..], d.UInts[i]); p += 4;
+            int n = Encoding.UTF8.GetBytes(d.Strings[i], s[(p + 4)..]);
+            BinaryPrimitives.WriteInt32BigEndian(s[p..], n); p += 4 + n;
+        }
+        return buffer;
+    }
+
+    static long PlainRead(byte[] bytes, int groups)
+    {
+        long sum = 0;
+        ReadOnlySpan<byte> s = bytes;
+        int p = 0;
+        for (int i = 0; i < groups; i++)
+        {
+            sum += BinaryPrimitives.ReadInt32BigEndian(s[p..]); p += 4;
+            sum += (long)BinaryPrimitives.ReadSingleBigEndian(s[p..]); p += 4;
+            sum += (long)BinaryPrimitives.ReadDoubleBigEndian(s[p..]); p += 8;
+            sum += BinaryPrimitives.ReadInt64BigEndian(s[p..]); p += 8;
+            sum += BinaryPrimitives.ReadInt16BigEndian(s[p..]); p += 2;
+            sum += s[p++] != 0 ? 1 : 0;
+            sum += s[p++];
+            sum += BinaryPrimitives.ReadUInt16BigEndian(s[p..]); p += 2;
+            sum += BinaryPrimitives.ReadUInt32BigEndian(s[p..]); p += 4;
+            int n = BinaryPrimitives.ReadInt32BigEndian(s[p..]); p += 4;
+            sum += Encoding.UTF8.GetString(s.Slice(p, n)).Length; p += n;
+        }
+        return sum;
+    }
+
+    static (string, double, double) Time(string name, int runs, int count, Func<long> body)
+    {
+        for (int i = 0; i < 3; i++) body(); // warm-up, so the JIT has tiered up before timing
+        var times = new double[runs];
+        for (int r = 0; r < runs; r++)
+        {
+            var sw = Stopwatch.StartNew();
+            GC.KeepAlive(body());
+            times[r] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return (name, times[0], times[runs / 2]);
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
+    }
+}
