@@ -9,6 +9,9 @@ public sealed partial class Virtual
     public const int MaxInflatedBytes = 1 << 20;
 
     const int CopyChunk = 32768;
+
+    // Header, one empty final block, CRC-32 0 and length 0.
+    static ReadOnlySpan<byte> EmptyGzip => [0x1f, 0x8b, 8, 0, 0, 0, 0, 0, 0, 0xff, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
     const char TextShift = (char)3;
 
     /// <summary>The general serializer's JSON text of <paramref name="o"/>, scrambled when asked, as UTF-8.</summary>
@@ -51,7 +54,8 @@ public sealed partial class Virtual
     {
         var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true)) gzip.Write(data);
-        return output.ToArray();
+        // The compressor writes no bytes at all for an empty block, which is not a gzip stream.
+        return output.Length > 0 ? output.ToArray() : [.. EmptyGzip];
     }
 
     public static byte[] Decompress(byte[] data) => Decompress(data, MaxInflatedBytes);

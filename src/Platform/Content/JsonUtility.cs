@@ -214,7 +214,7 @@ public static class JsonUtility
         if (type == typeof(float) || type == typeof(double))
         {
             double d = ReadDouble(json);
-            value = type == typeof(float) ? (float)d : d;
+            value = type == typeof(float) ? (object)(float)d : d;
             return true;
         }
         if (type.IsEnum)
