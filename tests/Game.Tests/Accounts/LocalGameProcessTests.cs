@@ -229,3 +229,25 @@ public class AccountProcessTests
         Assert.Equal(local, LocalGlobalString.GlobalToLocal(rows, global));
     }
 }
+
+public class GuestWithoutKeyTests
+{
+    [Fact]
+    public void Without_a_scramble_key_the_file_is_left_alone_and_requests_are_answered()
+    {
+        using var content = new TempFolder();
+        using var t = new TestWorld(contentRoot: content.Path);
+        var path = Path.Combine(t.DataPath, "Saves");
+        File.WriteAllBytes(path, [1, 2, 3]);
+        var guest = new GameObject("Guest").AddComponent<LocalGameProcess>();
+        (bool, bool)? load = null, save = null;
+        guest.Connect(_ => guest.StartLoadSavedData((r, l) => load = (r, l)));
+        t.Step();
+        Assert.Equal((false, false), load);
+        Assert.False(guest.SavedDataLoadInProgress);
+        guest.StartSaveSavedData((r, s) => save = (r, s));
+        Assert.Equal((true, false), save);
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFiles(t.DataPath, "Saves*"));
+    }
+}

@@ -119,3 +119,17 @@ public class SaveDataTests
         Assert.Equal(expected, p.Karma);
     }
 }
+
+public class SaveThreadTests
+{
+    [Fact]
+    public void Writes_the_record_as_the_file_Save_and_refuses_other_arguments()
+    {
+        using var t = new TestWorld();
+        File.WriteAllText(Path.Combine(t.DataPath, "Save"), "old and longer than the new text will ever be, surely, yes indeed, much longer");
+        var data = new SaveData(0);
+        SaveThread.Save(new SaveContainer { data = data, Path = t.DataPath });
+        Assert.Equal(JsonUtility.ToJson(data), File.ReadAllText(Path.Combine(t.DataPath, "Save")));
+        Assert.Throws<InvalidCastException>(() => SaveThread.Save(data));
+    }
+}

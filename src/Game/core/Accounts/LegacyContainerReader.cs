@@ -22,7 +22,8 @@ internal static class LegacyContainerReader
             container = read;
             return true;
         }
-        catch (Exception ex) when (ex is SerializationException or IOException or InvalidCastException or ArgumentException or OverflowException or FormatException or InvalidOperationException)
+        catch (Exception ex) when (ex is SerializationException or IOException or InvalidCastException or ArgumentException
+            or OverflowException or FormatException or InvalidOperationException or KeyNotFoundException or NotSupportedException)
         {
             return false;
         }

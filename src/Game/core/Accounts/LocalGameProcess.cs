@@ -149,8 +149,23 @@ public sealed class LocalGameProcess : AccountProcess
     {
         var s = S;
         s.LoadInProgress = false;
+        bool readable;
+        DataContainer container;
+        string? problem;
+        try
+        {
+            readable = ContainerForms.TryRead(bytes, scrambled: true, out container, out problem);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // No usable scramble key: the file is fine, this build is not; leave it untouched.
+            Debug.LogError("LocalGameProcess cannot read " + FileName, ex);
+            LogError(" game load ERROR 1!");
+            Answer(callback, false, false);
+            return;
+        }
         s.Loaded = true;
-        if (ContainerForms.TryRead(bytes, scrambled: true, out var container, out var problem))
+        if (readable)
         {
             s.Container = container;
             Log(" game loaded!");
@@ -214,7 +229,7 @@ public sealed class LocalGameProcess : AccountProcess
         {
             AtomicFile.WriteAllBytes(SavePath, ContainerForms.Write(s.Container, scrambled: true));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Debug.LogError("LocalGameProcess could not write " + FileName, ex);
             LogError(" game save ERROR 2!");

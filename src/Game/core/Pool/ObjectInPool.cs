@@ -52,12 +52,9 @@ public sealed partial class ObjectInPool : MonoBehaviour
     static T? As<T>(object? obj) where T : class
         => obj as T ?? (obj is GameObject go && typeof(Component).IsAssignableFrom(typeof(T)) ? go.GetComponent<T>() : null);
 
-    static string NameOf(object obj, string path) => obj switch
-    {
-        EngineObject eo => eo.name,
-        TextAsset t => t.name,
-        _ => path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path,
-    };
+    // A resource's own name is its file name without the folder.
+    static string NameOf(object obj, string path)
+        => obj is EngineObject eo ? eo.name : path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path;
 
     public T? FindOrLoadInPool<T>(string path) where T : class
     {
