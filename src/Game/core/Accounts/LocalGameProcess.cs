@@ -289,25 +289,18 @@ public sealed class LocalGameProcess : AccountProcess
 
     public static void AddedToLeaderboard() { }
 
-    public static void SaveFailed()
-    {
-        S.SaveInProgress = false;
-        Debug.LogError("LocalGameProcess game save ERROR 1!");
-        AnswerInFlight(false, false);
-    }
+    public static void SaveFailed() => SaveFinished(false, false, " game save ERROR 1!");
 
-    public static void SaveFailed2()
-    {
-        S.SaveInProgress = false;
-        Debug.LogError("LocalGameProcess game save ERROR 2!");
-        AnswerInFlight(true, false);
-    }
+    public static void SaveFailed2() => SaveFinished(true, false, " game save ERROR 2!");
 
-    public static void SaveSuccess()
+    public static void SaveSuccess() => SaveFinished(true, true, " game saved!");
+
+    static void SaveFinished(bool reached, bool saved, string tail)
     {
         S.SaveInProgress = false;
-        Debug.Log("LocalGameProcess game saved!");
-        AnswerInFlight(true, true);
+        if (saved) Debug.Log(nameof(LocalGameProcess) + tail);
+        else Debug.LogError(nameof(LocalGameProcess) + tail);
+        AnswerInFlight(reached, saved);
     }
 
     public static void savedDataLoadedButFail()
