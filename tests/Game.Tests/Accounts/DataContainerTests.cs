@@ -65,14 +65,19 @@ public class DataContainerTests
     }
 
     [Theory]
-    [InlineData("Something.Else")]
+    [InlineData("another root class")]
     [InlineData("truncated")]
+    [InlineData("entry without bytes")]
     public void A_binary_stream_that_is_not_a_whole_container_is_not_taken(string variant)
     {
         using var t = new TestWorld();
-        var payload = variant == "truncated"
-            ? LegacyContainerBuilder.Build([("SaveController", [1, 2, 3])], 5)[..^6]
-            : LegacyContainerBuilder.Build([("SaveController", [1])], 5, rootName: variant);
+        (string, byte[])[] entries = [("SaveController", [1, 2, 3])];
+        var payload = variant switch
+        {
+            "truncated" => LegacyContainerBuilder.Build(entries, 5)[..^6],
+            "entry without bytes" => LegacyContainerBuilder.Build(entries, 5, dataMember: "Other"),
+            _ => LegacyContainerBuilder.Build(entries, 5, rootName: "Something.Else"),
+        };
         Assert.False(LegacyContainerReader.TryRead(payload, out _));
         Assert.False(ContainerForms.TryRead(payload, scrambled: true, out var c, out _));
         Assert.Null(c.SavedData);

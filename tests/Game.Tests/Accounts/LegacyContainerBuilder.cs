@@ -7,7 +7,7 @@ internal static class LegacyContainerBuilder
 {
     const string Library = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    public static byte[] Build((string Token, byte[] Data)[] entries, long playedTime, string rootName = "DataContainer")
+    public static byte[] Build((string Token, byte[] Data)[] entries, long playedTime, string rootName = "DataContainer", string dataMember = "Data")
     {
         var ms = new MemoryStream();
         var w = new BinaryWriter(ms, Encoding.UTF8);
@@ -34,7 +34,7 @@ internal static class LegacyContainerBuilder
             if (i == 0)
             {
                 w.Write((byte)5); w.Write(id); w.Write("DataNamed"); w.Write(2);
-                w.Write("Token"); w.Write("Data");
+                w.Write("Token"); w.Write(dataMember);
                 w.Write((byte)1); w.Write((byte)7);                                 // String, PrimitiveArray
                 w.Write((byte)2);                                                   // of Byte
                 w.Write(2);

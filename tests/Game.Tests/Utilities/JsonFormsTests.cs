@@ -91,6 +91,23 @@ public class EngineJsonTests
     }
 
     [Serializable]
+    public class Placed
+    {
+        public Vector3 Position = new(1, 2.5f, -3);
+        public Quaternion Rotation = Quaternion.Identity;
+    }
+
+    [Fact]
+    public void Vectors_and_rotations_use_the_engine_member_names()
+    {
+        const string text = "{\"Position\":{\"x\":1.0,\"y\":2.5,\"z\":-3.0},\"Rotation\":{\"x\":0.0,\"y\":0.0,\"z\":0.0,\"w\":1.0}}";
+        Assert.Equal(text, JsonUtility.ToJson(new Placed()));
+        var back = JsonUtility.FromJson<Placed>("{\"Position\":{\"x\":4,\"z\":5}}");
+        Assert.Equal(new Vector3(4, 0, 5), back.Position);
+        Assert.Equal(Quaternion.Identity, back.Rotation);
+    }
+
+    [Serializable]
     public class Loop
     {
         public Loop? Next;
@@ -106,6 +123,12 @@ public class GeneralJsonTests
         public string? Nothing;
     }
 
+    public class Derived : WithProperty
+    {
+        public int OwnProp { get; set; } = 4;
+        public int Own = 3;
+    }
+
     [Fact]
     public void A_container_is_written_byte_exactly()
     {
@@ -116,9 +139,11 @@ public class GeneralJsonTests
         Assert.Equal("{\"SavedData\":null}", Encoding.UTF8.GetString(Virtual.Serialize(new DataContainer(), false)));
     }
 
-    [Fact]
-    public void Fields_come_before_properties_and_none_is_null()
-        => Assert.Equal("{\"Field\":1,\"Nothing\":null,\"Prop\":2}", Encoding.UTF8.GetString(Virtual.Serialize(new WithProperty(), false)));
+    [Theory]
+    [InlineData(false, "{\"Field\":1,\"Nothing\":null,\"Prop\":2}")]
+    [InlineData(true, "{\"Field\":1,\"Nothing\":null,\"Own\":3,\"Prop\":2,\"OwnProp\":4}")]
+    public void Fields_come_before_properties_base_first_and_none_is_null(bool derived, string expected)
+        => Assert.Equal(expected, Encoding.UTF8.GetString(Virtual.Serialize(derived ? new Derived() : new WithProperty(), false)));
 
     [Theory]
     [InlineData("null")]

@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
 /// <summary>
-/// The general serializer's settings: public fields, then public readable properties, base class first;
+/// The general serializer's settings: public fields, then public readable properties, each base class first;
 /// nulls written as null, byte arrays as Base64, no type names (only declared types are ever made).
 /// </summary>
 internal static class GeneralJson
@@ -26,11 +26,11 @@ internal static class GeneralJson
         for (int i = 0; i < ordered.Count; i++) ordered[i].Order = i;
     }
 
-    static (int Depth, int Kind, int Token) Rank(JsonPropertyInfo p)
+    static (int Kind, int Depth, int Token) Rank(JsonPropertyInfo p)
     {
-        if (p.AttributeProvider is not MemberInfo m) return (int.MaxValue, 2, 0);
+        if (p.AttributeProvider is not MemberInfo m) return (2, 0, 0);
         int depth = 0;
         for (var t = m.DeclaringType?.BaseType; t != null; t = t.BaseType) depth++;
-        return (depth, m is FieldInfo ? 0 : 1, m.MetadataToken);
+        return (m is FieldInfo ? 0 : 1, depth, m.MetadataToken);
     }
 }
