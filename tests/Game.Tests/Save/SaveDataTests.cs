@@ -79,6 +79,13 @@ public class SaveDataTests
     }
 
     [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(-1.0)]
+    [InlineData(1e300)]
+    public void A_gift_time_outside_the_calendar_reads_as_never(double stored)
+        => Assert.Equal(DateTime.MinValue, new SaveData { LastTime = stored }.LastGiftTime);
+
+    [Theory]
     [InlineData(2, 449.9f, 4, 149.9f)]
     [InlineData(0, 149.9f, 0, 149.9f)]
     [InlineData(5, 150f, 6, 0f)]

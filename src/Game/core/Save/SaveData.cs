@@ -34,10 +34,13 @@ public sealed class SaveData
         FriendsHander = new FriendsHander(true);
     }
 
+    static readonly double s_maxSeconds = (DateTime.MaxValue - DateTime.MinValue).TotalSeconds;
+
     /// <summary>The time of the last daily gift, kept as seconds since the minimum date.</summary>
     public DateTime LastGiftTime
     {
-        get => DateTime.MinValue.AddSeconds(LastTime);
+        // A stored value outside the calendar (an edited file) reads as "never", not as a crash.
+        get => LastTime is >= 0 && LastTime < s_maxSeconds ? DateTime.MinValue.AddSeconds(LastTime) : DateTime.MinValue;
         set => LastTime = (value - DateTime.MinValue).TotalSeconds;
     }
 
