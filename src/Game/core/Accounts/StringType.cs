@@ -1,0 +1,7 @@
+namespace ZelmickStudio.Native;
+
+public enum StringType
+{
+    Achievement = 0,
+    Leaderboard = 1,
+}

@@ -1,0 +1,11 @@
+public enum ItemCategory
+{
+    None = 0,
+    PrimaryWeapon = 1,
+    SecondaryWeapon = 2,
+    GrenadeWeapon = 3,
+    MeleeWeapon = 4,
+    Hat = 5,
+    PlayerModel = 6,
+    Trail = 7,
+}

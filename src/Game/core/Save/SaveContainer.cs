@@ -1,0 +1,6 @@
+/// <summary>A save record and the folder to write it to, for <see cref="SaveThread.Save"/>.</summary>
+public sealed class SaveContainer
+{
+    public SaveData? data;
+    public string Path = "";
+}

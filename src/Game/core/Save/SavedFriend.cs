@@ -1,0 +1,16 @@
+[Serializable]
+public sealed class SavedFriend
+{
+    public string GlobalUnicalToken = "";
+    public string Name = "";
+    public string AvatarURL = "";
+
+    public SavedFriend() { }
+
+    public SavedFriend(string token, string name, string avatar)
+    {
+        GlobalUnicalToken = token;
+        Name = name;
+        AvatarURL = avatar;
+    }
+}
