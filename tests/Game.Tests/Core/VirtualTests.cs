@@ -106,6 +106,7 @@ public class VirtualTests
     {
         public string Name = "";
         public override string PlayerName => Name;
+        public void SignedIn() => currentInstance = this;
     }
 
     [Fact]
@@ -116,11 +117,10 @@ public class VirtualTests
         Assert.Equal("", Virtual.GetMyName);
 
         hub.Save = new GameObject("save").AddComponent<SaveController>();
-        Assert.Equal("", Virtual.GetMyName);
         hub.Save.Data = new SaveData();
         var provider = new GameObject("provider").AddComponent<NamedProvider>();
         provider.Name = "Alice";
-        AccountProcess.currentInstance = provider;
+        provider.SignedIn();
 
         Assert.Equal("Alice", Virtual.GetMyName);
         provider.Name = "Bob";

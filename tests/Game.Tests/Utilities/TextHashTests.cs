@@ -6,8 +6,8 @@ public class TextHashTests
     [InlineData(null, 0UL)]
     [InlineData("", 0UL)]
     [InlineData("abc", 5237964368772089671UL)]
-    public void Known_texts_give_their_hashes(string? text, ulong expected) => Assert.Equal(expected, TextHash.Calculate(text));
+    public void Known_texts_give_their_hashes(string? text, ulong expected) => Assert.Equal(expected, ExtendMethods.CalculateSum(text));
 
     [Fact]
-    public void Order_of_the_units_matters() => Assert.NotEqual(TextHash.Calculate("ab"), TextHash.Calculate("ba"));
+    public void Order_of_the_units_matters() => Assert.NotEqual(ExtendMethods.CalculateSum("ab"), ExtendMethods.CalculateSum("ba"));
 }

@@ -21,7 +21,7 @@ public sealed class ObjInPool
     /// <summary>A stable 32-bit hash of a path text (it lives only in memory).</summary>
     public static int HashOf(string? path)
     {
-        ulong h = TextHash.Calculate(path);
+        ulong h = ExtendMethods.CalculateSum(path);
         return unchecked((int)(h ^ (h >> 32)));
     }
 }

@@ -136,12 +136,15 @@ public sealed partial class ObjectInPool : MonoBehaviour
         EndedCallback?.Invoke();
     }
 
-    /// <summary>The game-mode catalogue; its modes are initialised on the first read.</summary>
+    /// <summary>
+    /// The game-mode catalogue; its modes are initialised on the first read. With no pool in the world,
+    /// the catalogue asset is loaded by its name.
+    /// </summary>
     public static GamemodesDB? GamemodesDB
     {
         get
         {
-            var db = instance != null ? instance.gamemodesDB : null;
+            var db = instance != null ? instance.gamemodesDB : Resources.Load<GamemodesDB>("GamemodesDB");
             if (db == null || s_gamemodesInited.Value) return db;
             foreach (var mode in db.AllGamemodes) mode?.Init();
             s_gamemodesInited.Value = true;
