@@ -126,7 +126,7 @@ internal sealed class CapsuleMover
             remaining = dir * (len - travel);
 
             bool below = hit.Point.Y <= center.Y - _half + 1e-3f;
-            bool walkable = below && n.Y >= _minWalkY;
+            bool walkable = below && (n.Y >= _minWalkY || WalkableFace(hit, center));
             if (walkable) flags |= CollisionFlags.Below;
             else if (n.Y < -0.05f && hit.Point.Y >= center.Y + _half - 1e-3f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;
@@ -158,8 +158,20 @@ internal sealed class CapsuleMover
         return lowestSide;
     }
 
+    // Resting on an edge gives a tilted contact normal; what counts is the face the edge belongs to.
+    bool WalkableFace(in Hit hit, Vector3 center)
+    {
+        // Only an edge low enough to step onto; a higher one stays a wall.
+        if (hit.Collider == null || hit.Point.Y - (center.Y - _half - _radius) > _cc.stepOffset) return false;
+        var outward = new Vector3(hit.Point.X - center.X, 0, hit.Point.Z - center.Z);
+        if (outward.LengthSquared() < 1e-8f) return false;
+        var probe = hit.Point + Vector3.Normalize(outward) * 0.01f + new Vector3(0, 0.05f, 0);
+        return PhysicsScene.SurfaceBelow(hit.Collider, probe, 0.1f, out var face) && face.Y >= _minWalkY;
+    }
+
     struct Hit
     {
+        public Collider? Collider;
         public float Distance;
         public Vector3 Normal;
         public Vector3 Point;
@@ -173,10 +185,10 @@ internal sealed class CapsuleMover
         var sweep = dir * length;
         foreach (var s in _scenes)
         {
-            if (!s.SweepCapsule(_cc, _radius, _half, center, sweep, _skipOverlaps, out float lambda, out var n, out var p, out bool overlap)) continue;
+            if (!s.SweepCapsule(_cc, _radius, _half, center, sweep, _skipOverlaps, out float lambda, out var n, out var p, out bool overlap, out var c)) continue;
             float d = lambda * length;
             if (any && !(overlap && !hit.Overlap) && d >= hit.Distance) continue;
-            hit = new Hit { Distance = d, Normal = n, Point = p, Overlap = overlap };
+            hit = new Hit { Distance = d, Normal = n, Point = p, Overlap = overlap, Collider = c };
             any = true;
         }
         return any;

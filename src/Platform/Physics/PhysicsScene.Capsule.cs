@@ -26,7 +26,7 @@ internal sealed partial class PhysicsScene
     /// <paramref name="overlap"/> set means the capsule already overlaps something where it starts.
     /// </summary>
     public bool SweepCapsule(CharacterController self, float radius, float halfLength, Vector3 center, Vector3 sweep,
-        bool skipOverlaps, out float lambda, out Vector3 normal, out Vector3 point, out bool overlap)
+        bool skipOverlaps, out float lambda, out Vector3 normal, out Vector3 point, out bool overlap, out Collider? collider)
     {
         Sync();
         _mover = self;
@@ -37,13 +37,30 @@ internal sealed partial class PhysicsScene
         var q = JQuaternion.Identity;
         var p = center.ToJ();
         var d = sweep.ToJ();
-        bool hit = _sim.DynamicTree.SweepCast(capsule, q, p, d, _blockPre, _blockPost, out _, out _, out var onTarget, out var n, out lambda);
+        bool hit = _sim.DynamicTree.SweepCast(capsule, q, p, d, 1f, _blockPre, _blockPost, out var proxy, out _, out var onTarget, out var n, out lambda);
+        collider = hit ? ColliderOf(proxy) : null;
         _mover = null;
         normal = -n.ToV();
         point = onTarget.ToV();
         overlap = hit && normal.LengthSquared() < 1e-12f;
         if (!overlap && hit) normal = Vector3.Normalize(normal);
         return hit;
+    }
+
+    /// <summary>The face normal of a collider under a point, found by a short ray straight down.</summary>
+    public static bool SurfaceBelow(Collider c, Vector3 above, float reach, out Vector3 normal)
+    {
+        normal = default;
+        var o = above.ToJ();
+        var d = new JVector(0, -1, 0);
+        float best = reach;
+        foreach (var s in c.shapes)
+        {
+            if (!s.RayCast(o, d, out var n, out float lambda) || lambda <= 0 || lambda >= best) continue;
+            best = lambda;
+            normal = n.ToV();
+        }
+        return best < reach;
     }
 
     /// <summary>Pushes an upright capsule out of what it overlaps; returns the total push.</summary>
@@ -62,9 +79,10 @@ internal sealed partial class PhysicsScene
             var c = ColliderOf(proxy);
             if (!Blocks(c) || proxy is not RigidBodyShape s || c!.body == null) continue;
             var pos = (center + push).ToJ();
-            if (!NarrowPhase.MprEpa(capsule, s, q, c.body.Orientation, pos, c.body.Position,
-                    out _, out _, out var n, out float depth, 0.02f)) continue;
-            if (!(depth > 1e-5f) || !float.IsFinite(depth)) continue;
+            if (!NarrowPhase.Collision(capsule, s, q, c.body.Orientation, pos, c.body.Position,
+                    out _, out _, out var n, out float depth)) continue;
+            // Closer than the margin counts too: a bare touch reads as an overlap to the next sweep.
+            if (!float.IsFinite(depth) || depth < -extra || n.LengthSquared() < 1e-12f) continue;
             push -= n.ToV() * (depth + extra);
         }
         _mover = null;
