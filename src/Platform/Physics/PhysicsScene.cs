@@ -85,8 +85,9 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         if (rb.physicsScene != this) return;
         var joined = _colliders.Where(c => c.joined == rb).ToArray();
         foreach (var c in joined) Unbind(c);
-        if (rb.body != null) _sim.Remove(rb.body);
+        var body = rb.body;
         rb.ForgetBody();
+        if (body != null) _sim.Remove(body);
         _bodies.Remove(rb);
         rb.physicsScene = null;
         foreach (var c in joined) Bind(c);
