@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
+    internal Vector3 localPosition;
+    internal Quaternion localRotation;
 
     /// <summary>A trigger reports contacts but blocks nothing.</summary>
     public bool isTrigger

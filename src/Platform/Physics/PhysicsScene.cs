@@ -120,6 +120,8 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         var t = c.transform;
         var scale = t.lossyScale;
         c.syncedScale = scale;
+        c.localPosition = t.localPosition;
+        c.localRotation = t.localRotation;
         var raw = new List<RigidBodyShape>();
         try { c.BuildShapes(raw, scale); }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException)
@@ -214,7 +216,12 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
     void SyncCollider(Collider c)
     {
         if (c.body == null) return;
-        if (c.shapeDirty || c.transform.lossyScale != c.syncedScale || (c.joined == null && OwnerFor(c) != null))
+        var t = c.transform;
+        // Most colliders are unmoved map pieces at the root: three compares settle those.
+        if (!c.shapeDirty && t.parent == null && t.localPosition == c.localPosition && t.localRotation == c.localRotation && t.localScale == c.syncedScale) return;
+        c.localPosition = t.localPosition;
+        c.localRotation = t.localRotation;
+        if (c.shapeDirty || t.lossyScale != c.syncedScale)
         {
             Rebind(c);
             return;
@@ -254,6 +261,12 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         Bind(c);
     }
 
+    /// <summary>Whether the simulation holds every pose as of now.</summary>
+    internal bool InSync => !_dirty && _syncedVersion == _world.transformVersion;
+
+    /// <summary>Declares the poses current: the caller has moved the only thing that changed.</summary>
+    internal void MarkSynced() => _syncedVersion = _world.transformVersion;
+
     /// <summary>Moves one collider's body at once (the character capsule after its move).</summary>
     internal void SyncNow(Collider c)
     {
@@ -262,6 +275,8 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         c.WorldFrame(out var p, out var r);
         c.syncedPosition = p;
         c.syncedRotation = r;
+        c.localPosition = c.transform.localPosition;
+        c.localRotation = c.transform.localRotation;
         c.body.Position = p.ToJ();
         c.body.Orientation = r.ToJ();
         foreach (var s in c.shapes) _sim.DynamicTree.Update(s);
