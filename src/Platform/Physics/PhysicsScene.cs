@@ -291,7 +291,11 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         foreach (var rb in _bodies) rb.ApplyPending(dt);
         _sim.Gravity = _settings.Gravity.ToJ();
         _sim.Step(dt, false);
-        foreach (var rb in _bodies) WriteBack(rb);
+        foreach (var rb in _bodies)
+        {
+            WriteBack(rb);
+            rb.AfterStep();
+        }
         UpdateTriggers();
     }
 

@@ -252,5 +252,8 @@ public sealed class Rigidbody : Behaviour
         _sleepRequested = false;
     }
 
+    /// <summary>After a step the simulation's own sleep state answers <see cref="IsSleeping"/>.</summary>
+    internal void AfterStep() => _sleepRequested = false;
+
     internal Collider? ColliderOf(RigidBodyShape shape) => shapeOwners.TryGetValue(shape, out var c) ? c : null;
 }

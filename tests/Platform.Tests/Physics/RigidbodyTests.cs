@@ -105,6 +105,8 @@ public class RigidbodyTests
         rb.Sleep();
         Assert.True(rb.IsSleeping());
         Assert.Equal(Vector3.Zero, rb.velocity);
+        w.Step();
+        Assert.True(rb.IsSleeping());
         rb.WakeUp();
         rb.AddForce(Vector3.UnitX, ForceMode.VelocityChange);
         w.Step();
