@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedScale;
     internal Vector3 localPosition;
     internal Quaternion localRotation;
+    internal Transform? syncedParent;
 
     /// <summary>A trigger reports contacts but blocks nothing.</summary>
     public bool isTrigger

@@ -122,6 +122,7 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         c.syncedScale = scale;
         c.localPosition = t.localPosition;
         c.localRotation = t.localRotation;
+        c.syncedParent = t.parent;
         var raw = new List<RigidBodyShape>();
         try { c.BuildShapes(raw, scale); }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException)
@@ -218,10 +219,11 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         if (c.body == null) return;
         var t = c.transform;
         // Most colliders are unmoved map pieces at the root: three compares settle those.
-        if (!c.shapeDirty && t.parent == null && t.localPosition == c.localPosition && t.localRotation == c.localRotation && t.localScale == c.syncedScale) return;
+        if (!c.shapeDirty && t.parent == null && c.syncedParent == null && t.localPosition == c.localPosition && t.localRotation == c.localRotation && t.localScale == c.syncedScale) return;
         c.localPosition = t.localPosition;
         c.localRotation = t.localRotation;
-        if (c.shapeDirty || t.lossyScale != c.syncedScale)
+        // A new parent may put the collider under a rigid body, or take it out from under one.
+        if (c.shapeDirty || t.lossyScale != c.syncedScale || !ReferenceEquals(t.parent, c.syncedParent))
         {
             Rebind(c);
             return;

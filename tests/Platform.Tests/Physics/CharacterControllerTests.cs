@@ -134,6 +134,23 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void A_thin_capsule_steps_up_onto_a_ledge_above_its_lower_cap()
+    {
+        using var w = new PhysicsWorld();
+        Floor();
+        Box("Ledge", new Vector3(3, 0.2f, 0), new Vector3(2, 0.4f, 4));
+        var cc = Capsule(new Vector3(0, 0.05f, 0));
+        cc.radius = 0.25f;
+        cc.stepOffset = 0.45f;
+        Walk(cc, Vector3.Zero, 10);
+
+        Walk(cc, new Vector3(4, 0, 0), 40);
+
+        Assert.True(cc.transform.position.X > 2.5f, $"reached x {cc.transform.position.X}");
+        Assert.InRange(Feet(cc), 0.39f, 0.4f + cc.skinWidth + 0.05f);
+    }
+
+    [Fact]
     public void A_capsule_grown_inside_a_low_ceiling_is_pushed_out()
     {
         using var w = new PhysicsWorld();
@@ -166,6 +183,10 @@ public class CharacterControllerTests
 
         Assert.InRange(cc.transform.position.X, 4.9f, 5.0f);
         Assert.Equal(6f, other.transform.position.X);
+        // Rays see the capsules too.
+        Assert.True(Platform.Physics.Raycast(new Vector3(10, 1, 0), -Vector3.UnitX, out var hit, 10));
+        Assert.Same(other, hit.collider);
+        Assert.Equal(3.5f, hit.distance, 3);
         Assert.Equal(CollisionFlags.Sides, cc.collisionFlags);
     }
 

@@ -63,6 +63,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_child_collider_of_a_body_reports_to_its_own_object_and_the_body_object()
+    {
+        using var w = new PhysicsWorld();
+        Box("Zone", new Vector3(0, 5, 0), new Vector3(4, 2, 4), trigger: true);
+        var crate = new GameObject("Crate");
+        crate.transform.position = new Vector3(0, 8, 0);
+        crate.AddComponent<Rigidbody>();
+        var crateCalls = crate.AddComponent<Listener>().Calls;
+        var part = Box("Part", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        part.transform.SetParent(crate.transform, false);
+        var partCalls = part.AddComponent<Listener>().Calls;
+
+        w.Step(50);
+
+        Assert.Same(crate.GetComponent<Rigidbody>(), part.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Equal("enter Zone", partCalls.First());
+        Assert.Equal("enter Zone", crateCalls.First());
+    }
+
+    [Fact]
     public void Ignored_layers_and_destroyed_colliders_end_contacts_quietly()
     {
         using var w = new PhysicsWorld();
