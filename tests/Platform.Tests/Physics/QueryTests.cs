@@ -174,6 +174,9 @@ public class QueryTests
         Assert.Equal(1f, hit.normal.Y, 3);
         Assert.False(Platform.Physics.Raycast(new Vector3(1, -5, 0.3f), Vector3.UnitY, 10));
         Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetMesh(new[] { Vector3.Zero }, new[] { 0, 1, 2 }));
+        // A mesh of nothing but slivers is no shape at all, not a crash.
+        mesh.SetMesh(new[] { Vector3.Zero, Vector3.Zero, Vector3.Zero }, new[] { 0, 1, 2 });
+        Assert.False(Platform.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10));
     }
 
     [Fact]
