@@ -23,6 +23,8 @@ public abstract class Component : EngineObject
 
     internal virtual void Attach(GameObject go) => _gameObject = go;
 
+    internal World? attachedWorld => _gameObject?.world;
+
     public bool CompareTag(string t) => gameObject.tag == t;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

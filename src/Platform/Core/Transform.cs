@@ -31,30 +31,34 @@ public sealed class Transform : Component
 
     public IEnumerable<Transform> Children => children;
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
 
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Moved(); } }
 
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; Moved(); } }
 
     public Vector3 localEulerAngles
     {
         get => Quat.ToEuler(_localRotation);
-        set => _localRotation = Quat.Euler(value);
+        set { _localRotation = Quat.Euler(value); Moved(); }
     }
 
     public Vector3 position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set { _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value); Moved(); }
     }
 
     public Quaternion rotation
     {
         get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
-        set => _localRotation = _parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+        set
+        {
+            _localRotation = _parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+            Moved();
+        }
     }
 
     public Vector3 eulerAngles
@@ -170,6 +174,7 @@ public sealed class Transform : Component
         else go.owningScene?.roots.Remove(go);
 
         _parent = newParent;
+        Moved();
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -190,6 +195,7 @@ public sealed class Transform : Component
             rotation = wr;
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            Moved();
         }
 
         if (wasActive != go.activeInHierarchy || before.Count > 0) world.Lifecycle.ActivationChanged(before);
@@ -259,7 +265,17 @@ public sealed class Transform : Component
 
     internal void RemoveChildLink(Transform child) => children.Remove(child);
 
-    internal void ClearParentLink() => _parent = null;
+    internal void ClearParentLink()
+    {
+        _parent = null;
+        Moved();
+    }
+
+    // Any pose change bumps the world's counter, so physics can skip re-reading poses when nothing moved.
+    void Moved()
+    {
+        if (attachedWorld is { } w) w.transformVersion++;
+    }
 }
 
 public enum Space { World, Self }

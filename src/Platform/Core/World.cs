@@ -47,6 +47,9 @@ public sealed class World : IDisposable
     readonly Dictionary<FramePhase, List<(int Order, Action Action)>> _hooks = new();
     readonly bool _ownsDataPath;
     int _assetDepth;
+
+    /// <summary>Grows whenever any transform of this world changes.</summary>
+    internal long transformVersion;
     bool _shutDown;
 
     public World(WorldOptions? options = null)

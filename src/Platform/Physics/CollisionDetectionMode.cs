@@ -1,0 +1,10 @@
+namespace Platform;
+
+/// <summary>The continuous modes turn on the simulation's swept contacts for the body.</summary>
+public enum CollisionDetectionMode
+{
+    Discrete,
+    Continuous,
+    ContinuousDynamic,
+    ContinuousSpeculative,
+}

@@ -1,0 +1,9 @@
+namespace Platform;
+
+/// <summary>Kept for game data; poses are written straight from the simulation.</summary>
+public enum RigidbodyInterpolation
+{
+    None,
+    Interpolate,
+    Extrapolate,
+}

@@ -1,0 +1,33 @@
+using Jitter2.Collision.Shapes;
+
+namespace Platform;
+
+public sealed class SphereCollider : Collider
+{
+    [SerializeField] Vector3 _center;
+    [SerializeField] float _radius = 0.5f;
+
+    public Vector3 center
+    {
+        get => _center;
+        set { _center = value; MarkShapeDirty(); }
+    }
+
+    public float radius
+    {
+        get => _radius;
+        set { _radius = value; MarkShapeDirty(); }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
+    {
+        float s = MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z));
+        into.Add(new SphereShape(MathF.Max(MathF.Abs(_radius) * s, 1e-4f)));
+    }
+
+    internal override void ShapeFrame(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        offset = _center * scale;
+        rotation = Quaternion.Identity;
+    }
+}
