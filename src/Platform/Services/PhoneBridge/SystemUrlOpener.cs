@@ -3,13 +3,14 @@ using System.Diagnostics;
 namespace Platform.Services.PhoneBridge;
 
 /// <summary>Starts the desktop's opener (xdg-open, open) with the address as its one argument, without a shell.</summary>
-public sealed class SystemUrlOpener : IUrlOpener
+/// <param name="openerPath">A program to use instead of the one found on PATH.</param>
+public sealed class SystemUrlOpener(string? openerPath = null) : IUrlOpener
 {
     static string OpenerName => OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open";
 
     public bool TryOpen(Uri address)
     {
-        var exe = ExecutableSearch.Find(OpenerName);
+        var exe = openerPath ?? ExecutableSearch.Find(OpenerName);
         if (exe == null) return false;
         try
         {

@@ -31,15 +31,15 @@ public static class WebFetch
                 using var request = new HttpRequestMessage(HttpMethod.Get, uri);
                 using var response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 int code = (int)response.StatusCode;
+                var headers = CollectHeaders(response);
                 if (code is >= 300 and < 400 and not 304 && response.Headers.Location is { } location)
                 {
-                    if (hop >= redirectLimit) return WebResponse.Failed(WebRequestResult.ConnectionError, "Redirect limit exceeded", code);
+                    if (hop >= redirectLimit) return new WebResponse(WebRequestResult.ConnectionError, code, "Redirect limit exceeded", headers, [], null);
                     var next = new Uri(uri, location);
                     if (!WebAddress.IsAllowed(next)) return WebResponse.Failed(WebRequestResult.ConnectionError, $"Redirect to refused address scheme '{next.Scheme}'", code);
                     uri = next;
                     continue;
                 }
-                var headers = CollectHeaders(response);
                 var contentType = response.Content.Headers.ContentType?.ToString();
                 byte[] body = [];
                 if (readBody)
