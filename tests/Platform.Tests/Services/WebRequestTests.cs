@@ -37,7 +37,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.Success, r.result);
         Assert.Equal(200, r.responseCode);
         Assert.Null(r.error);
-        Assert.Equal("héllo", r.downloadHandler!.text);
+        Assert.Equal("héllo", r.downloadHandler.text);
         Assert.Equal("42", r.GetResponseHeader("x-thing"));
         Assert.Equal("text/plain; charset=utf-8", r.downloadHandler.contentType);
         Assert.Equal(1f, op.progress);
@@ -50,7 +50,7 @@ public sealed class WebRequestTests : IDisposable
         var r = Run(server.Url("/x"));
         Assert.Equal(WebRequestResult.ProtocolError, r.result);
         Assert.Equal(404, r.responseCode);
-        Assert.Equal("missing", r.downloadHandler!.text);
+        Assert.Equal("missing", r.downloadHandler.text);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class WebRequestTests : IDisposable
         var r = Run(server.Url());
         Assert.Equal(WebRequestResult.DataProcessingError, r.result);
         Assert.Contains("larger than 1000", r.error);
-        Assert.Empty(r.downloadHandler!.data);
+        Assert.Empty(r.downloadHandler.data);
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class WebRequestTests : IDisposable
             _ => LoopbackServer.Response(200, "arrived"),
         });
 
-        Assert.Equal("arrived", Run(server.Url("/go")).downloadHandler!.text);
+        Assert.Equal("arrived", Run(server.Url("/go")).downloadHandler.text);
 
         var limited = Run(server.Url("/go"), r => r.redirectLimit = 0);
         Assert.Equal(WebRequestResult.ConnectionError, limited.result);
@@ -127,7 +127,7 @@ public sealed class WebRequestTests : IDisposable
         r.SendWebRequest();
         Waits.StepUntil(_w, () => r.isDone);
         Assert.True(r.IsTextureRequest);
-        Assert.Equal("PNGDATA"u8.ToArray(), r.downloadHandler!.data);
+        Assert.Equal("PNGDATA"u8.ToArray(), r.downloadHandler.data);
         Assert.Equal("image/png", r.downloadHandler.contentType);
     }
 

@@ -5,19 +5,6 @@ namespace Platform.Services.Adverts;
 /// <summary>Draws the local advert full-screen with its skip/close button, and presses the button on a click.</summary>
 public static class AdvertPanelOverlay
 {
-    public const int RenderOrder = 900;
-
-    /// <summary>Hooks the world's local advert service into its drawing; from then on adverts wait for the button.</summary>
-    public static void Attach(World world)
-    {
-        using (world.MakeCurrent())
-            if (PlatformServices.Adverts is LocalAdvertService adverts)
-            {
-                adverts.HasDisplay = true;
-                world.AddHook(FramePhase.Render, () => Draw(adverts), RenderOrder + 10);
-            }
-    }
-
     public static void Draw(LocalAdvertService adverts)
     {
         var panel = adverts.Panel;

@@ -5,15 +5,6 @@ namespace Platform.Services.GameServices;
 /// <summary>Draws the local leaderboard or achievement screen as a list with a close button.</summary>
 public static class GameServicesScreenOverlay
 {
-    public const int RenderOrder = 900;
-
-    public static void Attach(World world)
-    {
-        using (world.MakeCurrent())
-            if (PlatformServices.GameServices is LocalGameServices services)
-                world.AddHook(FramePhase.Render, () => Draw(services.Screen), RenderOrder + 5);
-    }
-
     public static void Draw(GameServicesScreen screen)
     {
         if (!screen.IsOpen || !Raylib.IsWindowReady()) return;

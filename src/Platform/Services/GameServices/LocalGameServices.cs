@@ -90,7 +90,7 @@ public sealed class LocalGameServices : IGameServices
     {
         _answers.Post("OpenSavedGame", () =>
         {
-            var status = Check(name, out _);
+            var status = Check(name);
             SavedGameMetadata? meta = null;
             if (status == SavedGameStatus.Success)
             {
@@ -171,9 +171,9 @@ public sealed class LocalGameServices : IGameServices
         });
     }
 
-    SavedGameStatus Check(string name, out string? problem)
+    SavedGameStatus Check(string name)
     {
-        problem = LocalCloudStore.NameProblem(name);
+        var problem = LocalCloudStore.NameProblem(name);
         lock (_gate)
         {
             if (_account == null) return SavedGameStatus.AuthenticationError;
@@ -185,7 +185,7 @@ public sealed class LocalGameServices : IGameServices
 
     SavedGameStatus CheckOpen(SavedGameMetadata game)
     {
-        var status = Check(game.Name, out _);
+        var status = Check(game.Name);
         if (status == SavedGameStatus.Success && !game.IsOpen) return SavedGameStatus.BadInputError;
         return status;
     }

@@ -2,19 +2,9 @@ using Raylib_cs;
 
 namespace Platform.Services.PhoneBridge;
 
-/// <summary>Draws the phone bridge's toast near the bottom of the window, in the overlay slot of the frame.</summary>
+/// <summary>Draws the phone bridge's toast near the bottom of the window.</summary>
 public static class ToastOverlay
 {
-    public const int RenderOrder = 900;
-
-    /// <summary>Hooks the current toast of the world's local phone bridge into its drawing.</summary>
-    public static void Attach(World world)
-    {
-        using (world.MakeCurrent())
-            if (PlatformServices.PhoneBridge is LocalPhoneBridge bridge)
-                world.AddHook(FramePhase.Render, () => Draw(bridge.Toasts), RenderOrder);
-    }
-
     public static void Draw(ToastQueue toasts)
     {
         if (toasts.Text is not { } text || !Raylib.IsWindowReady()) return;

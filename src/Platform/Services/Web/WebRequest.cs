@@ -48,8 +48,8 @@ public sealed class WebRequest : IDisposable
 
     public string? error => Poll() ? _response!.Error : null;
 
-    /// <summary>The body once done, else null.</summary>
-    public DownloadHandler? downloadHandler { get; private set; }
+    /// <summary>The body once done; empty until then.</summary>
+    public DownloadHandler downloadHandler { get; private set; } = new([], null);
 
     public float downloadProgress => Poll() ? 1f : _progress.Fraction;
 
