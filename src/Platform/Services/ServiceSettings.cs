@@ -41,6 +41,10 @@ public sealed class ServiceSettings
     public string DesktopStorePageUrl { get; set; } = "https://example.com/game/desktop";
     public string SupportUrl { get; set; } = "https://example.com/game/support";
     public string PrivacyPolicyUrl { get; set; } = "https://example.com/game/privacy";
+    public string CrossPromotionUrl { get; set; } = "https://example.com/game/more";
+
+    /// <summary>The fixed picture of the iOS game-services slot.</summary>
+    public string IosAvatarUrl { get; set; } = "https://example.com/game/avatar.png";
 
     // Platform service stand-ins
     /// <summary>How long the local game services and adverts take to answer, like a real service.</summary>

@@ -36,6 +36,19 @@ public sealed class ServiceSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_settings_file_holds_the_defaults_and_nothing_unknown()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "Settings", ServiceSettings.FileName))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        File.Copy(Path.Combine(dir.FullName, "content", "Settings", ServiceSettings.FileName), Path.Combine(_content, "Settings", ServiceSettings.FileName));
+
+        var shipped = System.Text.Json.JsonSerializer.Serialize(ServiceSettings.Load(_w.World));
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(new ServiceSettings()), shipped);
+        Assert.False(_w.World.Log.Contains("unknown setting"));
+    }
+
+    [Fact]
     public void The_data_folder_file_overrides_the_content_file_key_by_key()
     {
         Content("""{ "DaytimeHost": "time.example", "DaytimePort": 1313, /* comment */ }""");

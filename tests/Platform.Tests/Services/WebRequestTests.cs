@@ -1,3 +1,4 @@
+using System.Collections;
 using Platform.Services;
 using Platform.Services.Web;
 
@@ -41,6 +42,31 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("42", r.GetResponseHeader("x-thing"));
         Assert.Equal("text/plain; charset=utf-8", r.downloadHandler.contentType);
         Assert.Equal(1f, op.progress);
+    }
+
+    sealed class Downloader : MonoBehaviour
+    {
+        public string Url = "";
+        public string? Got;
+
+        IEnumerator Start()
+        {
+            var r = WebRequest.Get(Url);
+            yield return r.SendWebRequest();
+            Got = r.downloadHandler.text;
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_yields_the_request_resumes_with_the_answer()
+    {
+        using var server = LoopbackServer.Http(_ => LoopbackServer.Response(200, "routine", delay: TimeSpan.FromMilliseconds(100)));
+        var d = new GameObject("d").AddComponent<Downloader>();
+        d.Url = server.Url();
+        _w.Step();
+        Assert.Null(d.Got);
+        Waits.StepUntil(_w, () => d.Got != null);
+        Assert.Equal("routine", d.Got);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class WebRequest : IDisposable
         }
         else
         {
-            var span = TimeSpan.FromSeconds(timeout > 0 ? timeout : ServiceSettings.Current.WebTimeoutSeconds);
+            var span = TimeSpan.FromSeconds(Math.Max(1, timeout > 0 ? timeout : ServiceSettings.Current.WebTimeoutSeconds));
             long cap = maxResponseBytes;
             int redirects = Math.Max(0, redirectLimit);
             var ct = _abort.Token;
