@@ -180,4 +180,27 @@ public sealed class GameServicesTests : IDisposable
         s.ShowLeaderboardsScreen();
         Assert.False(s.Screen.IsOpen);
     }
+
+    [Fact]
+    public void An_unreadable_score_table_still_gets_every_caller_an_answer()
+    {
+        var s = SignedIn();
+        Directory.CreateDirectory(Path.Combine(Data, "cloud", "leaderboards.json"));
+        Assert.False(Waits.Result<LeaderboardScore>(done => s.LoadScores("wins", LeaderboardQuery.OwnAllTime, done)).Valid);
+        Assert.False(Waits.Result<bool>(done => s.ReportScore(3, "wins", done)));
+        s.ShowLeaderboardsScreen();
+        Assert.Equal(["(nothing yet)"], s.Screen.Lines);
+    }
+
+    [Fact]
+    public void A_damaged_score_table_is_kept_aside_and_a_fresh_one_started()
+    {
+        var s = SignedIn();
+        var path = Path.Combine(Data, "cloud", "leaderboards.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "{ broken");
+        Assert.True(Waits.Result<bool>(done => s.ReportScore(7, "wins", done)));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "leaderboards.json.unreadable-*"));
+        Assert.Equal(7, Waits.Result<LeaderboardScore>(done => s.LoadScores("wins", LeaderboardQuery.OwnAllTime, done)).Score);
+    }
 }

@@ -16,7 +16,7 @@ public sealed class LoopbackServer : IDisposable
     readonly bool _readRequest;
     int _connections;
 
-    public sealed record Reply(byte[] Bytes, TimeSpan Delay = default);
+    public sealed record Reply(byte[] Bytes, TimeSpan Delay = default, TimeSpan Linger = default);
 
     LoopbackServer(Func<string, Reply> handler, bool readRequest)
     {
@@ -36,7 +36,8 @@ public sealed class LoopbackServer : IDisposable
     public static LoopbackServer Http(Func<string, Reply> byPath) => new(line => byPath(line.Split(' ') is [_, var p, ..] ? p : ""), true);
 
     /// <summary>A server that writes the reply as soon as a client connects, then closes (the daytime protocol).</summary>
-    public static LoopbackServer Daytime(string reply) => new(_ => new Reply(Encoding.ASCII.GetBytes(reply)), false);
+    public static LoopbackServer Daytime(string reply, TimeSpan linger = default)
+        => new(_ => new Reply(Encoding.ASCII.GetBytes(reply), Linger: linger), false);
 
     public static Reply Response(int status, string body = "", string? date = null, IEnumerable<string>? headers = null, bool chunked = false, TimeSpan delay = default)
     {
@@ -87,6 +88,7 @@ public sealed class LoopbackServer : IDisposable
             var reply = _handler(line);
             if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, _stop.Token);
             await stream.WriteAsync(reply.Bytes, _stop.Token);
+            if (reply.Linger > TimeSpan.Zero) await Task.Delay(reply.Linger, _stop.Token);
         }
         catch (Exception) { }
     }

@@ -40,6 +40,13 @@ public sealed class NetworkTimeTests
     }
 
     [Fact]
+    public void A_daytime_server_that_keeps_the_line_open_still_gives_its_time()
+    {
+        using var daytime = LoopbackServer.Daytime(DaytimeReply, linger: TimeSpan.FromSeconds(5));
+        Assert.Equal(DaytimeUtc, Client(daytime.Port).GetNetworkTime().ToUniversalTime());
+    }
+
+    [Fact]
     public void Without_daytime_the_first_site_with_a_date_header_answers()
     {
         using var noDate = LoopbackServer.Http(_ => LoopbackServer.Response(200, "no date"));

@@ -196,14 +196,24 @@ public sealed class LocalGameServices : IGameServices
     {
         if (!IsAuthenticated) return;
         lock (_gate)
-            Screen.Open("Leaderboards", Table(_store.ReadScores(), v => v.ToString(CultureInfo.InvariantCulture)));
+            Screen.Open("Leaderboards", Table(SafeRead(_store.ReadScores), v => v.ToString(CultureInfo.InvariantCulture)));
     }
 
     public void ShowAchievementsScreen()
     {
         if (!IsAuthenticated) return;
         lock (_gate)
-            Screen.Open("Achievements", Table(_store.ReadAchievements(), v => v >= 100 ? "unlocked" : v.ToString("0.#", CultureInfo.InvariantCulture) + " %"));
+            Screen.Open("Achievements", Table(SafeRead(_store.ReadAchievements), v => v >= 100 ? "unlocked" : v.ToString("0.#", CultureInfo.InvariantCulture) + " %"));
+    }
+
+    Dictionary<string, T> SafeRead<T>(Func<Dictionary<string, T>> read)
+    {
+        try { return read(); }
+        catch (Exception ex) when (IsStoreFault(ex))
+        {
+            _log.Write(LogLevel.Error, $"Game services could not read their table: {ex.Message}");
+            return new();
+        }
     }
 
     static string[] Table<T>(Dictionary<string, T> rows, Func<T, string> show)
@@ -246,7 +256,7 @@ public sealed class LocalGameServices : IGameServices
             lock (_gate)
             {
                 if (_account != null && !string.IsNullOrEmpty(leaderboardId)
-                    && _store.ReadScores().TryGetValue(leaderboardId, out var score))
+                    && SafeRead(_store.ReadScores).TryGetValue(leaderboardId, out var score))
                     result = result with { Valid = true, Score = score };
             }
             onLoaded(result);

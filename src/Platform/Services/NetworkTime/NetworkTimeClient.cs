@@ -27,22 +27,23 @@ public sealed class NetworkTimeClient(ServiceSettings settings) : INetworkTime
         if (string.IsNullOrWhiteSpace(settings.DaytimeHost)) return null;
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         cts.CancelAfter(Timeout);
+        var buffer = new byte[MaxDaytimeReply];
+        int filled = 0;
         try
         {
             using var client = new TcpClient();
             await client.ConnectAsync(settings.DaytimeHost, settings.DaytimePort, cts.Token).ConfigureAwait(false);
             var stream = client.GetStream();
-            var buffer = new byte[MaxDaytimeReply];
-            int filled = 0;
             while (filled < buffer.Length)
             {
                 int n = await stream.ReadAsync(buffer.AsMemory(filled), cts.Token).ConfigureAwait(false);
                 if (n == 0) break;
                 filled += n;
             }
-            return TryParseDaytime(Encoding.ASCII.GetString(buffer, 0, filled), out var utc) ? utc : null;
         }
-        catch (Exception ex) when (ex is SocketException or IOException or OperationCanceledException or ArgumentException) { return null; }
+        // A server that keeps the line open after its reply still gave us the time.
+        catch (Exception ex) when (ex is SocketException or IOException or OperationCanceledException or ArgumentException) { }
+        return TryParseDaytime(Encoding.ASCII.GetString(buffer, 0, filled), out var utc) ? utc : null;
     }
 
     async Task<DateTime?> AskDateHeader(string site, CancellationToken cancel)
