@@ -1,0 +1,3 @@
+namespace Platform.Services.Analytics;
+
+public enum UserGender { Unknown, Male, Female }

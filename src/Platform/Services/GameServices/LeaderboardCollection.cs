@@ -1,0 +1,3 @@
+namespace Platform.Services.GameServices;
+
+public enum LeaderboardCollection { Public, Social }

@@ -1,0 +1,3 @@
+namespace Platform.Services.GameServices;
+
+public enum LeaderboardStart { PlayerCentered, TopScores }

@@ -1,0 +1,15 @@
+namespace Platform.Services.Web;
+
+/// <summary>What <see cref="WebRequest.SendWebRequest"/> returns: yield it in a routine, or poll it each frame.</summary>
+public sealed class WebRequestAsyncOperation : AsyncOperation
+{
+    internal WebRequestAsyncOperation(WebRequest request) { webRequest = request; }
+
+    public WebRequest webRequest { get; }
+
+    public override bool keepWaiting => !webRequest.isDone;
+
+    internal void Report(float fraction) => progress = fraction;
+
+    internal void Finish() => Complete();
+}

@@ -1,0 +1,3 @@
+namespace Platform.Services.Web;
+
+public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }
