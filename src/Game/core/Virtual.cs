@@ -69,10 +69,11 @@ public sealed partial class Virtual : MonoBehaviour
     static void ReadStartTime()
     {
         var world = World.RequireCurrent();
+        var clock = global::Platform.Services.PlatformServices.NetworkTime;
         Task.Run(() =>
         {
             DateTime t;
-            try { t = GetNistTime(); }
+            try { t = clock.GetNetworkTime(); }
             catch (Exception) { t = DateTime.MinValue; }
             ThreadHelper.DoInvoke(world, () => StartTime = t);
         });

@@ -32,7 +32,7 @@ public class MapContentTests
     [MemberData(nameof(Maps))]
     public void Each_catalogue_map_has_a_layout_whose_spawns_lie_inside_it(string mode, string map)
     {
-        using var t = new GameTestWorld();
+        using var t = new TestWorld();
         var layout = Resources.Load<MapLayout>("Maps/" + map);
         Assert.NotNull(layout);
         Assert.Equal(map, layout!.Name);
@@ -46,7 +46,7 @@ public class MapContentTests
     [Fact]
     public void Hidden_role_maps_give_every_role_eight_spawns_and_a_pool()
     {
-        using var t = new GameTestWorld();
+        using var t = new TestWorld();
         foreach (var (_, map) in CatalogueMaps().Where(m => m.Mode == "Mafia"))
         {
             var layout = Resources.Load<MapLayout>("Maps/" + map)!;
@@ -59,7 +59,7 @@ public class MapContentTests
     [Fact]
     public void Surf_ramps_are_steeper_than_a_walkable_slope()
     {
-        using var t = new GameTestWorld();
+        using var t = new TestWorld();
         var layout = Resources.Load<MapLayout>("Maps/Surf_Ramps")!;
         var steepest = layout.Meshes.SelectMany(m => Enumerable.Range(0, m.Indices.Count / 3).Select(k =>
         {

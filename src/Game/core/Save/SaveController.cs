@@ -34,7 +34,12 @@ public sealed class SaveController : MonoBehaviour
     void Start() => InvokeRepeating(nameof(SaveAll), 0f, SavePeriod);
 
     // Progress of the last minute would be lost if closing the window did not save.
-    void OnApplicationQuit() => SaveAll();
+    void OnApplicationQuit()
+    {
+        if (instance != this) return;
+        GameAnalytics.Report("GameClosed", ("UTC_Time", GameAnalytics.UtcNowText()));
+        SaveAll();
+    }
 
     public static void DisableRateUs()
     {
@@ -57,6 +62,7 @@ public sealed class SaveController : MonoBehaviour
                 Data = new SaveData(0);
                 Debug.LogError("Save read failed!");
             }
+            global::Platform.Services.PlatformServices.MobileAnalytics.SetUserId(provider.PlayerName);
         }
         catch (Exception ex)
         {
@@ -64,6 +70,7 @@ public sealed class SaveController : MonoBehaviour
             Data = new SaveData(0);
         }
         CompleteRecord(Data);
+        GameAnalytics.Report("SaveLoaded", ("PlayerName", Virtual.GetMyName), ("FriendID", Data.FriendsHander.MyFriendID));
     }
 
     SaveData Read(byte[] bytes)
