@@ -9,6 +9,7 @@ public sealed class SaveController : MonoBehaviour
 public sealed class SaveData
 {
     public ProfileSave Profile = new();
+    public PlayerInventory Inventory = new();
 }
 
 public sealed class ProfileSave
@@ -19,23 +20,6 @@ public sealed class ProfileSave
 public sealed class ObjectInPool : MonoBehaviour
 {
     public static GamemodesDB? GamemodesDB => Resources.Load<GamemodesDB>("GamemodesDB");
-}
-
-public sealed class AppearanceDB
-{
-}
-
-public enum AppearanceType
-{
-    None = 0,
-    MainWeapon = 1,
-    SecondWeapon = 2,
-    GrenadeWeapon = 3,
-    MeleeWeapon = 4,
-    Hat = 5,
-    PlayerModel = 6,
-    Trail = 7,
-    GolfBall = 8,
 }
 
 namespace ZelmickStudio.Native
