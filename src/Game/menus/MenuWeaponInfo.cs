@@ -39,16 +39,7 @@ public sealed class MenuWeaponInfo : ICloneable
 
     public bool FindSkin([NotNullWhen(true)] out SkinPack? skin, string name)
     {
-        skin = null;
-        if (SkinPacks == null) return false;
-        foreach (var s in SkinPacks)
-        {
-            if (s != null && ItemIdentity.SameName(s.SaveName, name))
-            {
-                skin = s;
-                return true;
-            }
-        }
-        return false;
+        skin = ItemIdentity.FirstBySaveName(SkinPacks, name, s => s.SaveName);
+        return skin != null;
     }
 }

@@ -18,16 +18,7 @@ public sealed class AppearanceDB
 
     public bool Find([NotNullWhen(true)] out MenuWeaponInfo? FindedWeapon, string Name)
     {
-        FindedWeapon = null;
-        if (DB == null) return false;
-        foreach (var row in DB)
-        {
-            if (row != null && ItemIdentity.SameName(row.SaveName, Name))
-            {
-                FindedWeapon = row;
-                return true;
-            }
-        }
-        return false;
+        FindedWeapon = ItemIdentity.FirstBySaveName(DB, Name, r => r.SaveName);
+        return FindedWeapon != null;
     }
 }

@@ -18,4 +18,13 @@ public static class ItemIdentity
     /// <summary>The skin to dress an item in: a missing, empty or "None" skin means the default one.</summary>
     public static string AppliedSkin(string? SkinName)
         => string.IsNullOrEmpty(SkinName) || SameName(SkinName, None) ? Standard : SkinName;
+
+    /// <summary>The first catalogue entry with exactly that save name; rows left empty in the data are skipped.</summary>
+    internal static T? FirstBySaveName<T>(T[]? rows, string? name, Func<T, string?> saveName) where T : class
+    {
+        if (rows == null) return null;
+        foreach (var row in rows)
+            if (row != null && SameName(saveName(row), name)) return row;
+        return null;
+    }
 }

@@ -29,27 +29,11 @@ public sealed class PlayerInventory
 
     /// <summary>The equipped weapons; rebuilt with the defaults when missing or empty.</summary>
     [JsonIgnore]
-    public List<ItemInInventory> GameItems
-    {
-        get
-        {
-            if (_GameItems == null || _GameItems.Count == 0) ResetGameItems();
-            else PadToSlots(_GameItems, s_gameDefaults);
-            return _GameItems!;
-        }
-    }
+    public List<ItemInInventory> GameItems => Equipped(ref _GameItems, s_gameDefaults);
 
     /// <summary>The equipped miscellany; rebuilt with the defaults when missing or empty.</summary>
     [JsonIgnore]
-    public List<ItemInInventory> MiscItems
-    {
-        get
-        {
-            if (_MiscItems == null || _MiscItems.Count == 0) ResetMiscItems();
-            else PadToSlots(_MiscItems, s_miscDefaults);
-            return _MiscItems!;
-        }
-    }
+    public List<ItemInInventory> MiscItems => Equipped(ref _MiscItems, s_miscDefaults);
 
     [JsonIgnore] public ItemInInventory PrimaryWeapon { get => GameSlot(0); set => GameItems[0] = value; }
     [JsonIgnore] public ItemInInventory SecondaryWeapon { get => GameSlot(1); set => GameItems[1] = value; }
@@ -73,9 +57,12 @@ public sealed class PlayerInventory
 
     // A save edited by hand may hold fewer entries than there are slots: the missing ones get their
     // defaults, and the equipped entries that are there are kept.
-    static void PadToSlots(List<ItemInInventory> list, (ItemCategory Category, string Name)[] slots)
+    List<ItemInInventory> Equipped(ref List<ItemInInventory> list, (ItemCategory Category, string Name)[] slots)
     {
-        for (int k = list.Count; k < slots.Length; k++) list.Add(Default(slots[k]));
+        if (list == null || list.Count == 0) list = NewDefaults(slots);
+        else
+            for (int k = list.Count; k < slots.Length; k++) list.Add(Default(slots[k]));
+        return list;
     }
 
     static ItemInInventory Default((ItemCategory Category, string Name) slot)
@@ -84,23 +71,18 @@ public sealed class PlayerInventory
     List<ItemInInventory> Owned => AllPlayerItems ??= new List<ItemInInventory>();
 
     /// <summary>New equipped weapons with the defaults; the real default weapons are also added to the owned list.</summary>
-    public void ResetGameItems()
-    {
-        _GameItems = new List<ItemInInventory>();
-        var items = Array.ConvertAll(s_gameDefaults, Default);
-        foreach (var item in items)
-            if (item.ItemName != ItemIdentity.None) AddItemToInventory(item, true);
-        _GameItems.AddRange(items);
-    }
+    public void ResetGameItems() => _GameItems = NewDefaults(s_gameDefaults);
 
     /// <summary>New equipped miscellany with the defaults; the default model is also added to the owned list.</summary>
-    public void ResetMiscItems()
+    public void ResetMiscItems() => _MiscItems = NewDefaults(s_miscDefaults);
+
+    // The same objects go into the owned list and the equipped one; an empty slot is not owned.
+    List<ItemInInventory> NewDefaults((ItemCategory Category, string Name)[] slots)
     {
-        _MiscItems = new List<ItemInInventory>();
-        var items = Array.ConvertAll(s_miscDefaults, Default);
+        var items = Array.ConvertAll(slots, Default);
         foreach (var item in items)
             if (item.ItemName != ItemIdentity.None) AddItemToInventory(item, true);
-        _MiscItems.AddRange(items);
+        return new List<ItemInInventory>(items);
     }
 
     public void AddItemToInventory(ItemInInventory Item, bool AllowDuplicate)
