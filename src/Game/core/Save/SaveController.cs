@@ -70,7 +70,7 @@ public sealed class SaveController : MonoBehaviour
             Data = new SaveData(0);
         }
         CompleteRecord(Data);
-        GameAnalytics.Report("SaveLoaded", ("PlayerName", Virtual.GetMyName), ("FriendID", Data.FriendsHander.MyFriendID));
+        GameAnalytics.Report("SaveLoaded", ("PlayerName", Data.Profile.PlayerName), ("FriendID", Data.FriendsHander.MyFriendID));
     }
 
     SaveData Read(byte[] bytes)

@@ -71,8 +71,9 @@ public sealed class ConnectivityProbeServer : IDisposable
             bool probe = path == ProbePath;
             var head = (probe ? "HTTP/1.1 204 No Content\r\n" : "HTTP/1.1 404 Not Found\r\n")
                 + $"Date: {DateTime.UtcNow:R}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), timeout.Token).ConfigureAwait(false);
+            // Counted before the write, so a client that has its answer always sees it counted.
             Interlocked.Increment(ref _answered);
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), timeout.Token).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
         finally

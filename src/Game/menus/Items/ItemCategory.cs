@@ -1,3 +1,4 @@
+/// <summary>What kind of item an inventory entry or a catalogue row is; saved as its number.</summary>
 public enum ItemCategory
 {
     None = 0,

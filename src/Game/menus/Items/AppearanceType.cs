@@ -1,3 +1,4 @@
+/// <summary>The item catalogues; each is the resource named after its value and "_DB".</summary>
 public enum AppearanceType
 {
     None = 0,
