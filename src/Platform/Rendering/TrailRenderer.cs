@@ -4,6 +4,7 @@ namespace Platform;
 public sealed class TrailRenderer : Renderer
 {
     readonly List<(Vector3 Position, double Born)> _points = new();
+    Vector3? _lastSample;
 
     public float time { get; set; } = 5f;
     public float minVertexDistance { get; set; } = 0.1f;
@@ -20,9 +21,13 @@ public sealed class TrailRenderer : Renderer
 
     public void AddPosition(Vector3 p) => _points.Add((p, Time.timeAsDouble));
 
-    public void Clear() => _points.Clear();
+    public void Clear()
+    {
+        _points.Clear();
+        _lastSample = null;
+    }
 
-    /// <summary>Width and colour at a point, 0 the newest... by its age.</summary>
+    /// <summary>Width and colour at a point by its age: start look when new, end look when about to go.</summary>
     public (float Width, Color Color) Look(int index)
     {
         float t = time > 0 ? Math.Clamp((float)((Time.timeAsDouble - _points[index].Born) / time), 0, 1) : 1;
@@ -35,6 +40,9 @@ public sealed class TrailRenderer : Renderer
         _points.RemoveAll(p => now - p.Born >= time);
         if (!emitting) return;
         var pos = transform.position;
-        if (_points.Count == 0 || Vector3.Distance(_points[^1].Position, pos) >= minVertexDistance) _points.Add((pos, now));
+        // Standing still adds nothing, even after the old points have gone.
+        if (_lastSample is { } last && Vector3.Distance(last, pos) < minVertexDistance) return;
+        _points.Add((pos, now));
+        _lastSample = pos;
     }
 }
