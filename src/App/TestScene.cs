@@ -2,12 +2,15 @@ namespace App;
 
 /// <summary>
 /// A small lit scene to look at: a floor under a sky, a camera looking along +Z, a red box to the
-/// camera's right and a slowly turning capsule in front.
+/// camera's right, a slowly turning capsule in front, and a green block that only the weapon camera
+/// sees, sunk under the floor at the lower left so it shows only because that camera clears depth.
 /// </summary>
 [Scene("TestScene")]
 public sealed class TestScene : ISceneRecipe
 {
     public static readonly Color BoxColor = new(0.85f, 0.12f, 0.1f);
+    public static readonly Color WeaponColor = new(0.1f, 0.8f, 0.2f);
+    public const int WeaponLayer = 8;
 
     public void Build(Scene scene)
     {
@@ -17,8 +20,23 @@ public sealed class TestScene : ISceneRecipe
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 1.6f, -6);
-        cam.AddComponent<Camera>().fieldOfView = 60;
+        var main = cam.AddComponent<Camera>();
+        main.cullingMask = ~(1 << WeaponLayer);
         cam.AddComponent<AudioListener>();
+
+        var weaponCam = new GameObject("Weapon Camera");
+        weaponCam.transform.SetParent(cam.transform, false);
+        var wc = weaponCam.AddComponent<Camera>();
+        wc.depth = 1;
+        wc.clearFlags = CameraClearFlags.Depth;
+        wc.cullingMask = 1 << WeaponLayer;
+
+        var weapon = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        weapon.name = "Weapon";
+        weapon.layer = WeaponLayer;
+        weapon.transform.position = new Vector3(-2f, -0.35f, 0f);
+        weapon.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
+        weapon.GetComponent<MeshRenderer>()!.sharedMaterial!.color = WeaponColor;
 
         var sun = new GameObject("Sun");
         sun.transform.rotation = Quat.Euler(50, -30, 0);
