@@ -7,6 +7,7 @@ sealed unsafe class FrameRenderer : IDisposable
 {
     readonly GpuCache _gpu = new();
     readonly LitShader _shader = new();
+    readonly MeshBatcher _batcher = new();
 
     public GpuCache Gpu => _gpu;
 
@@ -23,7 +24,7 @@ sealed unsafe class FrameRenderer : IDisposable
             ClearDepth(x, y, w, h);
             Begin3D(cam, x, y, w, h);
             _shader.SetLights(reg.AmbientLight, RenderQueue.PickLights(reg, cam, LitShaderSource.MaxLights));
-            foreach (var item in RenderQueue.Collect(reg, cam)) DrawMesh(item);
+            foreach (var item in _batcher.Draw(RenderQueue.Collect(reg, cam), _shader, _gpu)) DrawMesh(item);
             DrawEffects(reg, cam);
             End3D();
         }
@@ -102,6 +103,7 @@ sealed unsafe class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        _batcher.Dispose();
         _gpu.Dispose();
         _shader.Dispose();
     }

@@ -53,14 +53,15 @@ sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Points the shared material at one engine material's look.</summary>
-    public void Use(Material m, R.Texture2D texture)
+    /// <param name="batched">Batched vertices carry their own colour and texture placement.</param>
+    public void Use(Material m, R.Texture2D texture, bool batched = false)
     {
         R.Raylib.SetShaderValue(Shader, _lit, m.shader.kind == ShaderKind.Lit ? 1 : 0, R.ShaderUniformDataType.Int);
-        var scale = m.mainTextureScale;
-        var offset = m.mainTextureOffset;
+        var scale = batched ? Vector2.One : m.mainTextureScale;
+        var offset = batched ? Vector2.Zero : m.mainTextureOffset;
         R.Raylib.SetShaderValue(Shader, _uv, new Vector4(scale.X, scale.Y, offset.X, offset.Y), R.ShaderUniformDataType.Vec4);
         Material.Maps[(int)R.MaterialMapIndex.Albedo].Texture = texture;
-        Material.Maps[(int)R.MaterialMapIndex.Albedo].Color = GlSpace.Rgba(m.color);
+        Material.Maps[(int)R.MaterialMapIndex.Albedo].Color = batched ? R.Color.White : GlSpace.Rgba(m.color);
     }
 
     public void Dispose()

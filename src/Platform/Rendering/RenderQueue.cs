@@ -18,7 +18,7 @@ static class RenderQueue
             var mesh = mr.Mesh;
             if (mesh is null || !mesh) continue;
             var m = r.transform.localToWorldMatrix;
-            var mats = r.sharedMaterials;
+            var mats = r.MaterialSlots;
             foreach (var mat in mats)
             {
                 if (mat is null || !mat || mat.shader.kind == ShaderKind.Skybox) continue;

@@ -52,6 +52,8 @@ public abstract class Renderer : Behaviour
         set => sharedMaterials = value;
     }
 
+    internal ReadOnlySpan<Material?> MaterialSlots => _materials;
+
     /// <summary>Whether the renderer draws anything in a camera (shadow-only renderers draw nothing here).</summary>
     public bool DrawsColour => shadowCastingMode != ShadowCastingMode.ShadowsOnly;
 
