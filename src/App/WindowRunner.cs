@@ -16,19 +16,13 @@ public static class WindowRunner
             Console.Error.WriteLine($"The game needs a display to open its window: {problem}. Run with --headless to play without one.");
             return 3;
         }
-        using var world = new World(new WorldOptions { Name = "client", DataPath = options.ResolveDataPath() });
-        var scene = options.Scene ?? StartScene.Name;
-        using (world.MakeCurrent())
-        {
-            if (!world.Scenes.Exists(scene))
-            {
-                Console.Error.WriteLine($"no scene named '{scene}'");
-                return 2;
-            }
-        }
+        if (StartWorld.Create(options) is not { } started) return 2;
+        var (world, scene) = started;
+        using var _ = world;
         using var window = new GameWindow(new WindowOptions { Title = GameInfo.Title, Width = 1280, Height = 720 });
         window.Attach(world);
-        using var audio = AudioSystem.Of(world).UseDevice();
+        // A screenshot run makes no sound, so it leaves the sound device alone.
+        using var audio = options.Screenshot == null ? AudioSystem.Of(world).UseDevice() : null;
         using (world.MakeCurrent()) world.Scenes.LoadScene(scene);
 
         int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
