@@ -30,11 +30,16 @@ public sealed class Texture2D : EngineObject
     /// <summary>Bumped by Apply and LoadImage: the window re-uploads when it changes.</summary>
     internal int Version { get; private set; }
 
-    public Color32 GetPixel32(int x, int y) => _pixels[Index(x, y)];
+    /// <summary>Outside the texture, reads repeat or clamp by the wrap mode, as sampling does.</summary>
+    public Color32 GetPixel32(int x, int y) => _pixels[Wrap(y, height) * width + Wrap(x, width)];
 
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+    public Color GetPixel(int x, int y) => GetPixel32(x, y);
 
-    public void SetPixel(int x, int y, Color c) => _pixels[Index(x, y)] = c;
+    /// <summary>Writes outside the texture are ignored.</summary>
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x < (uint)width && (uint)y < (uint)height) _pixels[y * width + x] = c;
+    }
 
     /// <summary>A copy of the pixels, bottom row first.</summary>
     public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
@@ -86,12 +91,7 @@ public sealed class Texture2D : EngineObject
 
     internal ReadOnlySpan<Color32> PixelSpan => _pixels;
 
-    int Index(int x, int y)
-    {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
-            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {width}x{height}");
-        return y * width + x;
-    }
+    int Wrap(int v, int size) => wrapMode == TextureWrapMode.Repeat ? ((v % size) + size) % size : Math.Clamp(v, 0, size - 1);
 
     /// <summary>A texture from PNG/JPEG bytes, or null when they are neither.</summary>
     public static Texture2D? FromBytes(string name, byte[] data)

@@ -11,6 +11,8 @@ public sealed class GameWindow : IDisposable
     public const int DrawOrder = 0;
     public const int PresentOrder = 1000;
 
+    static readonly WorldStatic<GameWindow?> s_window = new();
+
     readonly FrameRenderer _renderer;
     World? _world;
     string? _screenshotPath;
@@ -49,11 +51,21 @@ public sealed class GameWindow : IDisposable
         set { if (value != R.Raylib.IsWindowFullscreen()) R.Raylib.ToggleFullscreen(); }
     }
 
+    /// <summary>The window showing the current world, or null when it runs headless.</summary>
+    public static GameWindow? Current => World.Current is { } w ? s_window.In(w) : null;
+
+    /// <summary>
+    /// The GPU copy of a texture, uploaded (or refreshed after Apply) on demand, for 2D drawing.
+    /// Its rows are bottom first, so draw it with a negative source height.
+    /// </summary>
+    public R.Texture2D GpuTexture(Texture2D texture) => _renderer.Gpu.Get(texture);
+
     /// <summary>Hooks the world's frame to this window: drawing, input polling and cursor state.</summary>
     public void Attach(World world)
     {
         if (_world != null) throw new InvalidOperationException("a window shows one world");
         _world = world;
+        using (world.MakeCurrent()) s_window.Value = this;
         world.ScreenWidth = Width;
         world.ScreenHeight = Height;
         world.AddHook(FramePhase.Render, BeginFrame, DrawOrder);

@@ -40,14 +40,18 @@ public class TextureTests
     }
 
     [Theory]
-    [InlineData(-1, 0)]
-    [InlineData(0, 2)]
-    [InlineData(2, 0)]
-    public void Pixels_outside_the_texture_are_an_error(int x, int y)
+    [InlineData(-1, 0, TextureWrapMode.Repeat, 2, 0)]
+    [InlineData(0, 4, TextureWrapMode.Repeat, 0, 1)]
+    [InlineData(-1, 0, TextureWrapMode.Clamp, 0, 0)]
+    [InlineData(5, 9, TextureWrapMode.Clamp, 2, 2)]
+    public void Reads_outside_the_texture_follow_its_wrap_mode_and_writes_there_are_dropped(int x, int y, TextureWrapMode mode, int wx, int wy)
     {
-        var tex = new Texture2D(2, 2);
-        Assert.Throws<ArgumentOutOfRangeException>(() => tex.GetPixel(x, y));
-        Assert.Throws<ArgumentOutOfRangeException>(() => tex.SetPixel(x, y, Color.red));
+        var tex = new Texture2D(3, 3) { wrapMode = mode };
+        for (int i = 0; i < 9; i++) tex.SetPixel(i % 3, i / 3, new Color32((byte)i, 0, 0, 255));
+        Assert.Equal(tex.GetPixel32(wx, wy), tex.GetPixel32(x, y));
+        var before = tex.GetPixels32();
+        tex.SetPixel(x, y, Color.white);
+        Assert.Equal(before, tex.GetPixels32());
     }
 
     [Fact]
