@@ -25,7 +25,7 @@ public sealed class RenderBenchmark : IBenchmark
             return 1;
         }
         using var world = new World(new WorldOptions { Name = "bench", LogToConsole = false, Seed = 1 });
-        using var window = new GameWindow(new WindowOptions { Title = "render benchmark", Width = width, Height = height, Resizable = false });
+        using var window = new GameWindow(new WindowOptions { Title = "render benchmark", Width = width, Height = height, Resizable = false, Antialiasing = !args.Contains("--no-msaa") });
         window.Attach(world);
         using (world.MakeCurrent()) BuildScene();
 

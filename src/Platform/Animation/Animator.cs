@@ -79,5 +79,17 @@ public sealed class Animator : Behaviour
 
     public void Rebind() => _params.Clear();
 
+    // Hand and foot targets, set from OnAnimatorIK(int layer) on the model's behaviours.
+    readonly (Vector3 Position, float PositionWeight, Quaternion Rotation, float RotationWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
+
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => _ik[(int)goal].Position = position;
+    public Vector3 GetIKPosition(AvatarIKGoal goal) => _ik[(int)goal].Position;
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => _ik[(int)goal].PositionWeight = Math.Clamp(weight, 0, 1);
+    public float GetIKPositionWeight(AvatarIKGoal goal) => _ik[(int)goal].PositionWeight;
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => _ik[(int)goal].Rotation = rotation;
+    public Quaternion GetIKRotation(AvatarIKGoal goal) => _ik[(int)goal].Rotation;
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => _ik[(int)goal].RotationWeight = Math.Clamp(weight, 0, 1);
+    public float GetIKRotationWeight(AvatarIKGoal goal) => _ik[(int)goal].RotationWeight;
+
     float Get(int id) => _params.TryGetValue(id, out var p) ? p.Value : 0f;
 }

@@ -59,6 +59,23 @@ public sealed class CharacterRig : MonoBehaviour
         Pose(head, Vector3.Zero, -crouch * 10);
         float bob = MathF.Abs(MathF.Cos(_phase)) * 0.04f * MathF.Min(stride, 1);
         Pose(hips, new Vector3(0, bob - crouch * crouchDrop, 0), 0);
+
+        // Scripts on the model place the hands (weapon grips) now, over the procedural pose.
+        _animator.gameObject.SendMessage("OnAnimatorIK", 0);
+        Reach(leftArm, AvatarIKGoal.LeftHand);
+        Reach(rightArm, AvatarIKGoal.RightHand);
+    }
+
+    // Turns an arm about its shoulder so the hand end (the pivot's -Y) points at the goal.
+    void Reach(Transform? arm, AvatarIKGoal goal)
+    {
+        float w = _animator!.GetIKPositionWeight(goal);
+        if (arm == null || w <= 0) return;
+        var toGoal = _animator.GetIKPosition(goal) - arm.position;
+        if (toGoal.LengthSquared() < 1e-8f) return;
+        var down = -arm.up;
+        var aimed = Quat.FromToRotation(down, toGoal) * arm.rotation;
+        arm.rotation = Quat.Slerp(arm.rotation, aimed, w);
     }
 
     void Pose(Transform? bone, Vector3 offset, float pitch)

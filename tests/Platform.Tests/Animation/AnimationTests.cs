@@ -93,6 +93,34 @@ public class AnimationTests
         Assert.Equal(0f, Pitch(rig.leftLeg), 2);
     }
 
+    sealed class GripHolder : MonoBehaviour
+    {
+        public Vector3 Grip;
+        public float Weight = 1;
+        void OnAnimatorIK(int layer)
+        {
+            var a = GetComponent<Animator>()!;
+            a.SetIKPosition(AvatarIKGoal.RightHand, Grip);
+            a.SetIKPositionWeight(AvatarIKGoal.RightHand, Weight);
+        }
+    }
+
+    [Fact]
+    public void A_hand_target_set_in_OnAnimatorIK_turns_the_arm_to_the_grip_by_its_weight()
+    {
+        using var t = new TestWorld();
+        var (rig, anim) = Figure(t);
+        var holder = anim.gameObject.AddComponent<GripHolder>();
+        holder.Grip = rig.rightArm!.position + new Vector3(0, 0, 0.6f);
+        t.Step(1, 0.0625f);
+        Assert.True(Vector3.Dot(-rig.rightArm.up, Vector3.UnitZ) > 0.99f, $"arm points {-rig.rightArm.up}");
+        Assert.True(Vector3.Dot(-rig.leftArm!.up, -Vector3.UnitY) > 0.99f, "the other arm hangs");
+
+        holder.Weight = 0;
+        t.Step(1, 0.0625f);
+        Assert.True(Vector3.Dot(-rig.rightArm.up, -Vector3.UnitY) > 0.99f);
+    }
+
     [Fact]
     public void A_clip_plays_its_keys_loops_or_stops_at_its_end()
     {
