@@ -23,17 +23,24 @@ sealed unsafe class FrameRenderer : IDisposable
             R.Rlgl.DrawRenderBatchActive();
             ClearDepth(x, y, w, h);
             Begin3D(cam, x, y, w, h);
-            _shader.SetLights(reg.AmbientLight, RenderQueue.PickLights(reg, cam, LitShaderSource.MaxLights));
-            foreach (var item in _batcher.Draw(RenderQueue.Collect(reg, cam), _shader, _gpu)) DrawMesh(item);
-            DrawEffects(reg, cam);
-            End3D();
+            try
+            {
+                _shader.SetLights(reg.AmbientLight, RenderQueue.PickLights(reg, cam, LitShaderSource.MaxLights));
+                foreach (var item in _batcher.Draw(RenderQueue.Collect(reg, cam), _shader, _gpu)) DrawMesh(item);
+                DrawEffects(reg, cam);
+            }
+            finally
+            {
+                // Whatever failed, the matrix stack and viewport go back for the next camera and the UI.
+                End3D();
+            }
         }
         _gpu.Sweep();
     }
 
     void DrawMesh(in DrawItem item)
     {
-        if (!_gpu.TryGet(item.Mesh, out var mesh)) return;
+        if (!_gpu.TryGet(item.Mesh, item.Submesh, out var mesh)) return;
         bool blended = item.Material.shader.kind == ShaderKind.Transparent;
         if (blended) R.Rlgl.DisableDepthMask();
         _shader.Use(item.Material, _gpu.Get(item.Material.mainTexture));

@@ -5,24 +5,30 @@ namespace Platform;
 /// <summary>GPU copies of meshes and textures, made when first drawn and remade when their version changes.</summary>
 sealed unsafe class GpuCache : IDisposable
 {
-    readonly Dictionary<Mesh, (int Version, R.Mesh Gpu, bool Ok)> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<(Mesh Mesh, int Submesh), (int Version, R.Mesh Gpu, bool Ok)> _meshes = new(new PartComparer());
     readonly Dictionary<Texture2D, (int Version, R.Texture2D Gpu)> _textures = new(ReferenceEqualityComparer.Instance);
     long _frames;
 
     public R.Texture2D White { get; } = new() { Id = R.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = R.PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>The uploaded mesh, or false when the mesh cannot be drawn (empty or bad indices).</summary>
-    public bool TryGet(Mesh mesh, out R.Mesh gpu)
+    public bool TryGet(Mesh mesh, int submesh, out R.Mesh gpu)
     {
-        if (_meshes.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        if (_meshes.TryGetValue((mesh, submesh), out var e) && e.Version == mesh.Version)
         {
             gpu = e.Gpu;
             return e.Ok;
         }
         if (e.Ok) R.Raylib.UnloadMesh(e.Gpu);
-        bool ok = Upload(mesh, out gpu);
-        _meshes[mesh] = (mesh.Version, gpu, ok);
+        bool ok = Upload(mesh, submesh, out gpu);
+        _meshes[(mesh, submesh)] = (mesh.Version, gpu, ok);
         return ok;
+    }
+
+    sealed class PartComparer : IEqualityComparer<(Mesh Mesh, int Submesh)>
+    {
+        public bool Equals((Mesh Mesh, int Submesh) a, (Mesh Mesh, int Submesh) b) => ReferenceEquals(a.Mesh, b.Mesh) && a.Submesh == b.Submesh;
+        public int GetHashCode((Mesh Mesh, int Submesh) p) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p.Mesh), p.Submesh);
     }
 
     public R.Texture2D Get(Texture2D? texture)
@@ -52,7 +58,7 @@ sealed unsafe class GpuCache : IDisposable
     public void Sweep()
     {
         if (++_frames % 120 != 0) return;
-        foreach (var m in _meshes.Keys.Where(m => !m).ToArray())
+        foreach (var m in _meshes.Keys.Where(k => !k.Mesh).ToArray())
         {
             if (_meshes[m].Ok) R.Raylib.UnloadMesh(_meshes[m].Gpu);
             _meshes.Remove(m);
@@ -64,14 +70,12 @@ sealed unsafe class GpuCache : IDisposable
         }
     }
 
-    static bool Upload(Mesh mesh, out R.Mesh gpu)
+    static bool Upload(Mesh mesh, int submesh, out R.Mesh gpu)
     {
         gpu = default;
         var v = mesh.VertexSpan;
-        var tri = mesh.TriangleSpan;
-        if (v.Length == 0 || tri.Length < 3) return false;
-        foreach (var i in tri)
-            if ((uint)i >= (uint)v.Length) return false;
+        var tri = mesh.SubmeshSpan(submesh);
+        if (!mesh.IsDrawable || tri.Length < 3) return false;
         var n = mesh.NormalSpan;
         var uv = mesh.UvSpan;
         var col = mesh.ColorSpan;

@@ -11,6 +11,8 @@ public sealed class Mesh : EngineObject
     Vector2[] _uv = [];
     Color[] _colors = [];
     int[] _triangles = [];
+    // Each sub-mesh's triangles; _triangles is them all, one after another.
+    List<int[]> _submeshes = [[]];
 
     public Vector3[] vertices
     {
@@ -41,13 +43,26 @@ public sealed class Mesh : EngineObject
         get => (int[])_triangles.Clone();
         set
         {
-            if (value.Length % 3 != 0) throw new ArgumentException("triangle indices come in threes", nameof(value));
-            foreach (var i in value)
-                if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"index {i} is outside the {_vertices.Length} vertices", nameof(value));
-            _triangles = (int[])value.Clone();
-            Changed();
+            Check(value);
+            _submeshes = [(int[])value.Clone()];
+            Joined();
         }
     }
+
+    /// <summary>Parts drawn with the renderer's material of the same index.</summary>
+    public int subMeshCount
+    {
+        get => _submeshes.Count;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "a mesh has at least one sub-mesh");
+            while (_submeshes.Count < value) _submeshes.Add([]);
+            if (_submeshes.Count > value) _submeshes.RemoveRange(value, _submeshes.Count - value);
+            Joined();
+        }
+    }
+
+    public int[] GetTriangles(int submesh) => (int[])_submeshes[submesh].Clone();
 
     public int vertexCount => _vertices.Length;
     public Bounds bounds { get; set; }
@@ -60,6 +75,7 @@ public sealed class Mesh : EngineObject
     internal ReadOnlySpan<Vector2> UvSpan => _uv;
     internal ReadOnlySpan<Color> ColorSpan => _colors;
     internal ReadOnlySpan<int> TriangleSpan => _triangles;
+    internal ReadOnlySpan<int> SubmeshSpan(int submesh) => _submeshes[submesh];
 
     public void SetVertices(IList<Vector3> v) => vertices = v.ToArray();
     public void SetNormals(IList<Vector3> n) => normals = n.ToArray();
@@ -67,11 +83,46 @@ public sealed class Mesh : EngineObject
     {
         if (channel == 0) uv = u.ToArray();
     }
-    public void SetTriangles(IList<int> t, int submesh) => triangles = t.ToArray();
-    public void SetIndices(IList<int> t, MeshTopology topology, int submesh)
+    public void SetTriangles(IList<int> t, int submesh)
     {
-        if (topology != MeshTopology.Triangles) throw new NotSupportedException($"only triangle meshes are drawn, not {topology}");
-        triangles = t.ToArray();
+        var list = t.ToArray();
+        Check(list);
+        if (submesh >= _submeshes.Count) subMeshCount = submesh + 1;
+        _submeshes[submesh] = list;
+        Joined();
+    }
+
+    /// <summary>Quads become two triangles each; lines and points are kept out, as nothing draws them.</summary>
+    public void SetIndices(IList<int> indices, MeshTopology topology, int submesh)
+    {
+        var list = indices.ToArray();
+        switch (topology)
+        {
+            case MeshTopology.Triangles:
+                SetTriangles(list, submesh);
+                break;
+            case MeshTopology.Quads:
+                if (list.Length % 4 != 0) throw new ArgumentException("quad indices come in fours", nameof(indices));
+                SetTriangles(Enumerable.Range(0, list.Length / 4).SelectMany(q => new[] { list[q * 4], list[q * 4 + 1], list[q * 4 + 2], list[q * 4], list[q * 4 + 2], list[q * 4 + 3] }).ToArray(), submesh);
+                break;
+            default:
+                SetTriangles([], submesh);
+                Debug.LogWarning($"Mesh {name}: {topology} indices are not drawn");
+                break;
+        }
+    }
+
+    void Check(int[] value)
+    {
+        if (value.Length % 3 != 0) throw new ArgumentException("triangle indices come in threes", nameof(value));
+        foreach (var i in value)
+            if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"index {i} is outside the {_vertices.Length} vertices", nameof(value));
+    }
+
+    void Joined()
+    {
+        _triangles = _submeshes.SelectMany(x => x).ToArray();
+        Changed();
     }
 
     public void Clear()
@@ -81,6 +132,7 @@ public sealed class Mesh : EngineObject
         _uv = [];
         _colors = [];
         _triangles = [];
+        _submeshes = [[]];
         bounds = default;
         Changed();
     }
@@ -119,6 +171,21 @@ public sealed class Mesh : EngineObject
 
     public void UploadMeshData(bool markNoLongerReadable) => _ = markNoLongerReadable;
 
+    int _checkedVersion = -1;
+    bool _drawable;
+
+    /// <summary>Has triangles, and every index names a vertex (vertices may have shrunk since the triangles were set).</summary>
+    internal bool IsDrawable
+    {
+        get
+        {
+            if (_checkedVersion == Version) return _drawable;
+            _checkedVersion = Version;
+            _drawable = _vertices.Length > 0 && _triangles.Length >= 3 && _triangles.All(i => (uint)i < (uint)_vertices.Length);
+            return _drawable;
+        }
+    }
+
     internal Mesh Copy()
     {
         var m = new Mesh { name = name };
@@ -127,6 +194,7 @@ public sealed class Mesh : EngineObject
         m._uv = (Vector2[])_uv.Clone();
         m._colors = (Color[])_colors.Clone();
         m._triangles = (int[])_triangles.Clone();
+        m._submeshes = _submeshes.Select(x => (int[])x.Clone()).ToList();
         m.bounds = bounds;
         return m;
     }

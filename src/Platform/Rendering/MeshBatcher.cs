@@ -39,7 +39,7 @@ sealed unsafe class MeshBatcher : IDisposable
             shader.Use(list[0].Material, gpu.Get(texture), batched: true);
             foreach (var item in list)
             {
-                if (_vertices + item.Mesh.vertexCount > Capacity || _indices + item.Mesh.TriangleSpan.Length > IndexCapacity) Flush(shader);
+                if (_vertices + item.Mesh.vertexCount > Capacity || _indices + item.Mesh.SubmeshSpan(item.Submesh).Length > IndexCapacity) Flush(shader);
                 Append(item);
             }
             Flush(shader);
@@ -75,7 +75,7 @@ sealed unsafe class MeshBatcher : IDisposable
             _gpu.TexCoords[k * 2] = t.X; _gpu.TexCoords[k * 2 + 1] = t.Y;
             _gpu.Colors[k * 4] = c.r; _gpu.Colors[k * 4 + 1] = c.g; _gpu.Colors[k * 4 + 2] = c.b; _gpu.Colors[k * 4 + 3] = c.a;
         }
-        var tri = mesh.TriangleSpan;
+        var tri = mesh.SubmeshSpan(item.Submesh);
         for (int i = 0; i + 2 < tri.Length; i += 3)
         {
             // Same corner swap as single meshes, undone again for mirrored (negative-scale) objects.

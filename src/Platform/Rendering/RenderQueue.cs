@@ -5,7 +5,7 @@ static class RenderQueue
 {
     /// <summary>
     /// The camera's mesh draws: enabled renderers on layers in its culling mask, not shadow-only,
-    /// with a mesh and a material. Solid ones first, then blended ones far to near.
+    /// with a drawable mesh and a material. Solid ones first, then blended ones far to near.
     /// </summary>
     public static List<DrawItem> Collect(RenderRegistry registry, Camera camera)
     {
@@ -16,13 +16,17 @@ static class RenderQueue
         {
             if (r is not MeshRenderer mr || !r.DrawsColour || !camera.Sees(r.gameObject.layer)) continue;
             var mesh = mr.Mesh;
-            if (mesh is null || !mesh) continue;
+            if (mesh is null || !mesh || !mesh.IsDrawable) continue;
             var m = r.transform.localToWorldMatrix;
             var mats = r.MaterialSlots;
-            foreach (var mat in mats)
+            for (int slot = 0; slot < mats.Length; slot++)
             {
+                var mat = mats[slot];
                 if (mat is null || !mat || mat.shader.kind == ShaderKind.Skybox) continue;
-                var item = new DrawItem(mr, mesh, mat, m, Vector3.Distance(eye, m.Translation));
+                // Materials past the last sub-mesh draw that sub-mesh again, as the engine does.
+                int sub = Math.Min(slot, mesh.subMeshCount - 1);
+                if (mesh.SubmeshSpan(sub).Length == 0) continue;
+                var item = new DrawItem(mr, mesh, sub, mat, m, Vector3.Distance(eye, m.Translation));
                 (mat.shader.kind == ShaderKind.Transparent ? blended : solid).Add(item);
             }
         }

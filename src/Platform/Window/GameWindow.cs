@@ -17,6 +17,7 @@ public sealed class GameWindow : IDisposable
     World? _world;
     string? _screenshotPath;
     int _appliedFrameRate = int.MinValue;
+    bool _fullScreen;
     bool _disposed;
 
     public GameWindow(WindowOptions options)
@@ -34,6 +35,8 @@ public sealed class GameWindow : IDisposable
         R.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!R.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         R.Raylib.SetExitKey(R.KeyboardKey.Null);
+        _fullScreen = options.FullScreen;
+        Screen.fullScreen = options.FullScreen;
         _renderer = new FrameRenderer();
     }
 
@@ -87,6 +90,11 @@ public sealed class GameWindow : IDisposable
         {
             R.Raylib.SetTargetFPS(target > 0 ? target : 0);
             _appliedFrameRate = target;
+        }
+        // Video settings switch full screen through Screen.fullScreen.
+        if (Screen.fullScreen != _fullScreen)
+        {
+            FullScreen = _fullScreen = Screen.fullScreen;
         }
         world.ScreenWidth = Width;
         world.ScreenHeight = Height;

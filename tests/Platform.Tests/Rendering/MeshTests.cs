@@ -62,6 +62,43 @@ public class MeshTests
     }
 
     [Fact]
+    public void Sub_meshes_keep_their_own_triangles_and_quads_become_triangles()
+    {
+        using var t = new TestWorld();
+        var m = new Mesh { vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0), new(2, 0, 0)] };
+        m.subMeshCount = 2;
+        m.SetIndices([0, 1, 2, 3], MeshTopology.Quads, 0);
+        m.SetTriangles([2, 4, 3], 1);
+        Assert.Equal(new[] { 0, 1, 2, 0, 2, 3 }, m.GetTriangles(0));
+        Assert.Equal(new[] { 2, 4, 3 }, m.GetTriangles(1));
+        Assert.Equal(new[] { 0, 1, 2, 0, 2, 3, 2, 4, 3 }, m.triangles);
+        m.SetIndices([0, 1], MeshTopology.Lines, 1);
+        Assert.Empty(m.GetTriangles(1));
+        Assert.True(t.World.Log.Contains("Lines"));
+    }
+
+    [Fact]
+    public void Each_material_draws_its_sub_mesh_and_extra_ones_draw_the_last_again()
+    {
+        using var t = new TestWorld();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        var go = new GameObject("two-tone");
+        go.transform.position = Vector3.UnitZ * 3;
+        var m = new Mesh { vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)] };
+        m.SetTriangles([0, 1, 2], 0);
+        m.SetTriangles([0, 2, 3], 1);
+        go.AddComponent<MeshFilter>().sharedMesh = m;
+        var r = go.AddComponent<MeshRenderer>();
+        var a = Material.Of("Standard", Color.red);
+        var b = Material.Of("Standard", Color.blue);
+        var c = Material.Of("Unlit", Color.white);
+        r.sharedMaterials = [a, b, c];
+
+        var items = RenderQueue.Collect(RenderRegistry.Current, cam);
+        Assert.Equal(new[] { (a, 0), (b, 1), (c, 1) }, items.Select(i => (i.Material, i.Submesh)));
+    }
+
+    [Fact]
     public void A_filter_edits_its_own_copy_of_a_shared_primitive_mesh()
     {
         using var t = new TestWorld();

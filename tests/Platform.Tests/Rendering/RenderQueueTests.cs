@@ -43,6 +43,9 @@ public class RenderQueueTests
         Box("off", 0, Vector3.UnitZ).GetComponent<MeshRenderer>()!.enabled = false;
         Box("inactive", 0, Vector3.UnitZ).SetActive(false);
         Box("gone", 0, Vector3.UnitZ).GetComponent<MeshRenderer>()!.sharedMaterial = null;
+        // Vertices cut down after the triangles were set: the old indices point past the end.
+        var shrunk = Box("shrunk", 0, Vector3.UnitZ).GetComponent<MeshFilter>()!.mesh!;
+        shrunk.vertices = shrunk.vertices[..4];
 
         Assert.Equal(new[] { "shown" }, Drawn(cam));
     }
