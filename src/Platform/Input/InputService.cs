@@ -134,8 +134,7 @@ public sealed class InputService
     {
         var now = new Dictionary<int, Vector2>();
         foreach (var kv in _state.Fingers) now[kv.Key] = new Vector2(kv.Value.X, height - kv.Value.Y);
-        bool mouseFinger = MouseActsAsTouch && now.Count == 0 && (_held.Contains(KeyCode.Mouse0) || _up.Contains(KeyCode.Mouse0));
-        if (mouseFinger && _held.Contains(KeyCode.Mouse0)) now[0] = new Vector2(MousePosition.X, MousePosition.Y);
+        if (MouseActsAsTouch && now.Count == 0 && _held.Contains(KeyCode.Mouse0)) now[0] = new Vector2(MousePosition.X, MousePosition.Y);
 
         _touches.Clear();
         float dt = _world.Clock.UnscaledDeltaTime;
