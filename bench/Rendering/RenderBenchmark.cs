@@ -8,7 +8,7 @@ namespace Bench.Rendering;
 /// <summary>
 /// Frames per second for 1,000 lit boxes seen by the world camera and 20 capsules seen by a weapon camera
 /// drawn over it, then the same counts drawn with raw Raylib calls in the same window as a baseline.
-/// Options: --frames N (default 600), --width W, --height H.
+/// Options: --frames N (default 600), --width W, --height H, --no-msaa.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
