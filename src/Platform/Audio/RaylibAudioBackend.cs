@@ -13,9 +13,7 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
     public static RaylibAudioBackend? TryOpen()
     {
         R.Raylib.InitAudioDevice();
-        if (R.Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        R.Raylib.CloseAudioDevice();
-        return null;
+        return R.Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
     }
 
     public object? Start(AudioClip clip)
