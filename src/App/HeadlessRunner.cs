@@ -7,17 +7,10 @@ public static class HeadlessRunner
 
     public static int Run(AppOptions options)
     {
-        using var world = new World(new WorldOptions { Name = "client", DataPath = options.ResolveDataPath() });
-        var scene = options.Scene ?? StartScene.Name;
-        using (world.MakeCurrent())
-        {
-            if (!world.Scenes.Exists(scene))
-            {
-                Console.Error.WriteLine($"no scene named '{scene}'");
-                return 2;
-            }
-            world.Scenes.LoadScene(scene);
-        }
+        if (StartWorld.Create(options) is not { } started) return 2;
+        var (world, scene) = started;
+        using var _ = world;
+        using (world.MakeCurrent()) world.Scenes.LoadScene(scene);
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !world.QuitRequested; i++) world.Step(FrameTime);
         using (world.MakeCurrent()) Debug.Log($"headless run ended after {world.Clock.FrameCount} frames in scene {world.ActiveScene.name}");

@@ -16,6 +16,16 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
-        return HeadlessRunner.Run(options);
+        if (options.Screenshot != null && options.Headless)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; it cannot be used with --headless");
+            return 2;
+        }
+        if (options.Screenshot != null && options.Frames == 0)
+        {
+            Console.Error.WriteLine("--screenshot needs at least one frame");
+            return 2;
+        }
+        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

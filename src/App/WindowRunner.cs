@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace App;
+
+/// <summary>Runs the game in a native window, stepping the world with the real time between frames.</summary>
+public static class WindowRunner
+{
+    /// <summary>Frames rendered before a screenshot when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 5;
+
+    public static int Run(AppOptions options)
+    {
+        var problem = Display.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"The game needs a display to open its window: {problem}. Run with --headless to play without one.");
+            return 3;
+        }
+        if (StartWorld.Create(options) is not { } started) return 2;
+        var (world, scene) = started;
+        using var _ = world;
+        using var window = new GameWindow(new WindowOptions { Title = GameInfo.Title, Width = 1280, Height = 720 });
+        window.Attach(world);
+        // A screenshot run makes no sound, so it leaves the sound device alone.
+        using var audio = options.Screenshot == null ? AudioSystem.Of(world).UseDevice() : null;
+        using (world.MakeCurrent()) world.Scenes.LoadScene(scene);
+
+        int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int i = 0; i < frames && !world.QuitRequested && !window.CloseRequested; i++)
+        {
+            if (options.Screenshot != null && i == frames - 1) window.CaptureNextFrame(options.Screenshot);
+            double now = clock.Elapsed.TotalSeconds;
+            world.Step(i == 0 ? HeadlessRunner.FrameTime : (float)(now - last));
+            last = now;
+        }
+        if (window.CaptureError != null)
+        {
+            Console.Error.WriteLine(window.CaptureError);
+            return 4;
+        }
+        return 0;
+    }
+}

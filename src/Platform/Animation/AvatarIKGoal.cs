@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum AvatarIKGoal { LeftFoot, RightFoot, LeftHand, RightHand }

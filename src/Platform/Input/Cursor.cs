@@ -1,0 +1,17 @@
+namespace Platform;
+
+/// <summary>The current world's mouse cursor: locked to the window centre for mouse look, shown or hidden.</summary>
+public static class Cursor
+{
+    public static CursorLockMode lockState
+    {
+        get => InputService.Current.LockState;
+        set => InputService.Current.LockState = value;
+    }
+
+    public static bool visible
+    {
+        get => InputService.Current.CursorVisible;
+        set => InputService.Current.CursorVisible = value;
+    }
+}

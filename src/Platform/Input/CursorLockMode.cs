@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum CursorLockMode { None, Locked, Confined }

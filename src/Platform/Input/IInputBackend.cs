@@ -1,0 +1,11 @@
+namespace Platform;
+
+/// <summary>Where input comes from: the window's polling, or a script in tests.</summary>
+public interface IInputBackend
+{
+    /// <summary>Fills <paramref name="state"/> with this frame's input (edges since the last poll).</summary>
+    void Poll(InputState state);
+
+    /// <summary>Applies the cursor mode the game asked for.</summary>
+    void ApplyCursor(CursorLockMode lockMode, bool visible);
+}

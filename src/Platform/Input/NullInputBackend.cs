@@ -1,0 +1,14 @@
+namespace Platform;
+
+/// <summary>No input at all: the headless backend.</summary>
+sealed class NullInputBackend : IInputBackend
+{
+    public void Poll(InputState state)
+    {
+        state.Held.Clear();
+        state.Fingers.Clear();
+        state.ClearEdges();
+    }
+
+    public void ApplyCursor(CursorLockMode lockMode, bool visible) { }
+}

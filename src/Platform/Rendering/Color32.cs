@@ -1,0 +1,23 @@
+namespace Platform;
+
+/// <summary>A colour with byte channels, the pixel format of textures.</summary>
+public struct Color32 : IEquatable<Color32>
+{
+    public byte r, g, b, a;
+
+    public Color32(byte r, byte g, byte b, byte a)
+    {
+        this.r = r;
+        this.g = g;
+        this.b = b;
+        this.a = a;
+    }
+
+    public static bool operator ==(Color32 x, Color32 y) => x.Equals(y);
+    public static bool operator !=(Color32 x, Color32 y) => !x.Equals(y);
+
+    public bool Equals(Color32 o) => r == o.r && g == o.g && b == o.b && a == o.a;
+    public override bool Equals(object? obj) => obj is Color32 c && Equals(c);
+    public override int GetHashCode() => r | g << 8 | b << 16 | a << 24;
+    public override string ToString() => $"RGBA({r}, {g}, {b}, {a})";
+}

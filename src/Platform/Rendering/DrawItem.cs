@@ -1,0 +1,4 @@
+namespace Platform;
+
+/// <summary>One mesh draw a camera makes.</summary>
+readonly record struct DrawItem(MeshRenderer Renderer, Mesh Mesh, int Submesh, Material Material, Matrix4x4 LocalToWorld, float Distance);

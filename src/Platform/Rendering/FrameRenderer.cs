@@ -1,0 +1,117 @@
+using R = Raylib_cs;
+
+namespace Platform;
+
+/// <summary>Draws one world's cameras into the window, each in depth order over the last.</summary>
+sealed unsafe class FrameRenderer : IDisposable
+{
+    readonly GpuCache _gpu = new();
+    readonly LitShader _shader = new();
+    readonly MeshBatcher _batcher = new();
+
+    public GpuCache Gpu => _gpu;
+
+    public void DrawWorld(World world)
+    {
+        var reg = RenderRegistry.Of(world);
+        int screenH = R.Raylib.GetScreenHeight();
+        foreach (var cam in reg.CamerasInDrawOrder())
+        {
+            var px = cam.pixelRect;
+            int x = (int)px.x, y = (int)px.y, w = (int)px.width, h = (int)px.height;
+            SkyPainter.Paint(cam, reg.Skybox, _gpu, x, screenH - y - h, w, h);
+            R.Rlgl.DrawRenderBatchActive();
+            ClearDepth(x, y, w, h);
+            Begin3D(cam, x, y, w, h);
+            try
+            {
+                _shader.SetLights(reg.AmbientLight, RenderQueue.PickLights(reg, cam, LitShaderSource.MaxLights));
+                foreach (var item in _batcher.Draw(RenderQueue.Collect(reg, cam), _shader, _gpu)) DrawMesh(item);
+                DrawEffects(reg, cam);
+            }
+            finally
+            {
+                // Whatever failed, the matrix stack and viewport go back for the next camera and the UI.
+                End3D();
+            }
+        }
+        _gpu.Sweep();
+    }
+
+    void DrawMesh(in DrawItem item)
+    {
+        if (!_gpu.TryGet(item.Mesh, item.Submesh, out var mesh)) return;
+        bool blended = item.Material.shader.kind == ShaderKind.Transparent;
+        if (blended) R.Rlgl.DisableDepthMask();
+        _shader.Use(item.Material, _gpu.Get(item.Material.mainTexture));
+        R.Raylib.DrawMesh(mesh, _shader.Material, GlSpace.Model(item.LocalToWorld));
+        if (blended) R.Rlgl.EnableDepthMask();
+    }
+
+    void DrawEffects(RenderRegistry reg, Camera cam)
+    {
+        R.Rlgl.DisableDepthMask();
+        R.Rlgl.DisableBackfaceCulling();
+        var glCam = new R.Camera3D(GlSpace.Point(cam.transform.position), GlSpace.Point(cam.transform.position + cam.transform.forward), GlSpace.Point(cam.transform.up), cam.fieldOfView, R.CameraProjection.Perspective);
+        foreach (var ps in reg.Particles)
+        {
+            if (!cam.Sees(ps.gameObject.layer)) continue;
+            var tex = _gpu.Get(ps.material?.mainTexture);
+            var tint = ps.material?.color ?? Color.white;
+            foreach (var p in ps.particles)
+            {
+                var (color, size) = ps.Look(p);
+                R.Raylib.DrawBillboard(glCam, tex, GlSpace.Point(p.position), size, GlSpace.Rgba(color * tint));
+            }
+        }
+        foreach (var r in reg.Renderers)
+            if (r is TrailRenderer trail && trail.DrawsColour && cam.Sees(r.gameObject.layer)) TrailPainter.Paint(trail, cam, _gpu);
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.EnableBackfaceCulling();
+        R.Rlgl.EnableDepthMask();
+    }
+
+    static void ClearDepth(int x, int y, int w, int h)
+    {
+        // Colour writes off so the clear touches depth only, inside this camera's viewport.
+        R.Rlgl.EnableScissorTest();
+        R.Rlgl.Scissor(x, y, w, h);
+        R.Rlgl.ColorMask(false, false, false, false);
+        R.Rlgl.EnableDepthMask();
+        R.Rlgl.ClearScreenBuffers();
+        R.Rlgl.ColorMask(true, true, true, true);
+        R.Rlgl.DisableScissorTest();
+    }
+
+    static void Begin3D(Camera cam, int x, int y, int w, int h)
+    {
+        var (view, proj) = GlSpace.CameraMatrices(cam);
+        R.Rlgl.MatrixMode(R.MatrixMode.Projection);
+        R.Rlgl.PushMatrix();
+        R.Rlgl.LoadIdentity();
+        R.Rlgl.MultMatrixf((float*)&proj);
+        R.Rlgl.MatrixMode(R.MatrixMode.ModelView);
+        R.Rlgl.LoadIdentity();
+        R.Rlgl.MultMatrixf((float*)&view);
+        R.Rlgl.Viewport(x, y, w, h);
+        R.Rlgl.EnableDepthTest();
+    }
+
+    static void End3D()
+    {
+        R.Rlgl.DrawRenderBatchActive();
+        R.Rlgl.MatrixMode(R.MatrixMode.Projection);
+        R.Rlgl.PopMatrix();
+        R.Rlgl.MatrixMode(R.MatrixMode.ModelView);
+        R.Rlgl.LoadIdentity();
+        R.Rlgl.DisableDepthTest();
+        R.Rlgl.Viewport(0, 0, R.Raylib.GetRenderWidth(), R.Raylib.GetRenderHeight());
+    }
+
+    public void Dispose()
+    {
+        _batcher.Dispose();
+        _gpu.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,16 @@
+namespace Platform;
+
+/// <summary>One live particle, in world space.</summary>
+public struct Particle
+{
+    public Vector3 position;
+    public Vector3 velocity;
+    public float age;
+    public float lifetime;
+    public float startSize;
+
+    public float remainingLifetime => lifetime - age;
+
+    /// <summary>0 when born, 1 when it dies.</summary>
+    public float normalizedAge => lifetime > 0 ? Math.Clamp(age / lifetime, 0, 1) : 1;
+}

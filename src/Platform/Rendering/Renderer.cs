@@ -1,0 +1,73 @@
+namespace Platform;
+
+/// <summary>Something a camera draws: it is seen by the cameras whose culling mask holds its object's layer.</summary>
+public abstract class Renderer : Behaviour
+{
+    Material?[] _materials = [null];
+    bool _instanced;
+
+    public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
+    public bool receiveShadows { get; set; } = true;
+    public int sortingOrder { get; set; }
+
+    public Material? sharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (_materials.Length == 0) _materials = new Material?[1];
+            _materials[0] = value;
+            _instanced = false;
+        }
+    }
+
+    public Material?[] sharedMaterials
+    {
+        get => (Material?[])_materials.Clone();
+        set
+        {
+            _materials = (Material?[])value.Clone();
+            _instanced = false;
+        }
+    }
+
+    /// <summary>This renderer's own copy of its material, made on first use so edits do not reach other renderers.</summary>
+    public Material? material
+    {
+        get
+        {
+            Instantiate();
+            return sharedMaterial;
+        }
+        set => sharedMaterial = value;
+    }
+
+    public Material?[] materials
+    {
+        get
+        {
+            Instantiate();
+            return sharedMaterials;
+        }
+        set => sharedMaterials = value;
+    }
+
+    internal ReadOnlySpan<Material?> MaterialSlots => _materials;
+
+    /// <summary>Whether the renderer draws anything in a camera (shadow-only renderers draw nothing here).</summary>
+    public bool DrawsColour => shadowCastingMode != ShadowCastingMode.ShadowsOnly;
+
+    public virtual Bounds bounds => new(transform.position, Vector3.Zero);
+
+    void Instantiate()
+    {
+        if (_instanced) return;
+        for (int i = 0; i < _materials.Length; i++)
+            if (_materials[i] is { } m) _materials[i] = new Material(m) { name = m.name + " (Instance)" };
+        _instanced = true;
+    }
+
+    internal protected override void EngineOnEnable() => RenderRegistry.Of(gameObject.world).Renderers.Add(this);
+
+    internal protected override void EngineOnDisable() => RenderRegistry.Of(gameObject.world).Renderers.Remove(this);
+}

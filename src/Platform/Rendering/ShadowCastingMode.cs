@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }

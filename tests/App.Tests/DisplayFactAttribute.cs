@@ -1,0 +1,10 @@
+namespace App.Tests;
+
+/// <summary>A test that opens a window: skipped when there is no display, since the window library would crash.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!Display.Available) Skip = "needs a display (run under xvfb-run)";
+    }
+}
