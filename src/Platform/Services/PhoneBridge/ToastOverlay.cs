@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RColor = Raylib_cs.Color;
 
 namespace Platform.Services.PhoneBridge;
 
