@@ -21,6 +21,7 @@ public static class WindowRunner
         using var _ = world;
         using var window = new GameWindow(new WindowOptions { Title = GameInfo.Title, Width = 1280, Height = 720 });
         window.Attach(world);
+        Platform.Services.ServiceOverlays.Attach(world);
         // A screenshot run makes no sound, so it leaves the sound device alone.
         using var audio = options.Screenshot == null ? AudioSystem.Of(world).UseDevice() : null;
         using (world.MakeCurrent()) world.Scenes.LoadScene(scene);

@@ -45,7 +45,7 @@ public sealed partial class Virtual : MonoBehaviour
     void Awake()
     {
         // Preferences are reapplied even by a duplicate, so a scene that carries its own hub still picks them up.
-        if (PlayerPrefs.HasKey("AudioVolume")) MasterVolume.Value = PlayerPrefs.GetFloat("AudioVolume");
+        if (PlayerPrefs.HasKey("AudioVolume")) AudioListener.volume = PlayerPrefs.GetFloat("AudioVolume");
         Application.targetFrameRate = PlayerPrefs.GetInt("MaxFPS", DefaultMaxFps);
         if (Application.targetFrameRate == 0)
         {

@@ -46,7 +46,7 @@ public class VirtualTests
         Assert.Same(chat, first.Chat);
         Assert.Equal(130, Application.targetFrameRate);
         Assert.Equal(130, PlayerPrefs.GetInt("MaxFPS"));
-        Assert.Equal(0.25f, MasterVolume.Value);
+        Assert.Equal(0.25f, AudioListener.volume);
     }
 
     [Fact]
@@ -87,9 +87,9 @@ public class VirtualTests
     public void Without_a_stored_volume_the_master_volume_is_kept()
     {
         using var t = new HubTestWorld();
-        MasterVolume.Value = 0.5f;
+        AudioListener.volume = 0.5f;
         t.CreateHub();
-        Assert.Equal(0.5f, MasterVolume.Value);
+        Assert.Equal(0.5f, AudioListener.volume);
     }
 
     [Fact]
