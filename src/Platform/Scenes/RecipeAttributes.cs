@@ -28,3 +28,13 @@ public sealed class TemplateAttribute(string name) : Attribute
 {
     public string Name { get; } = name;
 }
+
+/// <summary>Finds scenes that are data rather than code (map layouts): a builder for a name, or null.</summary>
+public interface ISceneResolver
+{
+    Action<Scene>? Resolve(string sceneName);
+}
+
+/// <summary>Registers a scene resolver, asked for names no recipe has.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class SceneResolverAttribute : Attribute { }

@@ -14,6 +14,7 @@ public sealed class RecipeRegistry
     static readonly HashSet<Assembly> s_scanned = new();
     static readonly Dictionary<string, SceneEntry> s_scenes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Func<GameObject>> s_templates = new(StringComparer.Ordinal);
+    static readonly List<Type> s_resolvers = new();
 
     readonly Dictionary<string, SceneEntry> _scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, Func<GameObject>> _templates = new(StringComparer.Ordinal);
@@ -35,6 +36,11 @@ public sealed class RecipeRegistry
                     var type = t;
                     s_scenes[a.Name] = new SceneEntry(a.Name, s_scenes.Count, a.LoadFrames,
                         scene => ((ISceneRecipe)Activator.CreateInstance(type, true)!).Build(scene));
+                }
+                if (t.GetCustomAttribute<SceneResolverAttribute>() != null)
+                {
+                    if (!typeof(ISceneResolver).IsAssignableFrom(t)) throw new InvalidOperationException($"{t.Name} has [SceneResolver] but is not an ISceneResolver");
+                    s_resolvers.Add(t);
                 }
                 foreach (var a in t.GetCustomAttributes<TemplateAttribute>())
                 {
@@ -82,7 +88,18 @@ public sealed class RecipeRegistry
             if (s_scenes.TryGetValue(name, out e)) return e;
         }
         ScanLoaded();
-        lock (s_lock) return s_scenes.TryGetValue(name, out e) ? e : null;
+        Type[] resolvers;
+        lock (s_lock)
+        {
+            if (s_scenes.TryGetValue(name, out e)) return e;
+            resolvers = s_resolvers.ToArray();
+        }
+        foreach (var r in resolvers)
+        {
+            var build = ((ISceneResolver)Activator.CreateInstance(r, true)!).Resolve(name);
+            if (build != null) return new SceneEntry(name, 20_000, 3, build);
+        }
+        return null;
     }
 
     public Func<GameObject>? FindTemplate(string name)

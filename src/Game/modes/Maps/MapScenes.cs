@@ -1,0 +1,37 @@
+/// <summary>
+/// Finds map scenes by name: a layout under content/Maps builds the map, and "&lt;mode&gt;_Empty" builds the
+/// mode's scene without geometry (user-made maps load into it).
+/// </summary>
+[SceneResolver]
+public sealed class MapScenes : ISceneResolver
+{
+    public const string EmptySuffix = "_Empty";
+
+    public Action<Scene>? Resolve(string sceneName)
+    {
+        if (ResourceName.Problem(sceneName) != null || sceneName.Contains('/')) return null;
+        if (sceneName.EndsWith(EmptySuffix, StringComparison.Ordinal))
+        {
+            var mode = sceneName[..^EmptySuffix.Length];
+            var known = ObjectInPool.GamemodesDB?.AllGamemodes.Any(m => m != null && m.GlobalName == mode) ?? false;
+            return known ? _ => BuildEmpty(mode) : null;
+        }
+        if (!World.RequireCurrent().Resources.Exists("Maps/" + sceneName)) return null;
+        return _ =>
+        {
+            var layout = Resources.Load<MapLayout>("Maps/" + sceneName);
+            if (layout == null) Debug.LogError($"Map '{sceneName}' could not be read");
+            else MapBuilder.Build(layout);
+        };
+    }
+
+    static void BuildEmpty(string mode)
+    {
+        MapBuilder.Build(new MapLayout
+        {
+            Name = mode + EmptySuffix,
+            Mode = mode,
+            Lights = { new MapLight() },
+        });
+    }
+}

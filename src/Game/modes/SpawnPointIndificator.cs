@@ -1,0 +1,11 @@
+/// <summary>A spawn marker placed in maps; the game mode hands the markers to the roles.</summary>
+public sealed class SpawnPointIndificator : MonoBehaviour
+{
+    /// <summary>The marker serves every role.</summary>
+    public bool ForAllPlayers;
+
+    /// <summary>The role index the marker serves when not for all.</summary>
+    public int ForTeam;
+
+    public Transform tr => transform;
+}

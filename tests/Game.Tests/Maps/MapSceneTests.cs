@@ -1,0 +1,63 @@
+namespace Game.Tests.Maps;
+
+/// <summary>Every shipped map builds into a scene whose spawn markers stand on ground inside the map.</summary>
+public class MapSceneTests
+{
+    public static TheoryData<string> MapNames() => new(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Maps"), "*.json")
+        .Select(Path.GetFileNameWithoutExtension).Select(n => n!).Order());
+
+    [Theory]
+    [MemberData(nameof(MapNames))]
+    public void Each_spawn_stands_on_solid_ground_inside_the_map(string map)
+    {
+        using var t = new TestWorld();
+        SceneManager.LoadScene(map);
+        Assert.Equal(map, SceneManager.GetActiveScene().name);
+        var layout = Resources.Load<MapLayout>("Maps/" + map)!;
+        var markers = EngineObject.FindObjectsOfType<SpawnPointIndificator>();
+        Assert.Equal(layout.Spawns.Count, markers.Length);
+        foreach (var m in markers)
+        {
+            var p = m.tr.position;
+            Assert.True(layout.Bounds.Contains(p), $"{map}: spawn {p} is outside the map");
+            bool hit = Physics.Raycast(p + new Vector3(0, 1f, 0), Vector3.down, out var ground, 1.5f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            Assert.True(hit, $"{map}: nothing under the spawn at {p}");
+            Assert.True(ground.normal.Y > 0.9f, $"{map}: the ground under {p} is a slope");
+            // Head room for a standing character.
+            Assert.False(Physics.CheckSphere(p + new Vector3(0, 1.2f, 0), 0.4f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore), $"{map}: spawn {p} is inside something");
+        }
+    }
+
+    [Fact]
+    public void Water_is_a_trigger_named_Water_that_rays_hit_unless_triggers_are_left_out()
+    {
+        using var t = new TestWorld();
+        SceneManager.LoadScene("Mafia_Office");
+        var water = GameObject.Find("Water")!;
+        Assert.True(water.GetComponent<BoxCollider>()!.isTrigger);
+        var above = water.transform.position + new Vector3(0, 5, 0);
+        Assert.True(Physics.Raycast(above, Vector3.down, out var hit, 10f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal("Water", hit.collider!.name);
+        Assert.True(Physics.Raycast(above, Vector3.down, out var solid, 20f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.NotEqual("Water", solid.collider!.name);
+    }
+
+    [Theory]
+    [InlineData("Mafia_Empty")]
+    [InlineData("Surf_Empty")]
+    public void Each_mode_has_an_empty_scene(string scene)
+    {
+        using var t = new TestWorld();
+        SceneManager.LoadScene(scene);
+        Assert.Equal(scene, SceneManager.GetActiveScene().name);
+        Assert.NotNull(EngineObject.FindObjectOfType<Camera>());
+    }
+
+    [Fact]
+    public void A_name_that_is_no_map_is_no_scene()
+    {
+        using var t = new TestWorld();
+        Assert.False(t.World.Scenes.Exists("Nowhere_Empty"));
+        Assert.False(t.World.Scenes.Exists("../Maps/Mafia_Office"));
+    }
+}
