@@ -151,6 +151,9 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
 
     void Error(string line) => _world.Log.Write(LogLevel.Error, line);
 
+    /// <summary>Sends a hand-made message, skipping this client's own checks (tests play a modified client with it).</summary>
+    internal bool SendRaw(PacketWriter w) => Send(w);
+
     object? IValueContext.PlayerFor(int actorNumber) => PlayerOrStandIn(actorNumber);
 
     internal Player PlayerOrStandIn(int actor)
