@@ -112,15 +112,15 @@ public sealed partial class RoomClient
             return false;
         }
         // Games ask every frame while disconnected; a refused relay is not asked again at once.
-        if (LocalClock() - _lastFailure < ReconnectBackOff) return false;
+        if (FrameClock - _lastFailure < ReconnectBackOff) return false;
         AppVersion = appVersion;
         var regions = Regions;
         var preferred = regions.FirstOrDefault(r => r.Name == PreferredRegion);
         if (preferred != null || regions.Count == 1) return ConnectTo(preferred ?? regions[0]);
         OpenTransport();
         State = ClientState.PingingRegions;
-        _regionDeadline = LocalClock() + RegionPingTimeout;
-        foreach (var r in regions) _regionPings.Add((r, _transport!.Connect(r.Host, PortOf(r)), LocalClock()));
+        _regionDeadline = FrameClock + RegionPingTimeout;
+        foreach (var r in regions) _regionPings.Add((r, _transport!.Connect(r.Host, PortOf(r)), FrameClock));
         return true;
     }
 
@@ -182,7 +182,7 @@ public sealed partial class RoomClient
         InLobby = false;
         CloudRegion = null;
         _bestRoundTrip = double.MaxValue;
-        if (!wasReady) _lastFailure = LocalClock();
+        if (!wasReady) _lastFailure = FrameClock;
         Info($"disconnected from the room service: {reason}");
         Raise(c => c.OnDisconnected(reason));
     }
@@ -190,8 +190,8 @@ public sealed partial class RoomClient
     void RegionStep()
     {
         if (State != ClientState.PingingRegions) return;
-        bool allAnswered = _regionPings.All(p => p.Region.Ping >= 0 || !p.Link.IsConnected && LocalClock() - p.SentAt > 0.1);
-        if (!allAnswered && LocalClock() < _regionDeadline) return;
+        bool allAnswered = _regionPings.All(p => p.Region.Ping >= 0 || !p.Link.IsConnected && FrameClock - p.SentAt > 0.1);
+        if (!allAnswered && FrameClock < _regionDeadline) return;
         var best = _regionPings.Where(p => p.Region.Ping >= 0 && p.Link.IsConnected).OrderBy(p => p.Region.Ping).FirstOrDefault();
         foreach (var p in _regionPings)
             if (p.Link != best.Link) p.Link.Disconnect();
@@ -245,13 +245,13 @@ public sealed partial class RoomClient
     void TimeStep()
     {
         if (_offline || _link is not { IsConnected: true } || !IsConnected) return;
-        if (LocalClock() - _lastPing < PingInterval) return;
+        if (FrameClock - _lastPing < PingInterval) return;
         SendPing(_link);
     }
 
     void SendPing(IPeerLink link)
     {
-        _lastPing = LocalClock();
+        _lastPing = FrameClock;
         var w = new PacketWriter(16).Op(Op.Ping);
         w.Double(LocalClock());
         link.Send(w.Span, Delivery.Reliable);

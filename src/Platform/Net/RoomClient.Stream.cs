@@ -10,7 +10,7 @@ public sealed partial class RoomClient
     void StreamStep()
     {
         if (_offline || CurrentRoom == null || LocalPlayer == null || !_sendingEnabled || _link == null) return;
-        double now = LocalClock();
+        double now = FrameClock;
         if (now - _lastStream < 1.0 / Math.Max(1, SerializationRate)) return;
         _lastStream = now;
 

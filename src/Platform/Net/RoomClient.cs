@@ -47,6 +47,9 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
     /// <summary>Seconds on this machine; server time is kept as an offset from it.</summary>
     public Func<double> LocalClock { get; set; }
 
+    // Rates and timeouts follow the world's own clock, so a stepped test sees them as a game would.
+    double FrameClock => _world.Clock.UnscaledTime;
+
     /// <summary>Custom payload types this client sends and receives.</summary>
     public PayloadTypeRegistry Types { get; } = new();
 
@@ -107,7 +110,7 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
         Dispatch();
         StreamStep();
         TimeStep();
-        double now = LocalClock();
+        double now = FrameClock;
         if (_transport != null && now - _lastFlush >= 1.0 / Math.Max(1, SendRate))
         {
             _lastFlush = now;
