@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using Platform.Net.Protocol;
 
@@ -10,14 +9,17 @@ public sealed class RelayHost : IDisposable
     readonly Thread _thread;
     volatile bool _stop;
 
-    RelayHost(RelayServer server)
+    RelayHost(RelayServer server, int port)
     {
         Server = server;
+        Port = port;
         _thread = new Thread(Run) { IsBackground = true, Name = "relay" };
         _thread.Start();
     }
 
     public RelayServer Server { get; }
+
+    public int Port { get; }
 
     /// <summary>Processor time the relay thread has used.</summary>
     public TimeSpan CpuTime { get; private set; }
@@ -26,7 +28,7 @@ public sealed class RelayHost : IDisposable
     public static RelayHost? Start(IPAddress bind, int port, RelayOptions? options = null)
     {
         var transport = LiteNetServerTransport.TryStart(bind, port);
-        return transport == null ? null : new RelayHost(new RelayServer(transport, options));
+        return transport == null ? null : new RelayHost(new RelayServer(transport, options), transport.Port);
     }
 
     void Run()
