@@ -16,6 +16,7 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        using var relay = EmbeddedRelay.StartIfNeeded(options);
         return HeadlessRunner.Run(options);
     }
 }

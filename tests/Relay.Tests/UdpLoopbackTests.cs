@@ -50,4 +50,13 @@ public class UdpLoopbackTests
         Assert.True(Until(() => C(a).RoundTripTime > 0 || C(a).Time > 0));
         Assert.InRange(Math.Abs(C(a).Time - C(b).Time), 0, 0.05);
     }
+
+    [Fact]
+    public void A_second_relay_on_a_taken_port_steps_aside()
+    {
+        using var first = RelayHost.Start(IPAddress.Loopback, 0);
+        Assert.NotNull(first);
+        using var second = RelayHost.Start(IPAddress.Loopback, first!.Port);
+        Assert.Null(second);
+    }
 }

@@ -10,7 +10,7 @@ namespace Platform.Net;
 public sealed class RegionSettings
 {
     public const int DefaultPort = 5055;
-    public const string ResourceName = "Settings/Regions";
+    static readonly string FileName = Path.Combine("Settings", "Regions.json");
 
     public List<Region> Regions { get; set; } = new();
 
@@ -18,17 +18,21 @@ public sealed class RegionSettings
 
     public static RegionSettings Load(World world)
     {
-        var local = Path.Combine(world.DataPath, "Settings", "Regions.json");
-        try
-        {
-            if (File.Exists(local)) return Parse(File.ReadAllText(local), local);
-            using (world.MakeCurrent())
-                if (world.Resources.Load<TextAsset>(ResourceName) is { } t) return Parse(t.text, ResourceName);
-        }
-        catch (IOException ex) { Log($"region settings could not be read: {ex.Message}"); }
-        return Default();
+        using (world.MakeCurrent()) return Load(world.DataPath, world.ContentRoot);
+    }
 
-        static void Log(string line) => Debug.LogWarning(line);
+    /// <summary>Before any world exists (the game's own relay starts first).</summary>
+    public static RegionSettings Load(string dataPath, string contentRoot)
+    {
+        foreach (var path in new[] { Path.Combine(dataPath, FileName), Path.Combine(contentRoot, FileName) })
+        {
+            try
+            {
+                if (File.Exists(path)) return Parse(File.ReadAllText(path), path);
+            }
+            catch (IOException ex) { Debug.LogWarning($"region settings in {path} could not be read: {ex.Message}"); }
+        }
+        return Default();
     }
 
     static RegionSettings Parse(string json, string from)
