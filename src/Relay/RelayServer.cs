@@ -79,7 +79,8 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
 
     void Handle(Session s, Op op, PacketReader r)
     {
-        if (!s.Greeted && op != Op.Hello)
+        // Region pings come before a client has chosen this relay and said hello.
+        if (!s.Greeted && op is not (Op.Hello or Op.Ping))
         {
             Log($"dropped {op} from {s}: it has not said hello");
             return;
