@@ -10,11 +10,7 @@ public class LimitsAndFlowTests
     public void Calls_past_the_rate_limit_and_buffered_calls_past_the_cache_limit_are_dropped_with_a_log_line()
     {
         using var t = new RoomTestHost(new RelayOptions { MaxCallsPerSecond = 50, MaxCachedEventsPerRoom = 5 });
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
-        LoadScene(a);
-        LoadScene(b);
+        var (a, b) = t.Pair();
         for (int i = 0; i < 80; i++) Board(a).Rpc("Pick", RpcTarget.OthersBuffered, i);
         t.Frames();
         int got = Rec(Board(b)).Calls.Count;
@@ -22,11 +18,7 @@ public class LimitsAndFlowTests
         Assert.Contains(t.RelayLog, l => l.Contains("over 50 calls per second"));
         Assert.Contains(t.RelayLog, l => l.Contains("cache is full (5)"));
 
-        var late = t.AddClient("late");
-        C(late).JoinRoom("den");
-        LoadScene(late);
-        t.Until(() => C(late).InRoom);
-        t.Frames();
+        var late = t.Latecomer();
         Assert.Equal(["Pick int 0", "Pick int 1", "Pick int 2", "Pick int 3", "Pick int 4"], Rec(Board(late)).Calls);
     }
 
@@ -34,11 +26,7 @@ public class LimitsAndFlowTests
     public void An_oversized_message_is_dropped_at_both_ends()
     {
         using var t = new RoomTestHost(new RelayOptions { MaxMessageBytes = 2000 });
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
-        LoadScene(a);
-        LoadScene(b);
+        var (a, b) = t.Pair();
         Board(a).Rpc("Say", RpcTarget.Others, new string('x', 5000));
         C(a).MaxMessageBytes = 1 << 20;
         Board(a).Rpc("Say", RpcTarget.Others, new string('y', 5000));
@@ -54,11 +42,7 @@ public class LimitsAndFlowTests
     public void A_paused_queue_holds_every_message_in_order_until_it_runs_again()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
-        LoadScene(a);
-        LoadScene(b);
+        var (a, b) = t.Pair();
         C(b).IsMessageQueueRunning = false;
         for (int i = 0; i < 30; i++)
         {
@@ -75,11 +59,7 @@ public class LimitsAndFlowTests
     public void With_sending_switched_off_calls_still_run_here_but_none_leave()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
-        LoadScene(a);
-        LoadScene(b);
+        var (a, b) = t.Pair();
         C(a).SetSendingEnabled(0, false);
         Board(a).Rpc("Say", RpcTarget.All, "quiet");
         t.Frames();
@@ -94,9 +74,7 @@ public class LimitsAndFlowTests
     public void The_owner_streams_state_at_the_serialisation_rate_and_others_read_it()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
+        var (a, b) = t.Pair(scene: false);
         foreach (var w in new[] { a, b }) w.Recipes.RegisterTemplate("Test/Mover", () =>
         {
             var go = new GameObject("Mover");

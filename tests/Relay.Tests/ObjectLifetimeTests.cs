@@ -9,9 +9,7 @@ public class ObjectLifetimeTests
     public void Only_the_owner_destroys_a_creation_and_the_destruction_reaches_everyone_and_late_joiners()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
+        var (a, b) = t.Pair(scene: false);
         var thing = Spawn(b);
         int id = thing.GetComponent<NetworkView>()!.ViewID;
         t.Frames();
@@ -27,10 +25,7 @@ public class ObjectLifetimeTests
         Assert.Null(View(b, id));
         t.Frames();
         Assert.Null(View(a, id));
-        var late = t.AddClient("late");
-        C(late).JoinRoom("den");
-        t.Until(() => C(late).InRoom);
-        t.Frames();
+        var late = t.Latecomer(scene: false);
         Assert.Empty(Views(late));
     }
 
@@ -38,9 +33,7 @@ public class ObjectLifetimeTests
     public void The_relay_refuses_a_destroy_from_someone_who_does_not_own_the_view()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
+        var (a, b) = t.Pair(scene: false);
         int id = Spawn(a).GetComponent<NetworkView>()!.ViewID;
         t.Frames();
         // A client that skips its own check still cannot destroy another player's object.
@@ -56,9 +49,7 @@ public class ObjectLifetimeTests
     public void Room_objects_belong_to_the_master_and_only_the_master_creates_them()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
+        var (a, b) = t.Pair(scene: false);
         using (b.MakeCurrent()) Assert.Null(Room.InstantiateRoomObject(Template, Vector3.Zero, Quaternion.Identity));
         var crate = Spawn(a, roomObject: true);
         int id = crate.GetComponent<NetworkView>()!.ViewID;
@@ -75,11 +66,7 @@ public class ObjectLifetimeTests
     public void A_leaving_player_takes_its_objects_and_their_calls_but_its_calls_on_scene_views_stay()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
-        LoadScene(a);
-        LoadScene(b);
+        var (a, b) = t.Pair();
         var mine = Spawn(b);
         int id = mine.GetComponent<NetworkView>()!.ViewID;
         mine.GetComponent<NetworkView>()!.Rpc("Say", RpcTarget.AllBuffered, "hat");
@@ -95,11 +82,7 @@ public class ObjectLifetimeTests
         Assert.NotNull(View(a, kept.GetComponent<NetworkView>()!.ViewID));
         Assert.DoesNotContain(Views(b), v => !v.IsSceneView);
 
-        var late = t.AddClient("late");
-        C(late).JoinRoom("den");
-        LoadScene(late);
-        t.Until(() => C(late).InRoom);
-        t.Frames();
+        var late = t.Latecomer();
         Assert.Null(View(late, id));
         Assert.Equal(["Offer vote"], Rec(Board(late)).Calls);
     }
@@ -108,11 +91,7 @@ public class ObjectLifetimeTests
     public void Destroy_all_is_for_the_master_and_clears_every_creation_and_every_buffered_call()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
-        LoadScene(a);
-        LoadScene(b);
+        var (a, b) = t.Pair();
         Spawn(a);
         Spawn(b);
         Board(a).Rpc("SetMute", RpcTarget.AllBuffered, true);
@@ -126,11 +105,7 @@ public class ObjectLifetimeTests
         Assert.DoesNotContain(Views(b), v => !v.IsSceneView);
         Assert.NotNull(Board(b));
 
-        var late = t.AddClient("late");
-        C(late).JoinRoom("den");
-        LoadScene(late);
-        t.Until(() => C(late).InRoom);
-        t.Frames();
+        var late = t.Latecomer();
         Assert.DoesNotContain(Views(late), v => !v.IsSceneView);
         Assert.Empty(Rec(Board(late)).Calls);
     }
@@ -139,9 +114,7 @@ public class ObjectLifetimeTests
     public void Remote_creations_only_come_from_registered_templates()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
+        var (a, b) = t.Pair(scene: false);
         using (a.MakeCurrent())
         {
             Assert.Null(Room.Instantiate("../../etc/passwd", Vector3.Zero, Quaternion.Identity));

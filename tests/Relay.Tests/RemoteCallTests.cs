@@ -112,11 +112,7 @@ public class RemoteCallTests
     public void A_late_joiner_gets_creations_and_buffered_calls_after_joining_in_the_original_order()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
-        LoadScene(a);
-        LoadScene(b);
+        var (a, b) = t.Pair();
         // The relay's order is the order it hears calls in; a frame apart keeps the senders' turns apart.
         Board(a).Rpc("SetMute", RpcTarget.AllBuffered, true);
         t.Frames(1);
@@ -156,9 +152,7 @@ public class RemoteCallTests
     public void Buffered_calls_a_view_owner_removes_are_not_replayed()
     {
         using var t = new RoomTestHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Gather("den", a, b);
+        var (a, b) = t.Pair(scene: false);
         var thing = Spawn(b);
         var view = thing.GetComponent<NetworkView>()!;
         view.Rpc("Say", RpcTarget.AllBuffered, "old");
@@ -167,10 +161,7 @@ public class RemoteCallTests
         Assert.True(C(b).RemoveRpcs(view));
         view.Rpc("Say", RpcTarget.AllBuffered, "new");
         t.Frames();
-        var late = t.AddClient("late");
-        C(late).JoinRoom("den");
-        t.Until(() => C(late).InRoom);
-        t.Frames();
+        var late = t.Latecomer(scene: false);
         Assert.Equal(["Say new from 2"], Rec(View(late, view.ViewID)!).Calls);
     }
 }

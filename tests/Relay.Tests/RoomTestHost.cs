@@ -83,6 +83,31 @@ public sealed class RoomTestHost : IDisposable
         Frames();
     }
 
+    /// <summary>ann (the master) and bob in room "den", optionally with the scene loaded on both.</summary>
+    public (World A, World B) Pair(bool scene = true)
+    {
+        var a = AddClient("ann");
+        var b = AddClient("bob");
+        Gather("den", a, b);
+        if (scene)
+        {
+            LoadScene(a);
+            LoadScene(b);
+        }
+        return (a, b);
+    }
+
+    /// <summary>A client that joins "den" after everything so far, with the scene loaded first.</summary>
+    public World Latecomer(bool scene = true)
+    {
+        var late = AddClient("late");
+        C(late).JoinRoom("den");
+        if (scene) LoadScene(late);
+        Assert.True(Until(() => C(late).InRoom));
+        Frames();
+        return late;
+    }
+
     public static void LoadScene(World w)
     {
         using (w.MakeCurrent()) w.Scenes.LoadScene(Scene);

@@ -1,10 +1,9 @@
 namespace Platform.Net.Protocol;
 
 /// <summary>A relay's listening point on a <see cref="LocalNetwork"/>.</summary>
-public sealed class LocalServerTransport : IServerTransport
+public sealed class LocalServerTransport : LocalEndpoint, IServerTransport
 {
     readonly LocalNetwork _network;
-    readonly List<LocalLink> _links = new();
 
     internal LocalServerTransport(LocalNetwork network, string address)
     {
@@ -17,22 +16,13 @@ public sealed class LocalServerTransport : IServerTransport
     internal LocalLink Accept()
     {
         var (client, server) = LocalLink.Pair(_network.NextLinkId());
-        _links.Add(server);
+        Links.Add(server);
         return client;
     }
 
-    public void Poll(ILinkEvents events)
-    {
-        foreach (var l in _links.ToArray()) l.Drain(events);
-        _links.RemoveAll(l => !l.IsConnected && l.Inbox.Count == 0);
-    }
-
-    public void Flush() { }
-
     public void Dispose()
     {
-        foreach (var l in _links) l.Close("relay stopped", "relay stopped");
-        _links.Clear();
+        CloseAll("relay stopped");
         _network.Remove(this);
     }
 }
