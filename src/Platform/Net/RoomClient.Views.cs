@@ -27,7 +27,7 @@ public sealed partial class RoomClient
     internal bool IsControlledLocally(NetworkView v)
     {
         if (_offline && CurrentRoom == null) return true;
-        if (LocalPlayer == null) return v.IsRoomView && CurrentRoom == null;
+        if (LocalPlayer == null) return false;
         return v.IsRoomView ? IsMasterClient : v.OwnerActor == LocalPlayer.ActorNumber;
     }
 

@@ -21,6 +21,29 @@ public class OfflineModeTests
         public void OnLeftRoom() => Seen.Add("left");
     }
 
+    sealed class JoinWatcher : RoomCallbacks
+    {
+        internal int Joined { get; private set; }
+        public override void OnJoinedRoom() => Joined++;
+    }
+
+    [Fact]
+    public void A_callbacks_component_hears_the_client_only_while_it_is_enabled()
+    {
+        using var t = new TestWorld();
+        var watcher = new GameObject("Watcher").AddComponent<JoinWatcher>();
+        var c = RoomClient.Current;
+        c.OfflineMode = true;
+        c.CreateRoom("one");
+        t.Step();
+        watcher.enabled = false;
+        c.LeaveRoom();
+        t.Step();
+        c.CreateRoom("two");
+        t.Step();
+        Assert.Equal(1, watcher.Joined);
+    }
+
     [Fact]
     public void Offline_mode_gives_a_room_of_one_where_every_call_for_this_player_runs_here()
     {
