@@ -4,7 +4,7 @@ using Platform.Net.Protocol;
 namespace Bench.Relay;
 
 /// <summary>A bare protocol client: joins its room, then streams timestamped state and times what others stream.</summary>
-internal sealed class BenchClient : ILinkEvents, IDisposable
+internal sealed class BenchClient : ILinkEvents, IStreamingClient
 {
     readonly LiteNetClientTransport _transport = new();
     readonly IPeerLink _link;

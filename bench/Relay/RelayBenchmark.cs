@@ -1,14 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using Platform.Net.Protocol;
 using Relay;
 
 namespace Bench.Relay;
 
 /// <summary>
 /// Rooms full of clients streaming state through one relay over loopback UDP; reports throughput,
-/// delivery latency and the relay thread's processor time.
+/// delivery latency and the relay thread's processor time, beside bare LiteNetLib forwarding of the same load.
 /// </summary>
 public sealed class RelayBenchmark : IBenchmark
 {
@@ -20,20 +19,33 @@ public sealed class RelayBenchmark : IBenchmark
         int rate = Option(args, "--rate", 20), seconds = Option(args, "--seconds", 20);
         Console.WriteLine($"relay: {rooms} rooms x {perRoom} clients, {rate} state messages/s each, {seconds} s, loopback UDP");
 
-        using var relay = RelayHost.Start(IPAddress.Loopback, 0, new RelayOptions { Log = _ => { } })
-            ?? throw new InvalidOperationException("no port for the relay");
-        var clients = new List<BenchClient>();
-        for (int r = 0; r < rooms; r++)
-            for (int c = 0; c < perRoom; c++) clients.Add(new BenchClient(relay.Port, $"room{r}", c == 0));
+        using (var relay = RelayHost.Start(IPAddress.Loopback, 0, new RelayOptions { Log = _ => { } })
+            ?? throw new InvalidOperationException("no port for the relay"))
+        {
+            var clients = new List<BenchClient>();
+            for (int r = 0; r < rooms; r++)
+                for (int c = 0; c < perRoom; c++) clients.Add(new BenchClient(relay.Port, $"room{r}", c == 0));
+            var setup = Stopwatch.StartNew();
+            // Creators first, then joiners, so every join finds its room.
+            PumpUntil(clients, () => clients.Where(c => c.Creator).All(c => c.InRoom), setup);
+            foreach (var c in clients.Where(c => !c.Creator)) c.Join();
+            PumpUntil(clients, () => clients.All(c => c.InRoom), setup);
+            Report("room service", clients, perRoom, rate, seconds, () => relay.CpuTime);
+        }
 
-        var setup = Stopwatch.StartNew();
-        // Creators first, then joiners, so every join finds its room.
-        PumpUntil(clients, () => clients.Where(c => c.Creator).All(c => c.InRoom), setup, "rooms created");
-        foreach (var c in clients.Where(c => !c.Creator)) c.Join();
-        PumpUntil(clients, () => clients.All(c => c.InRoom), setup, "clients joined");
-        Console.WriteLine($"setup: {clients.Count} clients in rooms after {setup.Elapsed.TotalSeconds:0.0} s");
+        using (var bare = new BareForwarder(perRoom))
+        {
+            var clients = Enumerable.Range(0, rooms * perRoom).Select(_ => new BareClient(bare.Port)).ToList();
+            // Connect one by one so that the forwarder's groups follow the list.
+            foreach (var c in clients) PumpUntil(clients, () => c.Connected, Stopwatch.StartNew());
+            Report("bare LiteNetLib forwarding", clients, perRoom, rate, seconds, () => bare.CpuTime);
+        }
+        return 0;
+    }
 
-        var cpuBefore = relay.CpuTime;
+    static void Report<T>(string what, List<T> clients, int perRoom, int rate, int seconds, Func<TimeSpan> cpuTime) where T : IStreamingClient
+    {
+        var cpuBefore = cpuTime();
         var run = Stopwatch.StartNew();
         long sent = 0;
         double interval = 1.0 / rate;
@@ -56,24 +68,27 @@ public sealed class RelayBenchmark : IBenchmark
         }
         double elapsed = run.Elapsed.TotalSeconds;
         var drain = Stopwatch.StartNew();
-        while (drain.ElapsedMilliseconds < 500) { foreach (var c in clients) c.Poll(); Thread.Sleep(1); }
-        var cpu = relay.CpuTime - cpuBefore;
-
+        while (drain.ElapsedMilliseconds < 500)
+        {
+            foreach (var c in clients) c.Poll();
+            Thread.Sleep(1);
+        }
+        var cpu = cpuTime() - cpuBefore;
         var latencies = clients.SelectMany(c => c.Latencies).Order().ToArray();
         long expected = sent * (perRoom - 1);
-        Console.WriteLine($"sent {sent} messages ({sent / elapsed:0} /s); delivered {latencies.Length} of {expected} ({latencies.Length / elapsed:0} /s, {100.0 * latencies.Length / Math.Max(1, expected):0.00}%)");
+        Console.WriteLine($"{what}:");
+        Console.WriteLine($"  sent {sent / elapsed:0} messages/s; delivered {latencies.Length / elapsed:0} messages/s ({100.0 * latencies.Length / Math.Max(1, expected):0.00}% of {expected})");
         if (latencies.Length > 0)
-            Console.WriteLine($"delivery latency: median {Percentile(latencies, 0.5):0.000} ms, p99 {Percentile(latencies, 0.99):0.000} ms, max {latencies[^1]:0.000} ms");
-        Console.WriteLine($"relay CPU time: {cpu.TotalSeconds:0.00} s over {elapsed:0.0} s ({100 * cpu.TotalSeconds / elapsed:0.0}% of one core)");
+            Console.WriteLine($"  delivery latency: median {Percentile(latencies, 0.5):0.000} ms, p99 {Percentile(latencies, 0.99):0.000} ms");
+        Console.WriteLine($"  server CPU time: {cpu.TotalSeconds:0.00} s over {elapsed:0.0} s ({100 * cpu.TotalSeconds / elapsed:0.0}% of one core)");
         foreach (var c in clients) c.Dispose();
-        return 0;
     }
 
-    static void PumpUntil(List<BenchClient> clients, Func<bool> done, Stopwatch sw, string what)
+    static void PumpUntil<T>(List<T> clients, Func<bool> done, Stopwatch sw) where T : IStreamingClient
     {
         while (!done())
         {
-            if (sw.Elapsed.TotalSeconds > 60) throw new TimeoutException($"not all {what} within 60 s");
+            if (sw.Elapsed.TotalSeconds > 60) throw new TimeoutException("clients did not get ready within 60 s");
             foreach (var c in clients) c.Poll();
             Thread.Sleep(1);
         }

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Relay;
 
 /// <summary>Processor time of the calling thread, for the relay's own cost apart from the clients it serves.</summary>
-internal static partial class ThreadCpu
+public static partial class ThreadCpu
 {
     const int ClockThreadCpuTime = 3;
 
