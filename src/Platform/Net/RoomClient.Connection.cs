@@ -174,7 +174,9 @@ public sealed partial class RoomClient
         _link = null;
         foreach (var p in _regionPings) p.Link.Disconnect();
         _regionPings.Clear();
-        _transport?.Dispose();
+        // A transport is not stopped from inside its own poll; the frame's service does it right after.
+        if (_polling) _retired = _transport;
+        else _transport?.Dispose();
         _transport = null;
         _incoming.Clear();
         ClearRoom();

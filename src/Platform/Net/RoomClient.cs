@@ -17,6 +17,8 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
     readonly Stopwatch _stopwatch = Stopwatch.StartNew();
     IClientTransport? _transport;
     IPeerLink? _link;
+    IClientTransport? _retired;
+    bool _polling;
     double _lastFlush;
 
     RoomClient(World world)
@@ -103,8 +105,12 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
     {
         if (_transport != null)
         {
+            _polling = true;
             try { _transport.Poll(this); }
             catch (Exception ex) { Error($"room service transport failed: {ex}"); }
+            finally { _polling = false; }
+            _retired?.Dispose();
+            _retired = null;
         }
         RegionStep();
         Dispatch();

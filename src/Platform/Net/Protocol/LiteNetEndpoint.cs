@@ -13,6 +13,7 @@ public abstract class LiteNetEndpoint : IDisposable
     protected LiteNetEndpoint(TransportSettings settings)
     {
         Settings = settings;
+        QuietNetLogger.Install();
         Manager = new NetManager(_listener, settings.Crc ? new Crc32cLayer() : null)
         {
             ChannelsCount = 2,
