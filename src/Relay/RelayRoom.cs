@@ -31,6 +31,7 @@ internal sealed class RelayRoom
     public int MasterActor { get; set; }
     public int NextActor { get; set; } = 1;
     public List<CachedEvent> Cache { get; } = new();
+    public LogThrottle CacheComplaints { get; } = new();
     public List<NetObjectRecord> Objects { get; } = new();
 
     public bool IsFull => MaxPlayers != 0 && Members.Count >= MaxPlayers;

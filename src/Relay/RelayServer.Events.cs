@@ -8,11 +8,11 @@ public sealed partial class RelayServer
     {
         if (s.Room == null)
         {
-            Log($"dropped {op} from {s}: not in a room");
+            Complain(s, $"dropped {op} from {s}: not in a room");
             return false;
         }
         if (s.Calls.TryTake(Time)) return true;
-        Log($"dropped {op} from {s}: over {_options.MaxCallsPerSecond} calls per second");
+        Complain(s, $"dropped {op} from {s}: over {_options.MaxCallsPerSecond} calls per second");
         return false;
     }
 
@@ -65,7 +65,7 @@ public sealed partial class RelayServer
         var room = s.Room!;
         if (room.Cache.Count >= _options.MaxCachedEventsPerRoom)
         {
-            Log($"room '{room.Name}' cache is full ({_options.MaxCachedEventsPerRoom}); {what} from {s} is not kept for late joiners");
+            Complain(room.CacheComplaints, $"room '{room.Name}' cache is full ({_options.MaxCachedEventsPerRoom}); {what} from {s} is not kept for late joiners");
             return;
         }
         room.Cache.Add(e);
@@ -84,17 +84,17 @@ public sealed partial class RelayServer
         int last = first + count - 1;
         if (first <= 0 || ViewIds.RangeActor(first) != s.Actor || ViewIds.RangeActor(last) != s.Actor)
         {
-            Log($"dropped creation of '{resource}' from {s}: view ids {first}..{last} are not its own");
+            Complain(s, $"dropped creation of '{resource}' from {s}: view ids {first}..{last} are not its own");
             return;
         }
         if (roomObject && room.MasterActor != s.Actor)
         {
-            Log($"dropped room object '{resource}' from {s}: only the master creates room objects");
+            Complain(s, $"dropped room object '{resource}' from {s}: only the master creates room objects");
             return;
         }
         if (room.Objects.Any(o => o.FirstViewId <= last && first < o.FirstViewId + o.ViewCount))
         {
-            Log($"dropped creation of '{resource}' from {s}: view ids {first}..{last} are in use");
+            Complain(s, $"dropped creation of '{resource}' from {s}: view ids {first}..{last} are in use");
             return;
         }
         room.Objects.Add(new NetObjectRecord(first, count, roomObject ? 0 : s.Actor));
@@ -114,7 +114,7 @@ public sealed partial class RelayServer
         if (s.Room is not { } room) return;
         if (!room.MayControl(s.Actor, viewId))
         {
-            Log($"dropped destroy of view {viewId} from {s}: {(room.ObjectHolding(viewId) == null && !ViewIds.IsScene(viewId) ? "no such view" : "not its owner")}");
+            Complain(s, $"dropped destroy of view {viewId} from {s}: {(room.ObjectHolding(viewId) == null && !ViewIds.IsScene(viewId) ? "no such view" : "not its owner")}");
             return;
         }
         int first = viewId;
@@ -134,7 +134,7 @@ public sealed partial class RelayServer
         if (s.Room is not { } room) return;
         if (!room.MayControl(s.Actor, viewId))
         {
-            Log($"dropped removal of view {viewId}'s calls from {s}: not its owner");
+            Complain(s, $"dropped removal of view {viewId}'s calls from {s}: not its owner");
             return;
         }
         room.RemoveCallsOn(viewId, 1);
@@ -145,7 +145,7 @@ public sealed partial class RelayServer
         if (s.Room is not { } room) return;
         if (room.MasterActor != s.Actor)
         {
-            Log($"dropped destroy-all from {s}: only the master may");
+            Complain(s, $"dropped destroy-all from {s}: only the master may");
             return;
         }
         room.Cache.Clear();

@@ -79,7 +79,7 @@ public sealed partial class RelayServer
 
     void Refuse(Session s, JoinFailReason reason, string message)
     {
-        Log($"refused {s}: {message}");
+        Complain(s, $"refused {s}: {message}");
         var w = Begin(Op.JoinFailed);
         w.Byte((byte)reason);
         w.String(message);

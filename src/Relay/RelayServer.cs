@@ -44,6 +44,14 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
 
     void Log(string line) => _log(line);
 
+    /// <summary>A complaint about one client's traffic, held to a line a second.</summary>
+    void Complain(Session s, string line) => Complain(s.Complaints, line);
+
+    void Complain(LogThrottle throttle, string line)
+    {
+        if (throttle.Allow(Time, out int held)) Log(held > 0 ? $"{line} (and {held} more like it)" : line);
+    }
+
     PacketWriter Begin(Op op)
     {
         _out.Clear();
@@ -66,15 +74,15 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
         if (!_sessions.TryGetValue(link.Id, out var s)) return;
         if (data.Length > _options.MaxMessageBytes)
         {
-            Log($"dropped a {data.Length}-byte message from {s}: over the {_options.MaxMessageBytes}-byte limit");
+            Complain(s, $"dropped a {data.Length}-byte message from {s}: over the {_options.MaxMessageBytes}-byte limit");
             return;
         }
         if (data.Length == 0) return;
         var r = new PacketReader(data.ToArray());
         var op = r.Op();
         try { Handle(s, op, r); }
-        catch (MalformedPacketException ex) { Log($"dropped a malformed {op} message from {s}: {ex.Message}"); }
-        catch (Exception ex) { Log($"dropped a {op} message from {s} that failed: {ex.GetType().Name}: {ex.Message}"); }
+        catch (MalformedPacketException ex) { Complain(s, $"dropped a malformed {op} message from {s}: {ex.Message}"); }
+        catch (Exception ex) { Complain(s, $"dropped a {op} message from {s} that failed: {ex.GetType().Name}: {ex.Message}"); }
     }
 
     void Handle(Session s, Op op, PacketReader r)
@@ -82,7 +90,7 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
         // Region pings come before a client has chosen this relay and said hello.
         if (!s.Greeted && op is not (Op.Hello or Op.Ping))
         {
-            Log($"dropped {op} from {s}: it has not said hello");
+            Complain(s, $"dropped {op} from {s}: it has not said hello");
             return;
         }
         switch (op)
@@ -115,7 +123,7 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
                 Send(s, w);
                 _transport.Flush();
                 break;
-            default: Log($"dropped unknown message {(byte)op} from {s}"); break;
+            default: Complain(s, $"dropped unknown message {(byte)op} from {s}"); break;
         }
     }
 

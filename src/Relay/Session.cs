@@ -7,6 +7,7 @@ internal sealed class Session(IPeerLink link, RateLimiter calls)
 {
     public IPeerLink Link { get; } = link;
     public RateLimiter Calls { get; } = calls;
+    public LogThrottle Complaints { get; } = new();
     public bool Greeted { get; set; }
     public string Version { get; set; } = "";
     public string NickName { get; set; } = "";

@@ -15,7 +15,8 @@ public class LimitsAndFlowTests
         t.Frames();
         int got = Rec(Board(b)).Calls.Count;
         Assert.InRange(got, 50, 52);
-        Assert.Contains(t.RelayLog, l => l.Contains("over 50 calls per second"));
+        // Thirty drops in one second make one line, not thirty.
+        Assert.Single(t.RelayLog, l => l.Contains("over 50 calls per second"));
         Assert.Contains(t.RelayLog, l => l.Contains("cache is full (5)"));
 
         var late = t.Latecomer();
