@@ -7,13 +7,15 @@ public sealed partial class RelayServer
     void FlushLobbies()
     {
         bool anyDirty = false;
-        foreach (var lobby in _lobbies.Values)
+        foreach (var lobby in _lobbies.Values.ToArray())
         {
             if (!lobby.ListDirty) continue;
             lobby.ListDirty = false;
             anyDirty = true;
             foreach (var s in _sessions.Values)
                 if (s.Greeted && s.Room == null && s.Version == lobby.Version) SendRoomList(s, lobby);
+            // A lobby is only its rooms; an empty one is made again on demand.
+            if (lobby.Rooms.Count == 0) _lobbies.Remove(lobby.Version);
         }
         if (!anyDirty) return;
         foreach (var s in _sessions.Values)

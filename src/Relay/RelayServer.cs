@@ -137,7 +137,14 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
             return;
         }
         if (s.Greeted) return;
-        s.Version = r.Text();
+        var version = r.Text();
+        if (version.Length > ProtocolLimits.MaxNameLength)
+        {
+            Log($"refused {s}: its version text is {version.Length} characters long");
+            s.Link.Disconnect();
+            return;
+        }
+        s.Version = version;
         s.NickName = r.String() ?? "";
         s.UserId = r.String() ?? "";
         s.Greeted = true;
