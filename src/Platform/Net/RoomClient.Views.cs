@@ -137,7 +137,6 @@ public sealed partial class RoomClient
         GameObject go;
         try { go = EngineObject.Instantiate(template, position, rotation); }
         finally { _pending = null; }
-        go.name = template.name;
         if (!p.Claimed) NumberViews(go, p);
         return go;
     }
