@@ -11,12 +11,12 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
+        using var relay = options.Help ? null : EmbeddedRelay.StartIfNeeded(options);
         if (options.Help)
         {
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
-        using var relay = EmbeddedRelay.StartIfNeeded(options);
         return HeadlessRunner.Run(options);
     }
 }
