@@ -11,6 +11,7 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
+        using var relay = options.Help ? null : EmbeddedRelay.StartIfNeeded(options);
         if (options.Help)
         {
             Console.WriteLine(AppOptions.Usage);

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Platform.Net.Protocol;
+
+namespace Bench.Relay;
+
+/// <summary>A bare protocol client: joins its room, then streams timestamped state and times what others stream.</summary>
+internal sealed class BenchClient : ILinkEvents, IStreamingClient
+{
+    readonly LiteNetClientTransport _transport = new();
+    readonly IPeerLink _link;
+    readonly string _room;
+    readonly PacketWriter _w = new();
+    bool _welcomed;
+
+    public BenchClient(int port, string room, bool creator)
+    {
+        _room = room;
+        Creator = creator;
+        _link = _transport.Connect("127.0.0.1", port);
+    }
+
+    public bool Creator { get; }
+    public bool InRoom { get; private set; }
+    public double NextSend { get; set; }
+    public List<double> Latencies { get; } = new(8192);
+
+    public void Poll() => _transport.Poll(this);
+
+    public void Join()
+    {
+        _w.Clear();
+        _w.Op(Op.JoinRoom);
+        _w.String(_room);
+        _w.String(null);
+        Send(Delivery.Reliable);
+    }
+
+    public void SendState()
+    {
+        _w.Clear();
+        _w.Op(Op.Serialize);
+        _w.Long(Stopwatch.GetTimestamp());
+        _w.Raw(stackalloc byte[40]);
+        Send(Delivery.Sequenced);
+    }
+
+    void Send(Delivery d)
+    {
+        _link.Send(_w.Span, d);
+        _transport.Flush();
+    }
+
+    public void OnConnected(IPeerLink link)
+    {
+        _w.Clear();
+        _w.Op(Op.Hello);
+        _w.Int(ProtocolLimits.ProtocolVersion);
+        _w.String("bench");
+        _w.String("bench");
+        _w.String("");
+        Send(Delivery.Reliable);
+    }
+
+    public void OnReceived(IPeerLink link, ReadOnlySpan<byte> data, Delivery delivery)
+    {
+        switch ((Op)data[0])
+        {
+            case Op.Welcome when !_welcomed:
+                _welcomed = true;
+                if (Creator)
+                {
+                    _w.Clear();
+                    _w.Op(Op.CreateRoom);
+                    new RoomSpec { Name = _room, MaxPlayers = 16 }.Write(_w);
+                    Send(Delivery.Reliable);
+                }
+                break;
+            case Op.Joined: InRoom = true; break;
+            case Op.SerializeEvent:
+                // op, sender, flags, server time, then the sender's timestamp
+                long sentAt = System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(data.Slice(1 + 4 + 1 + 8, 8));
+                Latencies.Add(Stopwatch.GetElapsedTime(sentAt).TotalMilliseconds);
+                break;
+        }
+    }
+
+    public void OnDisconnected(IPeerLink link, string reason) => InRoom = false;
+
+    public void Dispose() => _transport.Dispose();
+}

@@ -1,0 +1,46 @@
+using Platform.Net.Protocol;
+
+namespace Platform.Net;
+
+/// <summary>A member of the current room (or one who was, for calls that outlive their sender).</summary>
+public sealed class Player : INetPlayer
+{
+    readonly RoomClient _client;
+
+    internal Player(RoomClient client, int actorNumber, string nickName, string userId, bool isLocal)
+    {
+        _client = client;
+        ActorNumber = actorNumber;
+        NickName = nickName;
+        UserId = userId;
+        IsLocal = isLocal;
+    }
+
+    public int ActorNumber { get; }
+    public string NickName { get; internal set; }
+
+    /// <summary>Self-declared by the client; good for friend lookup, not for proving who someone is.</summary>
+    public string UserId { get; internal set; }
+
+    public bool IsLocal { get; }
+
+    /// <summary>False once the player has left the room.</summary>
+    public bool IsInRoom { get; internal set; } = true;
+
+    public bool IsMasterClient => IsInRoom && _client.CurrentRoom is { } r && r.MasterClientId == ActorNumber;
+
+    public OrderedDictionary<string, object?> CustomProperties { get; } = new();
+
+    /// <summary>Sets this player's own properties; only the local player may.</summary>
+    public bool SetCustomProperties(IEnumerable<KeyValuePair<string, object?>> changes)
+    {
+        if (!IsLocal)
+        {
+            Debug.LogWarning($"properties of player {ActorNumber} can only be set by that player");
+            return false;
+        }
+        return _client.SetPlayerProperties(changes);
+    }
+
+    public override string ToString() => $"#{ActorNumber} '{NickName}'";
+}

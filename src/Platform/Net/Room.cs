@@ -1,0 +1,52 @@
+namespace Platform.Net;
+
+/// <summary>The current world's room client in the engine's words: <c>Room.Instantiate(...)</c>, <c>Room.Time</c>.</summary>
+public static class Room
+{
+    public static RoomClient Client => RoomClient.Current;
+
+    public static double Time => Client.Time;
+
+    public static bool InRoom => Client.InRoom;
+
+    public static bool IsMasterClient => Client.IsMasterClient;
+
+    public static NetRoom? CurrentRoom => Client.CurrentRoom;
+
+    public static Player? LocalPlayer => Client.LocalPlayer;
+
+    public static Player? MasterClient => Client.MasterClient;
+
+    public static IReadOnlyList<Player> PlayerList => Client.PlayerList;
+
+    public static bool IsMessageQueueRunning
+    {
+        get => Client.IsMessageQueueRunning;
+        set => Client.IsMessageQueueRunning = value;
+    }
+
+    public static bool OfflineMode
+    {
+        get => Client.OfflineMode;
+        set => Client.OfflineMode = value;
+    }
+
+    public static GameObject? Instantiate(string resourceName, Vector3 position, Quaternion rotation, object?[]? data = null)
+        => Client.Instantiate(resourceName, position, rotation, data);
+
+    public static GameObject? InstantiateRoomObject(string resourceName, Vector3 position, Quaternion rotation, object?[]? data = null)
+        => Client.InstantiateRoomObject(resourceName, position, rotation, data);
+
+    public static bool Destroy(GameObject go) => Client.Destroy(go);
+
+    public static bool Destroy(NetworkView view) => Client.Destroy(view);
+
+    public static bool DestroyAll() => Client.DestroyAll();
+
+    public static bool RemoveRpcs(NetworkView view) => Client.RemoveRpcs(view);
+
+    public static void SetSendingEnabled(byte group, bool enabled) => Client.SetSendingEnabled(group, enabled);
+
+    public static bool RegisterType(Type type, byte code, Func<object, byte[]> serialize, Func<byte[], object?> deserialize)
+        => Client.RegisterType(type, code, serialize, deserialize);
+}

@@ -1,0 +1,119 @@
+using Platform.Net.Protocol;
+
+namespace Platform.Net;
+
+public sealed partial class RoomClient
+{
+    bool _sendingEnabled = true;
+
+    /// <summary>Only interest group 0 exists; switching it off stops remote calls and state going out.</summary>
+    public void SetSendingEnabled(byte group, bool enabled)
+    {
+        if (group != 0)
+        {
+            Warn($"interest group {group} does not exist; only group 0 does");
+            return;
+        }
+        _sendingEnabled = enabled;
+    }
+
+    public bool IsSendingEnabled => _sendingEnabled;
+
+    internal void Rpc(NetworkView view, string method, CallTarget target, Player? to, object?[]? args)
+    {
+        args ??= [null];
+        if (view.ViewID == 0)
+        {
+            Error($"call {method} on {view.name} not sent: the view has no id");
+            return;
+        }
+        if (CurrentRoom == null && !_offline)
+        {
+            Error($"call {method} on view {view.ViewID} not sent: not in a room");
+            return;
+        }
+        var w = new PacketWriter().Op(Op.Rpc);
+        w.Int(view.ViewID);
+        w.Byte((byte)target);
+        w.Int(to?.ActorNumber ?? 0);
+        w.String(method);
+        try
+        {
+            w.Int(args.Length);
+            foreach (var a in args) ValueCodec.Write(w, a, Types);
+        }
+        catch (ArgumentException ex)
+        {
+            Error($"call {method} on view {view.ViewID} not sent: {ex.Message}");
+            return;
+        }
+
+        var me = LocalPlayer ?? new Player(this, 0, NickName, UserId, true);
+        bool toMe = target switch
+        {
+            CallTarget.All or CallTarget.AllBuffered => true,
+            CallTarget.MasterClient => IsMasterClient || CurrentRoom == null,
+            CallTarget.Player => to != null && to.ActorNumber == me.ActorNumber,
+            CallTarget.AllViaServer or CallTarget.AllBufferedViaServer => _offline,
+            _ => false,
+        };
+        bool toOthers = !_offline && target switch
+        {
+            CallTarget.MasterClient => !IsMasterClient,
+            CallTarget.Player => to != null && to.ActorNumber != me.ActorNumber,
+            _ => true,
+        };
+        // A call to everyone has run here before Rpc returns.
+        if (toMe)
+        {
+            using (_world.MakeCurrent()) Deliver(view, method, args, new CallInfo(me, Time, view, IsMasterClient || CurrentRoom == null));
+        }
+        if (toOthers && _sendingEnabled) Send(w);
+    }
+
+    void OnRpcEvent(PacketReader r, int sender, bool senderWasMaster, double time)
+    {
+        int viewId = r.Int();
+        var method = r.Text();
+        var args = new object?[r.Count(1)];
+        for (int i = 0; i < args.Length; i++) args[i] = ValueCodec.Read(r, this);
+        if (!r.AtEnd) throw new MalformedPacketException($"call {method} has trailing bytes");
+        if (GetView(viewId) is not { } view)
+        {
+            Warn($"dropped call {method} from actor {sender}: no view {viewId}");
+            return;
+        }
+        Deliver(view, method, args, new CallInfo(PlayerOrStandIn(sender), time, view, senderWasMaster));
+    }
+
+    /// <summary>Runs the marked handlers of that name whose parameters fit, if the sender may call them.</summary>
+    void Deliver(NetworkView view, string method, object?[] args, CallInfo info)
+    {
+        var targets = RemoteCallDispatcher.Resolve(view.gameObject, method, args, info, out bool anyNamed);
+        if (targets.Count == 0)
+        {
+            Warn(anyNamed
+                ? $"dropped call {method} on view {view.ViewID}: no handler takes ({string.Join(", ", args.Select(a => a?.GetType().Name ?? "null"))})"
+                : $"dropped call {method} on view {view.ViewID}: no remote-call handler of that name");
+            return;
+        }
+        foreach (var (component, handler, bound) in targets)
+        {
+            if (!Allowed(handler.From, view, info))
+            {
+                Warn($"dropped call {method} on view {view.ViewID} from actor {info.Sender.ActorNumber}: only the {(handler.From == From.Master ? "master" : "view's owner")} may call it");
+                continue;
+            }
+            if (!component) continue;
+            try { handler.Method.Invoke(component, bound); }
+            catch (System.Reflection.TargetInvocationException ex) { Error($"call {method} on view {view.ViewID} failed: {ex.InnerException}"); }
+        }
+    }
+
+    static bool Allowed(From from, NetworkView view, CallInfo info) => from switch
+    {
+        From.Anyone => true,
+        From.Master => info.SenderWasMaster,
+        _ => view.IsRoomView ? info.SenderWasMaster : info.Sender.ActorNumber == view.OwnerActor,
+    };
+}

@@ -1,0 +1,84 @@
+using Platform.Net.Protocol;
+
+namespace Platform.Net;
+
+public sealed partial class RoomClient
+{
+    double _lastStream = double.NegativeInfinity;
+
+    /// <summary>At the serialisation rate, every view this client controls streams what its observers write.</summary>
+    void StreamStep()
+    {
+        if (_offline || CurrentRoom == null || LocalPlayer == null || !_sendingEnabled || _link == null) return;
+        double now = FrameClock;
+        if (now - _lastStream < 1.0 / Math.Max(1, SerializationRate)) return;
+        _lastStream = now;
+
+        var w = new PacketWriter().Op(Op.Serialize);
+        int countAt = w.ReserveInt();
+        int views = 0;
+        var section = new PacketWriter();
+        using var _ = _world.MakeCurrent();
+        foreach (var view in _views.Values.ToArray())
+        {
+            if (!view || !IsControlledLocally(view)) continue;
+            var observers = view.gameObject.GetComponents<IStreamObserver>();
+            if (observers.Length == 0) continue;
+            var info = new CallInfo(LocalPlayer, Time, view, IsMasterClient);
+            section.Clear();
+            section.Int(view.ViewID);
+            section.Int(observers.Length);
+            int written = 0;
+            try
+            {
+                foreach (var o in observers)
+                {
+                    var s = new StreamBuffer(true);
+                    o.OnSerializeView(s, info);
+                    written += s.Count;
+                    section.Int(s.Count);
+                    foreach (var v in s.Values) ValueCodec.Write(section, v, Types);
+                }
+            }
+            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+            {
+                Error($"state of {view} not sent: {ex.Message}");
+                continue;
+            }
+            if (written == 0) continue;
+            w.Raw(section.Span);
+            views++;
+        }
+        if (views == 0) return;
+        w.PatchInt(countAt, views);
+        Send(w, Delivery.Sequenced);
+    }
+
+    void OnSerializeEvent(PacketReader r, int sender, bool senderWasMaster, double time)
+    {
+        for (int n = r.Count(8); n > 0; n--)
+        {
+            int viewId = r.Int();
+            var sections = new List<object?>[r.Count(4)];
+            for (int i = 0; i < sections.Length; i++)
+            {
+                var values = new List<object?>();
+                for (int k = r.Count(1); k > 0; k--) values.Add(ValueCodec.Read(r, this));
+                sections[i] = values;
+            }
+            if (GetView(viewId) is not { } view) continue;
+            if (view.IsRoomView ? !senderWasMaster : view.OwnerActor != sender)
+            {
+                Warn($"dropped state of view {viewId} from actor {sender}: not its owner");
+                continue;
+            }
+            var observers = view.gameObject.GetComponents<IStreamObserver>();
+            var info = new CallInfo(PlayerOrStandIn(sender), time, view, senderWasMaster);
+            for (int i = 0; i < observers.Length && i < sections.Length; i++)
+            {
+                try { observers[i].OnSerializeView(new StreamBuffer(false, sections[i]), info); }
+                catch (Exception ex) { Error($"reading state of {view} failed: {ex}"); }
+            }
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using Platform.Net.Protocol;
+
+namespace Relay;
+
+public sealed partial class RelayServer
+{
+    const string PasswordKey = "Password";
+
+    void Create(Session s, RoomSpec spec)
+    {
+        if (!CanEnter(s, spec.Name, out var problem))
+        {
+            Refuse(s, JoinFailReason.InvalidRequest, problem);
+            return;
+        }
+        var lobby = LobbyOf(s);
+        if (lobby.Rooms.ContainsKey(spec.Name))
+        {
+            Refuse(s, JoinFailReason.AlreadyExists, $"a room named '{spec.Name}' exists");
+            return;
+        }
+        var room = new RelayRoom(lobby, spec, TakePassword(spec));
+        lobby.Rooms[room.Name] = room;
+        Log($"{s} created room '{room.Name}' (max {room.MaxPlayers})");
+        Enter(s, room, created: true);
+    }
+
+    void Join(Session s, string name, string? password)
+    {
+        if (!CanEnter(s, name, out var problem))
+        {
+            Refuse(s, JoinFailReason.InvalidRequest, problem);
+            return;
+        }
+        if (!LobbyOf(s).Rooms.TryGetValue(name, out var room))
+        {
+            Refuse(s, JoinFailReason.NotFound, $"no room named '{name}'");
+            return;
+        }
+        JoinExisting(s, room, password);
+    }
+
+    void JoinOrCreate(Session s, RoomSpec spec)
+    {
+        if (LobbyOf(s).Rooms.TryGetValue(spec.Name, out var room) && s.Room == null) JoinExisting(s, room, spec.Password);
+        else Create(s, spec);
+    }
+
+    void JoinExisting(Session s, RelayRoom room, string? password)
+    {
+        if (!room.IsOpen) Refuse(s, JoinFailReason.Closed, $"room '{room.Name}' is closed");
+        else if (room.IsFull) Refuse(s, JoinFailReason.Full, $"room '{room.Name}' is full");
+        else if (!room.PasswordMatches(password)) Refuse(s, JoinFailReason.WrongPassword, $"wrong password for room '{room.Name}'");
+        else Enter(s, room, created: false);
+    }
+
+    static bool CanEnter(Session s, string name, out string problem)
+    {
+        problem = s.Room != null ? "already in a room"
+            : name.Length == 0 ? "the room name is empty"
+            : name.Length > ProtocolLimits.MaxNameLength ? "the room name is too long"
+            : "";
+        return problem.Length == 0;
+    }
+
+    // A password given as a room property is moved out of the table that clients see.
+    static string? TakePassword(RoomSpec spec)
+    {
+        string? fromTable = null;
+        int at = spec.Properties.FindIndex(p => p.Key == PasswordKey);
+        if (at >= 0)
+        {
+            try { fromTable = ValueCodec.Decode(spec.Properties[at].Value, NoTypes.Instance) as string; }
+            catch (MalformedPacketException) { }
+            spec.Properties.RemoveAt(at);
+        }
+        return string.IsNullOrEmpty(spec.Password) ? fromTable : spec.Password;
+    }
+
+    void Refuse(Session s, JoinFailReason reason, string message)
+    {
+        Complain(s, $"refused {s}: {message}");
+        var w = Begin(Op.JoinFailed);
+        w.Byte((byte)reason);
+        w.String(message);
+        Send(s, w);
+    }
+
+    void Enter(Session s, RelayRoom room, bool created)
+    {
+        s.Room = room;
+        s.Actor = room.NextActor++;
+        if (room.Members.Count == 0) room.MasterActor = s.Actor;
+        room.Members[s.Actor] = s;
+
+        var w = Begin(Op.PlayerEntered);
+        WritePlayer(w, s);
+        room.Broadcast(w, s);
+
+        w = Begin(Op.Joined);
+        w.String(room.Name);
+        w.Bool(room.IsOpen);
+        w.Bool(room.IsVisible);
+        w.Byte(room.MaxPlayers);
+        PropertyWire.Write(w, room.Properties);
+        w.Int(room.LobbyKeys.Length);
+        foreach (var k in room.LobbyKeys) w.String(k);
+        w.Int(s.Actor);
+        w.Int(room.MasterActor);
+        w.Bool(created);
+        w.Double(Time);
+        w.Int(room.Members.Count);
+        foreach (var m in room.Members.Values) WritePlayer(w, m);
+        Send(s, w);
+
+        // The joiner replays creations and buffered calls in the order they were first sent.
+        foreach (var e in room.Cache) s.Link.Send(e.Packet, Delivery.Reliable);
+        room.Lobby.ListDirty = true;
+    }
+
+    static void WritePlayer(PacketWriter w, Session s)
+    {
+        w.Int(s.Actor);
+        w.String(s.NickName);
+        w.String(s.UserId);
+        PropertyWire.Write(w, s.Properties);
+    }
+
+    void LeaveRoom(Session s, bool notifyLeaver)
+    {
+        var room = s.Room!;
+        room.Members.Remove(s.Actor);
+        room.CleanUpAfter(s.Actor);
+        int actor = s.Actor;
+        s.Room = null;
+        s.Actor = 0;
+        s.Properties = new();
+        if (notifyLeaver) Send(s, Begin(Op.Left));
+        room.Lobby.ListDirty = true;
+
+        if (room.Members.Count == 0)
+        {
+            room.Lobby.Rooms.Remove(room.Name);
+            Log($"room '{room.Name}' closed: its last player left");
+            return;
+        }
+        var w = Begin(Op.PlayerLeft);
+        w.Int(actor);
+        room.Broadcast(w, null);
+        if (room.MasterActor == actor)
+        {
+            room.MasterActor = room.Members.Keys.First();
+            w = Begin(Op.MasterSwitched);
+            w.Int(room.MasterActor);
+            room.Broadcast(w, null);
+        }
+    }
+
+    void SetRoomProperties(Session s, List<KeyValuePair<string, byte[]>> changes)
+    {
+        if (s.Room is not { } room) return;
+        if (changes.RemoveAll(p => p.Key == PasswordKey) > 0) Log($"{s} tried to set the room password through its properties; ignored");
+        PropertyWire.Merge(room.Properties, changes);
+        var w = Begin(Op.RoomProperties);
+        w.Int(s.Actor);
+        PropertyWire.Write(w, changes);
+        room.Broadcast(w, null);
+        room.Lobby.ListDirty = true;
+    }
+
+    void SetPlayerProperties(Session s, List<KeyValuePair<string, byte[]>> changes)
+    {
+        if (s.Room == null) return;
+        PropertyWire.Merge(s.Properties, changes);
+        SendPlayerProperties(s, changes);
+    }
+
+    void SendPlayerProperties(Session s, List<KeyValuePair<string, byte[]>> changes)
+    {
+        var w = Begin(Op.PlayerProperties);
+        w.Int(s.Actor);
+        w.String(s.NickName);
+        PropertyWire.Write(w, changes);
+        s.Room!.Broadcast(w, null);
+    }
+}

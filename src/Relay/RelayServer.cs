@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using Platform.Net.Protocol;
+
+namespace Relay;
+
+/// <summary>
+/// The room service: lobbies per game version, rooms, master clients, the cache replayed to joiners and the
+/// server clock. Single-threaded: everything happens inside <see cref="Pump"/>.
+/// </summary>
+public sealed partial class RelayServer : ILinkEvents, IDisposable
+{
+    readonly IServerTransport _transport;
+    readonly RelayOptions _options;
+    readonly Func<double> _clock;
+    readonly Action<string> _log;
+    readonly Dictionary<int, Session> _sessions = new();
+    readonly Dictionary<string, Lobby> _lobbies = new(StringComparer.Ordinal);
+    readonly PacketWriter _out = new(1024);
+
+    public RelayServer(IServerTransport transport, RelayOptions? options = null)
+    {
+        _transport = transport;
+        _options = options ?? new RelayOptions();
+        var sw = Stopwatch.StartNew();
+        _clock = _options.Clock ?? (() => sw.Elapsed.TotalSeconds);
+        _log = _options.Log ?? (line => Console.WriteLine("relay: " + line));
+    }
+
+    public string Address => _transport.Address;
+
+    public double Time => _clock();
+
+    public int SessionCount => _sessions.Count;
+
+    public int RoomCount => _lobbies.Values.Sum(l => l.Rooms.Count);
+
+    /// <summary>Handles everything that arrived, then sends lobby updates and flushes.</summary>
+    public void Pump()
+    {
+        _transport.Poll(this);
+        FlushLobbies();
+        _transport.Flush();
+    }
+
+    void Log(string line) => _log(line);
+
+    /// <summary>A complaint about one client's traffic, held to a line a second.</summary>
+    void Complain(Session s, string line) => Complain(s.Complaints, line);
+
+    void Complain(LogThrottle throttle, string line)
+    {
+        if (throttle.Allow(Time, out int held)) Log(held > 0 ? $"{line} (and {held} more like it)" : line);
+    }
+
+    PacketWriter Begin(Op op)
+    {
+        _out.Clear();
+        return _out.Op(op);
+    }
+
+    static void Send(Session s, PacketWriter w, Delivery d = Delivery.Reliable) => s.Link.Send(w.Span, d);
+
+    void ILinkEvents.OnConnected(IPeerLink link)
+        => _sessions[link.Id] = new Session(link, new RateLimiter(_options.MaxCallsPerSecond));
+
+    void ILinkEvents.OnDisconnected(IPeerLink link, string reason)
+    {
+        if (!_sessions.Remove(link.Id, out var s)) return;
+        if (s.Room != null) LeaveRoom(s, notifyLeaver: false);
+    }
+
+    void ILinkEvents.OnReceived(IPeerLink link, ReadOnlySpan<byte> data, Delivery delivery)
+    {
+        if (!_sessions.TryGetValue(link.Id, out var s)) return;
+        if (data.Length > _options.MaxMessageBytes)
+        {
+            Complain(s, $"dropped a {data.Length}-byte message from {s}: over the {_options.MaxMessageBytes}-byte limit");
+            return;
+        }
+        if (data.Length == 0) return;
+        var r = new PacketReader(data.ToArray());
+        var op = r.Op();
+        try { Handle(s, op, r); }
+        catch (MalformedPacketException ex) { Complain(s, $"dropped a malformed {op} message from {s}: {ex.Message}"); }
+        catch (Exception ex) { Complain(s, $"dropped a {op} message from {s} that failed: {ex.GetType().Name}: {ex.Message}"); }
+    }
+
+    void Handle(Session s, Op op, PacketReader r)
+    {
+        // Region pings come before a client has chosen this relay and said hello.
+        if (!s.Greeted && op is not (Op.Hello or Op.Ping))
+        {
+            Complain(s, $"dropped {op} from {s}: it has not said hello");
+            return;
+        }
+        switch (op)
+        {
+            case Op.Hello: Hello(s, r); break;
+            case Op.SetIdentity: SetIdentity(s, r); break;
+            case Op.LobbyStatsSwitch:
+                s.WantsLobbyStats = r.Bool();
+                if (s.WantsLobbyStats) SendLobbyStats(s);
+                break;
+            case Op.CreateRoom: Create(s, RoomSpec.Read(r)); break;
+            case Op.JoinRoom: Join(s, r.Text(), r.String()); break;
+            case Op.JoinOrCreateRoom: JoinOrCreate(s, RoomSpec.Read(r)); break;
+            case Op.LeaveRoom:
+                if (s.Room != null) LeaveRoom(s, notifyLeaver: true);
+                break;
+            case Op.SetRoomProperties: SetRoomProperties(s, PropertyWire.Read(r)); break;
+            case Op.SetPlayerProperties: SetPlayerProperties(s, PropertyWire.Read(r)); break;
+            case Op.Rpc: Rpc(s, r); break;
+            case Op.Instantiate: Instantiate(s, r); break;
+            case Op.Destroy: Destroy(s, r.Int()); break;
+            case Op.RemoveRpcs: RemoveRpcs(s, r.Int()); break;
+            case Op.DestroyAll: DestroyAll(s); break;
+            case Op.Serialize: Serialize(s, r); break;
+            case Op.FindFriends: FindFriends(s, r); break;
+            case Op.Ping:
+                var w = Begin(Op.Pong);
+                w.Double(r.Double());
+                w.Double(Time);
+                Send(s, w);
+                _transport.Flush();
+                break;
+            default: Complain(s, $"dropped unknown message {(byte)op} from {s}"); break;
+        }
+    }
+
+    void Hello(Session s, PacketReader r)
+    {
+        int protocol = r.Int();
+        if (protocol != ProtocolLimits.ProtocolVersion)
+        {
+            Log($"refused {s}: protocol {protocol}, this relay speaks {ProtocolLimits.ProtocolVersion}");
+            s.Link.Disconnect();
+            return;
+        }
+        if (s.Greeted) return;
+        var version = r.Text();
+        if (version.Length > ProtocolLimits.MaxNameLength)
+        {
+            Log($"refused {s}: its version text is {version.Length} characters long");
+            s.Link.Disconnect();
+            return;
+        }
+        s.Version = version;
+        s.NickName = r.String() ?? "";
+        s.UserId = r.String() ?? "";
+        s.Greeted = true;
+        var w = Begin(Op.Welcome);
+        w.Double(Time);
+        Send(s, w);
+        SendRoomList(s, LobbyOf(s));
+    }
+
+    void SetIdentity(Session s, PacketReader r)
+    {
+        s.NickName = r.String() ?? "";
+        s.UserId = r.String() ?? "";
+        if (s.Room != null) SendPlayerProperties(s, []);
+    }
+
+    Lobby LobbyOf(Session s)
+    {
+        if (!_lobbies.TryGetValue(s.Version, out var l)) _lobbies[s.Version] = l = new Lobby(s.Version);
+        return l;
+    }
+
+    public void Dispose() => _transport.Dispose();
+}
