@@ -1,0 +1,153 @@
+namespace Platform.UI;
+
+/// <summary>
+/// The rectangle of an interface object inside its parent's rectangle: anchors, pivot, anchored position
+/// and size delta, in canvas units with y growing upwards. Scale comes from the object's transform.
+/// Sits next to the Transform, which the layout pass keeps at the pivot's position.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public enum Axis { Horizontal, Vertical }
+
+    [SerializeField] Vector2 _anchorMin = new(0.5f, 0.5f);
+    [SerializeField] Vector2 _anchorMax = new(0.5f, 0.5f);
+    [SerializeField] Vector2 _pivot = new(0.5f, 0.5f);
+    [SerializeField] Vector2 _anchoredPosition;
+    [SerializeField] Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
+    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
+    public Vector2 pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+
+    public Vector2 offsetMin
+    {
+        get => _anchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            var d = value - offsetMin;
+            _sizeDelta -= d;
+            _anchoredPosition += d * (Vector2.One - _pivot);
+        }
+    }
+
+    public Vector2 offsetMax
+    {
+        get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            var d = value - offsetMax;
+            _sizeDelta += d;
+            _anchoredPosition += d * _pivot;
+        }
+    }
+
+    public Vector2 localScale2 => new(transform.localScale.X, transform.localScale.Y);
+
+    public RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
+
+    /// <summary>The root canvas this rectangle is drawn by, if any.</summary>
+    public Canvas? rootCanvas
+    {
+        get
+        {
+            Canvas? found = null;
+            for (var t = transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() is { } c) found = c;
+            return found;
+        }
+    }
+
+    internal Canvas? OwnCanvasIfRoot
+        => gameObject.GetComponent<Canvas>() is { } c && c.isRootCanvas ? c : null;
+
+    /// <summary>The size of the parent's rectangle (the canvas size for a root canvas).</summary>
+    internal Vector2 ParentSize()
+    {
+        if (OwnCanvasIfRoot is { } c) return c.RootSize();
+        return parentRect?.rect.size ?? Vector2.Zero;
+    }
+
+    /// <summary>The rectangle in this object's own space: the origin is the pivot.</summary>
+    public Rect rect
+    {
+        get
+        {
+            var size = OwnCanvasIfRoot is { renderMode: not RenderMode.WorldSpace } c ? c.RootSize() : (_anchorMax - _anchorMin) * ParentSize() + _sizeDelta;
+            var min = -size * _pivot;
+            return new Rect(min.X, min.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Where the pivot sits in the parent's space (the parent's pivot is its origin).</summary>
+    internal Vector2 PivotInParent()
+    {
+        var parent = parentRect;
+        if (parent == null || OwnCanvasIfRoot != null) return Vector2.Zero;
+        var pr = parent.rect;
+        var aMin = pr.min + _anchorMin * pr.size;
+        var aMax = pr.min + _anchorMax * pr.size;
+        return aMin + (aMax - aMin) * _pivot + _anchoredPosition;
+    }
+
+    /// <summary>Maps this object's space to screen pixels (y up), following the parents up to the canvas.</summary>
+    internal UiMapping ToScreen()
+    {
+        if (OwnCanvasIfRoot is { } c) return c.RootMapping();
+        var parent = parentRect;
+        if (parent == null) return new UiMapping(PivotInParent(), localScale2);
+        var pm = parent.ToScreen();
+        return new UiMapping(pm.Apply(PivotInParent()), pm.scale * localScale2);
+    }
+
+    /// <summary>This rectangle in screen pixels, origin bottom-left.</summary>
+    public Rect screenRect
+    {
+        get
+        {
+            var m = ToScreen();
+            var r = rect;
+            return Rect.MinMax(Vector2.Min(m.Apply(r.min), m.Apply(r.max)), Vector2.Max(m.Apply(r.min), m.Apply(r.max)));
+        }
+    }
+
+    /// <summary>Corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Vector3[] corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("needs room for four corners", nameof(corners));
+        var m = ToScreen();
+        var r = rect;
+        corners[0] = new Vector3(m.Apply(new Vector2(r.xMin, r.yMin)), 0);
+        corners[1] = new Vector3(m.Apply(new Vector2(r.xMin, r.yMax)), 0);
+        corners[2] = new Vector3(m.Apply(new Vector2(r.xMax, r.yMax)), 0);
+        corners[3] = new Vector3(m.Apply(new Vector2(r.xMax, r.yMin)), 0);
+    }
+
+    /// <summary>Sets the size along one axis, keeping the anchors.</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size)
+    {
+        int i = (int)axis;
+        var d = _sizeDelta;
+        float parent = i == 0 ? ParentSize().X : ParentSize().Y;
+        float span = i == 0 ? _anchorMax.X - _anchorMin.X : _anchorMax.Y - _anchorMin.Y;
+        if (i == 0) d.X = size - parent * span;
+        else d.Y = size - parent * span;
+        _sizeDelta = d;
+    }
+
+    /// <summary>Copies the rectangle into the transform, so transform.position is the pivot in screen pixels.</summary>
+    internal void SyncTransform()
+    {
+        if (OwnCanvasIfRoot is { renderMode: not RenderMode.WorldSpace } c)
+        {
+            var m = c.RootMapping();
+            transform.localPosition = new Vector3(m.origin, 0);
+            transform.localScale = new Vector3(m.scale.X, m.scale.Y, 1);
+            return;
+        }
+        if (OwnCanvasIfRoot != null) return;
+        var p = PivotInParent();
+        transform.localPosition = new Vector3(p, transform.localPosition.Z);
+    }
+}
