@@ -115,6 +115,7 @@ public static class DefaultControls
         toggle.graphic = markImage;
         var label = Label(rt.transform, caption, TextAnchor.MiddleLeft, 0);
         label.rectTransform.offsetMin = new Vector2(26, 0);
+        label.raycastTarget = true;
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
     }
