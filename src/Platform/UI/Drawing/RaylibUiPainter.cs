@@ -55,8 +55,9 @@ internal sealed class RaylibUiPainter : IUiPainter
     {
         if (points.Length < 3 || color.a <= 0) return;
         uint id = texture != null ? Upload(texture).Id : Rlgl.GetTextureIdDefault();
-        Rlgl.SetTexture(id);
+        // Begin resets the batch's texture when the mode changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
         Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
         for (int i = 1; i + 1 < points.Length; i++)
         {

@@ -87,7 +87,8 @@ public sealed class UiFont
         void Range(int a, int b) { for (int c = a; c <= b; c++) list.Add(c); }
         Range(32, 126);
         Range(160, 383);
-        Range(0x400, 0x4FF);
+        Range(0x400, 0x482);
+        Range(0x48A, 0x4FF);
         Range(0x2010, 0x2027);
         Range(0x2030, 0x203A);
         list.AddRange(new[] { 0x20AC, 0x20BD, 0x2116, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC, 0x2713, 0x2714 });
