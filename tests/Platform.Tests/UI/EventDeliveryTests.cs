@@ -187,6 +187,28 @@ public class EventDeliveryTests
 
         Assert.Equal(0, clicks);
         Assert.Equal(60, scroll.content.anchoredPosition.Y, 3);
+        Assert.Equal(1 - 60f / 800, scroll.verticalNormalizedPosition, 4);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_within_the_content_and_stops_at_its_ends()
+    {
+        using var ui = new UiFixture();
+        var scroll = DefaultControls.CreateScrollView(ui.Root, new Vector2(200, 200));
+        scroll.content!.sizeDelta = new Vector2(0, 500);
+        ui.MoveTo(ui.CenterOf(scroll));
+        ui.Input.Scroll(-3);
+        ui.Frame();
+        Assert.Equal(60, scroll.content.anchoredPosition.Y, 3);
+        ui.Input.Scroll(-100);
+        ui.Frame();
+        Assert.Equal(300, scroll.content.anchoredPosition.Y, 3);
+        Assert.Equal(0, scroll.verticalNormalizedPosition, 4);
+        scroll.verticalNormalizedPosition = 1;
+        Assert.Equal(0, scroll.content.anchoredPosition.Y, 3);
+        ui.Input.Scroll(5);
+        ui.Frame();
+        Assert.Equal(0, scroll.content.anchoredPosition.Y, 3);
     }
 
     [Fact]

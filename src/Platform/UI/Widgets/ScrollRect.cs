@@ -88,41 +88,35 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     }
 
     /// <summary>0 at the bottom, 1 at the top.</summary>
-    public float verticalNormalizedPosition
-    {
-        get
-        {
-            if (content == null) return 0;
-            var v = View.screenRect; var c = content.screenRect;
-            return c.height <= v.height ? 1 : Math.Clamp((v.yMin - c.yMin) / (c.height - v.height), 0, 1);
-        }
-        set
-        {
-            if (content == null) return;
-            var v = View.screenRect; var c = content.screenRect;
-            if (c.height <= v.height) return;
-            float target = v.yMin - Math.Clamp(value, 0, 1) * (c.height - v.height);
-            content.anchoredPosition += new Vector2(0, (target - c.yMin) / ParentScale().Y);
-        }
-    }
+    public float verticalNormalizedPosition { get => Normalized(1); set => SetNormalized(1, value); }
 
     /// <summary>0 at the left, 1 at the right.</summary>
-    public float horizontalNormalizedPosition
+    public float horizontalNormalizedPosition { get => Normalized(0); set => SetNormalized(0, value); }
+
+    static float Min(Rect r, int axis) => axis == 0 ? r.xMin : r.yMin;
+
+    static float Length(Rect r, int axis) => axis == 0 ? r.width : r.height;
+
+    float Normalized(int axis)
     {
-        get
-        {
-            if (content == null) return 0;
-            var v = View.screenRect; var c = content.screenRect;
-            return c.width <= v.width ? 0 : Math.Clamp((v.xMin - c.xMin) / (c.width - v.width), 0, 1);
-        }
-        set
-        {
-            if (content == null) return;
-            var v = View.screenRect; var c = content.screenRect;
-            if (c.width <= v.width) return;
-            float target = v.xMin - Math.Clamp(value, 0, 1) * (c.width - v.width);
-            content.anchoredPosition += new Vector2((target - c.xMin) / ParentScale().X, 0);
-        }
+        if (content == null) return 0;
+        var v = View.screenRect;
+        var c = content.screenRect;
+        float spare = Length(c, axis) - Length(v, axis);
+        if (spare <= 0) return axis == 1 ? 1 : 0;
+        return Math.Clamp((Min(v, axis) - Min(c, axis)) / spare, 0, 1);
+    }
+
+    void SetNormalized(int axis, float value)
+    {
+        if (content == null) return;
+        var v = View.screenRect;
+        var c = content.screenRect;
+        float spare = Length(c, axis) - Length(v, axis);
+        if (spare <= 0) return;
+        float move = Min(v, axis) - Math.Clamp(value, 0, 1) * spare - Min(c, axis);
+        var scale = ParentScale();
+        content.anchoredPosition += axis == 0 ? new Vector2(move / scale.X, 0) : new Vector2(0, move / scale.Y);
     }
 
     public Vector2 normalizedPosition
