@@ -45,6 +45,23 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void The_transform_and_the_rectangle_move_together_in_either_direction()
+    {
+        using var ui = new UiFixture();
+        Canvas.ForceUpdateCanvases();
+        var card = DefaultControls.CreateUIObject("card", ui.Root, new Vector2(50, 50));
+        var marker = DefaultControls.CreateUIObject("CenterOfScreen", ui.Root, new Vector2(10, 10));
+
+        card.anchoredPosition = new Vector2(120, 0);
+        Assert.Equal(120, Vector3.Distance(card.transform.position, marker.transform.position), 3);
+
+        card.transform.position += new Vector3(0, 30, 0);
+        Assert.Equal(new Vector2(120, 30), card.anchoredPosition);
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Rect(495, 305, 50, 50), card.screenRect);
+    }
+
+    [Fact]
     public void Offsets_move_the_edges_and_keep_the_other_edge()
     {
         using var ui = new UiFixture();

@@ -15,31 +15,70 @@ public sealed class RectTransform : Component
     [SerializeField] Vector2 _anchoredPosition;
     [SerializeField] Vector2 _sizeDelta = new(100, 100);
 
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
-    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    // The transform position last written from the rectangle; a different one means code moved the transform.
+    Vector3? _written;
+
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Changed(true); } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Changed(true); } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; Changed(true); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; Changed(true); } }
+
+    public Vector2 anchoredPosition
+    {
+        get
+        {
+            AdoptMovedTransform();
+            return _anchoredPosition;
+        }
+        set
+        {
+            AdoptMovedTransform();
+            _anchoredPosition = value;
+            Changed(false);
+        }
+    }
+
+    /// <summary>Keeps transform.position current at once, as code may read it right after moving a rectangle.</summary>
+    void Changed(bool resized)
+    {
+        if (destroyed || gameObject.isAsset) return;
+        SyncTransform();
+        if (!resized) return;
+        foreach (var child in transform.Children)
+            if (child.gameObject.GetComponent<RectTransform>() is { } c) c.Changed(false);
+    }
+
+    /// <summary>Code that moved the transform itself moved the rectangle by as much.</summary>
+    void AdoptMovedTransform()
+    {
+        if (_written is not { } w || OwnCanvasIfRoot != null) return;
+        var now = transform.localPosition;
+        if (now == w) return;
+        _anchoredPosition += new Vector2(now.X - w.X, now.Y - w.Y);
+        _written = now;
+    }
 
     public Vector2 offsetMin
     {
-        get => _anchoredPosition - _sizeDelta * _pivot;
+        get => anchoredPosition - _sizeDelta * _pivot;
         set
         {
             var d = value - offsetMin;
             _sizeDelta -= d;
-            _anchoredPosition += d * (Vector2.One - _pivot);
+            anchoredPosition += d * (Vector2.One - _pivot);
+            Changed(true);
         }
     }
 
     public Vector2 offsetMax
     {
-        get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        get => anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
         set
         {
             var d = value - offsetMax;
             _sizeDelta += d;
-            _anchoredPosition += d * _pivot;
+            anchoredPosition += d * _pivot;
+            Changed(true);
         }
     }
 
@@ -88,6 +127,7 @@ public sealed class RectTransform : Component
         var pr = parent.rect;
         var aMin = pr.min + _anchorMin * pr.size;
         var aMax = pr.min + _anchorMax * pr.size;
+        AdoptMovedTransform();
         return aMin + (aMax - aMin) * _pivot + _anchoredPosition;
     }
 
@@ -133,7 +173,7 @@ public sealed class RectTransform : Component
         float span = i == 0 ? _anchorMax.X - _anchorMin.X : _anchorMax.Y - _anchorMin.Y;
         if (i == 0) d.X = size - parent * span;
         else d.Y = size - parent * span;
-        _sizeDelta = d;
+        sizeDelta = d;
     }
 
     /// <summary>Copies the rectangle into the transform, so transform.position is the pivot in screen pixels.</summary>
@@ -148,6 +188,8 @@ public sealed class RectTransform : Component
         }
         if (OwnCanvasIfRoot != null) return;
         var p = PivotInParent();
-        transform.localPosition = new Vector3(p, transform.localPosition.Z);
+        var local = new Vector3(p, transform.localPosition.Z);
+        transform.localPosition = local;
+        _written = local;
     }
 }

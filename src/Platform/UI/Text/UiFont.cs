@@ -13,6 +13,7 @@ public sealed class UiFont
     const float FallbackAdvance = 0.55f;
 
     static readonly ConcurrentDictionary<string, UiFont> s_byPath = new();
+    static readonly ConcurrentDictionary<string, UiFont> s_defaultByContentRoot = new();
     static readonly UiFont s_builtin = new("builtin", null, null);
 
     readonly TtfMetrics? _metrics;
@@ -55,9 +56,13 @@ public sealed class UiFont
     {
         get
         {
-            foreach (var candidate in Candidates())
-                if (File.Exists(candidate)) return FromFile(candidate);
-            return s_builtin;
+            var root = World.Current?.ContentRoot ?? "";
+            return s_defaultByContentRoot.GetOrAdd(root, _ =>
+            {
+                foreach (var candidate in Candidates())
+                    if (File.Exists(candidate)) return FromFile(candidate);
+                return s_builtin;
+            });
         }
     }
 
