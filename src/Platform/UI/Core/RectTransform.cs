@@ -18,6 +18,21 @@ public sealed class RectTransform : Component
     // The transform position last written from the rectangle; a different one means code moved the transform.
     Vector3? _written;
 
+    // Set while a layout pass moves many rectangles; the pass brings the transforms up to date after.
+    [ThreadStatic] static int t_batch;
+
+    internal static IDisposable Batch()
+    {
+        t_batch++;
+        return new BatchEnd();
+    }
+
+    sealed class BatchEnd : IDisposable
+    {
+        bool _done;
+        public void Dispose() { if (!_done) { _done = true; t_batch--; } }
+    }
+
     public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Changed(true); } }
     public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Changed(true); } }
     public Vector2 pivot { get => _pivot; set { _pivot = value; Changed(true); } }
@@ -41,7 +56,7 @@ public sealed class RectTransform : Component
     /// <summary>Keeps transform.position current at once, as code may read it right after moving a rectangle.</summary>
     void Changed(bool resized)
     {
-        if (destroyed || gameObject.isAsset) return;
+        if (destroyed || gameObject.isAsset || t_batch > 0) return;
         SyncTransform();
         if (!resized) return;
         foreach (var child in transform.Children)
@@ -105,40 +120,62 @@ public sealed class RectTransform : Component
     internal Vector2 ParentSize()
     {
         if (OwnCanvasIfRoot is { } c) return c.RootSize();
-        return parentRect?.rect.size ?? Vector2.Zero;
+        return parentRect?.Resolve().rect.size ?? Vector2.Zero;
     }
 
     /// <summary>The rectangle in this object's own space: the origin is the pivot.</summary>
-    public Rect rect
-    {
-        get
-        {
-            var size = OwnCanvasIfRoot is { renderMode: not RenderMode.WorldSpace } c ? c.RootSize() : (_anchorMax - _anchorMin) * ParentSize() + _sizeDelta;
-            var min = -size * _pivot;
-            return new Rect(min.X, min.Y, size.X, size.Y);
-        }
-    }
+    public Rect rect => Resolve().rect;
 
     /// <summary>Where the pivot sits in the parent's space (the parent's pivot is its origin).</summary>
     internal Vector2 PivotInParent()
     {
         var parent = parentRect;
-        if (parent == null || OwnCanvasIfRoot != null) return Vector2.Zero;
-        var pr = parent.rect;
-        var aMin = pr.min + _anchorMin * pr.size;
-        var aMax = pr.min + _anchorMax * pr.size;
-        AdoptMovedTransform();
-        return aMin + (aMax - aMin) * _pivot + _anchoredPosition;
+        if (parent == null || OwnCanvasIfRoot != null) return PivotIn(default);
+        return PivotIn(parent.Resolve().rect);
     }
 
     /// <summary>Maps this object's space to screen pixels (y up), following the parents up to the canvas.</summary>
-    internal UiMapping ToScreen()
+    internal UiMapping ToScreen() => Resolve().map;
+
+    /// <summary>This object's rectangle and screen mapping, from the top of its chain of rectangles down.</summary>
+    internal (Rect rect, UiMapping map) Resolve() => ResolveCore().placed;
+
+    ((Rect rect, UiMapping map) placed, bool inCanvas) ResolveCore()
     {
-        if (OwnCanvasIfRoot is { } c) return c.RootMapping();
+        var canvas = gameObject.GetComponent<Canvas>();
         var parent = parentRect;
-        if (parent == null) return new UiMapping(PivotInParent(), localScale2);
-        var pm = parent.ToScreen();
-        return new UiMapping(pm.Apply(PivotInParent()), pm.scale * localScale2);
+        if (parent == null)
+        {
+            if (canvas != null) return (CanvasPlacement(canvas), true);
+            return (Below(default, new UiMapping(Vector2.Zero, Vector2.One)), false);
+        }
+        var (above, inCanvas) = parent.ResolveCore();
+        if (!inCanvas && canvas != null && canvas.isRootCanvas) return (CanvasPlacement(canvas), true);
+        return (Below(above.rect, above.map), inCanvas);
+    }
+
+    internal (Rect rect, UiMapping map) CanvasPlacement(Canvas canvas)
+    {
+        var size = canvas.renderMode == RenderMode.WorldSpace ? _sizeDelta : canvas.RootSize();
+        var min = -size * _pivot;
+        return (new Rect(min.X, min.Y, size.X, size.Y), canvas.RootMapping());
+    }
+
+    /// <summary>This rectangle and mapping given the parent's rectangle and mapping.</summary>
+    internal (Rect rect, UiMapping map) Below(Rect parentRect, UiMapping parentMap)
+    {
+        var size = (_anchorMax - _anchorMin) * parentRect.size + _sizeDelta;
+        var min = -size * _pivot;
+        var at = parentMap.Apply(PivotIn(parentRect));
+        return (new Rect(min.X, min.Y, size.X, size.Y), new UiMapping(at, parentMap.scale * localScale2));
+    }
+
+    Vector2 PivotIn(Rect parentRect)
+    {
+        var aMin = parentRect.min + _anchorMin * parentRect.size;
+        var aMax = parentRect.min + _anchorMax * parentRect.size;
+        AdoptMovedTransform();
+        return aMin + (aMax - aMin) * _pivot + _anchoredPosition;
     }
 
     /// <summary>This rectangle in screen pixels, origin bottom-left.</summary>
@@ -179,15 +216,21 @@ public sealed class RectTransform : Component
     /// <summary>Copies the rectangle into the transform, so transform.position is the pivot in screen pixels.</summary>
     internal void SyncTransform()
     {
-        if (OwnCanvasIfRoot is { renderMode: not RenderMode.WorldSpace } c)
+        var parent = parentRect;
+        SyncTransform(parent == null ? null : parent.Resolve().rect);
+    }
+
+    internal void SyncTransform(Rect? parentRect)
+    {
+        if (OwnCanvasIfRoot is { } c)
         {
+            if (c.renderMode == RenderMode.WorldSpace) return;
             var m = c.RootMapping();
             transform.localPosition = new Vector3(m.origin, 0);
             transform.localScale = new Vector3(m.scale.X, m.scale.Y, 1);
             return;
         }
-        if (OwnCanvasIfRoot != null) return;
-        var p = PivotInParent();
+        var p = PivotIn(parentRect ?? default);
         var local = new Vector3(p, transform.localPosition.Z);
         transform.localPosition = local;
         _written = local;

@@ -9,42 +9,46 @@ internal sealed class UiFrame
 {
     public readonly List<UiElement> elements = new();
 
-    public static UiFrame Build(World world)
+    public static UiFrame Build(IEnumerable<Canvas> canvasesInDrawOrder)
     {
         var frame = new UiFrame();
-        foreach (var canvas in UiSystem.RootCanvasesInDrawOrder(world))
-            frame.Walk(canvas.transform, null, 1f, true);
+        foreach (var canvas in canvasesInDrawOrder)
+        {
+            var rt = canvas.rectTransform;
+            frame.Walk(rt, rt.CanvasPlacement(canvas), null, 1f, true);
+        }
         return frame;
     }
 
-    void Walk(Transform t, Rect? clip, float alpha, bool blocks)
+    static Rect OnScreen(Rect local, UiMapping m)
     {
-        var go = t.gameObject;
-        if (!go.activeInHierarchy) return;
-        foreach (var g in go.GetComponents<CanvasGroup>())
+        Vector2 a = m.Apply(local.min), b = m.Apply(local.max);
+        return Rect.MinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    void Walk(RectTransform rt, (Rect rect, UiMapping map) placed, Rect? clip, float alpha, bool blocks)
+    {
+        var go = rt.gameObject;
+        if (!go.activeSelf) return;
+        if (UiComponents.Active<CanvasGroup>(go) is { } g)
         {
-            if (!g.isActiveAndEnabled) continue;
             alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
             blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
         }
-        var rt = go.GetComponent<RectTransform>();
-        if (rt == null) return;
-        var mask = go.GetComponent<Mask>();
-        bool masking = mask != null && mask.isActiveAndEnabled;
-        foreach (var s in go.GetComponents<Selectable>()) s.Refresh();
-        var graphic = go.GetComponent<Graphic>();
-        if (graphic != null && graphic.isActiveAndEnabled && graphic.shownByOwner)
+        var mask = UiComponents.Active<Mask>(go);
+        bool masking = mask != null;
+        UiComponents.Active<Selectable>(go)?.Refresh();
+        var graphic = UiComponents.Active<Graphic>(go);
+        var screen = OnScreen(placed.rect, placed.map);
+        if (graphic != null && graphic.shownByOwner)
+            elements.Add(new UiElement(graphic, screen, clip, alpha, blocks, !masking || mask!.showMaskGraphic, placed.map));
+        if (masking) clip = clip is { } c ? c.Intersect(screen) : screen;
+        var children = rt.transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var m = rt.ToScreen();
-            elements.Add(new UiElement(graphic, rt.screenRect, clip, alpha, blocks, !masking || mask!.showMaskGraphic, m));
+            if (UiComponents.Rect(children[i].gameObject) is not { } child) continue;
+            Walk(child, child.Below(placed.rect, placed.map), clip, alpha, blocks);
         }
-        if (masking)
-        {
-            var r = rt.screenRect;
-            clip = clip is { } c ? c.Intersect(r) : r;
-        }
-        foreach (var child in t.Children.ToArray())
-            Walk(child, clip, alpha, blocks);
     }
 
     /// <summary>Raycast targets under a screen point (y up), topmost first.</summary>

@@ -27,37 +27,50 @@ internal sealed class UiSystem
     /// <summary>The graphics as last laid out, in drawing order.</summary>
     public UiFrame? LastFrame { get; private set; }
 
-    public static IEnumerable<Canvas> RootCanvasesInDrawOrder(World world)
+    static List<Canvas> RootCanvases(World world)
+        => world.FindObjectsOfType<Canvas>(false).Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToList();
+
+    static IEnumerable<Canvas> InDrawOrder(List<Canvas> all)
     {
-        var all = world.FindObjectsOfType<Canvas>(false).Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToList();
         var inWorld = all.Where(c => c.renderMode == RenderMode.WorldSpace && UiProjection.Project(c.transform.position) != null)
             .OrderByDescending(c => c.Depth());
         var onScreen = all.Where(c => c.renderMode != RenderMode.WorldSpace).OrderBy(c => c.sortingOrder);
         return inWorld.Concat(onScreen);
     }
 
-    public void UpdateLayout()
+    public void UpdateLayout() => UpdateLayout(RootCanvases(_world));
+
+    void UpdateLayout(List<Canvas> canvases)
     {
-        foreach (var canvas in _world.FindObjectsOfType<Canvas>(false).Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToArray())
+        foreach (var canvas in canvases)
         {
             if (canvas.gameObject.GetComponent<CanvasScaler>() is { isActiveAndEnabled: true } scaler)
                 canvas.scaleFactor = scaler.Compute(_world.ScreenWidth, _world.ScreenHeight);
-            LayoutPass.Run(canvas.rectTransform);
-            foreach (var scroll in canvas.GetComponentsInChildren<ScrollRect>()) scroll.Clamp();
-            Sync(canvas.transform);
+            using (RectTransform.Batch())
+            {
+                foreach (var scroll in LayoutPass.Run(canvas.rectTransform)) scroll.Clamp();
+            }
+            var rt = canvas.rectTransform;
+            rt.SyncTransform(null);
+            Sync(rt, rt.CanvasPlacement(canvas).rect);
         }
     }
 
-    static void Sync(Transform t)
+    static void Sync(RectTransform parent, Rect parentRect)
     {
-        if (t.gameObject.GetComponent<RectTransform>() is { } rt) rt.SyncTransform();
-        foreach (var c in t.Children) Sync(c);
+        foreach (var t in parent.transform.Children)
+        {
+            if (!t.gameObject.activeSelf || UiComponents.Rect(t.gameObject) is not { } rt) continue;
+            rt.SyncTransform(parentRect);
+            Sync(rt, rt.Below(parentRect, default).rect);
+        }
     }
 
     public UiFrame BuildFrame()
     {
-        UpdateLayout();
-        return LastFrame = UiFrame.Build(_world);
+        var canvases = RootCanvases(_world);
+        UpdateLayout(canvases);
+        return LastFrame = UiFrame.Build(InDrawOrder(canvases));
     }
 
     void DeliverEvents()
@@ -68,8 +81,13 @@ internal sealed class UiSystem
 
     void Draw()
     {
+        // Without a window only the layout runs, so transforms stay current for code that reads them.
+        if (!UiWindow.Ready)
+        {
+            UpdateLayout();
+            return;
+        }
         var frame = BuildFrame();
-        if (!UiWindow.Ready) return;
         _painter ??= new RaylibUiPainter();
         _painter.Begin();
         frame.Paint(_painter);

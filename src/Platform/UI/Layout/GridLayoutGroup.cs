@@ -75,7 +75,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         int perLine = rowFirst ? cols : rows;
         int actualCols = rowFirst ? Math.Clamp(cols, 1, n) : Math.Clamp((n + perLine - 1) / perLine, 1, cols);
         int actualRows = rowFirst ? Math.Clamp((n + perLine - 1) / perLine, 1, rows) : Math.Clamp(rows, 1, n);
-        float start = StartOffset(axis, axis == 0 ? Span(0, actualCols) - Padding(0) : Span(1, actualRows) - Padding(1));
+        float start = StartOffset(axis, axis == 0 ? Span(0, actualCols) - Padding(0) : Span(1, actualRows) - Padding(1), Size(axis));
         bool flipX = startCorner is Corner.UpperRight or Corner.LowerRight;
         bool flipY = startCorner is Corner.LowerLeft or Corner.LowerRight;
         for (int i = 0; i < n; i++)

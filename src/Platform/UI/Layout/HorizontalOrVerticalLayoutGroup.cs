@@ -62,7 +62,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var c = ChildSizes(child, axis, sizeOf);
                 float space = Math.Clamp(inner, c.min, c.flexible > 0 ? MathF.Max(inner, c.min) : c.preferred);
-                float start = StartOffset(axis, space);
+                float start = StartOffset(axis, space, size);
                 if (Controls(axis)) SetChildAlongAxis(child, axis, start, space);
                 else SetChildAlongAxis(child, axis, start + (space - ChildSize(child, axis)) * Alignment(axis));
             }
@@ -74,7 +74,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float surplus = size - total.preferred;
         if (surplus > 0)
         {
-            if (total.flexible == 0) pos = StartOffset(axis, total.preferred - Padding(axis));
+            if (total.flexible == 0) pos = StartOffset(axis, total.preferred - Padding(axis), size);
             else perFlexible = surplus / total.flexible;
         }
         float lerp = total.min == total.preferred ? 0 : Math.Clamp((size - total.min) / (total.preferred - total.min), 0, 1);

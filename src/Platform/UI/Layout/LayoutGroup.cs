@@ -23,8 +23,7 @@ public abstract class LayoutGroup : Behaviour
         foreach (var t in transform.Children)
         {
             var go = t.gameObject;
-            if (!go.activeInHierarchy || go.GetComponent<RectTransform>() is not { } rt) continue;
-            if (go.GetComponents<LayoutElement>().Any(e => e.isActiveAndEnabled && e.ignoreLayout)) continue;
+            if (!go.activeSelf || UiComponents.Rect(go) is not { } rt || UiComponents.IgnoresLayout(go)) continue;
             list.Add(rt);
         }
         return list;
@@ -41,10 +40,10 @@ public abstract class LayoutGroup : Behaviour
     protected float Size(int axis) => axis == 0 ? rectTransform.rect.width : rectTransform.rect.height;
 
     /// <summary>Where content of this size starts, measured from the left or the top edge.</summary>
-    protected float StartOffset(int axis, float requiredWithoutPadding)
+    protected float StartOffset(int axis, float requiredWithoutPadding, float size)
     {
         float required = requiredWithoutPadding + Padding(axis);
-        float surplus = Size(axis) - required;
+        float surplus = size - required;
         return (axis == 0 ? padding.left : padding.top) + surplus * Alignment(axis);
     }
 

@@ -7,10 +7,18 @@ namespace Platform.UI;
 /// </summary>
 internal static class LayoutPass
 {
-    public static void Run(RectTransform root)
+    /// <summary>Lays out the tree under a root; returns its scroll areas, which clamp after layout.</summary>
+    public static List<ScrollRect> Run(RectTransform root)
     {
         var order = new List<RectTransform>();
-        Collect(root, order);
+        var scrolls = new List<ScrollRect>();
+        Collect(root, order, scrolls);
+        Layout(order);
+        return scrolls;
+    }
+
+    static void Layout(List<RectTransform> order)
+    {
         if (!order.Any(NeedsLayout)) return;
         for (int axis = 0; axis < 2; axis++)
         {
@@ -27,20 +35,17 @@ internal static class LayoutPass
 
     static bool NeedsLayout(RectTransform rt) => Active<LayoutGroup>(rt) != null || Active<ContentSizeFitter>(rt) != null;
 
-    static void Collect(RectTransform rt, List<RectTransform> into)
+    static void Collect(RectTransform rt, List<RectTransform> into, List<ScrollRect> scrolls)
     {
-        if (!rt.gameObject.activeInHierarchy) return;
+        if (!rt.gameObject.activeSelf) return;
         into.Add(rt);
-        foreach (var t in rt.transform.Children)
-            if (t.gameObject.GetComponent<RectTransform>() is { } c) Collect(c, into);
+        if (Active<ScrollRect>(rt) is { } scroll) scrolls.Add(scroll);
+        var children = rt.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (UiComponents.Rect(children[i].gameObject) is { } c) Collect(c, into, scrolls);
     }
 
-    static T? Active<T>(RectTransform rt) where T : Behaviour
-    {
-        foreach (var c in rt.gameObject.GetComponents<T>())
-            if (c.isActiveAndEnabled) return c;
-        return null;
-    }
+    static T? Active<T>(RectTransform rt) where T : Behaviour => UiComponents.Active<T>(rt.gameObject);
 
     /// <summary>The sizes one object asks along an axis; a layout element's own values win over the rest.</summary>
     static LayoutSize Measure(RectTransform rt, int axis, Dictionary<RectTransform, LayoutSize> sizes)
@@ -53,17 +58,17 @@ internal static class LayoutPass
         }
         else
         {
-            foreach (var e in rt.gameObject.GetComponents<ILayoutElement>())
+            foreach (var c in rt.gameObject.components)
             {
-                if (e is LayoutElement || (e is Behaviour b && !b.isActiveAndEnabled)) continue;
+                if (c is not ILayoutElement e || e is LayoutElement || (e is Behaviour b && !b.enabled)) continue;
                 min = MathF.Max(min, axis == 0 ? e.minWidth : e.minHeight);
                 pref = MathF.Max(pref, axis == 0 ? e.preferredWidth : e.preferredHeight);
                 flex = MathF.Max(flex, axis == 0 ? e.flexibleWidth : e.flexibleHeight);
             }
         }
-        foreach (var le in rt.gameObject.GetComponents<LayoutElement>())
+        foreach (var c in rt.gameObject.components)
         {
-            if (!le.isActiveAndEnabled) continue;
+            if (c is not LayoutElement le || !le.enabled) continue;
             float lmin = axis == 0 ? le.minWidth : le.minHeight;
             float lpref = axis == 0 ? le.preferredWidth : le.preferredHeight;
             float lflex = axis == 0 ? le.flexibleWidth : le.flexibleHeight;

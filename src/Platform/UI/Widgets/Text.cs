@@ -18,8 +18,14 @@ public sealed class Text : Graphic, ILayoutElement
 
     internal TextCaret? caret;
 
-    (string, int, float?, UiFont, bool, float)? _cacheKey;
-    TextLayout? _cache;
+    // Layout asks for the unwrapped width and the wrapped height in turn; each keeps its own last result.
+    readonly LayoutCache _unwrapped = new(), _wrapped = new();
+
+    sealed class LayoutCache
+    {
+        public (string, int, float?, UiFont, bool, float)? key;
+        public TextLayout? layout;
+    }
 
     public string text { get => _text; set => _text = value ?? ""; }
 
@@ -29,9 +35,10 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var f = resolvedFont;
         var key = (_text, fontSize, wrapWidth, f, supportRichText, lineSpacing);
-        if (_cache != null && _cacheKey == key) return _cache;
-        _cacheKey = key;
-        return _cache = TextLayout.Build(_text, supportRichText, f, Math.Max(1, fontSize), lineSpacing, wrapWidth);
+        var cache = wrapWidth == null ? _unwrapped : _wrapped;
+        if (cache.layout != null && cache.key == key) return cache.layout;
+        cache.key = key;
+        return cache.layout = TextLayout.Build(_text, supportRichText, f, Math.Max(1, fontSize), lineSpacing, wrapWidth);
     }
 
     float? WrapWidth(Rect r) => horizontalOverflow == HorizontalWrapMode.Wrap ? Math.Max(r.width, 0.01f) : null;
