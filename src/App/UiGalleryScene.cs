@@ -97,6 +97,10 @@ public sealed class UiGalleryScene : ISceneRecipe
         radial.fillOrigin = (int)Image.Origin360.Top;
         radial.fillAmount = 0.65f;
 
+        var turned = DefaultControls.CreateImage(root, new Vector2(70, 70), new UiColor(1f, 0.85f, 0.3f), Checker());
+        Place(turned.rectTransform, new Vector2(0.6f, 0.28f), Vector2.Zero);
+        turned.transform.localRotation = Quat.Euler(new Vector3(0, 0, 30));
+
         var icon = DefaultControls.CreateImage(root, new Vector2(120, 60), UiColor.white, Checker());
         Place(icon.rectTransform, new Vector2(0.47f, 0.28f), Vector2.Zero);
         icon.preserveAspect = true;

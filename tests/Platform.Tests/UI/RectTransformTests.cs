@@ -62,6 +62,26 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_turned_rectangle_is_drawn_and_hit_as_turned()
+    {
+        using var ui = new UiFixture();
+        var ring = DefaultControls.CreateButton(ui.Root, "", new Vector2(200, 20));
+        int clicks = 0;
+        ring.onClick.AddListener(() => clicks++);
+        ring.transform.localRotation = Quat.Euler(new Vector3(0, 0, 90));
+
+        ui.Click(new Vector2(400, 380));
+        Assert.Equal(1, clicks);
+        ui.Click(new Vector2(480, 300));
+        Assert.Equal(1, clicks);
+
+        Assert.Equal(new Rect(390, 200, 20, 200), ring.GetComponent<RectTransform>()!.screenRect);
+        var drawn = RecordingPainter.Paint(ui.World).calls.Single(c => c.kind == "polygon");
+        Assert.Equal(390, drawn.rect.xMin, 3);
+        Assert.Equal(400, drawn.rect.yMax, 3);
+    }
+
+    [Fact]
     public void Offsets_move_the_edges_and_keep_the_other_edge()
     {
         using var ui = new UiFixture();

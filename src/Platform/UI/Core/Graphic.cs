@@ -35,9 +35,6 @@ public abstract class Graphic : Behaviour
 
     internal abstract void Paint(IUiPainter painter, in UiElement element);
 
-    /// <summary>Whether a screen point (y up) counts as a hit, once it is inside the rectangle.</summary>
-    internal virtual bool HitsAt(Vector2 screenPoint, Rect screenRect) => true;
-
     /// <summary>Sizes the rectangle to the content's own pixel size.</summary>
     public virtual void SetNativeSize() { }
 }

@@ -99,6 +99,13 @@ public sealed class RectTransform : Component
 
     public Vector2 localScale2 => new(transform.localScale.X, transform.localScale.Y);
 
+    /// <summary>The transform's turn about the screen axis (the only one the interface follows).</summary>
+    internal float TurnRadians()
+    {
+        var q = transform.localRotation;
+        return q.Z == 0 ? 0 : 2 * MathF.Atan2(q.Z, q.W);
+    }
+
     public RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
 
     /// <summary>The root canvas this rectangle is drawn by, if any.</summary>
@@ -166,8 +173,7 @@ public sealed class RectTransform : Component
     {
         var size = (_anchorMax - _anchorMin) * parentRect.size + _sizeDelta;
         var min = -size * _pivot;
-        var at = parentMap.Apply(PivotIn(parentRect));
-        return (new Rect(min.X, min.Y, size.X, size.Y), new UiMapping(at, parentMap.scale * localScale2));
+        return (new Rect(min.X, min.Y, size.X, size.Y), parentMap.Child(PivotIn(parentRect), localScale2, TurnRadians()));
     }
 
     Vector2 PivotIn(Rect parentRect)
@@ -178,14 +184,13 @@ public sealed class RectTransform : Component
         return aMin + (aMax - aMin) * _pivot + _anchoredPosition;
     }
 
-    /// <summary>This rectangle in screen pixels, origin bottom-left.</summary>
+    /// <summary>This rectangle in screen pixels, origin bottom-left (the box around it when turned).</summary>
     public Rect screenRect
     {
         get
         {
-            var m = ToScreen();
-            var r = rect;
-            return Rect.MinMax(Vector2.Min(m.Apply(r.min), m.Apply(r.max)), Vector2.Max(m.Apply(r.min), m.Apply(r.max)));
+            var (r, m) = Resolve();
+            return m.Bounds(r);
         }
     }
 
@@ -193,12 +198,12 @@ public sealed class RectTransform : Component
     public void GetWorldCorners(Vector3[] corners)
     {
         if (corners.Length < 4) throw new ArgumentException("needs room for four corners", nameof(corners));
-        var m = ToScreen();
-        var r = rect;
-        corners[0] = new Vector3(m.Apply(new Vector2(r.xMin, r.yMin)), 0);
-        corners[1] = new Vector3(m.Apply(new Vector2(r.xMin, r.yMax)), 0);
-        corners[2] = new Vector3(m.Apply(new Vector2(r.xMax, r.yMax)), 0);
-        corners[3] = new Vector3(m.Apply(new Vector2(r.xMax, r.yMin)), 0);
+        var (r, m) = Resolve();
+        var c = m.Corners(r);
+        corners[0] = new Vector3(c[0], 0);
+        corners[1] = new Vector3(c[3], 0);
+        corners[2] = new Vector3(c[2], 0);
+        corners[3] = new Vector3(c[1], 0);
     }
 
     /// <summary>Sets the size along one axis, keeping the anchors.</summary>

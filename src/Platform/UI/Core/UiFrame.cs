@@ -20,12 +20,6 @@ internal sealed class UiFrame
         return frame;
     }
 
-    static Rect OnScreen(Rect local, UiMapping m)
-    {
-        Vector2 a = m.Apply(local.min), b = m.Apply(local.max);
-        return Rect.MinMax(Vector2.Min(a, b), Vector2.Max(a, b));
-    }
-
     void Walk(RectTransform rt, (Rect rect, UiMapping map) placed, Rect? clip, float alpha, bool blocks)
     {
         var go = rt.gameObject;
@@ -39,9 +33,9 @@ internal sealed class UiFrame
         bool masking = mask != null;
         UiComponents.Active<Selectable>(go)?.Refresh();
         var graphic = UiComponents.Active<Graphic>(go);
-        var screen = OnScreen(placed.rect, placed.map);
+        var screen = placed.map.Bounds(placed.rect);
         if (graphic != null && graphic.shownByOwner)
-            elements.Add(new UiElement(graphic, screen, clip, alpha, blocks, !masking || mask!.showMaskGraphic, placed.map));
+            elements.Add(new UiElement(graphic, screen, clip, alpha, blocks, !masking || mask!.showMaskGraphic, placed.map, placed.rect));
         if (masking) clip = clip is { } c ? c.Intersect(screen) : screen;
         var children = rt.transform.children;
         for (int i = 0; i < children.Count; i++)
@@ -60,8 +54,8 @@ internal sealed class UiFrame
             var e = elements[i];
             if (!e.graphic.raycastTarget || !e.blocksRaycasts) continue;
             if (!e.screen.Contains(point)) continue;
+            if (e.mapping.rotated && !e.local.Contains(e.mapping.Inverse(point))) continue;
             if (e.clip is { } c && !c.Contains(point)) continue;
-            if (!e.graphic.HitsAt(point, e.screen)) continue;
             hits.Add(e.graphic);
         }
         return hits;

@@ -55,9 +55,10 @@ internal sealed class RaylibUiPainter : IUiPainter
     {
         if (points.Length < 3 || color.a <= 0) return;
         uint id = texture != null ? Upload(texture).Id : Rlgl.GetTextureIdDefault();
-        // Begin resets the batch's texture when the mode changes, so the texture is set after it.
-        Rlgl.Begin(DrawMode.Triangles);
+        // Triangles go into the quad batch as quads with a repeated corner, as Raylib's own shapes do;
+        // mixing batch modes lets a following textured quad lose its texture.
         Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
         for (int i = 1; i + 1 < points.Length; i++)
         {
@@ -67,6 +68,7 @@ internal sealed class RaylibUiPainter : IUiPainter
             if ((pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X) > 0) (b, c) = (c, b);
             Vertex(points, uvs, a);
             Vertex(points, uvs, b);
+            Vertex(points, uvs, c);
             Vertex(points, uvs, c);
         }
         Rlgl.End();

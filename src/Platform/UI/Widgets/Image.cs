@@ -110,10 +110,11 @@ public sealed class Image : Graphic, ILayoutElement
         var col = DrawColor(e.alpha);
         var r = DrawnRect();
         var m = e.mapping;
-        if (shape.Count == 4 && (type != Type.Filled || fillMethod != FillMethod.Radial360 || _fillAmount >= 1))
+        bool partialRadial = type == Type.Filled && fillMethod == FillMethod.Radial360 && _fillAmount < 1;
+        if (!partialRadial && !m.rotated)
         {
             var local = Rect.MinMax(shape[0], shape[2]);
-            var screen = Rect.MinMax(Vector2.Min(m.Apply(local.min), m.Apply(local.max)), Vector2.Max(m.Apply(local.min), m.Apply(local.max)));
+            var screen = m.Bounds(local);
             if (sprite == null) painter.FillRect(screen, col);
             else painter.DrawTexture(sprite.texture, UvOf(local, r), screen, col);
             return;

@@ -14,7 +14,13 @@ public sealed class RawImage : Graphic
     internal override void Paint(IUiPainter painter, in UiElement e)
     {
         var col = DrawColor(e.alpha);
-        if (texture == null) painter.FillRect(e.screen, col);
+        if (e.mapping.rotated)
+        {
+            var uv = uvRect;
+            var uvs = new[] { uv.min, new Vector2(uv.xMax, uv.yMin), uv.max, new Vector2(uv.xMin, uv.yMax) };
+            painter.FillPolygon(e.mapping.Corners(e.local), texture == null ? Array.Empty<Vector2>() : uvs, texture, col);
+        }
+        else if (texture == null) painter.FillRect(e.screen, col);
         else painter.DrawTexture(texture, uvRect, e.screen, col);
     }
 }
