@@ -228,6 +228,8 @@ public class SelectionWidgetTests
         var outside = new GameObject("Menu").AddComponent<Pages>();
         template.onClick.AddPersistentListener(inside, nameof(Pages.OpenPage), "Hat");
         template.onClick.AddPersistentListener(outside, nameof(Pages.OpenPage), "Shop");
+        var panel = DefaultControls.CreatePanel(template.transform).gameObject;
+        template.onClick.AddPersistentListener(panel, nameof(GameObject.SetActive), false);
         int codeListener = 0;
         template.onClick.AddListener(() => codeListener++);
 
@@ -239,5 +241,7 @@ public class SelectionWidgetTests
         Assert.Equal("", inside.opened);
         Assert.Equal("Shop", outside.opened);
         Assert.Equal(0, codeListener);
+        Assert.True(panel.activeSelf);
+        Assert.False(copy.transform.Find("Panel")!.gameObject.activeSelf);
     }
 }

@@ -6,15 +6,15 @@ namespace Platform.UI;
 public enum PersistentArgument { Void, Int, String, Float, Bool, EventValue }
 
 /// <summary>
-/// A binding made in a recipe: a method of a component, by name, with a fixed argument. It is copied with
-/// its object, and a target inside a copied template points at the copy.
+/// A binding made in a recipe: a method of a component (or of an object, such as SetActive), by name, with
+/// a fixed argument. It is copied with its object, and a target inside a copied template points at the copy.
 /// </summary>
 [Serializable]
 public sealed class PersistentCall
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public Component? target;
+    public EngineObject? target;
     public string methodName = "";
     public PersistentArgument argument;
     public int intArgument;

@@ -14,26 +14,26 @@ public abstract class UiEventBase
     public string GetPersistentMethodName(int index) => _persistentCalls[index].methodName;
 
     /// <summary>Binds a method with no argument, by name.</summary>
-    public void AddPersistentListener(Component target, string methodName)
+    public void AddPersistentListener(EngineObject target, string methodName)
         => Add(target, methodName, new PersistentCall { argument = PersistentArgument.Void });
 
     /// <summary>Binds a method taking this fixed whole number.</summary>
-    public void AddPersistentListener(Component target, string methodName, int value)
+    public void AddPersistentListener(EngineObject target, string methodName, int value)
         => Add(target, methodName, new PersistentCall { argument = PersistentArgument.Int, intArgument = value });
 
     /// <summary>Binds a method taking this fixed text.</summary>
-    public void AddPersistentListener(Component target, string methodName, string value)
+    public void AddPersistentListener(EngineObject target, string methodName, string value)
         => Add(target, methodName, new PersistentCall { argument = PersistentArgument.String, stringArgument = value ?? "" });
 
-    public void AddPersistentListener(Component target, string methodName, float value)
+    public void AddPersistentListener(EngineObject target, string methodName, float value)
         => Add(target, methodName, new PersistentCall { argument = PersistentArgument.Float, floatArgument = value });
 
-    public void AddPersistentListener(Component target, string methodName, bool value)
+    public void AddPersistentListener(EngineObject target, string methodName, bool value)
         => Add(target, methodName, new PersistentCall { argument = PersistentArgument.Bool, boolArgument = value });
 
     public void RemovePersistentListeners() => _persistentCalls = new();
 
-    protected void Add(Component target, string methodName, PersistentCall call)
+    protected void Add(EngineObject target, string methodName, PersistentCall call)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentException.ThrowIfNullOrEmpty(methodName);

@@ -14,7 +14,7 @@ public sealed class UiEvent<T> : UiEventBase
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Binds a method that takes the event's own value.</summary>
-    public void AddPersistentDynamicListener(Component target, string methodName)
+    public void AddPersistentDynamicListener(EngineObject target, string methodName)
         => Add(target, methodName, new PersistentCall { argument = PersistentArgument.EventValue });
 
     public void Invoke(T value)
