@@ -69,7 +69,7 @@ public class DrawingTests
         Assert.Equal(right, glyphs[1].rect.xMax, 2);
         Assert.True(glyphs[0].rect.yMax > glyphs[2].rect.yMax);
 
-        label.verticalOverflow = Text.VerticalWrapMode.Overflow;
+        label.verticalOverflow = VerticalWrapMode.Overflow;
         label.alignment = TextAnchor.LowerLeft;
         glyphs = RecordingPainter.Paint(ui.World).calls;
         Assert.Equal(6, glyphs.Count);

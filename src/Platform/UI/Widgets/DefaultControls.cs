@@ -159,7 +159,7 @@ public static class DefaultControls
         hint.gameObject.name = "Placeholder";
         hint.color = TextColor.WithAlpha(0.5f);
         var text = Label(rt.transform, "", TextAnchor.MiddleLeft, 8);
-        text.horizontalOverflow = Text.HorizontalWrapMode.Overflow;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
         rt.gameObject.AddComponent<Mask>();
         field.textComponent = text;
         field.placeholder = hint;

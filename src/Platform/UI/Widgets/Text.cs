@@ -3,10 +3,6 @@ namespace Platform.UI;
 /// <summary>A label: text in a font at a size and colour, aligned in its rectangle, wrapped or not, with colour tags.</summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    public enum HorizontalWrapMode { Wrap, Overflow }
-
-    public enum VerticalWrapMode { Truncate, Overflow }
-
     [SerializeField] string _text = "";
     public UiFont? font;
     public int fontSize = 14;
