@@ -22,6 +22,21 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_backdrop_canvas_is_drawn_apart_behind_the_scene_and_hit_below_the_overlays()
+    {
+        using var ui = new UiFixture();
+        var backdrop = DefaultControls.CreateCanvas("Background");
+        backdrop.renderMode = RenderMode.ScreenSpaceCamera;
+        backdrop.sortingOrder = 50;
+        var back = DefaultControls.CreateImage(backdrop.transform, new Vector2(100, 100), UiColor.blue);
+        var front = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100), UiColor.red);
+
+        Assert.Equal(new[] { UiColor.red }, RecordingPainter.Paint(ui.World).calls.Select(c => c.color));
+        Assert.Equal(new[] { UiColor.blue }, RecordingPainter.Paint(ui.World, backdrop: true).calls.Select(c => c.color));
+        Assert.Equal(new[] { front.gameObject, back.gameObject }, ui.Events.RaycastAll(ui.CenterOf(front)));
+    }
+
+    [Fact]
     public void Group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
     {
         using var ui = new UiFixture();

@@ -10,10 +10,10 @@ internal sealed class RecordingPainter : IUiPainter
     public readonly List<Call> calls = new();
     Rect? _clip;
 
-    public static RecordingPainter Paint(World world)
+    public static RecordingPainter Paint(World world, bool backdrop = false)
     {
         var p = new RecordingPainter();
-        UiSystem.For(world).BuildFrame().Paint(p);
+        UiSystem.For(world).BuildFrame().Paint(p, backdrop);
         return p;
     }
 

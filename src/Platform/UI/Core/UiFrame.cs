@@ -1,13 +1,15 @@
 namespace Platform.UI;
 
 /// <summary>
-/// The graphics of all canvases in drawing order: world-space canvases far to near, then screen-space
-/// canvases by sorting order and hierarchy order, each tree depth first in sibling order.
+/// The graphics of all canvases in drawing order: backdrop canvases (screen-space camera mode, drawn
+/// behind the 3D view), world-space canvases far to near, then overlay canvases, each kind by sorting
+/// order and hierarchy order, each tree depth first in sibling order.
 /// Hit testing walks the same list backwards, so what is drawn on top is hit first.
 /// </summary>
 internal sealed class UiFrame
 {
     public readonly List<UiElement> elements = new();
+    bool _backdrop;
 
     public static UiFrame Build(IEnumerable<Canvas> canvasesInDrawOrder)
     {
@@ -15,6 +17,7 @@ internal sealed class UiFrame
         foreach (var canvas in canvasesInDrawOrder)
         {
             var rt = canvas.rectTransform;
+            frame._backdrop = canvas.renderMode == RenderMode.ScreenSpaceCamera;
             frame.Walk(rt, rt.CanvasPlacement(canvas), null, 1f, true);
         }
         return frame;
@@ -35,7 +38,7 @@ internal sealed class UiFrame
         var graphic = UiComponents.Active<Graphic>(go);
         var screen = placed.map.Bounds(placed.rect);
         if (graphic != null && graphic.shownByOwner)
-            elements.Add(new UiElement(graphic, screen, clip, alpha, blocks, !masking || mask!.showMaskGraphic, placed.map, placed.rect));
+            elements.Add(new UiElement(graphic, screen, clip, alpha, blocks, !masking || mask!.showMaskGraphic, placed.map, placed.rect, _backdrop));
         if (masking) clip = clip is { } c ? c.Intersect(screen) : screen;
         var children = rt.transform.children;
         for (int i = 0; i < children.Count; i++)
@@ -61,11 +64,12 @@ internal sealed class UiFrame
         return hits;
     }
 
-    public void Paint(IUiPainter painter)
+    /// <summary>Draws the backdrop graphics, or the rest.</summary>
+    public void Paint(IUiPainter painter, bool backdrop = false)
     {
         foreach (var e in elements)
         {
-            if (!e.drawn) continue;
+            if (!e.drawn || e.backdrop != backdrop) continue;
             painter.SetClip(e.clip);
             e.graphic.Paint(painter, e);
         }

@@ -30,12 +30,14 @@ internal sealed class UiSystem
     static List<Canvas> RootCanvases(World world)
         => world.FindObjectsOfType<Canvas>(false).Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToList();
 
+    // Backdrops (behind the 3D view), then name plates far to near, then overlays by sorting order.
     static IEnumerable<Canvas> InDrawOrder(List<Canvas> all)
     {
+        var behind = all.Where(c => c.renderMode == RenderMode.ScreenSpaceCamera).OrderBy(c => c.sortingOrder);
         var inWorld = all.Where(c => c.renderMode == RenderMode.WorldSpace && UiProjection.Project(c.transform.position) != null)
             .OrderByDescending(c => c.Depth());
-        var onScreen = all.Where(c => c.renderMode != RenderMode.WorldSpace).OrderBy(c => c.sortingOrder);
-        return inWorld.Concat(onScreen);
+        var onTop = all.Where(c => c.renderMode == RenderMode.ScreenSpaceOverlay).OrderBy(c => c.sortingOrder);
+        return behind.Concat(inWorld).Concat(onTop);
     }
 
     public void UpdateLayout() => UpdateLayout(RootCanvases(_world));
@@ -87,9 +89,15 @@ internal sealed class UiSystem
             UpdateLayout();
             return;
         }
+        Paint(false);
+    }
+
+    /// <summary>Draws the backdrop canvases, or all the others, into the window's frame.</summary>
+    internal void Paint(bool backdrop)
+    {
         var frame = BuildFrame();
         _painter ??= new RaylibUiPainter();
         _painter.Begin();
-        frame.Paint(_painter);
+        frame.Paint(_painter, backdrop);
     }
 }
