@@ -173,6 +173,29 @@ public class SelectionWidgetTests
         Assert.Equal(new[] { 0.75f, 0.2f, 0f }, seen.Select(v => MathF.Round(v, 3)));
     }
 
+    [Theory]
+    [InlineData(Slider.Direction.LeftToRight, 0.25f)]
+    [InlineData(Slider.Direction.RightToLeft, 0.75f)]
+    [InlineData(Slider.Direction.BottomToTop, 0.25f)]
+    [InlineData(Slider.Direction.TopToBottom, 0.75f)]
+    public void A_slider_reads_the_pointer_along_its_direction(Slider.Direction direction, float expected)
+    {
+        using var ui = new UiFixture();
+        bool vertical = direction is Slider.Direction.BottomToTop or Slider.Direction.TopToBottom;
+        var s = DefaultControls.CreateSlider(ui.Root, vertical ? new Vector2(20, 200) : new Vector2(200, 20));
+        s.direction = direction;
+        var r = s.GetComponent<RectTransform>()!.screenRect;
+        var quarter = vertical ? new Vector2(r.center.X, r.yMin + 50) : new Vector2(r.xMin + 50, r.center.Y);
+        ui.MoveTo(quarter);
+        ui.Input.Press();
+        ui.Frame();
+        Assert.Equal(expected, s.value, 3);
+        var fill = s.fillRect!;
+        bool fromEnd = direction is Slider.Direction.RightToLeft or Slider.Direction.TopToBottom;
+        var span = vertical ? (fill.anchorMin.Y, fill.anchorMax.Y) : (fill.anchorMin.X, fill.anchorMax.X);
+        Assert.Equal(fromEnd ? (1 - expected, 1f) : (0f, expected), span);
+    }
+
     [Fact]
     public void Buttons_report_press_and_release_and_ignore_the_pointer_when_not_interactable()
     {
