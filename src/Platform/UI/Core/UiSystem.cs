@@ -2,8 +2,8 @@ namespace Platform.UI;
 
 /// <summary>
 /// The interface of one world: before Update it lays out the canvases and lets the event system deliver
-/// pointer and keyboard events; in the render phase (order 100, after the 3D view) it lays out again and
-/// draws the canvases when a window exists.
+/// pointer and keyboard events; in the render phase (order 100, after the 3D view), when a window exists,
+/// it lays out again and draws the canvases.
 /// </summary>
 internal sealed class UiSystem
 {
@@ -83,13 +83,8 @@ internal sealed class UiSystem
 
     void Draw()
     {
-        // Without a window only the layout runs, so transforms stay current for code that reads them.
-        if (!UiWindow.Ready)
-        {
-            UpdateLayout();
-            return;
-        }
-        Paint(false);
+        // Without a window there is nothing to draw; the next frame lays out again before its events.
+        if (UiWindow.Ready) Paint(false);
     }
 
     /// <summary>Draws the backdrop canvases, or all the others, into the window's frame.</summary>
