@@ -9,7 +9,10 @@ public static class RichText
     /// <summary>Put after '&lt;' by <see cref="Escape"/>; measured and drawn as nothing.</summary>
     public const char ZeroWidth = '\u200B';
 
-    /// <summary>Makes player-typed text show its tags as text instead of colouring the label.</summary>
+    /// <summary>
+    /// Makes player-typed text show its tags as text instead of colouring the label. Escape when putting
+    /// the text on a label, not in what is stored or sent.
+    /// </summary>
     public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("<", "<" + ZeroWidth);
 
     /// <summary>The visible characters, each with its colour (null where no tag applies).</summary>
