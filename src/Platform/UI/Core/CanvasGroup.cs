@@ -1,0 +1,27 @@
+namespace Platform.UI;
+
+/// <summary>Alpha, interactivity and hit blocking for a whole subtree.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    [SerializeField] float _alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+
+    /// <summary>Stops the groups above this one from applying here.</summary>
+    public bool ignoreParentGroups;
+
+    public float alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Whether the groups above an object leave its selectables usable.</summary>
+    internal static bool AllowsInteraction(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
+            {
+                if (!g.isActiveAndEnabled) continue;
+                if (!g.interactable) return false;
+                if (g.ignoreParentGroups) return true;
+            }
+        return true;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Platform.UI;
+
+/// <summary>The keys text editing and focus react to.</summary>
+public enum UiKey { Backspace, Delete, Enter, Escape, Left, Right, Home, End, Tab }

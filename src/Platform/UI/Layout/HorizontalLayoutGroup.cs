@@ -1,0 +1,7 @@
+namespace Platform.UI;
+
+/// <summary>Children in a row, first sibling on the left.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => false;
+}

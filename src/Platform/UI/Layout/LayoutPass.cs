@@ -1,0 +1,81 @@
+namespace Platform.UI;
+
+/// <summary>
+/// Lays out one canvas: for widths then heights, sizes are gathered from the leaves up (text, images,
+/// layout elements, groups), then fitters and groups set rectangles from the root down. Heights come
+/// after widths so wrapped text knows its width.
+/// </summary>
+internal static class LayoutPass
+{
+    /// <summary>Lays out the tree under a root; returns its scroll areas, which clamp after layout.</summary>
+    public static List<ScrollRect> Run(RectTransform root)
+    {
+        var order = new List<RectTransform>();
+        var scrolls = new List<ScrollRect>();
+        Collect(root, order, scrolls);
+        Layout(order);
+        return scrolls;
+    }
+
+    static void Layout(List<RectTransform> order)
+    {
+        if (!order.Any(NeedsLayout)) return;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            var sizes = new Dictionary<RectTransform, LayoutSize>(ReferenceEqualityComparer.Instance);
+            LayoutSize SizeOf(RectTransform rt) => sizes.TryGetValue(rt, out var s) ? s : Measure(rt, axis, sizes);
+            for (int i = order.Count - 1; i >= 0; i--) sizes[order[i]] = Measure(order[i], axis, sizes);
+            foreach (var rt in order)
+            {
+                if (Active<ContentSizeFitter>(rt) is { } fitter) fitter.Fit(rt, axis, sizes[rt]);
+                if (Active<LayoutGroup>(rt) is { } group) group.SetChildren(axis, group.Children(), SizeOf);
+            }
+        }
+    }
+
+    static bool NeedsLayout(RectTransform rt) => Active<LayoutGroup>(rt) != null || Active<ContentSizeFitter>(rt) != null;
+
+    static void Collect(RectTransform rt, List<RectTransform> into, List<ScrollRect> scrolls)
+    {
+        if (!rt.gameObject.activeSelf) return;
+        into.Add(rt);
+        if (Active<ScrollRect>(rt) is { } scroll) scrolls.Add(scroll);
+        var children = rt.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (UiComponents.Rect(children[i].gameObject) is { } c) Collect(c, into, scrolls);
+    }
+
+    static T? Active<T>(RectTransform rt) where T : Behaviour => UiComponents.Active<T>(rt.gameObject);
+
+    /// <summary>The sizes one object asks along an axis; a layout element's own values win over the rest.</summary>
+    static LayoutSize Measure(RectTransform rt, int axis, Dictionary<RectTransform, LayoutSize> sizes)
+    {
+        float min = 0, pref = 0, flex = 0;
+        if (Active<LayoutGroup>(rt) is { } group)
+        {
+            var g = group.Calculate(axis, group.Children(), c => sizes.TryGetValue(c, out var s) ? s : Measure(c, axis, sizes));
+            (min, pref, flex) = (g.min, g.preferred, g.flexible);
+        }
+        else
+        {
+            foreach (var c in rt.gameObject.components)
+            {
+                if (c is not ILayoutElement e || e is LayoutElement || (e is Behaviour b && !b.enabled)) continue;
+                min = MathF.Max(min, axis == 0 ? e.minWidth : e.minHeight);
+                pref = MathF.Max(pref, axis == 0 ? e.preferredWidth : e.preferredHeight);
+                flex = MathF.Max(flex, axis == 0 ? e.flexibleWidth : e.flexibleHeight);
+            }
+        }
+        foreach (var c in rt.gameObject.components)
+        {
+            if (c is not LayoutElement le || !le.enabled) continue;
+            float lmin = axis == 0 ? le.minWidth : le.minHeight;
+            float lpref = axis == 0 ? le.preferredWidth : le.preferredHeight;
+            float lflex = axis == 0 ? le.flexibleWidth : le.flexibleHeight;
+            if (lmin >= 0) min = lmin;
+            if (lpref >= 0) pref = lpref;
+            if (lflex >= 0) flex = lflex;
+        }
+        return new LayoutSize(min, MathF.Max(min, pref), flex);
+    }
+}

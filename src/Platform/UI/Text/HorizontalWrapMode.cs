@@ -1,0 +1,4 @@
+namespace Platform.UI;
+
+/// <summary>Whether a label breaks lines at its width or lets them run past it.</summary>
+public enum HorizontalWrapMode { Wrap, Overflow }

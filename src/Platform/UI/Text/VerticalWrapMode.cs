@@ -1,0 +1,4 @@
+namespace Platform.UI;
+
+/// <summary>Whether a label drops the lines that do not fit its height or draws them anyway.</summary>
+public enum VerticalWrapMode { Truncate, Overflow }

@@ -1,0 +1,17 @@
+namespace Platform.UI;
+
+/// <summary>One choice of a dropdown.</summary>
+[Serializable]
+public sealed class OptionData
+{
+    public string text = "";
+    public UiSprite? image;
+
+    public OptionData() { }
+
+    public OptionData(string text, UiSprite? image = null)
+    {
+        this.text = text ?? "";
+        this.image = image;
+    }
+}

@@ -1,0 +1,117 @@
+namespace Platform.UI;
+
+/// <summary>
+/// The base of widgets the pointer works: interactable flag, pointer-inside and pressed state, selection,
+/// and a colour tint of the target graphic per state. A canvas group above can make it non-interactable.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
+{
+    public enum Transition { None, ColorTint }
+
+    public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
+
+    [SerializeField] bool _interactable = true;
+    public Transition transition = Transition.ColorTint;
+    public ColorBlock colors = ColorBlock.defaultColorBlock;
+    public Graphic? targetGraphic;
+
+    protected bool isPointerInside { get; private set; }
+    protected bool isPointerDown { get; private set; }
+    protected bool hasSelection { get; private set; }
+
+    public bool interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            Refresh();
+        }
+    }
+
+    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    internal protected override void EngineAwake()
+    {
+        _ = rectTransform;
+        UiSystem.For(gameObject.world);
+        if (targetGraphic == null) targetGraphic = gameObject.GetComponent<Graphic>();
+    }
+
+    internal protected override void EngineOnDisable()
+    {
+        isPointerInside = isPointerDown = hasSelection = false;
+        Refresh();
+    }
+
+    public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(gameObject);
+
+    public SelectionState currentSelectionState
+        => !IsInteractable() ? SelectionState.Disabled
+        : isPointerDown ? SelectionState.Pressed
+        : isPointerInside ? SelectionState.Highlighted
+        : hasSelection ? SelectionState.Selected
+        : SelectionState.Normal;
+
+    /// <summary>Puts the tint of the current state on the target graphic.</summary>
+    internal void Refresh()
+    {
+        if (targetGraphic == null) return;
+        if (transition != Transition.ColorTint)
+        {
+            targetGraphic.tint = UiColor.white;
+            return;
+        }
+        var c = currentSelectionState switch
+        {
+            SelectionState.Disabled => colors.disabledColor,
+            SelectionState.Pressed => colors.pressedColor,
+            SelectionState.Highlighted => colors.highlightedColor,
+            SelectionState.Selected => colors.selectedColor,
+            _ => colors.normalColor,
+        };
+        float k = colors.colorMultiplier <= 0 ? 1 : colors.colorMultiplier;
+        targetGraphic.tint = new UiColor(Math.Min(1, c.r * k), Math.Min(1, c.g * k), Math.Min(1, c.b * k), Math.Min(1, c.a * k));
+    }
+
+    /// <summary>Makes this the event system's selected object.</summary>
+    public void Select() => EventSystem.currentIn(gameObject.world)?.SetSelectedGameObject(gameObject);
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        isPointerInside = true;
+        Refresh();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        isPointerInside = false;
+        Refresh();
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.button != PointerEventData.InputButton.Left) return;
+        isPointerDown = true;
+        Refresh();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.button != PointerEventData.InputButton.Left) return;
+        isPointerDown = false;
+        Refresh();
+    }
+
+    public virtual void OnSelect(BaseEventData eventData)
+    {
+        hasSelection = true;
+        Refresh();
+    }
+
+    public virtual void OnDeselect(BaseEventData eventData)
+    {
+        hasSelection = false;
+        Refresh();
+    }
+}

@@ -1,0 +1,136 @@
+using Platform.UI;
+
+namespace Platform.Tests.UI;
+
+using Rect = Platform.UI.Rect;
+
+public class DrawingTests
+{
+    [Fact]
+    public void Canvases_draw_by_sorting_order_then_hierarchy_and_children_after_parents()
+    {
+        using var ui = new UiFixture();
+        var top = DefaultControls.CreateCanvas("Top");
+        top.sortingOrder = 10;
+        DefaultControls.CreateImage(top.transform, new Vector2(10, 10), UiColor.red);
+        var parent = DefaultControls.CreateImage(ui.Root, new Vector2(10, 10), UiColor.green);
+        DefaultControls.CreateImage(parent.transform, new Vector2(10, 10), UiColor.blue);
+        var later = DefaultControls.CreateCanvas("Later");
+        DefaultControls.CreateImage(later.transform, new Vector2(10, 10), UiColor.black);
+
+        var colors = RecordingPainter.Paint(ui.World).calls.Select(c => c.color).ToArray();
+
+        Assert.Equal(new[] { UiColor.green, UiColor.blue, UiColor.black, UiColor.red }, colors);
+    }
+
+    [Fact]
+    public void A_backdrop_canvas_is_drawn_apart_behind_the_scene_and_hit_below_the_overlays()
+    {
+        using var ui = new UiFixture();
+        var backdrop = DefaultControls.CreateCanvas("Background");
+        backdrop.renderMode = RenderMode.ScreenSpaceCamera;
+        backdrop.sortingOrder = 50;
+        var back = DefaultControls.CreateImage(backdrop.transform, new Vector2(100, 100), UiColor.blue);
+        var front = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100), UiColor.red);
+
+        Assert.Equal(new[] { UiColor.red }, RecordingPainter.Paint(ui.World).calls.Select(c => c.color));
+        Assert.Equal(new[] { UiColor.blue }, RecordingPainter.Paint(ui.World, backdrop: true).calls.Select(c => c.color));
+        Assert.Equal(new[] { front.gameObject, back.gameObject }, ui.Events.RaycastAll(ui.CenterOf(front)));
+    }
+
+    [Fact]
+    public void Group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
+    {
+        using var ui = new UiFixture();
+        var outer = DefaultControls.CreateImage(ui.Root, new Vector2(10, 10), UiColor.white.WithAlpha(0.5f));
+        outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var inner = DefaultControls.CreateImage(outer.transform, new Vector2(10, 10));
+        inner.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var own = DefaultControls.CreateImage(inner.transform, new Vector2(10, 10));
+        var g = own.gameObject.AddComponent<CanvasGroup>();
+        g.alpha = 0.8f;
+        g.ignoreParentGroups = true;
+
+        var alphas = RecordingPainter.Paint(ui.World).calls.Select(c => c.color.a).ToArray();
+
+        Assert.Equal(new[] { 0.25f, 0.25f, 0.8f }, alphas);
+    }
+
+    [Fact]
+    public void Masked_children_are_clipped_to_the_mask_and_nested_masks_intersect()
+    {
+        using var ui = new UiFixture();
+        var outer = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100));
+        outer.gameObject.AddComponent<Mask>().showMaskGraphic = false;
+        var inner = DefaultControls.CreateImage(outer.transform, new Vector2(100, 100), UiColor.red);
+        inner.rectTransform.anchoredPosition = new Vector2(50, 0);
+        inner.gameObject.AddComponent<Mask>();
+        DefaultControls.CreateImage(inner.transform, new Vector2(500, 500), UiColor.blue);
+
+        var calls = RecordingPainter.Paint(ui.World).calls;
+
+        Assert.Equal(2, calls.Count);
+        Assert.Equal(new Rect(350, 250, 100, 100), calls[0].clip);
+        Assert.Equal(new Rect(400, 250, 50, 100), calls[1].clip);
+    }
+
+    [Fact]
+    public void Text_is_placed_by_alignment_and_truncated_to_the_lines_that_fit()
+    {
+        using var ui = new UiFixture();
+        var label = DefaultControls.CreateText(ui.Root, "ab\ncd\nef", new Vector2(200, 50), 20);
+        label.alignment = TextAnchor.UpperRight;
+        var glyphs = RecordingPainter.Paint(ui.World).calls;
+        Assert.Equal("abcd", string.Concat(glyphs.Select(c => char.ConvertFromUtf32(c.codepoint))));
+        float right = label.rectTransform.screenRect.xMax;
+        Assert.Equal(right, glyphs[1].rect.xMax, 2);
+        Assert.True(glyphs[0].rect.yMax > glyphs[2].rect.yMax);
+
+        label.verticalOverflow = VerticalWrapMode.Overflow;
+        label.alignment = TextAnchor.LowerLeft;
+        glyphs = RecordingPainter.Paint(ui.World).calls;
+        Assert.Equal(6, glyphs.Count);
+        Assert.Equal(label.rectTransform.screenRect.xMin, glyphs[4].rect.xMin, 2);
+    }
+
+    [Fact]
+    public void Colour_tags_colour_their_characters_and_escaped_text_shows_the_tags()
+    {
+        using var ui = new UiFixture();
+        var label = DefaultControls.CreateText(ui.Root, "a<color=#FF0000>b</color>c", new Vector2(300, 40));
+        label.color = UiColor.white;
+        var calls = RecordingPainter.Paint(ui.World).calls;
+        Assert.Equal(new[] { UiColor.white, UiColor.red, UiColor.white }, calls.Select(c => c.color));
+
+        label.text = "killed by " + RichText.Escape("<color=#00FF00>Bob</color>");
+        var p = RecordingPainter.Paint(ui.World);
+        Assert.Equal("killedby<color=#00FF00>Bob</color>", p.Glyphs.Replace(RichText.ZeroWidth.ToString(), ""));
+        Assert.All(p.calls, c => Assert.Equal(UiColor.white, c.color));
+    }
+
+    [Fact]
+    public void Hidden_parts_of_widgets_are_not_drawn()
+    {
+        using var ui = new UiFixture();
+        var toggle = DefaultControls.CreateToggle(ui.Root, "");
+        var field = DefaultControls.CreateInputField(ui.Root, "hint");
+        toggle.isOn = false;
+        field.text = "x";
+        var drawn = RecordingPainter.Paint(ui.World);
+        Assert.DoesNotContain(drawn.calls, c => c.color == DefaultControls.AccentColor);
+        Assert.Equal("x", drawn.Glyphs);
+    }
+
+    [Fact]
+    public void A_pressed_button_is_drawn_with_the_pressed_tint()
+    {
+        using var ui = new UiFixture();
+        var button = DefaultControls.CreateButton(ui.Root, "");
+        button.GetComponent<Image>()!.color = UiColor.white;
+        ui.MoveTo(ui.CenterOf(button));
+        ui.Input.Press();
+        ui.Frame();
+        var c = RecordingPainter.Paint(ui.World).calls.Single(x => x.kind == "rect");
+        Assert.Equal(button.colors.pressedColor, c.color);
+    }
+}
