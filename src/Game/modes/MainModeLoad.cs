@@ -117,6 +117,7 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
 
     void AnnounceGameMode()
     {
+        CollectModeSystems();
         RaiseGameModeSpawned();
         StartReadyWait();
         PView?.Rpc(nameof(InvokeGamemodeReady), RpcTarget.AllBufferedViaServer);
@@ -158,9 +159,19 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
 
     public void Disconnected() { }
 
+    // The mode object did not exist when the scene's systems were collected; its timer and victory check must
+    // hear of joins and leaves too, and the all-ready wait must wait for them.
+    void CollectModeSystems()
+    {
+        if (GameMode == null && FindObjectOfType<Gamemode_Main>() is { } mode) GameMode = mode.gameObject;
+        if (GameMode != null)
+            foreach (var system in GameMode.GetComponentsInChildren<GameMode_Base>(true)) AddSystem(system);
+    }
+
     [RemoteCall(From.Master)]
     void InvokeGamemodeReady()
     {
+        CollectModeSystems();
         GamemodeReady = true;
         OnGamemodeSpawned?.Invoke();
     }
@@ -177,9 +188,7 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
         PrepareGamemodeNOW();
         PView?.Rpc(nameof(SyncReady), RpcTarget.AllBufferedViaServer);
         PView?.Rpc(nameof(InvokeGamemodeReady), RpcTarget.AllBufferedViaServer);
-        if (GameMode == null && FindObjectOfType<Gamemode_Main>() is { } mode) GameMode = mode.gameObject;
-        if (GameMode != null)
-            foreach (var system in GameMode.GetComponentsInChildren<GameMode_Base>(true)) AddSystem(system);
+        CollectModeSystems();
         foreach (var system in AllSystems.ToArray())
             if (system) system.ReadyToChangeMasterClient(newMaster);
     }

@@ -25,8 +25,9 @@ public class TimeUpdater : GameMode_Base
     {
         base.AwakeMe();
         s_instance.Value = this;
-        // Other clients count on provisional times until the master's arrive.
-        ResetTimer();
+        // Other clients count on provisional times until the master's arrive; times that came with the
+        // room's replay before this object woke are the master's and are kept.
+        if (RoundEndTime == 0) ResetTimer();
         if (Virtual.v != null) Virtual.v.TimeUpdate = this;
         ReadyToStart = true;
         InvokeRepeating(nameof(MinusTime), 0f, 1f);

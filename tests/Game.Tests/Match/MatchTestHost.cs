@@ -15,6 +15,7 @@ public sealed class MatchTestHost : IDisposable
     public const string RoomName = "match";
 
     double _now;
+    readonly List<(string Name, Func<GameObject> Build)> _templates = new();
 
     public MatchTestHost(string mode = "Mafia", int markers = 4)
     {
@@ -44,6 +45,7 @@ public sealed class MatchTestHost : IDisposable
         w.Recipes.RegisterScene(Scene, _ => BuildScene());
         w.Recipes.RegisterScene("Menu", _ => new GameObject("Menu"));
         w.Recipes.RegisterTemplate(MatchSystems.PlayerRecordResource, BuildRecord);
+        foreach (var (name, build) in _templates) w.Recipes.RegisterTemplate(name, build);
         using (w.MakeCurrent())
         {
             CustomBehaviour.SceneAwaked = true;
@@ -62,6 +64,13 @@ public sealed class MatchTestHost : IDisposable
         Assert.True(Until(() => c.InRoom && In(w, () => MainModeLoad.instance != null)), $"{nick} did not get into the match");
         return w;
     }
+
+    /// <summary>A template every client joining from now on knows.</summary>
+    public void AddTemplate(string name, Func<GameObject> build) => _templates.Add((name, build));
+
+    /// <summary>Steps until the first round runs on every client given.</summary>
+    public void UntilRound(params World[] worlds)
+        => Assert.True(Until(() => worlds.All(w => ModeOf(w) is { RoundInProgress: true })), "no round started");
 
     void BuildScene()
     {
