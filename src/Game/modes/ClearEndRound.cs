@@ -66,8 +66,15 @@ public sealed class ClearEndRound : MonoBehaviour
             return;
         }
         if (PView == null || !PView.IsMine) return;
-        if (myObject != null) Virtual.Destroy(myObject);
-        Virtual.Destroy(gameObject);
+        if (myObject != null) DestroyByOwnership(myObject);
+        DestroyByOwnership(gameObject);
+    }
+
+    // Over the network when this client controls the object, else only here; the network destruction reaches the rest.
+    static void DestroyByOwnership(GameObject go)
+    {
+        if (go.GetComponent<NetworkView>() is { IsMine: true } && Room.InRoom) Room.Destroy(go);
+        else Destroy(go);
     }
 
     [RemoteCall(From.Owner)]

@@ -1,6 +1,6 @@
 using Platform.Net;
 
-/// <summary>The hub's match services: the server clock, round-end clean-up and destruction by ownership.</summary>
+/// <summary>The hub's match services: the server clock and round-end clean-up.</summary>
 public static class MatchHub
 {
     extension(Virtual)
@@ -10,12 +10,5 @@ public static class MatchHub
 
         /// <summary>Has the object removed at the end of the current round.</summary>
         public static void ClearOnRoundEnd(GameObject go, bool networked) => ClearEndRound.Register(go, networked);
-
-        /// <summary>Destroys over the network when this client controls the object, else only here.</summary>
-        public static void Destroy(GameObject go)
-        {
-            if (go.GetComponent<NetworkView>() is { } view && view.IsMine && Room.InRoom) Room.Destroy(go);
-            else EngineObject.Destroy(go);
-        }
     }
 }
