@@ -37,6 +37,8 @@ public partial class Gamemode_Main : GameMode_Base
     public float LastPlayesWaitTime;
     public event Action<bool>? OnPrepareChange;
 
+    TimeUpdater? _timer;
+
     static MainModeLoad? Registry => MainModeLoad.instance;
 
     static List<PlayerOnServer_Main> Players => Registry?.PlayersOnServer ?? new List<PlayerOnServer_Main>();
@@ -79,8 +81,8 @@ public partial class Gamemode_Main : GameMode_Base
     public override void StartMe()
     {
         base.StartMe();
-        if (Virtual.v != null && Virtual.v.TimeUpdate != null) Virtual.v.TimeUpdate.OnTimeOut += EndRound;
-        else if (TimeUpdater.instance != null) TimeUpdater.instance.OnTimeOut += EndRound;
+        _timer = Virtual.v != null && Virtual.v.TimeUpdate != null ? Virtual.v.TimeUpdate : TimeUpdater.instance;
+        if (_timer != null) _timer.OnTimeOut += EndRound;
         if (Registry != null) Registry.GameMode = gameObject;
         if (IsOwner)
         {
@@ -95,7 +97,7 @@ public partial class Gamemode_Main : GameMode_Base
 
     void OnDestroy()
     {
-        if (TimeUpdater.instance != null) TimeUpdater.instance.OnTimeOut -= EndRound;
+        if (_timer != null) _timer.OnTimeOut -= EndRound;
     }
 
     public override void ReadyToChangeMasterClient(Player newMaster)

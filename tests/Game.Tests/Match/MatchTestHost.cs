@@ -49,6 +49,8 @@ public sealed class MatchTestHost : IDisposable
         using (w.MakeCurrent())
         {
             CustomBehaviour.SceneAwaked = true;
+            // No time servers on a test machine: the hub's start-time read must not wait for their time-outs.
+            Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
             EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!);
         }
         var c = RoomClient.In(w);
@@ -71,6 +73,17 @@ public sealed class MatchTestHost : IDisposable
     /// <summary>Steps until the first round runs on every client given.</summary>
     public void UntilRound(params World[] worlds)
         => Assert.True(Until(() => worlds.All(w => ModeOf(w) is { RoundInProgress: true })), "no round started");
+
+    /// <summary>Gives the master's records two living sides, so the victory test lets the round run.</summary>
+    public static void TwoSidesAlive(World master)
+    {
+        var records = Load(master).PlayersOnServer;
+        for (int i = 0; i < records.Count; i++)
+        {
+            records[i].Team = i % 2;
+            records[i].PlayerAlive = true;
+        }
+    }
 
     void BuildScene()
     {
@@ -127,6 +140,14 @@ public sealed class MatchTestHost : IDisposable
             SceneManager.LoadScene(Scene);
         }
     }
+}
+
+/// <summary>A network clock that answers at once that it knows no time.</summary>
+public sealed class NoNetworkTime : Platform.Services.NetworkTime.INetworkTime
+{
+    public DateTime GetNetworkTime() => DateTime.MinValue;
+
+    public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
 }
 
 /// <summary>What the player record does with the registry when it starts and ends.</summary>
