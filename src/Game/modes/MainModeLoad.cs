@@ -32,15 +32,7 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
     public event VoidMethod? OnGamemodeSpawned;
     public event Action<byte[], string>? PreStartDataLoaded;
 
-    public NetworkView? PView
-    {
-        get
-        {
-            if (_pView == null) _pView = GetComponent<NetworkView>();
-            return _pView;
-        }
-        set => _pView = value;
-    }
+    public NetworkView? PView { get => _pView ??= GetComponent<NetworkView>(); set => _pView = value; }
 
     public NetworkView? View => PView;
 

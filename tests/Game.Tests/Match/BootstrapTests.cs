@@ -45,9 +45,7 @@ public class BootstrapTests
     public void A_late_joiner_replays_the_ready_calls_and_is_registered_on_every_client()
     {
         using var t = new MatchTestHost();
-        var a = t.Join("ann");
-        var b = t.Join("bob");
-        var c = t.Join("cat");
+        var (a, b, c) = t.Three();
         Assert.True(t.Until(() => Load(c).SyncAllWeAreReady));
 
         var d = t.Join("dan");
@@ -70,9 +68,7 @@ public class BootstrapTests
     public void When_the_master_leaves_the_next_master_takes_the_match_and_the_registry_keeps_the_others()
     {
         using var t = new MatchTestHost();
-        var a = t.Join("ann");
-        var b = t.Join("bob");
-        var c = t.Join("cat");
+        var (a, b, c) = t.Three();
         Assert.True(t.Until(() => Load(c).SyncAllWeAreReady && Load(c).PlayersOnServer.Count == 3));
         var modeView = In(b, () => ModeOf(b)!.PView!.ViewID);
 
@@ -114,6 +110,24 @@ public class BootstrapTests
         SceneManager.LoadScene("Mafia_Empty");
         w.Step(2);
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void A_shipped_map_runs_the_match_of_its_mode_and_hands_its_markers_to_the_roles()
+    {
+        using var t = new MatchTestHost(map: "Mafia_Warehouse");
+        var a = t.Join("ann");
+        var b = t.Join("bob");
+        Assert.True(t.Until(() => Load(b).GamemodeReady && ModeOf(b) is { ReadyToStart: true }));
+        int markers = In(b, () => EngineObject.FindObjectsOfType<SpawnPointIndificator>().Length);
+        Assert.True(markers > 0);
+        foreach (var w in new[] { a, b })
+        {
+            var mode = ModeOf(w)!;
+            Assert.Equal(["Innocent", "Traitor", "Detective"], mode.Teams.Select(r => r.Name));
+            Assert.All(mode.Teams, r => Assert.NotEmpty(r.SpawnPoints));
+        }
+        Assert.Equal(2, Load(a).PlayersOnServer.Count);
     }
 
     [Fact]

@@ -17,9 +17,11 @@ public sealed class MatchTestHost : IDisposable
     double _now;
     readonly List<(string Name, Func<GameObject> Build)> _templates = new();
 
-    public MatchTestHost(string mode = "Mafia", int markers = 4)
+    /// <param name="map">A shipped map to play instead of the small test arena.</param>
+    public MatchTestHost(string mode = "Mafia", int markers = 4, string? map = null)
     {
         Mode = mode;
+        Map = map ?? Scene;
         Markers = markers;
         Relay = new RelayServer(Network.Listen("relay", 5055), new RelayOptions { Clock = () => _now, Log = _ => { } });
         Host.EveryFrame(() =>
@@ -30,6 +32,7 @@ public sealed class MatchTestHost : IDisposable
     }
 
     public string Mode { get; }
+    public string Map { get; }
     public int Markers { get; }
     public LocalNetwork Network { get; } = new();
     public WorldHost Host { get; } = new();
@@ -59,13 +62,16 @@ public sealed class MatchTestHost : IDisposable
         c.LocalClock = () => w.Clock.UnscaledTime;
         c.NickName = nick;
         c.UserId = "id-" + nick;
-        c.AddCallbackTarget(new JoinFlow());
+        c.AddCallbackTarget(new JoinFlow(Map));
         c.ConnectUsingSettings("v1");
         Assert.True(Until(() => c.IsConnectedAndReady), $"{nick} did not connect");
         c.JoinOrCreateRoom(RoomName, new RoomOptions { MaxPlayers = 8 });
         Assert.True(Until(() => c.InRoom && In(w, () => MainModeLoad.instance != null)), $"{nick} did not get into the match");
         return w;
     }
+
+    /// <summary>ann (the master), bob and cat, joined in that order.</summary>
+    public (World A, World B, World C) Three() => (Join("ann"), Join("bob"), Join("cat"));
 
     /// <summary>A template every client joining from now on knows.</summary>
     public void AddTemplate(string name, Func<GameObject> build) => _templates.Add((name, build));
@@ -132,12 +138,12 @@ public sealed class MatchTestHost : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>The join step of the game's room flow: hold the room's messages until the map's bootstrap runs.</summary>
-    sealed class JoinFlow : IRoomCallbacks
+    sealed class JoinFlow(string map) : IRoomCallbacks
     {
         public void OnJoinedRoom()
         {
             Room.IsMessageQueueRunning = false;
-            SceneManager.LoadScene(Scene);
+            SceneManager.LoadScene(map);
         }
     }
 }

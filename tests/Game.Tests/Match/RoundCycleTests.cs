@@ -43,9 +43,7 @@ public class RoundCycleTests
     public void A_round_starts_prepares_ends_and_the_next_follows_with_every_client_in_step()
     {
         using var t = new MatchTestHost();
-        var a = t.Join("ann");
-        var b = t.Join("bob");
-        var c = t.Join("cat");
+        var (a, b, c) = t.Three();
         Assert.True(t.Until(() => ModeOf(c) != null));
         var onB = new Events(b);
         var onC = new Events(c);
@@ -84,9 +82,7 @@ public class RoundCycleTests
     public void A_late_joiner_replays_the_flags_of_the_running_round_but_not_its_start()
     {
         using var t = new MatchTestHost();
-        var a = t.Join("ann");
-        var b = t.Join("bob");
-        var c = t.Join("cat");
+        var (a, b, c) = t.Three();
         t.UntilRound(a, b, c);
         TwoSidesAlive(a);
         Assert.True(t.Until(() => ModeOf(a)!.RoundPrepareEnded, 31f));
@@ -104,9 +100,7 @@ public class RoundCycleTests
     public void After_the_last_round_of_the_map_the_vote_starts_instead_of_a_round()
     {
         using var t = new MatchTestHost();
-        var a = t.Join("ann");
-        var b = t.Join("bob");
-        var c = t.Join("cat");
+        var (a, b, c) = t.Three();
         Assert.True(t.Until(() => ModeOf(a) != null));
         ModeOf(a)!.RoundsOnMap = 1;
         t.UntilRound(a, b, c);

@@ -11,9 +11,7 @@ public class TimerTests
     public void Every_client_counts_the_seconds_left_from_the_masters_round_times()
     {
         using var t = new MatchTestHost();
-        var a = t.Join("ann");
-        var b = t.Join("bob");
-        var c = t.Join("cat");
+        var (a, b, c) = t.Three();
         t.UntilRound(a, b, c);
         t.Seconds(2.5f);
         var end = Clock(a).RoundEndTime;
@@ -65,9 +63,7 @@ public class TimerTests
     public void Deaths_on_other_clients_extend_the_round_through_the_master_only_by_their_roles_time()
     {
         using var t = new MatchTestHost();
-        var a = t.Join("ann");
-        var b = t.Join("bob");
-        var c = t.Join("cat");
+        var (a, b, c) = t.Three();
         t.UntilRound(a, b, c);
         t.Seconds(0.5f);
         var end = Clock(a).RoundEndTime;
@@ -93,9 +89,7 @@ public class TimerTests
     public void A_new_master_ends_the_round_it_inherits_about_two_seconds_after_the_switch()
     {
         using var t = new MatchTestHost();
-        var a = t.Join("ann");
-        var b = t.Join("bob");
-        var c = t.Join("cat");
+        var (a, b, c) = t.Three();
         t.UntilRound(a, b, c);
         double timedOutAt = -1;
         Do(b, () => Clock(b).OnTimeOut += () => timedOutAt = t.Now);

@@ -126,9 +126,7 @@ public class VictoryTests
             go.AddComponent<NetworkView>();
             return go;
         });
-        var a = t.Join("ann");
-        var b = t.Join("bob");
-        var c = t.Join("cat");
+        var (a, b, c) = t.Three();
         t.UntilRound(a, b, c);
         var drop = In(b, () => Room.Instantiate("Test/Drop", Vector3.Zero, Quaternion.Identity))!;
         int id = drop.GetComponent<NetworkView>()!.ViewID;
