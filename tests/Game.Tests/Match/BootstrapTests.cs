@@ -103,6 +103,19 @@ public class BootstrapTests
     }
 
     [Fact]
+    public void A_master_adopts_a_mode_already_in_the_scene_without_sending_the_ready_calls()
+    {
+        using var t = new MatchTestHost(modeInScene: true);
+        var a = t.Join("ann");
+        t.Seconds(8f);
+        var placed = In(a, () => EngineObject.FindObjectsOfType<Gamemode_Main>());
+        Assert.Single(placed);
+        Assert.Same(placed[0].gameObject, Load(a).GameMode);
+        Assert.False(Load(a).GamemodeReady);
+        Assert.False(Load(a).SyncAllWeAreReady);
+    }
+
+    [Fact]
     public void A_match_scene_opened_outside_a_room_goes_back_to_the_menu()
     {
         using var w = new TestWorld();

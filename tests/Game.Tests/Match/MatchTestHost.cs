@@ -18,8 +18,9 @@ public sealed class MatchTestHost : IDisposable
     readonly List<(string Name, Func<GameObject> Build)> _templates = new();
 
     /// <param name="map">A shipped map to play instead of the small test arena.</param>
-    public MatchTestHost(string mode = "Mafia", int markers = 4, string? map = null)
+    public MatchTestHost(string mode = "Mafia", int markers = 4, string? map = null, bool modeInScene = false)
     {
+        ModeInScene = modeInScene;
         Mode = mode;
         Map = map ?? Scene;
         Markers = markers;
@@ -33,6 +34,7 @@ public sealed class MatchTestHost : IDisposable
 
     public string Mode { get; }
     public string Map { get; }
+    public bool ModeInScene { get; }
     public int Markers { get; }
     public LocalNetwork Network { get; } = new();
     public WorldHost Host { get; } = new();
@@ -101,6 +103,7 @@ public sealed class MatchTestHost : IDisposable
             marker.transform.position = new Vector3(i * 2, 0, 0);
         }
         MatchSystems.Place(new MapLayout { Name = Scene, Mode = Mode });
+        if (ModeInScene) EngineObject.Instantiate(Resources.Load<GameObject>(GamemodeTemplate.ResourceFor(Mode))!);
     }
 
     static GameObject BuildRecord()
