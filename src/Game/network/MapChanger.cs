@@ -8,4 +8,7 @@ public sealed class MapChanger : GameMode_Base
         base.AwakeMe();
         if (Virtual.v != null) Virtual.v.GlobalInGameEvents.Changer = this;
     }
+
+    /// <summary>Starts the end-of-map vote; the vote itself comes with the map change.</summary>
+    public void StartMapChange() { }
 }
