@@ -46,7 +46,7 @@ public sealed class MatchTestHost : IDisposable
     /// <summary>A client that connects, joins (creating the room when first) and loads the map on joining.</summary>
     public World Join(string nick)
     {
-        var w = Host.AddWorld(new WorldOptions { Name = nick, LogToConsole = false, Seed = Host.Worlds.Count + 1 });
+        var w = Host.AddWorld(new WorldOptions { Name = nick, LogToConsole = false, Seed = Host.Worlds.Count + 1, DebugBuild = true });
         w.Recipes.RegisterScene(Scene, _ => BuildScene());
         w.Recipes.RegisterScene("Menu", _ => new GameObject("Menu"));
         w.Recipes.RegisterTemplate(MatchSystems.PlayerRecordResource, BuildRecord);
