@@ -243,4 +243,28 @@ public sealed class CurrentMenuTests : IDisposable
         m.OpenGame();
         Assert.True(hud.activeSelf);
     }
+
+    [Fact]
+    public void The_match_overlay_template_pauses_on_escape_and_its_buttons_drive_the_copy_not_the_template()
+    {
+        var copy = EngineObject.Instantiate(Resources.Load<GameObject>(InRoomMenuTemplate.Name)!);
+        var m = copy.GetComponent<CurrentMenu>()!;
+        var pause = copy.transform.Find("OverlayCanvas/PauseMenu")!.gameObject;
+        _w.Step();
+        Assert.False(pause.activeSelf);
+        _input.Tap(KeyCode.Escape);
+        _w.Step();
+        Assert.True(pause.activeSelf);
+
+        Platform.UI.Button Named(string id) => copy.GetComponentsInChildren<Platform.UI.Button>(true).First(b => b.name == "Button " + id);
+        Named("page.Options").onClick.Invoke();
+        Assert.Equal("Settings", m.theMenu);
+        Assert.False(pause.activeSelf);
+        Named("back").onClick.Invoke();
+        Assert.Equal("Menu", m.theMenu);
+        Named("pause.resume").onClick.Invoke();
+        Assert.Equal("Game", m.theMenu);
+        Named("pause.leave").onClick.Invoke();
+        Assert.Equal(["Menu"], _loads);
+    }
 }

@@ -10,6 +10,8 @@ public sealed class MenuNoticeBuilder
         _s = switcher;
     }
 
+    MenuBinding Call(string method) => new(_s, method);
+
     public void Build()
     {
         var banner = MenuStyle.Box("ShowConnectionToServerLost", _root, new Vector2(0.5f, 1), new Vector2(520, 38), new Vector2(0, -93), MenuStyle.Danger);
@@ -17,19 +19,17 @@ public sealed class MenuNoticeBuilder
         _s.ShowConnectionToServerLost = banner.gameObject;
 
         _s.QuitMessage = MenuStyle.Notice(_root, "QuitMessage", "notice.quit",
-            ("yes", _s.DoQuitFromTheGame, false), ("no", _s.HideQuitMessage, true));
-        _s.ConnectionLostMessage = MenuStyle.Notice(_root, "ConnectionLostMessage", "notice.connectionlost", ("ok", _s.HideConnectionLostMessage, true));
-        _s.YouHaveBeenKicked = MenuStyle.Notice(_root, "YouHaveBeenKicked", "notice.kicked", ("ok", _s.HideYouHaveBeenKicked, true));
-        _s.NoAdsNow = MenuStyle.Notice(_root, "NoAdsNow", "notice.noads", ("ok", _s.HideNoAdsNow, true));
+            ("yes", Call(nameof(MenuSwitcher.DoQuitFromTheGame)), false), ("no", Call(nameof(MenuSwitcher.HideQuitMessage)), true));
+        _s.ConnectionLostMessage = MenuStyle.Notice(_root, "ConnectionLostMessage", "notice.connectionlost", ("ok", Call(nameof(MenuSwitcher.HideConnectionLostMessage)), true));
+        _s.YouHaveBeenKicked = MenuStyle.Notice(_root, "YouHaveBeenKicked", "notice.kicked", ("ok", Call(nameof(MenuSwitcher.HideYouHaveBeenKicked)), true));
+        _s.NoAdsNow = MenuStyle.Notice(_root, "NoAdsNow", "notice.noads", ("ok", Call(nameof(MenuSwitcher.HideNoAdsNow)), true));
         _s.DeleteSavedGame = MenuStyle.Notice(_root, "DeleteSavedGame", "notice.deletesave",
-            ("yes", _s.DoDeleteSavedGame, false), ("no", _s.HideDeleteSavedGame, true));
-        _s.GroupsInformation = MenuStyle.Notice(_root, "GroupsInformation", "notice.groups", ("ok", _s.HideGroupsInformation, true));
+            ("yes", Call(nameof(MenuSwitcher.DoDeleteSavedGame)), false), ("no", Call(nameof(MenuSwitcher.HideDeleteSavedGame)), true));
+        _s.GroupsInformation = MenuStyle.Notice(_root, "GroupsInformation", "notice.groups", ("ok", Call(nameof(MenuSwitcher.HideGroupsInformation)), true));
         _s.WaitNetworkConnection = MenuStyle.Notice(_root, "WaitNetworkConnection", "notice.wait");
 
         var rate = new GameObject("RateUs").AddComponent<OpenRateUs>();
-        GameObject? dialog = null;
-        dialog = MenuStyle.Notice(_root, "RateUsDialog", "notice.rate", ("later", () => dialog!.SetActive(false), true));
-        rate.Dialog = dialog;
+        rate.Dialog = MenuStyle.Notice(_root, "RateUsDialog", "notice.rate", ("later", MenuBinding.CloseNotice, true));
         _s.RateUsController = rate;
     }
 }

@@ -24,7 +24,9 @@ public sealed class MenuPageBuilder
         _switcher = switcher;
     }
 
-    Action Open(MainMenuPage page) => () => _switcher.OpenPage(page.ToString());
+    MenuBinding Open(MainMenuPage page) => new(_switcher, nameof(MenuSwitcher.OpenPage), page.ToString());
+
+    MenuBinding Call(string method) => new(_switcher, method);
 
     public void Build()
     {
@@ -95,7 +97,7 @@ public sealed class MenuPageBuilder
         var script = root.AddComponent<MenuPlayerName>();
         script.InputField = field;
         script.MenuController = _switcher;
-        var accept = MenuStyle.Button(card.transform, "page.PlayerName.accept", Centre, new Vector2(240, 56), new Vector2(0, -95), script.NickSelected, primary: true, fontSize: 24);
+        var accept = MenuStyle.Button(card.transform, "page.PlayerName.accept", Centre, new Vector2(240, 56), new Vector2(0, -95), new MenuBinding(script, nameof(MenuPlayerName.NickSelected)), primary: true, fontSize: 24);
         script.SelectButton = accept.gameObject;
         _pages.Add(new MenuPage { PageValue = MainMenuPage.PlayerName, EnableObjects = [root], BaseScripts = [script] });
     }
@@ -119,9 +121,9 @@ public sealed class MenuPageBuilder
         }
 
         var side = MenuStyle.Box("Social", column, new Vector2(1, 0.5f), new Vector2(300, 250), new Vector2(-190, 90), MenuStyle.Card);
-        MenuStyle.Button(side.transform, "friends", Centre, new Vector2(250, 50), new Vector2(0, 75), _switcher.OpenFriendsList);
-        MenuStyle.Button(side.transform, "leaderboard", Centre, new Vector2(250, 50), new Vector2(0, 10), _switcher.OpenLeaderboard);
-        MenuStyle.Button(side.transform, "achievements", Centre, new Vector2(250, 50), new Vector2(0, -55), _switcher.OpenAchievements);
+        MenuStyle.Button(side.transform, "friends", Centre, new Vector2(250, 50), new Vector2(0, 75), Call(nameof(MenuSwitcher.OpenFriendsList)));
+        MenuStyle.Button(side.transform, "leaderboard", Centre, new Vector2(250, 50), new Vector2(0, 10), Call(nameof(MenuSwitcher.OpenLeaderboard)));
+        MenuStyle.Button(side.transform, "achievements", Centre, new Vector2(250, 50), new Vector2(0, -55), Call(nameof(MenuSwitcher.OpenAchievements)));
 
         var tip = MenuStyle.Label(column, "", new Vector2(0.5f, 0), new Vector2(1000, 40), new Vector2(0, 40), 19, MenuStyle.Paper);
         var tips = tip.gameObject.AddComponent<TipController>();
@@ -154,9 +156,9 @@ public sealed class MenuPageBuilder
             case MainMenuPage.Options:
                 _switcher.Settings = [root.AddComponent<Settings_Video_Main>()];
                 var row = new Vector2(0.5f, 0);
-                MenuStyle.Button(card.transform, "groups", row, new Vector2(260, 52), new Vector2(-290, 160), _switcher.ShowGroupsInformation);
-                MenuStyle.Button(card.transform, "signout", row, new Vector2(260, 52), new Vector2(0, 160), _switcher.MoveToLoginScreen);
-                MenuStyle.Button(card.transform, "deletesave", row, new Vector2(260, 52), new Vector2(290, 160), _switcher.ShowDeleteSavedGame, danger: true);
+                MenuStyle.Button(card.transform, "groups", row, new Vector2(260, 52), new Vector2(-290, 160), Call(nameof(MenuSwitcher.ShowGroupsInformation)));
+                MenuStyle.Button(card.transform, "signout", row, new Vector2(260, 52), new Vector2(0, 160), Call(nameof(MenuSwitcher.MoveToLoginScreen)));
+                MenuStyle.Button(card.transform, "deletesave", row, new Vector2(260, 52), new Vector2(290, 160), Call(nameof(MenuSwitcher.ShowDeleteSavedGame)), danger: true);
                 break;
             case MainMenuPage.Multiplayer:
                 MenuStyle.Button(card.transform, "page.Region", new Vector2(1, 0), new Vector2(200, 52), new Vector2(-130, 50), Open(MainMenuPage.Region));

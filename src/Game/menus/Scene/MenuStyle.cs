@@ -41,7 +41,7 @@ public static class MenuStyle
     }
 
     /// <summary>A flat button with a click sound; <paramref name="primary"/> ones are amber with dark text.</summary>
-    public static Button Button(Transform parent, string textId, Vector2 anchor, Vector2 size, Vector2 position, Action onClick,
+    public static Button Button(Transform parent, string textId, Vector2 anchor, Vector2 size, Vector2 position, MenuBinding onClick,
         bool primary = false, bool danger = false, int fontSize = 20)
     {
         var button = DefaultControls.CreateButton(parent, MenuText.Get(textId), size);
@@ -53,25 +53,34 @@ public static class MenuStyle
         var caption = button.GetComponentInChildren<Text>(true)!;
         caption.fontSize = fontSize;
         caption.color = primary ? Ink.WithAlpha(1) : Paper;
-        button.onClick.AddListener(onClick);
+        Bind(button, onClick);
         button.gameObject.AddComponent<UI_ButtonSound>();
         return button;
     }
 
     /// <summary>A modal notice: a dimmed screen that takes every click, a card with a message and its buttons.</summary>
-    public static GameObject Notice(Transform parent, string name, string messageId, params (string TextId, Action OnClick, bool Primary)[] buttons)
+    public static GameObject Notice(Transform parent, string name, string messageId, params (string TextId, MenuBinding OnClick, bool Primary)[] buttons)
     {
         var root = Fill(name, parent, Dim);
         var card = Box("Card", root.transform, new Vector2(0.5f), new Vector2(560, 230), Vector2.Zero, Card);
         Box("Stripe", card.transform, new Vector2(0.5f, 1), new Vector2(560, 4), new Vector2(0, -2), Accent);
         Label(card.transform, MenuText.Get(messageId), new Vector2(0.5f), new Vector2(500, 110), new Vector2(0, 35), 22, Paper);
         float width = 200, gap = 24, x = -(buttons.Length - 1) * (width + gap) / 2;
-        foreach (var (textId, onClick, primary) in buttons)
+        foreach (var (textId, binding, primary) in buttons)
         {
+            var onClick = binding.Target == null ? binding with { Target = root.gameObject } : binding;
             Button(card.transform, textId, new Vector2(0.5f, 0), new Vector2(width, 50), new Vector2(x, 50), onClick, primary);
             x += width + gap;
         }
         root.gameObject.SetActive(false);
         return root.gameObject;
+    }
+
+    static void Bind(Button button, MenuBinding b)
+    {
+        if (b.Target == null) return;
+        if (b.Text != null) button.onClick.AddPersistentListener(b.Target, b.Method, b.Text);
+        else if (b.Flag is { } flag) button.onClick.AddPersistentListener(b.Target, b.Method, flag);
+        else button.onClick.AddPersistentListener(b.Target, b.Method);
     }
 }
