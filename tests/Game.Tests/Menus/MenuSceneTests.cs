@@ -35,6 +35,10 @@ public sealed class MenuSceneTests : IDisposable
         var menu = LoadMenu();
         Assert.Equal(MainMenuPage.PlayerName, menu.CurrentPage);
         Assert.Same(SaveController.instance, Virtual.v.Save);
+        var rifles = ObjectInPool.FindAppearance(AppearanceType.MainWeapon)!.DB;
+        Assert.Contains(Virtual.Weapon!, w => w.SaveName == rifles[0].SaveName);
+        Assert.All(Virtual.Weapon!, w => Assert.True(w.SkinPacks.Length <= 1));
+        Assert.Contains(rifles, r => r.SkinPacks.Length > 1);
         ButtonOf("page.PlayerName.accept").onClick.Invoke();
         Assert.Equal(MainMenuPage.Menu, menu.CurrentPage);
         Assert.True(SaveController.instance!.Data!.NameWriteEnded);

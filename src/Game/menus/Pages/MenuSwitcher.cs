@@ -68,10 +68,33 @@ public sealed class MenuSwitcher : MonoBehaviour
         BacgkroundUIMaterial?.SetFloat("LerpProgress", 1);
         Application.targetFrameRate = PlayerPrefs.GetInt("MaxFPS", DefaultMaxFps);
         Shop?.SetUpShop();
+        Virtual.Weapon = WeaponRows();
 
         // The menu is driven by the pointer, whatever the last match left the cursor as.
         Cursor.lockState = CursorLockMode.None;
         Cursor.visible = true;
+    }
+
+    static readonly AppearanceType[] WeaponCatalogues =
+        [AppearanceType.MainWeapon, AppearanceType.SecondWeapon, AppearanceType.MeleeWeapon, AppearanceType.GrenadeWeapon];
+
+    // The in-match weapon icons look rows up here; each copy keeps only its first skin pack, and owns that array
+    // so nothing done to the copies reaches the catalogue.
+    static MenuWeaponInfo[] WeaponRows()
+    {
+        var rows = new List<MenuWeaponInfo>();
+        foreach (var type in WeaponCatalogues)
+        {
+            var db = ObjectInPool.FindAppearance(type);
+            if (db == null) continue;
+            foreach (var row in db.DB)
+            {
+                var copy = (MenuWeaponInfo)row.Clone();
+                copy.SkinPacks = row.SkinPacks.Take(1).ToArray();
+                rows.Add(copy);
+            }
+        }
+        return rows.ToArray();
     }
 
     void Start()
