@@ -3,6 +3,9 @@ public sealed class MapChanger : GameMode_Base
 {
     public bool MapChangeInProgress;
 
+    /// <summary>The local player's rock-the-vote; counted once the map vote is in.</summary>
+    public void RockTheVote() { }
+
     public override void AwakeMe()
     {
         base.AwakeMe();
