@@ -9,6 +9,11 @@ public class Gamemode_Main : GameMode_Base
     public bool EnableBhop;
     public GamemodeChatPosition ChatPosition;
 
+    /// <summary>Raised when the next round starts.</summary>
+    public event VoidMethod? OnStartingNewRound;
+
+    public void StartingNewRound() => OnStartingNewRound?.Invoke();
+
     public override void AwakeMe()
     {
         base.AwakeMe();
