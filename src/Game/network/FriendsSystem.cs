@@ -12,6 +12,9 @@ public sealed class FriendsSystem : MonoBehaviour
 
     const int CodeLength = 16;
 
+    /// <summary>The own token from the save record; empty before a save is loaded.</summary>
+    public static string MyGlobalToken => SaveController.instance?.Data?.FriendsHander.MyFriendID ?? "";
+
     /// <summary>
     /// A new own token: checksum, "-", code. The code is digested from a fresh random secret rather than from the
     /// account's e-mail, because the token is shown to every room and must not let anyone test an address.

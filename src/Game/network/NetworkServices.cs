@@ -1,5 +1,5 @@
 /// <summary>
-/// The room layer's kept object: payload registration and the callback forwarder, made before the first
+/// The room layer's kept object: payload registration, the callback forwarder and the join handler, made before the first
 /// connection so that buffered calls carrying the game's types can be read as soon as a room is joined.
 /// </summary>
 public static class NetworkServices
@@ -13,6 +13,7 @@ public static class NetworkServices
         go.AddComponent<ExtendPhoton>();
         var forwarder = go.AddComponent<PhotonCallbackHandler>();
         forwarder.go = go;
+        go.AddComponent<OnJoined>();
         return go;
     }
 }

@@ -23,9 +23,9 @@ public sealed class NetTestHost : IDisposable
     public RelayServer Relay { get; }
 
     /// <summary>A client world with its hub; connected with the game's version unless told otherwise.</summary>
-    public World AddClient(string nick, bool connect = true, Action<World>? setUp = null)
+    public World AddClient(string nick, bool connect = true, Action<World>? setUp = null, string? contentRoot = null)
     {
-        var w = Host.AddWorld(new WorldOptions { Name = nick, LogToConsole = false, Seed = 1 });
+        var w = Host.AddWorld(new WorldOptions { Name = nick, LogToConsole = false, Seed = 1, ContentRoot = contentRoot });
         w.Recipes.RegisterTemplate(Thing, () =>
         {
             var go = new GameObject("NetThing");
@@ -54,7 +54,7 @@ public sealed class NetTestHost : IDisposable
 
     public void Connect(World w)
     {
-        C(w).ConnectUsingSettings("v6zuv");
+        In(w, () => Virtual.Connect());
         Assert.True(Until(() => C(w).IsConnectedAndReady), $"{w.Name} did not connect");
     }
 
