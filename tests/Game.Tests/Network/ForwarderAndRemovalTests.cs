@@ -53,6 +53,7 @@ public class ForwarderAndRemovalTests
         In(b, () => PhotonCallbackHandler.Call_OnMasterClientSwitched += p => seenByB.Add($"master {p.ActorNumber}"));
 
         t.Gather("den", a, b);
+        PlainRooms(c);
         In(a, () => PhotonCallbackHandler.Call_OnPlayerConnected -= joinedA);
         C(c).JoinRoom("den");
         Assert.True(t.Until(() => C(a).PlayerList.Count == 3));
@@ -98,6 +99,7 @@ public class ForwarderAndRemovalTests
         Assert.True(t.Until(() => C(a).GetView(id) == null && C(b).GetView(id) == null, 1f));
 
         var late = t.AddClient("late", setUp: AddTimedTemplate);
+        PlainRooms(late);
         C(late).JoinRoom("den");
         Assert.True(t.Until(() => C(late).InRoom));
         t.Frames(10);
@@ -179,16 +181,23 @@ public class ForwarderAndRemovalTests
     public async Task Raise_queues_on_a_marshalling_target_runs_plain_handlers_off_thread_and_skips_other_shapes()
     {
         var target = new Marshalling();
-        var ran = new TaskCompletionSource<int>();
-        int caller = Environment.CurrentManagedThreadId;
+        var ran = new TaskCompletionSource();
+        using var release = new ManualResetEventSlim();
         EventHandler handler = target.Handler;
-        handler += (_, _) => ran.SetResult(Environment.CurrentManagedThreadId);
+        handler += (_, _) =>
+        {
+            release.Wait(TimeSpan.FromSeconds(5));
+            ran.SetResult();
+        };
         Action<int> otherShape = _ => throw new InvalidOperationException("must not run");
 
         handler.Raise(this, EventArgs.Empty);
         otherShape.Raise(this, EventArgs.Empty);
 
+        // The plain handler is still waiting, so Raise did not wait for it.
+        Assert.False(ran.Task.IsCompleted);
         Assert.Single(target.Queued);
-        Assert.NotEqual(caller, await ran.Task.WaitAsync(TimeSpan.FromSeconds(5)));
+        release.Set();
+        await ran.Task.WaitAsync(TimeSpan.FromSeconds(5));
     }
 }

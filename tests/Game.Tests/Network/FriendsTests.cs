@@ -107,6 +107,7 @@ public class FriendsTests
         var panel = Panel(a);
         In(a, () => panel.AddFriend(bobToken, "Bob", ""));
         t.Gather("den", b);
+        PlainRooms(a);
 
         In(a, panel.Show);
         Assert.True(t.Until(() => panel.Friends is [{ isOnServer: true }]));

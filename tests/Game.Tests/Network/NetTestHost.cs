@@ -77,9 +77,14 @@ public sealed class NetTestHost : IDisposable
         using (w.MakeCurrent()) a();
     }
 
-    /// <summary>A plain room, made by the first client and joined by the rest.</summary>
+    /// <summary>Joining a room no longer loads its map on this client (for rooms that name none).</summary>
+    public static void PlainRooms(World w) => In(w, () => EngineObject.FindObjectOfType<OnJoined>()!.enabled = false);
+
+    /// <summary>A plain room with no map, made by the first client and joined by the rest.</summary>
     public void Gather(string room, World creator, params World[] joiners)
     {
+        PlainRooms(creator);
+        foreach (var j in joiners) PlainRooms(j);
         Assert.True(C(creator).CreateRoom(room, new RoomOptions { MaxPlayers = 8 }));
         Assert.True(Until(() => C(creator).InRoom));
         foreach (var j in joiners)

@@ -134,6 +134,8 @@ public class RoomFacadeTests
             Assert.Equal("3", C(a).CurrentRoom!.CustomProperties["gamemode"]);
             Assert.Equal("Minigames", Virtual.getGamemode!.GlobalName);
             Assert.Equal("Minigames_Arena", Virtual.ServerMapName);
+            // The match scene would let the held messages through.
+            Virtual.SetMessageSending(true);
             Virtual.Disconnect(true);
         });
         t.Frames(2);

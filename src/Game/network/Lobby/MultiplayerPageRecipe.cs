@@ -26,9 +26,65 @@ public static class MultiplayerPageRecipe
         BuildRegions(position.transform, menu);
         switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.ServerPosition, EnableObjects = { position } });
 
-        foreach (var page in new[] { MPMenuPage.Serverlist, MPMenuPage.Random, MPMenuPage.Create })
+        var random = Frame(root, "Random");
+        var quick = BuildQuickJoin(random.transform);
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Random, EnableObjects = { random }, BaseScripts = { quick } });
+
+        foreach (var page in new[] { MPMenuPage.Serverlist, MPMenuPage.Create })
             switcher.Pages.Add(new MultiplayerPage { PageValue = page, EnableObjects = { Frame(root, page.ToString()) } });
+        BuildJoinFlow(root.transform);
         return switcher;
+    }
+
+    static RandomRoom BuildQuickJoin(Transform frame)
+    {
+        var set = new RandomRoom.ServerCreatorObjects { All = frame.gameObject, Platform = Virtual.Platform };
+        set.Gamemode = DefaultControls.CreateDropdown(frame, ["Any"], ButtonSize);
+        var mapGroup = DefaultControls.CreateUIObject("Maps", frame, ButtonSize);
+        set.MapAll = mapGroup.gameObject;
+        set.Maps = DefaultControls.CreateDropdown(mapGroup.transform, ["Any"], ButtonSize);
+        var page = frame.gameObject.AddComponent<RandomRoom>();
+        page.Objects.Add(set);
+        var sizes = DefaultControls.CreateUIObject("Sizes", frame, ButtonSize);
+        sizes.gameObject.AddComponent<HorizontalLayoutGroup>();
+        foreach (var n in new[] { 0, 8, 16, 24 })
+            DefaultControls.CreateButton(sizes.transform, n == 0 ? "Any" : n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(56, 40))
+                .onClick.AddListener(() => page.SetPlayers(n));
+        DefaultControls.CreateButton(frame, "Find a room", ButtonSize).onClick.AddListener(page.FindRoom);
+        var notFound = DefaultControls.CreateButton(frame, "No room fits: try other choices or create one", new Vector2(360, 40));
+        notFound.onClick.AddListener(page.CloseNotFind);
+        set.NotFindMessage = notFound.gameObject;
+        notFound.gameObject.SetActive(false);
+        return page;
+    }
+
+    static void BuildJoinFlow(Transform root)
+    {
+        var flow = DefaultControls.CreateUIObject("JoinFlow", root, Vector2.Zero).gameObject.AddComponent<ConnectQueueController>();
+        var offer = Panel(root, "EnterToQueue", "The room is full. Wait for a place?");
+        DefaultControls.CreateButton(offer.transform, "Wait", ButtonSize).onClick.AddListener(flow.OpenInQueue);
+        DefaultControls.CreateButton(offer.transform, "Cancel", ButtonSize).onClick.AddListener(flow.CloseEnterToQueue);
+        var queued = Panel(root, "YouAreInQueue", "Waiting for a place...");
+        DefaultControls.CreateButton(queued.transform, "Leave the queue", ButtonSize).onClick.AddListener(flow.ExitFromQueque);
+        var prompt = Panel(root, "PasswordRequired", "Password");
+        var field = DefaultControls.CreateInputField(prompt.transform, "Password", ButtonSize);
+        DefaultControls.CreateButton(prompt.transform, "Join", ButtonSize).onClick.AddListener(flow.CheckPassword);
+        DefaultControls.CreateButton(prompt.transform, "Cancel", ButtonSize).onClick.AddListener(flow.CloseEnterPassword);
+        var wrong = DefaultControls.CreateText(prompt.transform, "Wrong password", ButtonSize).gameObject;
+        wrong.SetActive(false);
+        (flow.EnterToQueue, flow.YouAreInQueue, flow.PasswordRequired, flow.PasswordField, flow.WrongPassword) = (offer, queued, prompt, field, wrong);
+        offer.SetActive(false);
+        queued.SetActive(false);
+        prompt.SetActive(false);
+    }
+
+    static GameObject Panel(Transform root, string name, string caption)
+    {
+        var rt = DefaultControls.CreateUIObject(name, root, new Vector2(400, 220));
+        rt.gameObject.AddComponent<Image>().color = DefaultControls.WidgetColor;
+        rt.gameObject.AddComponent<VerticalLayoutGroup>().childForceExpandHeight = false;
+        DefaultControls.CreateText(rt.transform, caption, ButtonSize);
+        return rt.gameObject;
     }
 
     /// <summary>The frame of a sub-page, for the widgets its own page builds.</summary>
