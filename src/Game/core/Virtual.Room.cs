@@ -47,6 +47,8 @@ public sealed partial class Virtual
     public static void CreateServer(bool Online, string ServerName, byte MaxPlayers, int GamemodeID, int MapID, string MapName,
         string AddativeData, string Password, bool usePassword, ServerGameSetting[]? GameSettings, ServerShowType ServerType, string Version)
     {
+        // An offline room never connects, yet its calls carry the game's payload types too.
+        NetworkServices.Ensure();
         if (Online && !NetworkReady)
         {
             Connect();

@@ -82,16 +82,27 @@ public class ForwarderAndRemovalTests
         Assert.False(go);
     }
 
+    /// <summary>ann and bob in a room, with one timed object of ann's present on both.</summary>
+    static (World A, World B, int Id) TimedObject(NetTestHost t, Action<World>? before = null)
+    {
+        var a = t.AddClient("ann", setUp: AddTimedTemplate);
+        var b = t.AddClient("bob", setUp: AddTimedTemplate);
+        t.Gather("den", a, b);
+        before?.Invoke(a);
+        before?.Invoke(b);
+        var mine = In(a, () => Room.Instantiate(Timed, Vector3.Zero, Quaternion.Identity))!;
+        var id = mine.GetComponent<NetworkView>()!.ViewID;
+        Assert.True(t.Until(() => C(b).GetView(id) != null));
+        t.Frames(2);
+        return (a, b, id);
+    }
+
     [Fact]
     public void A_networked_object_goes_for_everyone_after_its_time_and_late_joiners_get_none_of_its_calls()
     {
         using var t = new NetTestHost();
-        var a = t.AddClient("ann", setUp: AddTimedTemplate);
-        var b = t.AddClient("bob", setUp: AddTimedTemplate);
-        t.Gather("den", a, b);
-        var mine = In(a, () => Room.Instantiate(Timed, Vector3.Zero, Quaternion.Identity))!;
-        var id = mine.GetComponent<NetworkView>()!.ViewID;
-        In(a, () => mine.GetComponent<NetworkView>()!.Rpc("Note", RpcTarget.AllBuffered, "hello"));
+        var (a, b, id) = TimedObject(t);
+        In(a, () => C(a).GetView(id)!.Rpc("Note", RpcTarget.AllBuffered, "hello"));
         Assert.True(t.Until(() => C(b).GetView(id) is { } v && v.GetComponent<CallLog>()!.Calls.Count == 1));
 
         t.Seconds(9.5f);
@@ -111,14 +122,9 @@ public class ForwarderAndRemovalTests
     public void A_new_round_removes_the_owners_object_at_once_and_copies_schedule_nothing()
     {
         using var t = new NetTestHost();
-        var a = t.AddClient("ann", setUp: AddTimedTemplate);
-        var b = t.AddClient("bob", setUp: AddTimedTemplate);
-        t.Gather("den", a, b);
-        var modeA = In(a, () => new GameObject("Mode").AddComponent<Gamemode_Main>());
-        var modeB = In(b, () => new GameObject("Mode").AddComponent<Gamemode_Main>());
-        var id = In(a, () => Room.Instantiate(Timed, Vector3.Zero, Quaternion.Identity))!.GetComponent<NetworkView>()!.ViewID;
-        Assert.True(t.Until(() => C(b).GetView(id) != null));
-        t.Frames(2);
+        var modes = new Dictionary<World, Gamemode_Main>();
+        var (a, b, id) = TimedObject(t, w => modes[w] = In(w, () => new GameObject("Mode").AddComponent<Gamemode_Main>()));
+        var (modeA, modeB) = (modes[a], modes[b]);
 
         In(b, modeB.StartingNewRound);
         t.Frames(4);
@@ -133,12 +139,7 @@ public class ForwarderAndRemovalTests
     public void A_tagged_entry_removes_the_object_later_on_every_client_and_only_the_owner_schedules_it()
     {
         using var t = new NetTestHost();
-        var a = t.AddClient("ann", setUp: AddTimedTemplate);
-        var b = t.AddClient("bob", setUp: AddTimedTemplate);
-        t.Gather("den", a, b);
-        var id = In(a, () => Room.Instantiate(Timed, Vector3.Zero, Quaternion.Identity))!.GetComponent<NetworkView>()!.ViewID;
-        Assert.True(t.Until(() => C(b).GetView(id) != null));
-        t.Frames(2);
+        var (a, b, id) = TimedObject(t);
         var ownerTrigger = C(a).GetView(id)!.GetComponent<DestroyTimeByTrigger>()!;
         var copyTrigger = C(b).GetView(id)!.GetComponent<DestroyTimeByTrigger>()!;
         Assert.True(ownerTrigger.enabled);

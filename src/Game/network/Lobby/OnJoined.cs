@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform.Net;
 
 /// <summary>
@@ -50,7 +49,7 @@ public sealed class OnJoined : RoomCallbacks
             JoinSceneRouter.LoadLocalScene(map, map);
         }
         GameAnalytics.Report(Virtual.isServer ? "ServerCreated" : "ServerJoined",
-            ("UTC_Time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)),
+            ("UTC_Time", GameAnalytics.UtcNowText()),
             ("Region", RoomClient.Current.CloudRegion ?? ""),
             ("IsOffile", Virtual.offlineMode),
             ("ServerName", Virtual.ServerName),
