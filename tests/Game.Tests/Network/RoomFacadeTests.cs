@@ -69,6 +69,23 @@ public class RoomFacadeTests
     }
 
     [Fact]
+    public void Creating_while_disconnected_only_connects_and_the_next_call_creates()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann", connect: false);
+
+        Create(a, "later", "", false);
+        Assert.Contains(a.Log.Lines, l => l.Contains("Connecting"));
+        Assert.True(t.Until(() => C(a).IsConnectedAndReady));
+        t.Frames(4);
+        Assert.False(C(a).InRoom);
+
+        Create(a, "later", "", false);
+        Assert.True(t.Until(() => C(a).InRoom));
+        Assert.Equal("later", C(a).CurrentRoom!.Name);
+    }
+
+    [Fact]
     public void The_room_readers_answer_from_the_room_properties()
     {
         using var t = new NetTestHost();
