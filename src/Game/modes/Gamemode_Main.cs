@@ -57,6 +57,11 @@ public partial class Gamemode_Main : GameMode_Base
 
     void SyncRBCM() => PView?.Rpc(nameof(syncRBCM), RpcTarget.AllBuffered, RoundsOnMap);
 
+    /// <summary>Raised when the next round starts.</summary>
+    public event VoidMethod? OnStartingNewRound;
+
+    public void StartingNewRound() => OnStartingNewRound?.Invoke();
+
     public override void AwakeMe()
     {
         base.AwakeMe();
