@@ -57,9 +57,7 @@ public partial class Gamemode_Main : GameMode_Base
 
     void SyncRBCM() => PView?.Rpc(nameof(syncRBCM), RpcTarget.AllBuffered, RoundsOnMap);
 
-    /// <summary>Raised when the next round starts.</summary>
-    public event VoidMethod? OnStartingNewRound;
-
+    /// <summary>Raises the round-start event on this client alone (tests and local effects).</summary>
     public void StartingNewRound() => OnStartingNewRound?.Invoke();
 
     public override void AwakeMe()

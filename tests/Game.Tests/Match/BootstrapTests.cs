@@ -147,6 +147,7 @@ public class BootstrapTests
     public void Every_map_scene_holds_a_bootstrap_for_its_mode_with_a_scene_view()
     {
         using var w = new TestWorld();
+        OfflineRoom.Enter();
         SceneManager.LoadScene("Mafia_Office");
         var load = EngineObject.FindObjectOfType<MainModeLoad>()!;
         Assert.Equal("Gamemodes/Mafia", load.GameModeResources);

@@ -4,6 +4,7 @@ public class TeamCountTests
 {
     static (Gamemode_Main Mode, PlayerOnServer_Main[] Records) Room(params (int Team, bool Alive)[] players)
     {
+        OfflineRoom.Enter();
         var load = new GameObject("load").AddComponent<MainModeLoad>();
         var mode = new GameObject("mode").AddComponent<Gamemode_Main>();
         mode.Teams =

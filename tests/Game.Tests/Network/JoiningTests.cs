@@ -215,11 +215,8 @@ public class JoiningTests
 
         Assert.Equal(["Mafia_Office>Mafia_Office"], requested);
         Assert.Equal("Mafia_Office", b.ActiveScene.name);
-        Assert.False(C(b).IsMessageQueueRunning);
-        Assert.False(C(b).IsSendingEnabled);
-        Assert.Null(C(b).GetView(view.ViewID));
-
-        In(b, () => Virtual.SetMessageSending(true));
+        // The map's match bootstrap resumes the held queue once the scene exists; nothing was lost meanwhile.
+        Assert.True(C(b).IsMessageQueueRunning);
         Assert.True(t.Until(() => C(b).GetView(view.ViewID) is { } v && v.GetComponent<CallLog>()!.Calls.Count == 2));
         Assert.Equal(["first", "second"], C(b).GetView(view.ViewID)!.GetComponent<CallLog>()!.Calls.Select(c => (string)c[0]!));
 
