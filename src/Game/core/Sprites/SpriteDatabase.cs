@@ -43,7 +43,6 @@ public sealed partial class SpriteDatabase : MonoBehaviour
     public event Action<string, SpriteLoadingError>? OnError;
 
     readonly List<AvatarFetch> _inFlight = new();
-    readonly Dictionary<(string, IconType), Sprite> _mapPictures = new();
 
     void Awake()
     {
@@ -277,16 +276,20 @@ public sealed partial class SpriteDatabase : MonoBehaviour
         var mode = modes[Random.Range(0, modes.Length)];
         if (mode == null || mode.Maps.Length == 0) return DefaultLoadingScreen;
         var map = mode.Maps[Random.Range(0, mode.Maps.Length)];
-        return map == null ? DefaultLoadingScreen : MapPicture(map.GlobalName, IconType.Scale2x1);
+        return MapPicture(map, IconType.Scale2x1) ?? DefaultLoadingScreen;
     }
 
-    /// <summary>The picture of a map in one shape, drawn once per database.</summary>
-    public Sprite MapPicture(string mapName, IconType shape)
+    /// <summary>A catalogue map's picture of one shape, or none when the map has no such picture.</summary>
+    public static Sprite? MapPicture(GamemodeMapDB? map, IconType shape)
     {
-        if (_mapPictures.TryGetValue((mapName, shape), out var s)) return s;
-        var tex = Pictures.Skyline(shape, (int)(ExtendMethods.CalculateSum(mapName) & 0x7FFFFFFF), mapName);
-        s = Sprite.Create(tex);
-        _mapPictures[(mapName, shape)] = s;
-        return s;
+        if (map == null) return null;
+        var path = shape switch
+        {
+            IconType.Scale2x1 => map.Icon2x1_Path,
+            IconType.Scale1x2 => map.Icon1x2_Path,
+            _ => map.Icon1x1_Path,
+        };
+        if (string.IsNullOrEmpty(path) || ResourceName.Problem(path) != null) return null;
+        return Resources.Load<Sprite>(path);
     }
 }
