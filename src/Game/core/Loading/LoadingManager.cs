@@ -81,13 +81,15 @@ public sealed class LoadingManager : MonoBehaviour
             yield return EndFrame;
             SetBar(unload.progress);
         }
+        // The release often finishes between two frames; the full bar still shows once.
+        SetBar(1);
+        yield return EndFrame;
         var target = SceneLoadingManager.NextLoadSceneName;
         // Opened directly, with nothing routed here, the game goes on to the sign-in.
         if (string.IsNullOrEmpty(target)) target = SignInScene;
         LoadingOperation = SceneManager.LoadSceneAsync(target);
         if (LoadingOperation == null) yield break;
         LoadingOperation.completed += _ => SceneLoadingManager.NewMap = false;
-        SetBar(0);
         while (!LoadingOperation.isDone)
         {
             yield return EndFrame;
