@@ -47,7 +47,8 @@ public static class Pictures
             for (int x = 0; x < w; x++)
             {
                 bool building = y < roofs[x];
-                bool lit = building && (x / 3 + y / 4 + seed) % 11 == 0 && y < roofs[x] - 3;
+                bool cell = x % 6 is 2 or 3 && y % 8 is >= 3 and <= 5 && y < roofs[x] - 4;
+                bool lit = building && cell && Mix(x / 6, y / 8, seed) % 3 == 0;
                 t.SetPixel(x, y, lit ? Gold : building ? Color.Lerp(Night, Dusk, 0.25f) : sky);
             }
         }
@@ -144,6 +145,14 @@ public static class Pictures
         AppearanceType.PlayerModel => Length(u, v - 0.2f) < 0.1f || (MathF.Abs(u) < 0.12f && v < 0.08f && v > -0.34f),
         _ => (MathF.Abs(v - 0.05f) < 0.06f && MathF.Abs(u) < 0.36f) || (u < -0.12f && u > -0.24f && v < 0 && v > -0.24f),
     };
+
+    static uint Mix(int a, int b, int seed)
+    {
+        uint h = unchecked((uint)a * 2654435761u ^ (uint)b * 40503u ^ (uint)seed * 97u);
+        h ^= h >> 13;
+        h = unchecked(h * 0x5bd1e995u);
+        return h ^ (h >> 15);
+    }
 
     static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
 }
