@@ -106,10 +106,10 @@ public sealed class SignInTests : IDisposable
         login.ConnectWithGoogle();
         Assert.True(login.AnyWorkInProgress);
         w.Until(() => w.World.Log.Contains("GooglePlayProcess connect error!"));
-        w.Frames(5);
+        // The busy indicator goes once the sign-in and the choice's own probe have answered.
+        w.Until(() => !login.AnyWorkInProgress);
         Assert.Null(AccountProcess.currentInstance);
         Assert.False(w.World.Log.Contains("GooglePlayProcess game connected!"));
-        Assert.False(login.AnyWorkInProgress);
         Assert.Equal(LoginScreenScene.Name, w.Scene);
 
         // The player may choose again: the guest path still works.
