@@ -165,4 +165,19 @@ public sealed class SignInTests : IDisposable
         Assert.False(MonoExtensions.GetBool("KickedFromServer"));
         Assert.True(sprites == null);
     }
+
+    [Fact]
+    public void A_guest_reaches_the_games_own_menu_with_a_fresh_save_and_the_picture_database_ready()
+    {
+        using var w = new StartupWorld(_data.Path, menuStandIn: false);
+        MonoExtensions.SetBool(LoginScreenController.PrivacyKey, true);
+        MonoExtensions.SetBool(LoginScreenController.GuestWarningKey, true);
+        Open(w).ConnectWithGuest();
+        w.Until(() => w.Scene == "Menu");
+        w.Frames(30);
+        Assert.NotNull(SaveController.instance?.Data);
+        Assert.NotNull(SpriteDatabase.instance);
+        // A first start has no save yet; these are the only complaints on the way.
+        Assert.Equal(["LocalGameProcess game load ERROR 1!", "Save handled False ,False", "Save read failed!"], w.World.Log.LinesAt(LogLevel.Error));
+    }
 }

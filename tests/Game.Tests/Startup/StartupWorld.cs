@@ -13,7 +13,7 @@ public sealed class StartupWorld : IDisposable
     readonly IDisposable _current;
     readonly ConnectivityProbeServer _probe = new(0);
 
-    public StartupWorld(string dataPath, bool probe = true)
+    public StartupWorld(string dataPath, bool probe = true, bool menuStandIn = true)
     {
         World = new World(new WorldOptions { Name = "client", Seed = 3, LogToConsole = false, DataPath = dataPath });
         _current = World.MakeCurrent();
@@ -26,7 +26,7 @@ public sealed class StartupWorld : IDisposable
             ConnectivityProbeUrl = probe ? _probe.ProbeUrl : "http://127.0.0.1:9/generate_204",
             ServiceAnswerDelayMs = 1,
         };
-        World.Recipes.RegisterScene("Menu", _ => new GameObject("Menu stand-in"), loadFrames: 2);
+        if (menuStandIn) World.Recipes.RegisterScene("Menu", _ => new GameObject("Menu stand-in"), loadFrames: 2);
     }
 
     public World World { get; }

@@ -58,7 +58,7 @@ public sealed class LoadProgress : MonoBehaviour
 
     void PrepareRoomTarget(SpriteDatabase? db)
     {
-        Gamemode = RoomGamemode.Current();
+        Gamemode = Virtual.getGamemode;
         if (Gamemode == null) return;
         if (TheLoadTarget == 2)
         {
@@ -79,7 +79,7 @@ public sealed class LoadProgress : MonoBehaviour
         }
         else
         {
-            Map = RoomGamemode.Map(Gamemode);
+            Map = Virtual.getMap;
             ShowBackground(SpriteDatabase.MapPicture(Map, SpriteDatabase.ScreenShape) ?? db?.DefaultLoadingScreen);
         }
         if (ShowIcon && GamemodeIcon != null && !string.IsNullOrEmpty(Gamemode.Gamemode_Icon_Path))
@@ -120,7 +120,7 @@ public sealed class LoadProgress : MonoBehaviour
         }
         if (stored == 0)
         {
-            Room.Client.Disconnect();
+            Virtual.DisconnectNetwork();
             yield return StartCoroutine(PreloadMenu());
             oper = SceneManager.LoadSceneAsync(MenuScene);
             yield break;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Platform.Net;
 using Platform.UI;
-using ZelmickStudio.Extensions;
 
 namespace ZelmickStudio.Loading;
 
@@ -39,23 +38,16 @@ public sealed class LoadingManager : MonoBehaviour
     void Awake()
     {
         SetBar(0);
-        if (Room.InRoom) CurrentGamemode = RoomGamemode.Current();
+        if (Room.InRoom) CurrentGamemode = Virtual.getGamemode;
         if (SceneLoadingManager.CurrentTarget == SceneTarget.Disconnect && Room.InRoom)
         {
             Debug.Log("Disconnection!");
-            LeaveRoom();
+            Virtual.Disconnect(false);
             SceneLoadingManager.CurrentTarget = SceneTarget.LocalScene;
         }
         if (Background != null) Background.sprite = PickBackground();
         TargetMapInstalled = true;
         CustomBehaviour.SceneAwaked = true;
-    }
-
-    /// <summary>Leaves the room without marking the connection as lost.</summary>
-    static void LeaveRoom()
-    {
-        if (!Room.OfflineMode) MonoExtensions.SetBool("ConnectionLost", false);
-        Room.Client.LeaveRoom(true);
     }
 
     Sprite? PickBackground()
