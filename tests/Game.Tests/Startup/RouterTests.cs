@@ -164,4 +164,24 @@ public sealed class RouterTests : IDisposable
         Assert.Null(manager.CurrentGamemode);
         Assert.NotNull(manager.Background!.sprite);
     }
+
+    [Fact]
+    public void Once_the_first_loading_screen_ran_the_menus_and_the_lobbys_scene_changes_go_through_the_loading_scene()
+    {
+        using var w = new StartupWorld(_data.Path);
+        SceneManager.LoadScene(FirstLoadingScene.Name);
+        w.Until(() => w.Scene == "Menu");
+
+        MenuSceneRouting.LoadLocalScene("Menu");
+        Assert.Equal(("Connection", SceneTarget.LocalScene), (w.Scene, SceneLoadingManager.CurrentTarget));
+        w.Until(() => w.Scene == "Menu");
+
+        JoinSceneRouter.LoadLocalScene("Mafia_Office", "Menu");
+        Assert.Equal(("Connection", SceneTarget.GameScene, "Mafia_Office"), (w.Scene, SceneLoadingManager.CurrentTarget, SceneLoadingManager.MapName));
+        w.Until(() => w.Scene == "Menu");
+
+        MenuSceneRouting.Disconnection();
+        Assert.Equal("Connection", w.Scene);
+        Assert.False(MenuSceneRouting.TargetIsSceneFromFolder());
+    }
 }

@@ -40,6 +40,7 @@ public sealed class LoadProgress : MonoBehaviour
 
     void Awake()
     {
+        SceneLoadingManager.RouteSceneChanges();
         SetBar(0);
         TheLoadTarget = PlayerPrefs.GetInt("LoadTarget", 1);
         var db = SpriteDatabase.instance;

@@ -32,6 +32,17 @@ public sealed class SceneLoadingManager : MonoBehaviour
         S.Instance = this;
         DontDestroyOnLoad(gameObject);
         if (previous != null && !ReferenceEquals(previous, this)) Destroy(previous.gameObject);
+        RouteSceneChanges();
+    }
+
+    /// <summary>Sends the menu's and the lobby's scene changes through the loading scene, unless a test set its own routes.</summary>
+    public static void RouteSceneChanges()
+    {
+        MenuSceneRouting.LoadLocalSceneRoute ??= LoadLocalScene;
+        MenuSceneRouting.DisconnectionRoute ??= Disconnection;
+        MenuSceneRouting.TargetIsSceneFromFolderRoute ??= () => CurrentTarget == SceneTarget.SceneFromFolder;
+        JoinSceneRouter.LocalLoader ??= LoadLocalScene;
+        JoinSceneRouter.WorkshopLoader ??= LoadWorkshopScene;
     }
 
     void OnDestroy()

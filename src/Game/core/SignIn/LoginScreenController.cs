@@ -31,6 +31,8 @@ public sealed class LoginScreenController : MonoBehaviour
             Destroy(save.gameObject);
             SaveController.instance = null;
         }
+        var friends = FriendsSystem.instance;
+        if (friends != null) Destroy(friends.gameObject);
         var sprites = SpriteDatabase.instance;
         if (sprites != null) Destroy(sprites.gameObject);
         MonoExtensions.SetBool("ConnectionLost", false);
