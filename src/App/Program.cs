@@ -12,6 +12,7 @@ public static class Program
             return 2;
         }
         using var relay = options.Help ? null : EmbeddedRelay.StartIfNeeded(options);
+        using var probe = options.Help ? null : LocalProbe.StartIfNeeded();
         if (options.Help)
         {
             Console.WriteLine(AppOptions.Usage);

@@ -3,5 +3,5 @@ namespace App;
 /// <summary>The first scene the game opens.</summary>
 public static class StartScene
 {
-    public const string Name = "TestScene";
+    public const string Name = PreLogoScene.Name;
 }

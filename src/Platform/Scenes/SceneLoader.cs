@@ -8,6 +8,8 @@ public sealed class SceneLoader
     readonly World _world;
     readonly Queue<PendingLoad> _pending = new();
     string? _queuedImmediate;
+    bool _inLoad;
+    const int MaxHandOvers = 8;
     int _nextBuildIndex;
 
     sealed class PendingLoad
@@ -42,7 +44,8 @@ public sealed class SceneLoader
             Debug.LogError($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
             return;
         }
-        if (_world.InFrame) _queuedImmediate = name;
+        // A load asked for while a scene is being built (from an Awake) follows once that build has finished.
+        if (_world.InFrame || _inLoad) _queuedImmediate = name;
         else LoadNow(name);
     }
 
@@ -62,7 +65,8 @@ public sealed class SceneLoader
     /// <summary>Called once per frame, after destruction.</summary>
     internal void Tick()
     {
-        if (_queuedImmediate != null)
+        // A scene that hands over from its Awake is replaced in the same frame, so it never draws.
+        for (int hops = 0; _queuedImmediate != null && hops < MaxHandOvers; hops++)
         {
             var n = _queuedImmediate;
             _queuedImmediate = null;
@@ -91,6 +95,17 @@ public sealed class SceneLoader
     }
 
     void LoadEntry(RecipeRegistry.SceneEntry entry)
+    {
+        _inLoad = true;
+        try { BuildEntry(entry); }
+        finally { _inLoad = false; }
+        if (_world.InFrame || _queuedImmediate == null) return;
+        var next = _queuedImmediate;
+        _queuedImmediate = null;
+        LoadNow(next);
+    }
+
+    void BuildEntry(RecipeRegistry.SceneEntry entry)
     {
         var old = _world.ActiveScene;
         foreach (var root in old.roots.ToArray()) _world.DestroyNow(root);

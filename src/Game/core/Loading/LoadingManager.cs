@@ -1,0 +1,99 @@
+using System.Collections;
+using Platform.Net;
+using Platform.UI;
+
+namespace ZelmickStudio.Loading;
+
+/// <summary>
+/// The loading component of "Connection": shows a picture for the target, leaves the room when the target says
+/// so, releases unused assets and loads the target scene while the bar fills.
+/// </summary>
+public sealed class LoadingManager : MonoBehaviour
+{
+    static readonly WorldStatic<List<Action>> s_invokeInMainThread = new(() => new List<Action>());
+    static readonly WaitForEndOfFrame s_endFrame = new();
+
+    public Image? Loading;
+    public Image? Background;
+    public Image? GamemodeIcon;
+    public GamemodeDB? CurrentGamemode;
+    public GamemodeMapDB? CurrentMap;
+    public int MapID;
+    public bool WaitMapDownload;
+    public AsyncOperation? LoadingOperation;
+    public bool TargetMapInstalled;
+
+    public static List<Action> InvokeInMainThread => s_invokeInMainThread.Value;
+    public static WaitForEndOfFrame EndFrame => s_endFrame;
+
+    public SceneTarget CurrentTarget => SceneLoadingManager.CurrentTarget;
+    public string CurrentLoadSceneName => SceneLoadingManager.NextLoadSceneName;
+    public string CurrentMapName => SceneLoadingManager.MapName;
+    public string CurrentDownloadMapInfo => SceneLoadingManager.DownloadMapInfo;
+    public string CurrentDirectory => SceneLoadingManager.NextSceneFolder;
+    public bool IsNewMap { get => SceneLoadingManager.NewMap; set => SceneLoadingManager.NewMap = value; }
+
+    public bool CheckTargetMapInstalled() => false;
+
+    void Awake()
+    {
+        SetBar(0);
+        if (Room.InRoom) CurrentGamemode = Virtual.getGamemode;
+        if (SceneLoadingManager.CurrentTarget == SceneTarget.Disconnect && Room.InRoom)
+        {
+            Debug.Log("Disconnection!");
+            Virtual.Disconnect(false);
+            SceneLoadingManager.CurrentTarget = SceneTarget.LocalScene;
+        }
+        if (Background != null) Background.sprite = PickBackground();
+        TargetMapInstalled = true;
+        CustomBehaviour.SceneAwaked = true;
+    }
+
+    Sprite? PickBackground()
+    {
+        var db = SpriteDatabase.instance;
+        if (SceneLoadingManager.CurrentTarget == SceneTarget.LocalScene || CurrentGamemode == null)
+            return db?.RandomMenuLoadingScreen();
+        // A user-made map has no catalogue entry: it gets a menu picture like any other load.
+        CurrentMap = CurrentGamemode.FindMap(SceneLoadingManager.MapName);
+        return SpriteDatabase.MapPicture(CurrentMap, SpriteDatabase.ScreenShape) ?? db?.RandomMenuLoadingScreen();
+    }
+
+    void Start()
+    {
+        if (TargetMapInstalled && LoadingOperation == null) StartCoroutine(LoadTarget());
+    }
+
+    IEnumerator LoadTarget()
+    {
+        var unload = Resources.UnloadUnusedAssets();
+        while (!unload.isDone)
+        {
+            yield return EndFrame;
+            SetBar(unload.progress);
+        }
+        // The release often finishes between two frames; the full bar still shows once.
+        SetBar(1);
+        yield return EndFrame;
+        var target = SceneLoadingManager.NextLoadSceneName;
+        // Opened directly, with nothing routed here, the game goes on to the sign-in.
+        if (string.IsNullOrEmpty(target)) target = SignInScene;
+        LoadingOperation = SceneManager.LoadSceneAsync(target);
+        if (LoadingOperation == null) yield break;
+        LoadingOperation.completed += _ => SceneLoadingManager.NewMap = false;
+        while (!LoadingOperation.isDone)
+        {
+            yield return EndFrame;
+            SetBar(LoadingOperation.progress);
+        }
+        SetBar(1);
+    }
+
+    internal const string SignInScene = "LoginScreen";
+
+    void SetBar(float value)
+    {
+        if (Loading != null) Loading.fillAmount = value;
+    }
+}

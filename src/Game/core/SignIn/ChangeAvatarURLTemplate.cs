@@ -1,0 +1,45 @@
+using Platform.UI;
+
+/// <summary>The avatar address panel of the settings: the address field, the downloads toggle and two error notes.</summary>
+[Template(Name)]
+public sealed class ChangeAvatarURLTemplate : ITemplateRecipe
+{
+    public const string Name = "UI/ChangeAvatarURL";
+
+    public GameObject Build()
+    {
+        var panel = new GameObject("ChangeAvatarURL").AddComponent<RectTransform>();
+        panel.sizeDelta = new Vector2(520, 220);
+        var bg = panel.gameObject.AddComponent<Image>();
+        bg.color = StartupUi.Card;
+        var avatar = panel.gameObject.AddComponent<ChangeAvatarURL>();
+
+        var title = StartupUi.Label(panel.transform, "Avatar.Title", new Vector2(480, 36), 24, StartupUi.Ink, TextAnchor.MiddleLeft);
+        StartupUi.Place(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -30));
+        var field = DefaultControls.CreateInputField(panel.transform, TranslationTable.Get(StartupUi.Table).Local("Avatar.Url"), new Vector2(480, 36));
+        field.characterLimit = 2048;
+        StartupUi.Place(field.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
+        field.onEndEdit.AddListener(avatar.URL_Replace);
+        var toggle = DefaultControls.CreateToggle(panel.transform, "", new Vector2(480, 26));
+        StartupUi.Place(toggle.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -125));
+        var caption = toggle.GetComponentInChildren<Platform.UI.Text>()!;
+        caption.color = StartupUi.SoftInk;
+        caption.Translate(StartupUi.Table, "Avatar.Load");
+        toggle.onValueChanged.AddListener(avatar.ChangeLoadAvatars);
+
+        avatar.URL = field;
+        avatar.LoadAvatars = toggle;
+        avatar.Error_WrongURL = ErrorNote(panel.transform, "Avatar.WrongUrl", avatar);
+        avatar.Error_WrondSize = ErrorNote(panel.transform, "Avatar.WrongSize", avatar);
+        return panel.gameObject;
+    }
+
+    static GameObject ErrorNote(Transform parent, string id, ChangeAvatarURL avatar)
+    {
+        var note = StartupUi.Button(parent, id, new Vector2(480, 40), new Color(0.55f, 0.16f, 0.14f), avatar.CloseError);
+        StartupUi.Place(note.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 35));
+        note.GetComponentInChildren<Platform.UI.Text>()!.fontSize = 16;
+        note.gameObject.SetActive(false);
+        return note.gameObject;
+    }
+}

@@ -1,0 +1,7 @@
+using ZelmickStudio.Extensions;
+
+/// <summary>The notices the player has accepted on the sign-in scene.</summary>
+public static class LoginPrefs
+{
+    public static bool PrivacyRead => MonoExtensions.GetBool(LoginScreenController.PrivacyKey, false);
+}

@@ -1,0 +1,7 @@
+/// <summary>One player level: its icon and its name in every language.</summary>
+[Serializable]
+public sealed class LevelInDB
+{
+    public Sprite? Icon;
+    public Translator? FullName;
+}

@@ -1,0 +1,1 @@
+public enum SpriteLoadingError { WrongURL = 0, WrongSize = 1 }

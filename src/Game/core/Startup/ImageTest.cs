@@ -1,0 +1,2 @@
+/// <summary>A scene marker without behaviour.</summary>
+public sealed class ImageTest : MonoBehaviour { }

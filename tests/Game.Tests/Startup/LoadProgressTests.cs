@@ -1,0 +1,37 @@
+using ZelmickStudio.Loading;
+
+namespace Game.Tests.Startup;
+
+public sealed class LoadProgressTests : IDisposable
+{
+    readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void With_nothing_stored_the_first_loading_screen_stores_target_0_fills_to_three_quarters_and_opens_the_menu()
+    {
+        using var w = new StartupWorld(_data.Path);
+        SceneManager.LoadScene(FirstLoadingScene.Name);
+        var progress = w.Find<LoadProgress>();
+        Assert.Equal(1, progress.TheLoadTarget);
+        Assert.Equal(0, PlayerPrefs.GetInt("LoadTarget", 1));
+        Assert.NotNull(progress.Background!.sprite);
+        Assert.False(progress.GamemodeIcon!.gameObject.activeSelf);
+        w.Frames(1);
+        Assert.Equal(0.75f, progress.Loading!.fillAmount);
+        w.Until(() => w.Scene == "Menu");
+    }
+
+    [Fact]
+    public void A_stored_level_editor_target_tries_that_scene_and_clears_the_target()
+    {
+        using var w = new StartupWorld(_data.Path);
+        PlayerPrefs.SetInt("LoadTarget", 4);
+        SceneManager.LoadScene(FirstLoadingScene.Name);
+        w.Frames(3);
+        Assert.True(w.World.Log.Contains("Scene 'LevelEditor' couldn't be loaded"));
+        Assert.Equal(0, PlayerPrefs.GetInt("LoadTarget", 9));
+        Assert.Equal(FirstLoadingScene.Name, w.Scene);
+    }
+}

@@ -1,0 +1,81 @@
+using Platform.Net;
+
+namespace Game.Tests.Startup;
+
+public sealed class StartupScenesTests : IDisposable
+{
+    readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void On_first_start_the_gate_waits_and_accepting_it_stores_Policy_on_disk_so_the_next_start_passes_straight_to_the_logo()
+    {
+        using (var w = new StartupWorld(_data.Path))
+        {
+            SceneManager.LoadScene(PreLogoScene.Name);
+            w.Frames(120);
+            Assert.Equal(PreLogoScene.Name, w.Scene);
+            Assert.NotNull(Virtual.v);
+            Assert.NotNull(ZelmickStudio.Loading.SceneLoadingManager.Instance);
+
+            w.Find<PreLogo>().Accept();
+            Assert.Contains("Policy", File.ReadAllText(Path.Combine(_data.Path, "prefs.json")));
+            w.Frames(1);
+            Assert.Equal(LogoScene.Name, w.Scene);
+            Assert.Single(EngineObject.FindObjectsOfType<Virtual>());
+        }
+        using (var w = new StartupWorld(_data.Path))
+        {
+            var drawn = new List<string>();
+            w.World.AddHook(FramePhase.Render, () => drawn.Add(SceneManager.GetActiveScene().name), 0);
+            SceneManager.LoadScene(PreLogoScene.Name);
+            Assert.Equal(LogoScene.Name, w.Scene);
+            Assert.Equal(1, PlayerPrefs.GetInt("Policy"));
+            w.Frames(2);
+            Assert.DoesNotContain(PreLogoScene.Name, drawn);
+        }
+    }
+
+    [Fact]
+    public void The_logo_sets_the_transport_reports_the_start_once_to_each_service_and_waits_while_its_sequence_runs()
+    {
+        using var w = new StartupWorld(_data.Path);
+        SceneManager.LoadScene(LogoScene.Name);
+        var room = Room.Client;
+        Assert.Equal((true, 30, 20, 3, 20, true),
+            (room.UseAlternativeUdpPorts, room.SendRate, room.SerializationRate, room.QuickResends, room.MaxResendsBeforeDisconnect, room.CrcEnabled));
+
+        // Without its sequence the logo never ends and nothing is loaded.
+        EngineObject.Destroy(w.Find<LogoSequence>());
+        w.Frames(600);
+        Assert.Equal(LogoScene.Name, w.Scene);
+
+        foreach (var service in new[] { w.Engine, w.Mobile })
+        {
+            Assert.Equal(new[] { "GameOpened", "Platform" }, service.Events.Select(e => e.Name));
+            Assert.Equal(new[] { "UTC_Time" }, service.Events[0].Parameters.Keys);
+            Assert.Equal(Application.platform.ToString(), service.Events[1].Parameters["Platform"]);
+        }
+        Assert.Equal(1900, w.Engine.BirthYear);
+        Assert.Equal(Platform.Services.Analytics.UserGender.Unknown, w.Engine.Gender);
+        Assert.Equal(1f, Time.timeScale);
+
+        w.Find<LogoStart>().Ended = true;
+        w.Until(() => w.Scene == LoginScreenScene.Name);
+        Assert.Equal(2, w.Engine.Events.Count);
+        Assert.True(w.World.Log.Contains("Start scene loading async"));
+    }
+
+    [Fact]
+    public void The_logo_sequence_ends_by_itself_after_a_few_seconds()
+    {
+        using var w = new StartupWorld(_data.Path);
+        SceneManager.LoadScene(LogoScene.Name);
+        var logo = w.Find<LogoStart>();
+        w.Frames(64);
+        Assert.False(logo.Ended);
+        w.Frames(64 * 5);
+        Assert.Equal(LoginScreenScene.Name, w.Scene);
+    }
+}
