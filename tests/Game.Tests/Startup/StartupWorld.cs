@@ -15,7 +15,7 @@ public sealed class StartupWorld : IDisposable
 
     public StartupWorld(string dataPath, bool probe = true, bool menuStandIn = true)
     {
-        World = new World(new WorldOptions { Name = "client", Seed = 3, LogToConsole = false, DataPath = dataPath });
+        World = new World(new WorldOptions { Name = "client", Seed = 3, LogToConsole = false, DataPath = dataPath, DebugBuild = true });
         _current = World.MakeCurrent();
         PlatformServices.NetworkTime = new NoNetworkTime();
         PlatformServices.EngineAnalytics = Engine;
