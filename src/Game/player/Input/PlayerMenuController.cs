@@ -1,0 +1,42 @@
+using Platform.Net;
+
+/// <summary>The role-shop key: L opens the shop overlay when the local role has a shop.</summary>
+public sealed class PlayerMenuController : MonoBehaviour
+{
+    public CurrentMenu? Menu;
+    public Mobile? mobile;
+    public InGameShopBase? RoleShop;
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+
+    public bool isGameMenu => Menu == null || Menu.isGame();
+
+    void Awake()
+    {
+        if (!CharacterNet.IsMine(PView))
+        {
+            enabled = false;
+            return;
+        }
+        Menu = Virtual.v?.GlobalInGameEvents.Menu ?? CurrentMenu.instance;
+    }
+
+    void Update()
+    {
+        if (Menu == null) Menu = Virtual.v?.GlobalInGameEvents.Menu ?? CurrentMenu.instance;
+        if (mobile == null || Menu == null || !mobile.GetKeyDown(KeyCode.L)) return;
+        if (RoleShop != null && RoleShop.ActiveForMyRole) Menu.OpenShop();
+    }
+}
+
+/// <summary>A role's in-match shop; the match decides for which roles it is open.</summary>
+public class InGameShopBase : MonoBehaviour
+{
+    public virtual bool ActiveForMyRole => false;
+}
+
+public static class CurrentMenuShop
+{
+    /// <summary>Shows the shop overlay.</summary>
+    public static void OpenShop(this CurrentMenu menu) => menu.menu = "Shop";
+}
