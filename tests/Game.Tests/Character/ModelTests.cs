@@ -13,6 +13,10 @@ public class ModelTests
         Assert.Equal("Default", models.LastModel!.SaveName);
         Assert.Equal(new Vector3(0, -1, -0.3f), models.ModelTransform!.localPosition);
         Assert.NotNull(models.ModelInfo!.HeadPoint);
-        Assert.True(models.LoadedModel!.GetComponentsInChildren<MeshRenderer>().Length > 5);
+        // A copy of the template keeps what it draws.
+        var renderers = models.LoadedModel!.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(renderers.Length > 5);
+        Assert.All(renderers, r => Assert.NotNull(r.sharedMaterial));
+        Assert.All(models.LoadedModel.GetComponentsInChildren<MeshFilter>(), m => Assert.NotNull(m.sharedMesh));
     }
 }
