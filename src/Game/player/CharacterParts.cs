@@ -105,6 +105,8 @@ public static class CharacterParts
             m.clampInDegrees = new Vector2(360, FirstPersonPitchLimit);
         }
 
+        // The orbit camera announces the weapon pitch itself, so it needs a view of its own.
+        var orbitView = view != null ? orbit.gameObject.AddComponent<NetworkView>() : null;
         var orbiter = orbit.gameObject.AddComponent<MouseOrbit>();
         orbiter.AimController = aim;
         orbiter.ModelController = models;
@@ -113,7 +115,7 @@ public static class CharacterParts
         orbiter.TargetSync = root;
         orbiter.playerTransform = root;
         orbiter.mobile = input;
-        orbiter.PView = view;
+        orbiter.PView = orbitView;
         orbiter.distanceMin = 3f;
         orbiter.distanceMax = 5f;
         orbiter.layers = ~((1 << CharacterLayer) | (1 << 4));

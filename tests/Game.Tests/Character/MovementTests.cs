@@ -40,8 +40,6 @@ public class MovementTests
         var (f, c, capsule) = Standing(Vector3.Zero);
         using var _ = f;
         c.bhopEnabled = bhop;
-        // A fresh press is taken only on a frame that starts on the ground.
-        while (!capsule.isGrounded) f.Step();
         f.Input.Press(KeyCode.Space);
         int takeoffs = 0;
         float lastVy = 0;
@@ -53,6 +51,20 @@ public class MovementTests
         }
         if (bhop) Assert.True(takeoffs >= minJumps, $"{takeoffs} jumps");
         else Assert.Equal(minJumps, takeoffs);
+    }
+
+    [Fact]
+    public void A_jump_press_on_flat_ground_jumps_whichever_frame_it_lands_on()
+    {
+        foreach (int offset in new[] { 0, 1 })
+        {
+            var (f, c, _) = Standing(Vector3.Zero);
+            using var __ = f;
+            f.Step(offset);
+            f.Input.Tap(KeyCode.Space);
+            f.Step(3);
+            Assert.True(f.Character.transform.position.Y > 1.05f, $"no jump with the press on frame {offset}");
+        }
     }
 
     [Fact]

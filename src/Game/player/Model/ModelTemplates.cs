@@ -98,26 +98,20 @@ public static class ModelBuilder
     }
 }
 
-[Template("Characters/Models/Default")]
-sealed class DefaultModelTemplate : ITemplateRecipe
+/// <summary>A model template built from the look of the same name.</summary>
+abstract class ModelTemplate(string look) : ITemplateRecipe
 {
-    public GameObject Build() => ModelBuilder.Build("Default");
+    public GameObject Build() => ModelBuilder.Build(look);
 }
+
+[Template("Characters/Models/Default")]
+sealed class DefaultModelTemplate() : ModelTemplate("Default");
 
 [Template("Characters/Models/Soldier")]
-sealed class SoldierModelTemplate : ITemplateRecipe
-{
-    public GameObject Build() => ModelBuilder.Build("Soldier");
-}
+sealed class SoldierModelTemplate() : ModelTemplate("Soldier");
 
 [Template("Characters/Models/Agent")]
-sealed class AgentModelTemplate : ITemplateRecipe
-{
-    public GameObject Build() => ModelBuilder.Build("Agent");
-}
+sealed class AgentModelTemplate() : ModelTemplate("Agent");
 
 [Template("Characters/Models/Robot")]
-sealed class RobotModelTemplate : ITemplateRecipe
-{
-    public GameObject Build() => ModelBuilder.Build("Robot");
-}
+sealed class RobotModelTemplate() : ModelTemplate("Robot");

@@ -36,7 +36,7 @@ public sealed class Controller : MonoBehaviour
     PlayerState stateVirtual;
     PlayerState _state = PlayerState.None;
     float _oldSpeed;
-    bool grounded;
+    bool grounded, _groundedBefore;
     public event ControllerChanged? OnControllerChanged;
     Vector3 lastPos;
     public bool CrouchToggle, CrouchPress, inNetwork, Mine, bhopEnabled;
@@ -122,6 +122,7 @@ public sealed class Controller : MonoBehaviour
     void Update()
     {
         if (!Mine || Character == null || input == null) return;
+        _groundedBefore = grounded;
         grounded = Character.isGrounded;
         QueueJump();
         if (MyRules?.MyInfo is { InWater: true }) WaterMove();
@@ -192,7 +193,8 @@ public sealed class Controller : MonoBehaviour
             else if (global::Platform.Input.GetKeyUp(KeyCode.Space)) wishJump = false;
             return;
         }
-        if (grounded && input!.GetKeyDown(KeyCode.Space)) wishJump = true;
+        // Walking on flat ground alternates ground and air frames; a press on the air frame in between still counts.
+        if ((grounded || _groundedBefore) && input!.GetKeyDown(KeyCode.Space)) wishJump = true;
     }
 
     Vector3 Facing(Transform frame) => frame.TransformDirection(new Vector3(_cmd.rightMove, 0, _cmd.forwardMove));
