@@ -56,6 +56,6 @@ public sealed class UiFrameBenchmark : IBenchmark
         g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         g.constraintCount = 6;
         g.cellSize = new Vector2(70, 70);
-        for (int i = 0; i < 60; i++) DefaultControls.CreateImage(grid.transform, Vector2.One, UiColor.gray);
+        for (int i = 0; i < 60; i++) DefaultControls.CreateImage(grid.transform, Vector2.One, Color.gray);
     }
 }

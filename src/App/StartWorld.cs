@@ -6,7 +6,7 @@ public static class StartWorld
     /// <summary>The world and the name of a scene that exists, or null after telling the user what is wrong.</summary>
     public static (World World, string Scene)? Create(AppOptions options)
     {
-        // The game's recipes live in an assembly nothing here names, so the runtime would not load it.
+        // The game's recipes live in its own assembly, which nothing here may have loaded yet.
         RecipeRegistry.Scan(typeof(Virtual).Assembly);
         var world = new World(new WorldOptions { Name = "client", DataPath = options.ResolveDataPath() });
         var scene = options.Scene ?? StartScene.Name;

@@ -6,9 +6,9 @@ namespace App;
 [Scene("UiGallery")]
 public sealed class UiGalleryScene : ISceneRecipe
 {
-    public static readonly UiColor Background = new(0.12f, 0.14f, 0.18f);
-    public static readonly UiColor Track = new(0.3f, 0.3f, 0.3f);
-    public static readonly UiColor Fill = new(0.9f, 0.2f, 0.2f);
+    public static readonly Color Background = new(0.12f, 0.14f, 0.18f);
+    public static readonly Color Track = new(0.3f, 0.3f, 0.3f);
+    public static readonly Color Fill = new(0.9f, 0.2f, 0.2f);
 
     public void Build(Scene scene)
     {
@@ -18,7 +18,7 @@ public sealed class UiGalleryScene : ISceneRecipe
         DefaultControls.CreatePanel(root, Background).raycastTarget = false;
 
         var title = DefaultControls.CreateText(root, "Interface gallery · <color=#FFCC33>Галерея</color> виджетов", new Vector2(900, 40), 28);
-        title.color = UiColor.white;
+        title.color = Color.white;
         Place(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -30));
         title.alignment = TextAnchor.MiddleCenter;
 
@@ -43,7 +43,7 @@ public sealed class UiGalleryScene : ISceneRecipe
         group.childControlHeight = false;
 
         var status = DefaultControls.CreateText(column.transform, "Click something", new Vector2(300, 24), 16);
-        status.color = UiColor.white;
+        status.color = Color.white;
         var button = DefaultControls.CreateButton(column.transform, "Button", new Vector2(300, 36));
         button.onClick.AddListener(() => status.text = "Button clicked");
 
@@ -54,7 +54,7 @@ public sealed class UiGalleryScene : ISceneRecipe
         foreach (var name in new[] { "Low", "Mid", "High" })
         {
             var t = DefaultControls.CreateToggle(toggles.transform, name);
-            t.GetComponentInChildren<Text>()!.color = UiColor.white;
+            t.GetComponentInChildren<Text>()!.color = Color.white;
             t.SetIsOnWithoutNotify(name == "Mid");
             t.group = toggleGroup;
         }
@@ -84,41 +84,41 @@ public sealed class UiGalleryScene : ISceneRecipe
         bar.type = Image.Type.Filled;
         bar.fillAmount = 0.5f;
 
-        var vertical = DefaultControls.CreateImage(root, new Vector2(30, 140), new UiColor(0.2f, 0.8f, 0.4f));
+        var vertical = DefaultControls.CreateImage(root, new Vector2(30, 140), new Color(0.2f, 0.8f, 0.4f));
         Place(vertical.rectTransform, new Vector2(0.42f, 0.5f), Vector2.Zero);
         vertical.type = Image.Type.Filled;
         vertical.fillMethod = Image.FillMethod.Vertical;
         vertical.fillAmount = 0.7f;
 
-        var radial = DefaultControls.CreateImage(root, new Vector2(120, 120), new UiColor(0.3f, 0.6f, 1f), Checker());
+        var radial = DefaultControls.CreateImage(root, new Vector2(120, 120), new Color(0.3f, 0.6f, 1f), Checker());
         Place(radial.rectTransform, new Vector2(0.52f, 0.5f), Vector2.Zero);
         radial.type = Image.Type.Filled;
         radial.fillMethod = Image.FillMethod.Radial360;
         radial.fillOrigin = (int)Image.Origin360.Top;
         radial.fillAmount = 0.65f;
 
-        var turned = DefaultControls.CreateImage(root, new Vector2(70, 70), new UiColor(1f, 0.85f, 0.3f), Checker());
+        var turned = DefaultControls.CreateImage(root, new Vector2(70, 70), new Color(1f, 0.85f, 0.3f), Checker());
         Place(turned.rectTransform, new Vector2(0.6f, 0.28f), Vector2.Zero);
         turned.transform.localRotation = Quat.Euler(new Vector3(0, 0, 30));
 
-        var icon = DefaultControls.CreateImage(root, new Vector2(120, 60), UiColor.white, Checker());
+        var icon = DefaultControls.CreateImage(root, new Vector2(120, 60), Color.white, Checker());
         Place(icon.rectTransform, new Vector2(0.47f, 0.28f), Vector2.Zero);
         icon.preserveAspect = true;
 
         var label = DefaultControls.CreateText(root, "Wrapped text in a fixed box: <color=#66FF66>green</color>, <color=#FF6666>red</color>, "
             + "and Кириллица too. It keeps going until it wraps onto several lines.", new Vector2(300, 100), 16);
-        label.color = UiColor.white;
+        label.color = Color.white;
         Place(label.rectTransform, new Vector2(0.47f, 0.14f), Vector2.Zero);
     }
 
-    static UiSprite Checker()
+    static Sprite Checker()
     {
-        var tex = new UiTexture(16, 16);
+        var tex = new Texture2D(16, 16);
         for (int y = 0; y < 16; y++)
             for (int x = 0; x < 16; x++)
-                tex.SetPixel(x, y, ((x / 4) + (y / 4)) % 2 == 0 ? UiColor.white : new UiColor(0.7f, 0.7f, 0.7f));
+                tex.SetPixel(x, y, ((x / 4) + (y / 4)) % 2 == 0 ? Color.white : new Color(0.7f, 0.7f, 0.7f));
         tex.Apply();
-        return UiSprite.Create(tex);
+        return Sprite.Create(tex);
     }
 
     static void BuildLists(Transform root)
@@ -145,6 +145,6 @@ public sealed class UiGalleryScene : ISceneRecipe
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 4;
         for (int i = 0; i < 20; i++)
-            DefaultControls.CreateImage(gridBox.transform, Vector2.One, UiColor.Lerp(new UiColor(0.9f, 0.6f, 0.2f), new UiColor(0.3f, 0.4f, 0.9f), i / 19f));
+            DefaultControls.CreateImage(gridBox.transform, Vector2.One, Color.Lerp(new Color(0.9f, 0.6f, 0.2f), new Color(0.3f, 0.4f, 0.9f), i / 19f));
     }
 }

@@ -20,6 +20,12 @@ public sealed class GamemodeDB
     [JsonIgnore] public bool Inited;
     [JsonIgnore] public string? ReadyName;
     public string GlobalName = "";
+    public string Icon1x1_Path = "";
+    public string Icon2x1_Path = "";
+    public string Icon1x2_Path = "";
+    public string Icon1x1_Path_Small = "";
+    public string Icon2x1_Path_Small = "";
+    public string Icon1x2_Path_Small = "";
     public string Gamemode_Icon_Path = "";
     public string[] LocalNames = Array.Empty<string>();
     public GamemodeMapDB[] Maps = Array.Empty<GamemodeMapDB>();

@@ -11,6 +11,7 @@ namespace Platform;
 public sealed class ResourceStore
 {
     static readonly ConcurrentDictionary<Type, (string[] Extensions, Func<string, byte[], object> Load)> s_loaders = new();
+    static readonly ConcurrentDictionary<Type, Func<string, object?>[]> s_generators = new();
 
     public static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -31,6 +32,21 @@ public sealed class ResourceStore
     /// <summary>Teaches the store to make a type from content files with these extensions (textures, sounds).</summary>
     public static void RegisterLoader<T>(string[] extensions, Func<string, byte[], T> load) where T : class
         => s_loaders[typeof(T)] = (extensions, (n, b) => load(n, b));
+
+    /// <summary>
+    /// Teaches the store to make a resource in code when no content file has its name (icons drawn at run time).
+    /// A generator answers null for names it does not make.
+    /// </summary>
+    public static void RegisterGenerator<T>(Func<string, T?> generate) where T : class
+        => s_generators.AddOrUpdate(typeof(T), _ => [n => generate(n)], (_, old) => [.. old, n => generate(n)]);
+
+    static object? Generate(string name, Type type)
+    {
+        if (!s_generators.TryGetValue(type, out var list)) return null;
+        foreach (var g in list)
+            if (g(name) is { } made) return made;
+        return null;
+    }
 
     /// <summary>The full path of a content file, or null when it does not exist or the name is refused.</summary>
     public string? ResolveFile(string name, IEnumerable<string> extensions)
@@ -102,7 +118,7 @@ public sealed class ResourceStore
             if (s_loaders.TryGetValue(type, out var loader))
             {
                 var p = ResolveFile(name, loader.Extensions);
-                return p == null ? null : loader.Load(name, File.ReadAllBytes(p));
+                return p == null ? Generate(name, type) : loader.Load(name, File.ReadAllBytes(p));
             }
             if (type == typeof(TextAsset))
             {
@@ -110,7 +126,7 @@ public sealed class ResourceStore
                 return p == null ? null : new TextAsset(name, File.ReadAllBytes(p));
             }
             var json = ResolveFile(name, new[] { ".json" });
-            return json == null ? null : JsonSerializer.Deserialize(File.ReadAllText(json), type, JsonOptions);
+            return json == null ? Generate(name, type) : JsonSerializer.Deserialize(File.ReadAllText(json), type, JsonOptions);
         }
         catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
         {

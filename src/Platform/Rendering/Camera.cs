@@ -14,7 +14,7 @@ public sealed class Camera : Behaviour
     public float farClipPlane { get => _far; set => _far = MathF.Max(_near + 1e-3f, value); }
     public float depth { get; set; }
 
-    /// <summary>Bit mask over GameObject.layer of the renderers this camera draws.</summary>
+    /// <summary>Bit mask over the renderer layers (<see cref="Renderer.renderLayer"/>) this camera draws.</summary>
     public int cullingMask { get; set; } = -1;
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);

@@ -65,7 +65,7 @@ sealed unsafe class FrameRenderer : IDisposable
             }
         }
         foreach (var r in reg.Renderers)
-            if (r is TrailRenderer trail && trail.DrawsColour && cam.Sees(r.gameObject.layer)) TrailPainter.Paint(trail, cam, _gpu);
+            if (r is TrailRenderer trail && trail.DrawsColour && cam.Sees(r.renderLayer)) TrailPainter.Paint(trail, cam, _gpu);
         R.Rlgl.DrawRenderBatchActive();
         R.Rlgl.EnableBackfaceCulling();
         R.Rlgl.EnableDepthMask();

@@ -30,4 +30,21 @@ public struct Rect : IEquatable<Rect>
     public override bool Equals(object? obj) => obj is Rect o && Equals(o);
     public override int GetHashCode() => HashCode.Combine(x, y, width, height);
     public override string ToString() => FormattableString.Invariant($"(x:{x}, y:{y}, width:{width}, height:{height})");
+
+    public readonly Vector2 min => new(x, y);
+    public readonly Vector2 max => new(x + width, y + height);
+
+    public static Rect MinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    public static Rect MinMaxRect(float xmin, float ymin, float xmax, float ymax) => new(xmin, ymin, xmax - xmin, ymax - ymin);
+
+    /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
+    public readonly Rect Intersect(Rect o)
+    {
+        var lo = Vector2.Max(min, o.min);
+        var hi = Vector2.Max(lo, Vector2.Min(max, o.max));
+        return MinMax(lo, hi);
+    }
+
+    public readonly bool Overlaps(Rect o) => o.x + o.width > x && o.x < x + width && o.y + o.height > y && o.y < y + height;
 }

@@ -14,7 +14,7 @@ static class RenderQueue
         var eye = camera.transform.position;
         foreach (var r in registry.Renderers)
         {
-            if (r is not MeshRenderer mr || !r.DrawsColour || !camera.Sees(r.gameObject.layer)) continue;
+            if (r is not MeshRenderer mr || !r.DrawsColour || !camera.Sees(r.renderLayer)) continue;
             var mesh = mr.Mesh;
             if (mesh is null || !mesh || !mesh.IsDrawable) continue;
             var m = r.transform.localToWorldMatrix;

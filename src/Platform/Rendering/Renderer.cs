@@ -10,6 +10,18 @@ public abstract class Renderer : Behaviour
     public bool receiveShadows { get; set; } = true;
     public int sortingOrder { get; set; }
 
+    [SerializeField] int? _renderLayer;
+
+    /// <summary>
+    /// The renderer layer cameras cull by (0 every camera, 8 the weapon camera, 12 none of the local client's);
+    /// kept apart from the physics layer, and the object's layer until set.
+    /// </summary>
+    public int renderLayer
+    {
+        get => _renderLayer ?? gameObject.layer;
+        set => _renderLayer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0 to 31");
+    }
+
     public Material? sharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;

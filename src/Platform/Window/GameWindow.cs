@@ -74,6 +74,9 @@ public sealed class GameWindow : IDisposable
         world.AddHook(FramePhase.Render, BeginFrame, DrawOrder);
         world.AddHook(FramePhase.Render, EndFrame, PresentOrder);
         InputService.Of(world).Backend = new RaylibInputBackend();
+        // Name plates and other world-space interface follow the main camera.
+        using (world.MakeCurrent())
+            Platform.UI.UiProjection.WorldToScreen = p => Camera.main is { } cam && cam.WorldToScreenPoint(p) is { Z: > 0 } s ? s : null;
     }
 
     /// <summary>Writes the next presented frame to a PNG file.</summary>
@@ -100,6 +103,7 @@ public sealed class GameWindow : IDisposable
         world.ScreenHeight = Height;
         R.Raylib.BeginDrawing();
         R.Raylib.ClearBackground(R.Color.Black);
+        Platform.UI.UiRendering.DrawBackdrop(world);
         _renderer.DrawWorld(world);
     }
 

@@ -9,9 +9,10 @@ namespace App.Tests.UI;
 /// </summary>
 public class UiGalleryScreenshotTests
 {
-    static void AssertNear(UiColor expected, (int R, int G, int B) actual, string what)
+    static void AssertNear(Color expected, (int R, int G, int B) actual, string what)
     {
-        int d = Math.Max(Math.Abs(expected.R8 - actual.R), Math.Max(Math.Abs(expected.G8 - actual.G), Math.Abs(expected.B8 - actual.B)));
+        Color32 e = expected;
+        int d = Math.Max(Math.Abs(e.r - actual.R), Math.Max(Math.Abs(e.g - actual.G), Math.Abs(e.b - actual.B)));
         Assert.True(d <= 12, $"{what}: expected {expected.ToHex()}, got ({actual.R},{actual.G},{actual.B})");
     }
 

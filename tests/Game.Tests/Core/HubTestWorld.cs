@@ -15,6 +15,14 @@ public sealed class HubTestWorld : IDisposable
         }
         World = new World(new WorldOptions { Name = name, Seed = 1, LogToConsole = false, ContentRoot = _content });
         _current = World.MakeCurrent();
+        // Hubs read the network time when they start; tests never wait on the outside world.
+        global::Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
+    }
+
+    sealed class NoNetworkTime : global::Platform.Services.NetworkTime.INetworkTime
+    {
+        public DateTime GetNetworkTime() => DateTime.MinValue;
+        public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
     }
 
     public World World { get; }

@@ -34,6 +34,21 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void The_renderer_layer_is_kept_apart_from_the_physics_layer()
+    {
+        using var t = new TestWorld();
+        var main = new GameObject("main").AddComponent<Camera>();
+        main.cullingMask = ~(1 << WeaponLayer | 1 << HiddenLayer);
+        var water = Box("water surface", 4, new Vector3(0, 0, 5));
+        var hat = Box("own hat", 0, new Vector3(0, 0, 2));
+        hat.GetComponent<MeshRenderer>()!.renderLayer = HiddenLayer;
+
+        Assert.Equal(new[] { "water surface" }, Drawn(main));
+        Assert.Equal(4, water.GetComponent<MeshRenderer>()!.renderLayer);
+        Assert.Equal(0, hat.layer);
+    }
+
+    [Fact]
     public void Shadow_only_disabled_and_inactive_renderers_draw_nothing()
     {
         using var t = new TestWorld();

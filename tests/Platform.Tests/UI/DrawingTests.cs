@@ -2,7 +2,6 @@ using Platform.UI;
 
 namespace Platform.Tests.UI;
 
-using Rect = Platform.UI.Rect;
 
 public class DrawingTests
 {
@@ -12,15 +11,15 @@ public class DrawingTests
         using var ui = new UiFixture();
         var top = DefaultControls.CreateCanvas("Top");
         top.sortingOrder = 10;
-        DefaultControls.CreateImage(top.transform, new Vector2(10, 10), UiColor.red);
-        var parent = DefaultControls.CreateImage(ui.Root, new Vector2(10, 10), UiColor.green);
-        DefaultControls.CreateImage(parent.transform, new Vector2(10, 10), UiColor.blue);
+        DefaultControls.CreateImage(top.transform, new Vector2(10, 10), Color.red);
+        var parent = DefaultControls.CreateImage(ui.Root, new Vector2(10, 10), Color.green);
+        DefaultControls.CreateImage(parent.transform, new Vector2(10, 10), Color.blue);
         var later = DefaultControls.CreateCanvas("Later");
-        DefaultControls.CreateImage(later.transform, new Vector2(10, 10), UiColor.black);
+        DefaultControls.CreateImage(later.transform, new Vector2(10, 10), Color.black);
 
         var colors = RecordingPainter.Paint(ui.World).calls.Select(c => c.color).ToArray();
 
-        Assert.Equal(new[] { UiColor.green, UiColor.blue, UiColor.black, UiColor.red }, colors);
+        Assert.Equal(new[] { Color.green, Color.blue, Color.black, Color.red }, colors);
     }
 
     [Fact]
@@ -30,11 +29,11 @@ public class DrawingTests
         var backdrop = DefaultControls.CreateCanvas("Background");
         backdrop.renderMode = RenderMode.ScreenSpaceCamera;
         backdrop.sortingOrder = 50;
-        var back = DefaultControls.CreateImage(backdrop.transform, new Vector2(100, 100), UiColor.blue);
-        var front = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100), UiColor.red);
+        var back = DefaultControls.CreateImage(backdrop.transform, new Vector2(100, 100), Color.blue);
+        var front = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100), Color.red);
 
-        Assert.Equal(new[] { UiColor.red }, RecordingPainter.Paint(ui.World).calls.Select(c => c.color));
-        Assert.Equal(new[] { UiColor.blue }, RecordingPainter.Paint(ui.World, backdrop: true).calls.Select(c => c.color));
+        Assert.Equal(new[] { Color.red }, RecordingPainter.Paint(ui.World).calls.Select(c => c.color));
+        Assert.Equal(new[] { Color.blue }, RecordingPainter.Paint(ui.World, backdrop: true).calls.Select(c => c.color));
         Assert.Equal(new[] { front.gameObject, back.gameObject }, ui.Events.RaycastAll(ui.CenterOf(front)));
     }
 
@@ -42,7 +41,7 @@ public class DrawingTests
     public void Group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
     {
         using var ui = new UiFixture();
-        var outer = DefaultControls.CreateImage(ui.Root, new Vector2(10, 10), UiColor.white.WithAlpha(0.5f));
+        var outer = DefaultControls.CreateImage(ui.Root, new Vector2(10, 10), Color.white.WithAlpha(0.5f));
         outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         var inner = DefaultControls.CreateImage(outer.transform, new Vector2(10, 10));
         inner.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
@@ -62,10 +61,10 @@ public class DrawingTests
         using var ui = new UiFixture();
         var outer = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100));
         outer.gameObject.AddComponent<Mask>().showMaskGraphic = false;
-        var inner = DefaultControls.CreateImage(outer.transform, new Vector2(100, 100), UiColor.red);
+        var inner = DefaultControls.CreateImage(outer.transform, new Vector2(100, 100), Color.red);
         inner.rectTransform.anchoredPosition = new Vector2(50, 0);
         inner.gameObject.AddComponent<Mask>();
-        DefaultControls.CreateImage(inner.transform, new Vector2(500, 500), UiColor.blue);
+        DefaultControls.CreateImage(inner.transform, new Vector2(500, 500), Color.blue);
 
         var calls = RecordingPainter.Paint(ui.World).calls;
 
@@ -98,14 +97,14 @@ public class DrawingTests
     {
         using var ui = new UiFixture();
         var label = DefaultControls.CreateText(ui.Root, "a<color=#FF0000>b</color>c", new Vector2(300, 40));
-        label.color = UiColor.white;
+        label.color = Color.white;
         var calls = RecordingPainter.Paint(ui.World).calls;
-        Assert.Equal(new[] { UiColor.white, UiColor.red, UiColor.white }, calls.Select(c => c.color));
+        Assert.Equal(new[] { Color.white, Color.red, Color.white }, calls.Select(c => c.color));
 
         label.text = "killed by " + RichText.Escape("<color=#00FF00>Bob</color>");
         var p = RecordingPainter.Paint(ui.World);
         Assert.Equal("killedby<color=#00FF00>Bob</color>", p.Glyphs.Replace(RichText.ZeroWidth.ToString(), ""));
-        Assert.All(p.calls, c => Assert.Equal(UiColor.white, c.color));
+        Assert.All(p.calls, c => Assert.Equal(Color.white, c.color));
     }
 
     [Fact]
@@ -126,7 +125,7 @@ public class DrawingTests
     {
         using var ui = new UiFixture();
         var button = DefaultControls.CreateButton(ui.Root, "");
-        button.GetComponent<Image>()!.color = UiColor.white;
+        button.GetComponent<Image>()!.color = Color.white;
         ui.MoveTo(ui.CenterOf(button));
         ui.Input.Press();
         ui.Frame();

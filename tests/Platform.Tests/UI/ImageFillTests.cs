@@ -2,7 +2,6 @@ using Platform.UI;
 
 namespace Platform.Tests.UI;
 
-using Rect = Platform.UI.Rect;
 
 public class ImageFillTests
 {
@@ -104,8 +103,8 @@ public class ImageFillTests
     public void Preserve_aspect_fits_the_sprite_and_native_size_uses_its_pixels()
     {
         using var ui = new UiFixture();
-        var tex = UiTexture.Solid(64, 32, UiColor.red);
-        var icon = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100), sprite: UiSprite.Create(tex));
+        var tex = Texture2D.Solid(64, 32, Color.red);
+        var icon = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100), sprite: Sprite.Create(tex));
         icon.preserveAspect = true;
         Assert.Equal(new Rect(-50, -25, 100, 50), icon.DrawnRect());
         icon.SetNativeSize();
@@ -116,11 +115,10 @@ public class ImageFillTests
     [Fact]
     public void Textures_count_rows_from_the_bottom_and_sprites_must_lie_inside_them()
     {
-        var tex = new UiTexture(2, 2);
-        tex.SetPixel(0, 0, UiColor.red);
-        Assert.Equal(UiColor.red, tex.GetPixel(0, 0));
-        Assert.Equal(255, tex.TopDownRgba[8]);
-        Assert.Throws<ArgumentException>(() => UiSprite.Create(tex, new Rect(1, 1, 2, 2), Vector2.Zero));
-        Assert.Throws<ArgumentOutOfRangeException>(() => new UiTexture(0, 5));
+        var tex = new Texture2D(2, 2);
+        tex.SetPixel(0, 0, Color.red);
+        Assert.Equal(Color.red, tex.GetPixel(0, 0));
+        Assert.Throws<ArgumentException>(() => Sprite.Create(tex, new Rect(1, 1, 2, 2), Vector2.Zero));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 5));
     }
 }

@@ -2,12 +2,11 @@ using Platform.UI;
 
 namespace Platform.Tests.UI;
 
-using Rect = Platform.UI.Rect;
 
 /// <summary>Keeps what the interface would draw: one line per call, with its clip.</summary>
 internal sealed class RecordingPainter : IUiPainter
 {
-    public readonly record struct Call(string kind, Rect rect, UiColor color, Rect? clip, int codepoint = 0);
+    public readonly record struct Call(string kind, Rect rect, Color color, Rect? clip, int codepoint = 0);
 
     public readonly List<Call> calls = new();
     Rect? _clip;
@@ -21,11 +20,11 @@ internal sealed class RecordingPainter : IUiPainter
 
     public void SetClip(Rect? clip) => _clip = clip;
 
-    public void FillRect(Rect rect, UiColor color) => calls.Add(new("rect", rect, color, _clip));
+    public void FillRect(Rect rect, Color color) => calls.Add(new("rect", rect, color, _clip));
 
-    public void DrawTexture(UiTexture texture, Rect uv, Rect rect, UiColor color) => calls.Add(new("texture", rect, color, _clip));
+    public void DrawTexture(Texture2D texture, Rect uv, Rect rect, Color color) => calls.Add(new("texture", rect, color, _clip));
 
-    public void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, UiTexture? texture, UiColor color)
+    public void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Texture2D? texture, Color color)
     {
         var min = points[0];
         var max = points[0];
@@ -37,7 +36,7 @@ internal sealed class RecordingPainter : IUiPainter
         calls.Add(new("polygon", Rect.MinMax(min, max), color, _clip));
     }
 
-    public void DrawGlyph(UiFont font, int codepoint, Vector2 topLeft, float size, UiColor color)
+    public void DrawGlyph(UiFont font, int codepoint, Vector2 topLeft, float size, Color color)
         => calls.Add(new("glyph", new Rect(topLeft.X, topLeft.Y - size, font.Advance(codepoint, size), size), color, _clip, codepoint));
 
     public string Glyphs => string.Concat(calls.Where(c => c.kind == "glyph").Select(c => char.ConvertFromUtf32(c.codepoint)));

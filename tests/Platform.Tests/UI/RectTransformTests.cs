@@ -2,7 +2,6 @@ using Platform.UI;
 
 namespace Platform.Tests.UI;
 
-using Rect = Platform.UI.Rect;
 
 public class RectTransformTests
 {

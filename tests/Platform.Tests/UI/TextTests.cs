@@ -16,11 +16,11 @@ public class TextTests
     {
         var parsed = RichText.Parse(text, true);
         Assert.Equal(visible, string.Concat(parsed.Select(p => char.ConvertFromUtf32(p.Codepoint))));
-        string Code(UiColor? c) => c switch
+        string Code(Color? c) => c switch
         {
             null => "-",
-            { } x when x == UiColor.red => "R",
-            { } x when x == UiColor.green => "G",
+            { } x when x == Color.red => "R",
+            { } x when x == Color.green => "G",
             { } x when x.r == 1 && x.a < 1 => "r",
             _ => "?",
         };

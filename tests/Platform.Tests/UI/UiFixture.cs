@@ -2,7 +2,6 @@ using Platform.UI;
 
 namespace Platform.Tests.UI;
 
-using Rect = Platform.UI.Rect;
 
 /// <summary>A world with an 800x600 screen, one canvas at scale 1, and an event system fed by scripted input.</summary>
 public sealed class UiFixture : IDisposable

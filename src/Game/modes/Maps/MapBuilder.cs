@@ -75,25 +75,29 @@ public static class MapBuilder
     {
         var go = new GameObject(m.Name) { layer = m.Layer, tag = m.Tag };
         go.transform.SetParent(parent, false);
-        var vertices = m.Vertices.ToArray();
-        var mesh = new Mesh { name = m.Name };
-        mesh.vertices = vertices;
-        mesh.triangles = m.Indices.ToArray();
-        mesh.RecalculateNormals();
-        mesh.RecalculateBounds();
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = materials.For(m.Material, mesh.bounds.size);
-        // Rays and sweeps against triangles are one-sided; both windings keep map faces solid from either side.
-        var both = new int[m.Indices.Count * 2];
-        for (int i = 0; i + 2 < m.Indices.Count; i += 3)
+        // Map faces are solid from both sides: each triangle is kept with both windings. Drawn faces get their
+        // own copy of the vertices so each side keeps its own normal.
+        int n = m.Vertices.Count, k = m.Indices.Count;
+        var vertices = new Vector3[n * 2];
+        m.Vertices.CopyTo(vertices, 0);
+        m.Vertices.CopyTo(vertices, n);
+        var both = new int[k * 2];
+        for (int i = 0; i + 2 < k; i += 3)
         {
             both[i] = m.Indices[i];
             both[i + 1] = m.Indices[i + 1];
             both[i + 2] = m.Indices[i + 2];
-            both[m.Indices.Count + i] = m.Indices[i];
-            both[m.Indices.Count + i + 1] = m.Indices[i + 2];
-            both[m.Indices.Count + i + 2] = m.Indices[i + 1];
+            both[k + i] = m.Indices[i] + n;
+            both[k + i + 1] = m.Indices[i + 2] + n;
+            both[k + i + 2] = m.Indices[i + 1] + n;
         }
+        var mesh = new Mesh { name = m.Name };
+        mesh.vertices = vertices;
+        mesh.triangles = both;
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = materials.For(m.Material, mesh.bounds.size);
         go.AddComponent<MeshCollider>().SetMesh(vertices, both);
     }
 

@@ -79,9 +79,13 @@ public sealed class ModelInfo : MonoBehaviour
         foreach (var r in GetComponentsInChildren<Renderer>(true)) r.shadowCastingMode = ShadowCastingMode.ShadowsOnly;
     }
 
+    // Only what cameras see changes; the physics layer stays.
     void SetLayer(int layer)
     {
         foreach (var go in SetLayers)
-            if (go != null) go.layer = layer;
+        {
+            if (go == null) continue;
+            foreach (var r in go.GetComponents<Renderer>()) r.renderLayer = layer;
+        }
     }
 }

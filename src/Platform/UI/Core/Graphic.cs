@@ -3,18 +3,18 @@ namespace Platform.UI;
 /// <summary>Something drawn in a canvas rectangle with a colour, and hit by the pointer when it is a raycast target.</summary>
 public abstract class Graphic : Behaviour
 {
-    [SerializeField] UiColor _color = UiColor.white;
+    [SerializeField] Color _color = Color.white;
 
     /// <summary>Whether the pointer can hit this graphic (and so reach the handlers above it).</summary>
     public bool raycastTarget = true;
 
     // Set by selectable transitions; multiplies the colour without changing it.
-    internal UiColor tint = UiColor.white;
+    internal Color tint = Color.white;
 
     // Cleared by a widget that hides a part of itself (a toggle's check mark, a field's placeholder).
     internal bool shownByOwner = true;
 
-    public UiColor color { get => _color; set => _color = value; }
+    public Color color { get => _color; set => _color = value; }
 
     public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
@@ -27,7 +27,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The colour to draw with, after the tint and the groups' alpha.</summary>
-    internal UiColor DrawColor(float groupAlpha)
+    internal Color DrawColor(float groupAlpha)
     {
         var c = _color * tint;
         return c with { a = c.a * groupAlpha };

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
@@ -20,7 +19,11 @@ internal sealed class RaylibUiPainter : IUiPainter
         _clip = null;
     }
 
-    static RlColor ToRl(UiColor c) => new(c.R8, c.G8, c.B8, c.A8);
+    static RlColor ToRl(Color c)
+    {
+        Color32 b = c;
+        return new(b.r, b.g, b.b, b.a);
+    }
 
     // Interface space has y up; the window has y down.
     Rectangle ToWindow(Rect r) => new(r.x, _height - r.yMax, r.width, r.height);
@@ -37,21 +40,22 @@ internal sealed class RaylibUiPainter : IUiPainter
         }
     }
 
-    public void FillRect(Rect rect, UiColor color)
+    public void FillRect(Rect rect, Color color)
     {
         if (color.a <= 0) return;
         Raylib.DrawRectangleRec(ToWindow(rect), ToRl(color));
     }
 
-    public void DrawTexture(UiTexture texture, Rect uv, Rect rect, UiColor color)
+    public void DrawTexture(Texture2D texture, Rect uv, Rect rect, Color color)
     {
         if (color.a <= 0) return;
         var tex = Upload(texture);
-        var src = new Rectangle(uv.x * texture.width, (1 - uv.yMax) * texture.height, uv.width * texture.width, uv.height * texture.height);
+        // Texture rows are stored bottom first, so the source is read upside down.
+        var src = new Rectangle(uv.x * texture.width, uv.y * texture.height, uv.width * texture.width, -uv.height * texture.height);
         Raylib.DrawTexturePro(tex, src, ToWindow(rect), Vector2.Zero, 0, ToRl(color));
     }
 
-    public void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, UiTexture? texture, UiColor color)
+    public void FillPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Texture2D? texture, Color color)
     {
         if (points.Length < 3 || color.a <= 0) return;
         uint id = texture != null ? Upload(texture).Id : Rlgl.GetTextureIdDefault();
@@ -59,7 +63,8 @@ internal sealed class RaylibUiPainter : IUiPainter
         // mixing batch modes lets a following textured quad lose its texture.
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        Color32 c8 = color;
+        Rlgl.Color4ub(c8.r, c8.g, c8.b, c8.a);
         for (int i = 1; i + 1 < points.Length; i++)
         {
             // Counter-clockwise on the window, so the triangle is not culled.
@@ -80,34 +85,18 @@ internal sealed class RaylibUiPainter : IUiPainter
     void Vertex(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, int i)
     {
         var uv = i < uvs.Length ? uvs[i] : Vector2.Zero;
-        Rlgl.TexCoord2f(uv.X, 1 - uv.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         var p = W(points[i]);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    public void DrawGlyph(UiFont font, int codepoint, Vector2 topLeft, float size, UiColor color)
+    public void DrawGlyph(UiFont font, int codepoint, Vector2 topLeft, float size, Color color)
     {
         if (color.a <= 0 || size < 1) return;
         Raylib.DrawTextCodepoint(Load(font), codepoint, new Vector2(topLeft.X, _height - topLeft.Y), size, ToRl(color));
     }
 
-    static unsafe RlTexture Upload(UiTexture t)
-    {
-        if (t.gpu is (RlTexture tex, int version) && version == t.version) return tex;
-        if (t.gpu is (RlTexture old, int)) Raylib.UnloadTexture(old);
-        var pixels = t.TopDownRgba;
-        var mem = Marshal.AllocHGlobal(pixels.Length);
-        try
-        {
-            pixels.CopyTo(new Span<byte>((void*)mem, pixels.Length));
-            var img = new Raylib_cs.Image { Data = (void*)mem, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var made = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(made, TextureFilter.Bilinear);
-            t.gpu = (made, t.version);
-            return made;
-        }
-        finally { Marshal.FreeHGlobal(mem); }
-    }
+    static RlTexture Upload(Texture2D t) => GameWindow.Current!.GpuTexture(t);
 
     static RlFont Load(UiFont font)
     {

@@ -39,10 +39,8 @@ public sealed class RaylibUiInput : IUiInput
         pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         pointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         scrollDelta = Raylib.GetMouseWheelMoveV();
-        var typed = new System.Text.StringBuilder();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
-        typedCharacters = typed.ToString();
+        // Typed characters come through the input service, which drains the window's queue of them first.
+        typedCharacters = World.Current != null ? Platform.Input.inputString : "";
         foreach (var (key, rl) in s_keys)
             if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl)) _keys.Add(key);
     }

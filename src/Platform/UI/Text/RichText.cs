@@ -16,10 +16,10 @@ public static class RichText
     public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("<", "<" + ZeroWidth);
 
     /// <summary>The visible characters, each with its colour (null where no tag applies).</summary>
-    public static List<(int Codepoint, UiColor? Color)> Parse(string text, bool rich)
+    public static List<(int Codepoint, Color? Color)> Parse(string text, bool rich)
     {
-        var result = new List<(int, UiColor?)>(text.Length);
-        var colors = new Stack<UiColor>();
+        var result = new List<(int, Color?)>(text.Length);
+        var colors = new Stack<Color>();
         int i = 0;
         while (i < text.Length)
         {
@@ -39,7 +39,7 @@ public static class RichText
     public static string PlainText(string text)
         => string.Concat(Parse(text, true).Where(c => c.Codepoint != ZeroWidth).Select(c => char.ConvertFromUtf32(c.Codepoint)));
 
-    static bool TryTag(string text, int at, Stack<UiColor> colors, out int next)
+    static bool TryTag(string text, int at, Stack<Color> colors, out int next)
     {
         next = at;
         int close = text.IndexOf('>', at + 1);
@@ -48,7 +48,7 @@ public static class RichText
         if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             var value = tag[6..].Trim().Trim('"').ToString();
-            if (!UiColor.TryParseHex(value.StartsWith('#') ? value : "", out var c) && !Named(value, out c)) return false;
+            if (!Color.TryParseHex(value.StartsWith('#') ? value : "", out var c) && !Named(value, out c)) return false;
             colors.Push(c);
         }
         else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
@@ -60,19 +60,19 @@ public static class RichText
         return true;
     }
 
-    static bool Named(string name, out UiColor c)
+    static bool Named(string name, out Color c)
     {
         c = name.ToLowerInvariant() switch
         {
-            "white" => UiColor.white,
-            "black" => UiColor.black,
-            "red" => UiColor.red,
-            "green" => new UiColor(0, 0.5f, 0),
-            "lime" => UiColor.green,
-            "blue" => UiColor.blue,
-            "yellow" => new UiColor(1, 1, 0),
-            "orange" => new UiColor(1, 0.647f, 0),
-            "grey" or "gray" => UiColor.gray,
+            "white" => Color.white,
+            "black" => Color.black,
+            "red" => Color.red,
+            "green" => new Color(0, 0.5f, 0),
+            "lime" => Color.green,
+            "blue" => Color.blue,
+            "yellow" => new Color(1, 1, 0),
+            "orange" => new Color(1, 0.647f, 0),
+            "grey" or "gray" => Color.gray,
             _ => default,
         };
         return c != default;

@@ -1,4 +1,4 @@
 namespace Platform.UI;
 
 /// <summary>Where a label draws the blinking caret of the input field that owns it.</summary>
-internal sealed record TextCaret(int index, UiColor color, float blinkRate);
+internal sealed record TextCaret(int index, Color color, float blinkRate);

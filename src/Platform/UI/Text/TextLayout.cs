@@ -3,7 +3,7 @@ namespace Platform.UI;
 /// <summary>Text broken into lines at a width: each character's x inside its line, and each line's width.</summary>
 internal sealed class TextLayout
 {
-    public readonly record struct Glyph(int codepoint, float x, float advance, UiColor? color);
+    public readonly record struct Glyph(int codepoint, float x, float advance, Color? color);
 
     public sealed class Line
     {

@@ -4,20 +4,20 @@ namespace Platform.UI;
 [Serializable]
 public struct ColorBlock
 {
-    public UiColor normalColor;
-    public UiColor highlightedColor;
-    public UiColor pressedColor;
-    public UiColor selectedColor;
-    public UiColor disabledColor;
+    public Color normalColor;
+    public Color highlightedColor;
+    public Color pressedColor;
+    public Color selectedColor;
+    public Color disabledColor;
     public float colorMultiplier;
 
     public static ColorBlock defaultColorBlock => new()
     {
-        normalColor = UiColor.white,
-        highlightedColor = new UiColor(0.96f, 0.96f, 0.96f),
-        pressedColor = new UiColor(0.78f, 0.78f, 0.78f),
-        selectedColor = new UiColor(0.96f, 0.96f, 0.96f),
-        disabledColor = new UiColor(0.78f, 0.78f, 0.78f, 0.5f),
+        normalColor = Color.white,
+        highlightedColor = new Color(0.96f, 0.96f, 0.96f),
+        pressedColor = new Color(0.78f, 0.78f, 0.78f),
+        selectedColor = new Color(0.96f, 0.96f, 0.96f),
+        disabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
         colorMultiplier = 1f,
     };
 }

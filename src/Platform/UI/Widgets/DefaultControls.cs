@@ -6,10 +6,10 @@ namespace Platform.UI;
 /// </summary>
 public static class DefaultControls
 {
-    public static readonly UiColor PanelColor = new(1, 1, 1, 0.39f);
-    public static readonly UiColor WidgetColor = new(0.93f, 0.93f, 0.93f);
-    public static readonly UiColor TextColor = new(0.2f, 0.2f, 0.2f);
-    public static readonly UiColor AccentColor = new(0.25f, 0.5f, 0.9f);
+    public static readonly Color PanelColor = new(1, 1, 1, 0.39f);
+    public static readonly Color WidgetColor = new(0.93f, 0.93f, 0.93f);
+    public static readonly Color TextColor = new(0.2f, 0.2f, 0.2f);
+    public static readonly Color AccentColor = new(0.25f, 0.5f, 0.9f);
 
     /// <summary>A screen-space canvas; with a reference resolution it scales with the window (matching height).</summary>
     public static Canvas CreateCanvas(string name = "Canvas", Vector2? referenceResolution = null, float matchWidthOrHeight = 1f)
@@ -49,7 +49,7 @@ public static class DefaultControls
         rt.sizeDelta = new Vector2(-2 * margin);
     }
 
-    public static Image CreatePanel(Transform parent, UiColor? color = null)
+    public static Image CreatePanel(Transform parent, Color? color = null)
     {
         var rt = CreateUIObject("Panel", parent, Vector2.Zero);
         Stretch(rt);
@@ -58,10 +58,10 @@ public static class DefaultControls
         return image;
     }
 
-    public static Image CreateImage(Transform parent, Vector2 size, UiColor? color = null, UiSprite? sprite = null)
+    public static Image CreateImage(Transform parent, Vector2 size, Color? color = null, Sprite? sprite = null)
     {
         var image = CreateUIObject("Image", parent, size).gameObject.AddComponent<Image>();
-        image.color = color ?? UiColor.white;
+        image.color = color ?? Color.white;
         image.sprite = sprite;
         return image;
     }
@@ -141,7 +141,7 @@ public static class DefaultControls
         handle.anchorMin = new Vector2(0, 0);
         handle.anchorMax = new Vector2(0, 1);
         var handleImage = handle.gameObject.AddComponent<Image>();
-        handleImage.color = UiColor.white;
+        handleImage.color = Color.white;
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
         slider.handleRect = handle;
@@ -153,7 +153,7 @@ public static class DefaultControls
     public static InputField CreateInputField(Transform parent, string placeholder, Vector2? size = null)
     {
         var rt = CreateUIObject("InputField", parent, size ?? new Vector2(160, 30));
-        rt.gameObject.AddComponent<Image>().color = UiColor.white;
+        rt.gameObject.AddComponent<Image>().color = Color.white;
         var field = rt.gameObject.AddComponent<InputField>();
         var hint = Label(rt.transform, placeholder, TextAnchor.MiddleLeft, 8);
         hint.gameObject.name = "Placeholder";
@@ -187,7 +187,7 @@ public static class DefaultControls
         var scroll = rt.gameObject.AddComponent<ScrollRect>();
         var viewport = CreateUIObject("Viewport", rt.transform, Vector2.Zero);
         Stretch(viewport);
-        viewport.gameObject.AddComponent<Image>().color = UiColor.white.WithAlpha(0.01f);
+        viewport.gameObject.AddComponent<Image>().color = Color.white.WithAlpha(0.01f);
         viewport.gameObject.AddComponent<Mask>().showMaskGraphic = false;
         var content = CreateUIObject("Content", viewport.transform, new Vector2(0, size.Y));
         content.anchorMin = new Vector2(0, 1);

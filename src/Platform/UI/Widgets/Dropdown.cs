@@ -15,10 +15,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public float itemHeight = 30f;
     public float maxListHeight = 240f;
-    public UiColor listColor = new(0.95f, 0.95f, 0.95f);
-    public UiColor itemColor = new(0.95f, 0.95f, 0.95f);
-    public UiColor chosenItemColor = new(0.8f, 0.87f, 1f);
-    public UiColor itemTextColor = new(0.1f, 0.1f, 0.1f);
+    public Color listColor = new(0.95f, 0.95f, 0.95f);
+    public Color itemColor = new(0.95f, 0.95f, 0.95f);
+    public Color chosenItemColor = new(0.8f, 0.87f, 1f);
+    public Color itemTextColor = new(0.1f, 0.1f, 0.1f);
 
     GameObject? _list;
 
@@ -62,7 +62,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public void AddOptions(IEnumerable<string> texts) => AddOptions(texts.Select(t => new OptionData(t)));
 
-    public void AddOptions(IEnumerable<UiSprite> images) => AddOptions(images.Select(i => new OptionData("", i)));
+    public void AddOptions(IEnumerable<Sprite> images) => AddOptions(images.Select(i => new OptionData("", i)));
 
     public void AddOptions(IEnumerable<OptionData> list)
     {
@@ -107,7 +107,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         var blocker = Child(_list, "Blocker");
         Stretch(blocker.GetComponent<RectTransform>()!);
-        blocker.AddComponent<Image>().color = UiColor.clear;
+        blocker.AddComponent<Image>().color = Color.clear;
         blocker.AddComponent<DropdownBlocker>().onClick = Hide;
 
         float h = MathF.Min(options.Count * itemHeight, maxListHeight);

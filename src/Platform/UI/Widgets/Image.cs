@@ -13,7 +13,7 @@ public sealed class Image : Graphic, ILayoutElement
 
     public enum Origin360 { Bottom, Right, Top, Left }
 
-    public UiSprite? sprite;
+    public Sprite? sprite;
     public Type type = Type.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
 
@@ -126,10 +126,17 @@ public sealed class Image : Graphic, ILayoutElement
 
     Vector2 UvAt(Vector2 p, Rect r)
     {
-        var uv = sprite!.Uv;
+        var uv = SpriteUv(sprite!);
         var t = new Vector2(r.width == 0 ? 0 : (p.X - r.x) / r.width, r.height == 0 ? 0 : (p.Y - r.y) / r.height);
         return uv.min + t * uv.size;
     }
 
     Rect UvOf(Rect part, Rect whole) => Rect.MinMax(UvAt(part.min, whole), UvAt(part.max, whole));
+
+    static Rect SpriteUv(Sprite sprite)
+    {
+        var t = sprite.texture;
+        var r = sprite.rect;
+        return new Rect(r.x / t.width, r.y / t.height, r.width / t.width, r.height / t.height);
+    }
 }

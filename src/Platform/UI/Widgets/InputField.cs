@@ -14,7 +14,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
     public int characterLimit;
     public float caretBlinkRate = 0.85f;
-    public UiColor caretColor = new(0.2f, 0.2f, 0.2f);
+    public Color caretColor = new(0.2f, 0.2f, 0.2f);
     public UiEvent<string> onValueChanged = new();
     public UiEvent<string> onEndEdit = new();
 

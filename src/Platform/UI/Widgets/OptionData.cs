@@ -5,11 +5,11 @@ namespace Platform.UI;
 public sealed class OptionData
 {
     public string text = "";
-    public UiSprite? image;
+    public Sprite? image;
 
     public OptionData() { }
 
-    public OptionData(string text, UiSprite? image = null)
+    public OptionData(string text, Sprite? image = null)
     {
         this.text = text ?? "";
         this.image = image;

@@ -3,7 +3,7 @@ namespace Platform.UI;
 /// <summary>A whole texture (or part of it, by uvRect) in a rectangle: avatars and generated pictures.</summary>
 public sealed class RawImage : Graphic
 {
-    public UiTexture? texture;
+    public Texture2D? texture;
     public Rect uvRect = new(0, 0, 1, 1);
 
     public override void SetNativeSize()

@@ -59,7 +59,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         if (targetGraphic == null) return;
         if (transition != Transition.ColorTint)
         {
-            targetGraphic.tint = UiColor.white;
+            targetGraphic.tint = Color.white;
             return;
         }
         var c = currentSelectionState switch
@@ -71,7 +71,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             _ => colors.normalColor,
         };
         float k = colors.colorMultiplier <= 0 ? 1 : colors.colorMultiplier;
-        targetGraphic.tint = new UiColor(Math.Min(1, c.r * k), Math.Min(1, c.g * k), Math.Min(1, c.b * k), Math.Min(1, c.a * k));
+        targetGraphic.tint = new Color(Math.Min(1, c.r * k), Math.Min(1, c.g * k), Math.Min(1, c.b * k), Math.Min(1, c.a * k));
     }
 
     /// <summary>Makes this the event system's selected object.</summary>

@@ -101,7 +101,7 @@ public sealed class Text : Graphic, ILayoutElement
         painter.FillRect(new Rect(lo.X, lo.Y, Math.Max(1, 2 * e.mapping.scale.X), hi.Y - lo.Y), c.color with { a = c.color.a * e.alpha });
     }
 
-    UiColor Tagged(UiColor tag, float groupAlpha)
+    Color Tagged(Color tag, float groupAlpha)
     {
         var c = tag * tint;
         return c with { a = tag.a * color.a * tint.a * groupAlpha };

@@ -1,0 +1,39 @@
+namespace App.Tests;
+
+/// <summary>Each shipped map, seen from its first spawn in a real window: sky above, built geometry below.</summary>
+public class MapScreenshotTests
+{
+    public static TheoryData<string> Maps() => new(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Maps"), "*.json")
+        .Select(Path.GetFileNameWithoutExtension).Select(n => n!).Order());
+
+    [DisplayTheory]
+    [MemberData(nameof(Maps))]
+    public void The_map_is_drawn_from_its_first_spawn(string map)
+    {
+        var dir = Directory.CreateTempSubdirectory("map-shot-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, map + ".png");
+            var run = AppProcess.Run(["--scene", map, "--screenshot", file, "--frames", "3", "--data", Path.Combine(dir, "data")]);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+            var shot = new Texture2D(1, 1);
+            Assert.True(shot.LoadImage(File.ReadAllBytes(file)));
+            int w = shot.width, h = shot.height;
+
+            // The lower half shows the map: many distinct colours, not one flat fill.
+            var lower = new HashSet<int>();
+            for (int y = 0; y < h / 2; y += 8)
+                for (int x = 0; x < w; x += 8)
+                {
+                    var p = shot.GetPixel32(x, y);
+                    lower.Add((p.r >> 4) << 8 | (p.g >> 4) << 4 | (p.b >> 4));
+                }
+            Assert.True(lower.Count >= 6, $"{map}: the lower half has only {lower.Count} colours");
+
+            // Something of the sky shows at the top: bluer than it is red somewhere on the top rows.
+            bool sky = Enumerable.Range(0, w / 16).Select(i => shot.GetPixel32(i * 16, h - 3)).Any(p => p.b > p.r + 20);
+            Assert.True(sky, $"{map}: no sky at the top of the picture");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
