@@ -77,6 +77,10 @@ public static class CharacterParts
         input.FirstCam = camObject;
         input.ThirdCam = orbit.gameObject;
 
+        var controls = OnScreenControls.Build(root, input);
+        input.AndroidKeys = controls;
+        input.MainInterfaces.Add(new MainInterface { InputType = InputType.Normal, Main = controls });
+
         var water = character.AddComponent<WaterCheck>();
         water.Info = info;
         water.View = view;
@@ -152,11 +156,14 @@ public static class CharacterParts
         links.AimController = aim;
         links.PersonController = person;
 
-        // Other players' copies have no cameras of their own.
-        var cameras = character.AddComponent<DisableByMine>();
-        cameras.isMine = false;
-        cameras.PView = view;
-        cameras.Target = camObject;
+        // Other players' copies have no cameras or controls of their own.
+        foreach (var owned in new[] { camObject, controls })
+        {
+            var only = character.AddComponent<DisableByMine>();
+            only.isMine = false;
+            only.PView = view;
+            only.Target = owned;
+        }
         return character;
     }
 

@@ -129,3 +129,34 @@ public class InputAdapterTests
         Assert.False(m.GetKey(KeyCode.Mouse0));
     }
 }
+
+public class OnScreenControlTests
+{
+    [Fact]
+    public void The_on_screen_stick_and_buttons_drive_the_adapter_like_keys()
+    {
+        using var f = new CharacterFixture();
+        f.Spawn(Vector3.Zero);
+        f.Step();
+        var m = f.Get<Mobile>();
+        var events = new Platform.UI.PointerEventData(Platform.UI.EventSystem.current!);
+        var jump = f.Character.GetComponentsInChildren<OnScreenKey>().Single(k => k.Key == "Space");
+        jump.OnPointerDown(events);
+        Assert.True(m.GetKeyDown(KeyCode.Space));
+        f.Step();
+        Assert.False(m.GetKeyDown(KeyCode.Space));
+        Assert.True(m.GetKey(KeyCode.Space));
+        jump.OnPointerUp(events);
+        Assert.False(m.GetKey(KeyCode.Space));
+
+        var stick = f.Character.GetComponentInChildren<OnScreenStick>()!;
+        events.position = new Vector2(100, 100);
+        stick.OnPointerDown(events);
+        events.position = new Vector2(100, 400);
+        stick.OnDrag(events);
+        f.Step();
+        Assert.Equal(new Vector2(0, 1), m.Walk);
+        stick.OnPointerUp(events);
+        Assert.Equal(Vector2.Zero, m.Walk);
+    }
+}

@@ -176,7 +176,8 @@ public sealed class Mobile : MonoBehaviour
             PlayerActiveController.UpdateTouchTime();
 
         bool game = InGame;
-        SetCursor(game && Menu is not { MouseLocked: true });
+        // Left Alt frees the cursor for the on-screen controls.
+        SetCursor(game && Menu is not { MouseLocked: true } && !global::Platform.Input.GetKey(KeyCode.LeftAlt));
         if (!game)
         {
             local_mouse = zero;
@@ -237,6 +238,9 @@ public sealed class Mobile : MonoBehaviour
 
     KeyCode Bound(KeyCode key) => Platform == PlatformInput.PC && save?.Data?.Input is { } list ? list.Binding(key) : key;
 
+    // A click meant for the on-screen controls (cursor free) does not fire.
+    static bool CursorInGame => Cursor.lockState == CursorLockMode.Locked;
+
     static bool IsMouseButton(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse6;
 
     /// <summary>Pressed this frame, on screen or on the device; never while the input lock is held.</summary>
@@ -245,7 +249,8 @@ public sealed class Mobile : MonoBehaviour
         if (Locked) return false;
         if (keysDown.Contains(key)) return true;
         if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.GetKeyDown(key);
-        return global::Platform.Input.GetKeyDown(Bound(key));
+        var bound = Bound(key);
+        return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.GetKeyDown(bound);
     }
 
     /// <summary>Held now, on screen or on the device; the input lock does not apply.</summary>
@@ -253,7 +258,8 @@ public sealed class Mobile : MonoBehaviour
     {
         if (keys.Contains(key)) return true;
         if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.GetKey(key);
-        return global::Platform.Input.GetKey(Bound(key));
+        var bound = Bound(key);
+        return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.GetKey(bound);
     }
 
     public float GetAxis(string name)
