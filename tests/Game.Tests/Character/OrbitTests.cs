@@ -70,3 +70,27 @@ public class OrbitTests
         Assert.True(Vector3.Distance(new Vector3(0, 2, 0), end) < 1e-5f, $"clamped to the end, got {end}");
     }
 }
+
+public class AttachToCameraTests
+{
+    [Fact]
+    public void The_follower_takes_the_main_camera_again_when_its_camera_goes_away()
+    {
+        using var t = new TestWorld();
+        var first = new GameObject("First") { tag = "MainCamera" };
+        first.AddComponent<Camera>();
+        first.transform.position = new Vector3(1, 2, 3);
+        var thing = new GameObject("Follower");
+        var follower = thing.AddComponent<AttachToCamera>();
+        follower.Transformate = thing.transform;
+        t.Step();
+        Assert.Equal(new Vector3(1, 2, 3), thing.transform.position);
+
+        EngineObject.Destroy(first);
+        var second = new GameObject("Second") { tag = "MainCamera" };
+        second.AddComponent<Camera>();
+        second.transform.position = new Vector3(-4, 5, 6);
+        t.Step(3);
+        Assert.Equal(new Vector3(-4, 5, 6), thing.transform.position);
+    }
+}
