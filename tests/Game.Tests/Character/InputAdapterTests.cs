@@ -160,3 +160,29 @@ public class OnScreenControlTests
         Assert.Equal(Vector2.Zero, m.Walk);
     }
 }
+
+public class IdleClockTests
+{
+    [Fact]
+    public void Keys_mouse_movement_and_walking_all_reset_the_idle_clocks()
+    {
+        using var f = new CharacterFixture();
+        var clocks = new GameObject("Idle").AddComponent<PlayerActiveController>();
+        f.Spawn(Vector3.Zero);
+        f.Step(64);
+        float start = Time.time;
+        Assert.True(clocks.LastTouchTime < start && clocks.LastMouseTime < start && clocks.LastMoveTime < start);
+
+        f.Input.NudgeMouse(new Vector2(5, 0));
+        f.Step(3);
+        Assert.True(clocks.LastTouchTime >= start, "mouse movement is activity");
+        Assert.True(clocks.LastMouseTime >= start, "the view turned");
+
+        f.Step(64);
+        start = Time.time;
+        f.Input.Press(KeyCode.W);
+        f.Step(4);
+        Assert.True(clocks.LastTouchTime >= start, "a key is activity");
+        Assert.True(clocks.LastMoveTime >= start, "the character moved");
+    }
+}
