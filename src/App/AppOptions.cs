@@ -12,6 +12,7 @@ public sealed class AppOptions
           --scene NAME       start in this scene instead of the start-up scenes
           --data DIR         keep saves and preferences in DIR
           --screenshot FILE  render the frames, then write the last one as a PNG
+          --offline          start in a local room with no server (a map opened with --scene plays alone)
         """;
 
     public bool Headless { get; private set; }
@@ -19,6 +20,7 @@ public sealed class AppOptions
     public string? Scene { get; private set; }
     public string? DataPath { get; private set; }
     public string? Screenshot { get; private set; }
+    public bool Offline { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -46,6 +48,7 @@ public sealed class AppOptions
                 case "--scene": o.Scene = Next(); break;
                 case "--data": o.DataPath = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--offline": o.Offline = true; break;
                 default: o.Error = $"unknown option '{a}'"; break;
             }
             if (o.Error != null) break;

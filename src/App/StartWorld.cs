@@ -12,10 +12,22 @@ public static class StartWorld
         var scene = options.Scene ?? StartScene.Name;
         using (world.MakeCurrent())
         {
-            if (world.Scenes.Exists(scene)) return (world, scene);
+            if (world.Scenes.Exists(scene))
+            {
+                if (options.Offline) EnterOfflineRoom(world);
+                return (world, scene);
+            }
         }
         Console.Error.WriteLine($"no scene named '{scene}'");
         world.Dispose();
         return null;
+    }
+
+    // A match scene opened outside a room goes back to the menu; a local room lets a map be played alone.
+    static void EnterOfflineRoom(World world)
+    {
+        Platform.Net.Room.OfflineMode = true;
+        Platform.Net.Room.Client.CreateRoom("offline");
+        for (int i = 0; i < 10 && !Platform.Net.Room.InRoom; i++) world.Step(1f / 60f);
     }
 }

@@ -14,7 +14,7 @@ public class MapScreenshotTests
         try
         {
             var file = Path.Combine(dir, map + ".png");
-            var run = AppProcess.Run(["--scene", map, "--screenshot", file, "--frames", "3", "--data", Path.Combine(dir, "data")]);
+            var run = AppProcess.Run(["--offline", "--scene", map, "--screenshot", file, "--frames", "3", "--data", Path.Combine(dir, "data")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             var shot = new Texture2D(1, 1);
             Assert.True(shot.LoadImage(File.ReadAllBytes(file)));

@@ -5,15 +5,6 @@ public class ScreenshotTests
     static bool Reddish(Color32 p) => p.r > 120 && p.g < 60 && p.b < 60;
     static bool Greenish(Color32 p) => p.g > 120 && p.r < 80 && p.b < 80;
 
-    static int Count(Texture2D shot, int x0, int x1, int y0, int y1, Func<Color32, bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (match(shot.GetPixel32(x, y))) n++;
-        return n;
-    }
-
     [DisplayFact]
     public void The_start_scene_draws_the_box_at_plus_x_on_the_right_under_a_sky_with_the_weapon_camera_on_top()
     {
@@ -29,8 +20,8 @@ public class ScreenshotTests
             int w = shot.width, h = shot.height;
             Assert.Equal((1280, 720), (w, h));
 
-            int redRight = Count(shot, w / 2, w, 0, h, Reddish);
-            int redLeft = Count(shot, 0, w / 2, 0, h, Reddish);
+            int redRight = shot.Count(w / 2, w, 0, h, Reddish);
+            int redLeft = shot.Count(0, w / 2, 0, h, Reddish);
             Assert.True(redRight > 5000, $"only {redRight} red pixels on the right");
             Assert.Equal(0, redLeft);
 
@@ -41,8 +32,8 @@ public class ScreenshotTests
             Assert.True(horizon.r > zenith.r, "the sky pales towards the horizon");
 
             // The weapon block sits under the floor; it shows only because the weapon camera clears depth.
-            Assert.True(Count(shot, 0, w / 2, 0, h / 2, Greenish) > 1000, "the weapon camera's block is missing");
-            Assert.Equal(0, Count(shot, w / 2, w, 0, h, Greenish));
+            Assert.True(shot.Count(0, w / 2, 0, h / 2, Greenish) > 1000, "the weapon camera's block is missing");
+            Assert.Equal(0, shot.Count(w / 2, w, 0, h, Greenish));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Platform.Net;
 namespace Game.Tests;
 
 /// <summary>A world for one test, current on the test's thread until disposed.</summary>
@@ -47,5 +48,18 @@ public sealed class TempFolder : IDisposable
     {
         try { Directory.Delete(Path, true); }
         catch (IOException) { }
+    }
+}
+
+/// <summary>Puts the current world in a local room with no server, as a match scene expects to be opened.</summary>
+public static class OfflineRoom
+{
+    public static void Enter(string name = "practice")
+    {
+        Room.OfflineMode = true;
+        Room.Client.CreateRoom(name);
+        var world = World.RequireCurrent();
+        for (int i = 0; i < 5 && !Room.InRoom; i++) world.Step(0.02f);
+        if (!Room.InRoom) throw new InvalidOperationException("the offline room did not open");
     }
 }

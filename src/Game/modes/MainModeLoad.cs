@@ -1,36 +1,206 @@
-/// <summary>The match bootstrap and registry of the match's player records.</summary>
-public sealed class MainModeLoad : CustomBehaviour
+using System.Collections;
+using Platform.Net;
+
+/// <summary>
+/// The match bootstrap of a map scene: collects the round systems, lets the master create the game mode,
+/// creates this client's player record, runs the all-ready handshake and keeps the registry of player records.
+/// </summary>
+public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
 {
     static readonly WorldStatic<MainModeLoad> s_instance = new();
 
     public static MainModeLoad instance => s_instance.Value;
+    public static readonly Type thisType = typeof(MainModeLoad);
 
+    public string GameModeResources = "";
+    public string MapChangerResource = "NextGeneration";
+    public float waitBeforeStart = 5f;
+    public readonly List<GameMode_Base> AllSystems = new();
+    public Vector3 zero = Vector3.Zero;
+    public Quaternion rot = Quaternion.Identity;
+    public WaitForSeconds oneSecond = new(1f);
+    public bool SyncAllWeAreReady;
     public bool GamemodeReady;
+    public GameObject? GameMode;
+    public string PlayerOnServerResource = "";
     public readonly List<PlayerOnServer_Main> PlayersOnServer = new();
 
-    public override void AwakeMe()
+    NetworkView? _pView;
+    RoomClient? _callbacksOn;
+    Coroutine? _readyWait;
+
+    public event VoidMethod? OnGamemodeSpawned;
+    public event Action<byte[], string>? PreStartDataLoaded;
+
+    public NetworkView? PView { get => _pView ??= GetComponent<NetworkView>(); set => _pView = value; }
+
+    public NetworkView? View => PView;
+
+    // Not held back by the scene gate: buffered calls of the room must start flowing as soon as the scene exists.
+    void Awake()
     {
-        base.AwakeMe();
+        foreach (var system in FindObjectsOfType<GameMode_Base>()) AddSystem(system);
+        _callbacksOn = Room.Client;
+        _callbacksOn.AddCallbackTarget(this);
         s_instance.Value = this;
         if (Virtual.v != null) Virtual.v.MainModeLoad = this;
+
+        if (Room.InRoom)
+        {
+            Room.IsMessageQueueRunning = true;
+            Room.SetSendingEnabled(0, true);
+        }
+        else
+        {
+            Debug.LogWarning("Match scene opened outside a room; back to the menu");
+            SceneManager.LoadScene("Menu");
+        }
+
+        if (Room.IsMasterClient) Invoke(nameof(PrepareGamemode), 0.3f);
+        Invoke(nameof(SpawnMyPlayer), 1f);
     }
 
-    public void AddPlayer(PlayerOnServer_Main record)
+    void OnDestroy()
     {
-        if (!PlayersOnServer.Any(p => ReferenceEquals(p, record))) PlayersOnServer.Add(record);
+        _callbacksOn?.RemoveCallbackTarget(this);
+        _callbacksOn = null;
+        if (s_instance.Value == this) s_instance.Value = null!;
     }
 
-    public void RemovePlayer(PlayerOnServer_Main record) => PlayersOnServer.RemoveAll(p => ReferenceEquals(p, record));
-
-    public PlayerOnServer_Main? GetPlayer(int PlayerID) => PlayersOnServer.FirstOrDefault(p => p != null && p.ViewID == PlayerID);
-
-    public bool HasPlayer(int ViewID) => GetPlayer(ViewID) != null;
-
-    public bool ArePlayerOnServer(int PlayerID) => HasPlayer(PlayerID);
-
-    public void CheckPlayers()
+    void AddSystem(GameMode_Base system)
     {
-        var seen = new HashSet<PlayerOnServer_Main>(ReferenceEqualityComparer.Instance);
-        PlayersOnServer.RemoveAll(p => !seen.Add(p));
+        if (!AllSystems.Contains(system)) AllSystems.Add(system);
+    }
+
+    void PrepareGamemode() => StartCoroutine(PrepareGamemodeRoutine());
+
+    IEnumerator PrepareGamemodeRoutine()
+    {
+        if (FindObjectOfType<Gamemode_Main>() is { } existing)
+        {
+            GameMode = existing.gameObject;
+            RaiseGameModeSpawned();
+            yield break;
+        }
+        yield return oneSecond;
+        CreateGameMode();
+        yield return new WaitForEndOfFrame();
+        AnnounceGameMode();
+    }
+
+    /// <summary>A new master creates the mode at once when it is missing, else adopts it.</summary>
+    void PrepareGamemodeNOW()
+    {
+        if (FindObjectOfType<Gamemode_Main>() is { } existing)
+        {
+            GameMode = existing.gameObject;
+            RaiseGameModeSpawned();
+            return;
+        }
+        CreateGameMode();
+        AnnounceGameMode();
+    }
+
+    void CreateGameMode()
+    {
+        GameMode = Room.InstantiateRoomObject(GameModeResources, zero, rot);
+        if (GameMode == null) Debug.LogError($"Game mode '{GameModeResources}' could not be created");
+    }
+
+    void AnnounceGameMode()
+    {
+        CollectModeSystems();
+        RaiseGameModeSpawned();
+        StartReadyWait();
+        PView?.Rpc(nameof(InvokeGamemodeReady), RpcTarget.AllBufferedViaServer);
+    }
+
+    static void RaiseGameModeSpawned()
+    {
+        if (Virtual.v != null) Virtual.v.GlobalInGameEvents.InvokeOnGameModeSpawned();
+    }
+
+    void StartReadyWait()
+    {
+        // A restarted wait replaces the running one.
+        if (_readyWait != null) StopCoroutine(_readyWait);
+        _readyWait = StartCoroutine(WaitAllReady());
+    }
+
+    IEnumerator WaitAllReady()
+    {
+        yield return new WaitForSeconds(waitBeforeStart);
+        while (!CheckAllSystems()) yield return oneSecond;
+        _readyWait = null;
+        PView?.Rpc(nameof(SyncReady), RpcTarget.AllBufferedViaServer);
+    }
+
+    void SpawnMyPlayer()
+    {
+        bool already = MyPlayerAlreadyOnServer();
+        if (Debug.isDebugBuild) Debug.Log("PlayerSpawn already exist " + already);
+        if (already) return;
+        if (Room.Instantiate(PlayerOnServerResource, zero, rot) == null) return;
+        if (Virtual.v != null) Virtual.v.GlobalInGameEvents.InvokeOnMyPlayerOnServerSpawned();
+    }
+
+    /// <summary>Sends extra start data to every client of the match.</summary>
+    public void AddDataToSync(byte[] data, string text) => PView?.Rpc(nameof(SyncNewData), RpcTarget.AllBufferedViaServer, data, text);
+
+    public void InvokePreStartDataLoaded(byte[] data, string text) => PreStartDataLoaded?.Invoke(data, text);
+
+    public void Disconnected() { }
+
+    // The mode object did not exist when the scene's systems were collected; its timer and victory check must
+    // hear of joins and leaves too, and the all-ready wait must wait for them.
+    void CollectModeSystems()
+    {
+        if (GameMode == null && FindObjectOfType<Gamemode_Main>() is { } mode) GameMode = mode.gameObject;
+        if (GameMode != null)
+            foreach (var system in GameMode.GetComponentsInChildren<GameMode_Base>(true)) AddSystem(system);
+    }
+
+    [RemoteCall(From.Master)]
+    void InvokeGamemodeReady()
+    {
+        CollectModeSystems();
+        GamemodeReady = true;
+        OnGamemodeSpawned?.Invoke();
+    }
+
+    [RemoteCall(From.Master)]
+    void SyncReady() => SyncAllWeAreReady = true;
+
+    [RemoteCall(From.Master)]
+    void SyncNewData(byte[] data, string text) => PreStartDataLoaded?.Invoke(data, text);
+
+    void IRoomCallbacks.OnMasterClientSwitched(Player newMaster)
+    {
+        if (!newMaster.IsLocal) return;
+        PrepareGamemodeNOW();
+        PView?.Rpc(nameof(SyncReady), RpcTarget.AllBufferedViaServer);
+        PView?.Rpc(nameof(InvokeGamemodeReady), RpcTarget.AllBufferedViaServer);
+        CollectModeSystems();
+        foreach (var system in AllSystems.ToArray())
+            if (system) system.ReadyToChangeMasterClient(newMaster);
+    }
+
+    void IRoomCallbacks.OnPlayerLeftRoom(Player player) => OnPlayerDisconnected();
+
+    void IRoomCallbacks.OnPlayerEnteredRoom(Player player) => OnPlayerConnected();
+
+    public void OnPlayerDisconnected()
+    {
+        var kept = PlayersOnServer.Where(p => p).ToList();
+        PlayersOnServer.Clear();
+        PlayersOnServer.AddRange(kept);
+        foreach (var system in AllSystems.ToArray())
+            if (system) system.PlayerDisconnected();
+    }
+
+    public void OnPlayerConnected()
+    {
+        foreach (var system in AllSystems.ToArray())
+            if (system) system.PlayerConnected();
     }
 }

@@ -1,12 +1,26 @@
-/// <summary>The character's round component; registers itself into the hub on its first frame.</summary>
+using Platform.Net;
+
+/// <summary>The character's round component: its links for other round systems, and the local one in the hub.</summary>
 public class PlayerGameModeController : GameMode_Base
 {
+    public PlayerOnServer_Main? myPlayer;
+    public Damager? MyPlayerDamager;
     public PlayerHealth? MyPlayerHealth;
+    public GameObject? PlayerCollider;
     public Transform? PlayerTransform;
 
     public override void StartMe()
     {
         base.StartMe();
-        if (Virtual.v != null) Virtual.v.PlayerGameModeControllerBase = this;
+        var view = GetComponentInParent<NetworkView>();
+        if (view != null && !view.IsMine)
+        {
+            // Others' characters are hit on the default layer; only the owner's own collider keeps its layer.
+            if (PlayerCollider != null) PlayerCollider.layer = 0;
+            return;
+        }
+        if (Virtual.v == null) return;
+        myPlayer = Virtual.v.MyPlayer;
+        Virtual.v.PlayerGameModeControllerBase = this;
     }
 }

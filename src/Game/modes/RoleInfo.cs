@@ -1,19 +1,40 @@
-/// <summary>One role (team) of a game mode, set in the mode's template data.</summary>
+using System.Text.Json.Serialization;
+
+/// <summary>One role of a game mode: who gets it, which side it is on, how it spawns, is shown and is scored.</summary>
 [Serializable]
 public sealed class RoleInfo
 {
     public string Name = "";
+    public Color color;
+    public int TeamMaximal;
+    public bool hasMaximal;
+    public float PersentOfAll;
+    public bool isPriority;
+    public string MyTeamNameInPriority = "";
     public int UniqueTeamID;
+    public int MyPriorityTeamID;
+    public int MinimalPlayersToBe;
     public string PlayerResource = "";
+    [JsonIgnore] public Transform[] SpawnPoints = Array.Empty<Transform>();
     public TeamShowType TeamShowType = TeamShowType.All;
     public bool ShowThisTeam;
     public ChatType ChatType = ChatType.GlobalAndTeam;
     public ChatType VoiceType = ChatType.GlobalAndTeam;
     public byte VoiceNumber;
+    public RoleStartInfo RoundBeginInfo = new();
     public int DeadAddTime = 30;
     public bool KarmaLostForKillThisTeam;
     public bool KarmaLostForKillOtherTeams;
-    public bool KarmaLostForKillMyTeamPlayers;
-    public string LeaderboardKey = "";
+    public bool KarmaLostForKillMyTeamPlayers = true;
     public string AchievementKey = "";
+    public string LeaderboardKey = "";
+
+    /// <summary>A copy for one mode object, so filling spawn points or links never touches the loaded table.</summary>
+    public RoleInfo Clone()
+    {
+        var copy = (RoleInfo)MemberwiseClone();
+        copy.RoundBeginInfo = new RoleStartInfo { Tip = RoundBeginInfo.Tip };
+        copy.SpawnPoints = Array.Empty<Transform>();
+        return copy;
+    }
 }

@@ -1,4 +1,31 @@
+using Platform.Net;
+
 /// <summary>The character's health; the damage steps come with the character's own code.</summary>
 public class PlayerHealth : Damager
 {
+    /// <summary>Every hit the character takes is multiplied by this.</summary>
+    public float DamagePersent = 1f;
+
+    /// <summary>Tokens collected during the round and copied onto the body at death.</summary>
+    public readonly List<string> BodyData = new();
+
+    NetworkView? View => GetComponent<NetworkView>();
+
+    public void UpdateDamagePersent(float value)
+    {
+        DamagePersent = value;
+        View?.Rpc(nameof(SetDamagePersent), RpcTarget.OthersBuffered, value);
+    }
+
+    public void RegisterBodyData(string Token)
+    {
+        if (View is { } view && Room.InRoom) view.Rpc(nameof(registerBodyData), RpcTarget.AllBuffered, Token);
+        else BodyData.Add(Token);
+    }
+
+    [RemoteCall(From.Owner)]
+    void SetDamagePersent(float value) => DamagePersent = value;
+
+    [RemoteCall(From.Owner)]
+    void registerBodyData(string Token) => BodyData.Add(Token);
 }

@@ -20,6 +20,9 @@ public sealed class WorldOptions
 
     public int ScreenWidth { get; init; } = 1280;
 
+    /// <summary>Whether trace lines meant for debug builds are written; the build's own setting when null.</summary>
+    public bool? DebugBuild { get; init; }
+
     public int ScreenHeight { get; init; } = 720;
 }
 
@@ -61,6 +64,7 @@ public sealed class World : IDisposable
         Directory.CreateDirectory(DataPath);
         ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
         SystemLanguage = options.SystemLanguage;
+        DebugBuild = options.DebugBuild ?? Debug.CompiledAsDebug;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         Rng = options.Seed is int seed ? new System.Random(seed) : new System.Random();
@@ -86,6 +90,7 @@ public sealed class World : IDisposable
     public string DataPath { get; }
     public string ContentRoot { get; }
     public string? SystemLanguage { get; set; }
+    public bool DebugBuild { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public WorldClock Clock { get; }

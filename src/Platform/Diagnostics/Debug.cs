@@ -7,8 +7,10 @@ public static class Debug
 
     static Logger L => World.Current?.Log ?? s_process;
 
-    /// <summary>Builds with trace lines of the round flow.</summary>
-    public static bool isDebugBuild =>
+    /// <summary>Builds with trace lines of the round flow (a world may say otherwise, for tests).</summary>
+    public static bool isDebugBuild => World.Current?.DebugBuild ?? CompiledAsDebug;
+
+    internal static bool CompiledAsDebug =>
 #if DEBUG
         true;
 #else

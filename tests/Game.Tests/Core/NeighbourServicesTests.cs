@@ -22,6 +22,7 @@ public class NeighbourServicesTests
         using var t = new HubTestWorld();
         t.CreateHub();
         CustomBehaviour.SceneAwaked = true;
+        OfflineRoom.Enter();
         var registry = new GameObject("boot").AddComponent<MainModeLoad>();
         var record = new GameObject("p").AddComponent<PlayerOnServer_Main>();
         record.ViewID = 1001;

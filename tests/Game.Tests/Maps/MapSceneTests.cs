@@ -11,6 +11,7 @@ public class MapSceneTests
     public void Each_spawn_stands_on_solid_ground_inside_the_map(string map)
     {
         using var t = new TestWorld();
+        OfflineRoom.Enter();
         SceneManager.LoadScene(map);
         Assert.Equal(map, SceneManager.GetActiveScene().name);
         var layout = Resources.Load<MapLayout>("Maps/" + map)!;
@@ -32,6 +33,7 @@ public class MapSceneTests
     public void Water_is_a_trigger_named_Water_that_rays_hit_unless_triggers_are_left_out()
     {
         using var t = new TestWorld();
+        OfflineRoom.Enter();
         SceneManager.LoadScene("Mafia_Office");
         var water = GameObject.Find("Water")!;
         Assert.True(water.GetComponent<BoxCollider>()!.isTrigger);
@@ -48,6 +50,7 @@ public class MapSceneTests
     public void Each_mode_has_an_empty_scene(string scene)
     {
         using var t = new TestWorld();
+        OfflineRoom.Enter();
         SceneManager.LoadScene(scene);
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
         Assert.NotNull(EngineObject.FindObjectOfType<Camera>());

@@ -13,4 +13,14 @@ public sealed class SavedFriend
         Name = name;
         AvatarURL = avatar;
     }
+
+    public void SetData(string name, string avatar)
+    {
+        Name = name;
+        AvatarURL = avatar;
+    }
+
+    public void SetName(string name) => Name = name;
+
+    public void SetAvatar(string avatar) => AvatarURL = avatar;
 }

@@ -21,6 +21,7 @@ public static class MapBuilder
         var objects = Child("Objects", root.transform);
         foreach (var o in layout.Objects) MapObjectBuilders.Build(o, objects);
         BuildOverviewCamera(layout);
+        MatchSystems.Place(layout);
     }
 
     static Transform Child(string name, Transform parent)

@@ -1,0 +1,55 @@
+/// <summary>The menu's pictures, painted in code: dusk skylines for the slideshow.</summary>
+public static class MenuPictures
+{
+    public const int Width = 384;
+    public const int Height = 216;
+
+    // Sky top, sky bottom, skyline, glow: dusk, night, dawn and storm.
+    static readonly Color[][] Palettes =
+    [
+        [new(0.10f, 0.08f, 0.25f), new(0.85f, 0.38f, 0.30f), new(0.06f, 0.05f, 0.10f), new(1.00f, 0.75f, 0.40f)],
+        [new(0.02f, 0.04f, 0.12f), new(0.10f, 0.22f, 0.40f), new(0.02f, 0.03f, 0.06f), new(0.55f, 0.80f, 1.00f)],
+        [new(0.20f, 0.35f, 0.60f), new(0.95f, 0.70f, 0.55f), new(0.15f, 0.12f, 0.18f), new(1.00f, 0.95f, 0.70f)],
+        [new(0.08f, 0.10f, 0.12f), new(0.30f, 0.38f, 0.40f), new(0.04f, 0.05f, 0.06f), new(0.70f, 0.95f, 0.80f)],
+    ];
+
+    public static int BackgroundCount => Palettes.Length;
+
+    /// <summary>A sky gradient with a glowing sun or moon and a row of building silhouettes with lit windows.</summary>
+    public static Sprite Background(int variant)
+    {
+        var p = Palettes[Math.Abs(variant) % Palettes.Length];
+        var rng = new System.Random(100 + variant);
+        var tex = new Texture2D(Width, Height) { name = "MenuBackground" + variant, wrapMode = TextureWrapMode.Clamp };
+
+        // Texture rows count from the bottom.
+        float sunX = Width * (0.25f + 0.5f * (float)rng.NextDouble()), sunY = Height * 0.45f, sunR = Height * 0.12f;
+        for (int y = 0; y < Height; y++)
+        {
+            float k = y / (float)(Height - 1);
+            var sky = Color.Lerp(p[1], p[0], MathF.Pow(k, 0.8f));
+            for (int x = 0; x < Width; x++)
+            {
+                float d = MathF.Sqrt((x - sunX) * (x - sunX) + (y - sunY) * (y - sunY));
+                float glow = d < sunR ? 1 : MathF.Exp(-(d - sunR) / (sunR * 1.5f)) * 0.6f;
+                tex.SetPixel(x, y, Color.Lerp(sky, p[3], glow));
+            }
+        }
+
+        int bx = 0;
+        while (bx < Width)
+        {
+            int w = rng.Next(14, 40), h = rng.Next(Height / 8, Height / 2);
+            for (int x = bx; x < Math.Min(Width, bx + w); x++)
+                for (int y = 0; y < h; y++)
+                {
+                    bool window = (x - bx) % 6 is 2 or 3 && y % 8 is 3 or 4 && x - bx > 1 && bx + w - x > 2 && y < h - 3;
+                    bool lit = window && rng.NextDouble() < 0.35;
+                    tex.SetPixel(x, y, lit ? Color.Lerp(p[3], p[2], 0.3f) : p[2]);
+                }
+            bx += w + rng.Next(0, 4);
+        }
+        tex.Apply();
+        return Sprite.Create(tex);
+    }
+}

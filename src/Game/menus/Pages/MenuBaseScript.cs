@@ -1,0 +1,7 @@
+/// <summary>A page script: told when its page of the main menu opens and closes.</summary>
+public class MenuBaseScript : MonoBehaviour
+{
+    public virtual void TheMenuOpened() { }
+
+    public virtual void TheMenuClosed() { }
+}

@@ -1,0 +1,29 @@
+/// <summary>The list of game-mode tutorials.</summary>
+public sealed class MenuTutorial : MenuBaseScript
+{
+    public MenuSwitcher? MenuController;
+    public UI_SelectBase? TutorialList;
+
+    public override void TheMenuOpened()
+    {
+        TutorialList?.SetEntries(Virtual.Gamemodes.Select(g => new UI_SelectBase.Entry
+        {
+            Name = g.ShowName ?? g.GlobalName,
+            Icon = ObjectInPool.findOrLoadInPool<Sprite>(g.Gamemode_Icon_Path),
+        }));
+    }
+
+    public void LoadTutorial()
+    {
+        if (TutorialList == null) return;
+        var mode = ObjectInPool.GamemodesDB?.FindGamemode(TutorialList.CurrentSelected);
+        if (mode != null) SceneManager.LoadScene("Tutorial_" + mode.GlobalName);
+    }
+
+    public void CloseTutorial()
+    {
+        var save = SaveController.instance;
+        if (save?.Data != null) save.Data.TutorialEnded = true;
+        MenuController?.OpenPage(nameof(MainMenuPage.Menu));
+    }
+}

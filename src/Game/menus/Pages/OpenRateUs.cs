@@ -1,0 +1,8 @@
+/// <summary>The rate-us prompt of the main menu.</summary>
+public class OpenRateUs : MonoBehaviour
+{
+    public string GooglePlayURL = "";
+    public GameObject? Dialog;
+
+    public void Open() => Dialog?.SetActive(true);
+}

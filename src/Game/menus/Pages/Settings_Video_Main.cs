@@ -1,0 +1,11 @@
+/// <summary>The video settings page's controller. The menu runs its set-up at start so saved settings apply at once.</summary>
+public class Settings_Video_Main : MonoBehaviour
+{
+    public bool Awaked;
+
+    public void SetUp()
+    {
+        if (Awaked) return;
+        Awaked = true;
+    }
+}

@@ -1,0 +1,27 @@
+/// <summary>A marker on a menu button that lights while its condition holds.</summary>
+public class ShowMenuButtonActiveBase : MonoBehaviour
+{
+    public GameObject? Active;
+    public bool lastActive;
+
+    void Awake() => AwakeMarker();
+
+    void Update() => UpdateMarker();
+
+    protected virtual void AwakeMarker()
+    {
+        lastActive = false;
+        Active?.SetActive(false);
+        UpdateMarker();
+    }
+
+    public virtual void UpdateMarker()
+    {
+        bool now = mineActive();
+        if (now == lastActive) return;
+        Active?.SetActive(now);
+        lastActive = now;
+    }
+
+    public virtual bool mineActive() => false;
+}

@@ -1,0 +1,227 @@
+using ZelmickStudio.Extensions;
+using System.Collections;
+using Platform.Net;
+
+/// <summary>
+/// Which overlay is open over a match ("Game" while none is), the short mouse and input locks that panels
+/// renew every frame, and the way out of the room back to the menu.
+/// </summary>
+public sealed class CurrentMenu : RoomCallbacks
+{
+    const float LockHold = 1f;
+
+    static readonly WorldStatic<CurrentMenu> s_instance = new();
+
+    public static CurrentMenu? instance => s_instance.Value;
+
+    public string menu = "Game";
+    public bool MouseLocked;
+    public bool InputLocked;
+    public float lastMouseLock;
+    public float lastInputLock;
+    public bool Attached;
+    public bool DisconnectToLevelEditorAllowed = true;
+
+    Coroutine? _mouseWait;
+    Coroutine? _inputWait;
+
+    public event VoidMethodString? OnMenuChanged;
+    public event VoidMethod? OnBeforeLoadLevel;
+
+    public string theMenu
+    {
+        get => menu;
+        set
+        {
+            menu = value;
+            OnMenuChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>True while the match's player list is pinned open; no overlay may change then.</summary>
+    public bool AnyCloseLocked
+    {
+        get
+        {
+            var list = Playerlist.instance;
+            return list != null && list.ShowLocked;
+        }
+    }
+
+    void Awake()
+    {
+        var older = s_instance.Value;
+        if (older != null && older != this) DestroyImmediate(older);
+        if (!Attached)
+        {
+            ZelmickNetwork.OnDisconnectedFromServer += DoDisconnection;
+            Attached = true;
+        }
+        s_instance.Value = this;
+        Debug.Log("is Null " + (Virtual.v == null ? "True" : "False"));
+        if (Virtual.v != null) Virtual.v.GlobalInGameEvents.Menu = this;
+        if (Room.InRoom) MenuSceneRouting.LastRoom = Room.CurrentRoom?.Name;
+    }
+
+    void Update()
+    {
+        ApplyCursor();
+        if (Input.GetKeyDown(KeyCode.Escape)) OpenMenu();
+        if (Input.GetKeyDown(KeyCode.Tab)) OpenPlayerlist();
+        if (Input.GetKeyUp(KeyCode.Tab)) ClosePlayerlist();
+    }
+
+    // Mouse look needs a captured cursor; every overlay and every panel holding the mouse lock needs it free.
+    void ApplyCursor()
+    {
+        bool capture = isGame() && !MouseLocked && MenuSceneRouting.InRoom && LockMouseAllowed();
+        Cursor.lockState = capture ? CursorLockMode.Locked : CursorLockMode.None;
+        Cursor.visible = !capture;
+    }
+
+    /// <summary>Whether the cursor may be captured: not while a map change is running.</summary>
+    public bool LockMouseAllowed()
+    {
+        var changer = Virtual.v != null ? Virtual.v.GlobalInGameEvents.Changer : null;
+        return changer == null || !changer.MapChangeInProgress;
+    }
+
+    void Change(string state)
+    {
+        if (AnyCloseLocked) return;
+        theMenu = state;
+    }
+
+    public void OpenMenu() => Change(menu == "Menu" ? "Game" : "Menu");
+
+    public void OpenPlayerlist()
+    {
+        if (menu != "Playerlist") Change("Playerlist");
+    }
+
+    public void ClosePlayerlist()
+    {
+        if (menu == "Playerlist") Change("Game");
+    }
+
+    public void OpenGame() => Change("Game");
+
+    public void OpenServerCommands() => Change("ServerCommands");
+
+    public void OpenVoteMap()
+    {
+        var changer = Virtual.v != null ? Virtual.v.GlobalInGameEvents.Changer : null;
+        if (changer != null) changer.RockTheVote();
+        Change("Game");
+    }
+
+    public void OpenVoteKick() => Change("VoteKick");
+
+    public void OpenShop()
+    {
+        if (menu == "Game") Change("Shop");
+    }
+
+    public void OpenSettings() => Change(menu == "Settings" ? "Menu" : "Settings");
+
+    public void OpenFriendsList() => MenuSceneRouting.ToggleFriends();
+
+    public bool isGame() => menu == "Game";
+
+    public bool isPause() => menu == "Menu";
+
+    public bool isShop() => menu == "Shop";
+
+    public bool isPlayerlist() => menu == "Playerlist";
+
+    public void LockMouse()
+    {
+        lastMouseLock = Time.time + LockHold;
+        if (!MouseLocked) _mouseWait = StartCoroutine(WaitMouse());
+        MouseLocked = true;
+    }
+
+    public void LockInput()
+    {
+        lastInputLock = Time.time + LockHold;
+        if (!InputLocked) _inputWait = StartCoroutine(WaitInput());
+        InputLocked = true;
+    }
+
+    public void UnlockMouse()
+    {
+        lastMouseLock = 0;
+        StopCoroutine(_mouseWait);
+        _mouseWait = null;
+        MouseLocked = false;
+    }
+
+    public void UnlockInput()
+    {
+        lastInputLock = 0;
+        StopCoroutine(_inputWait);
+        _inputWait = null;
+        InputLocked = false;
+    }
+
+    IEnumerator WaitMouse()
+    {
+        var endFrame = new WaitForEndOfFrame();
+        while (Time.time < lastMouseLock) yield return endFrame;
+        MouseLocked = false;
+        _mouseWait = null;
+    }
+
+    IEnumerator WaitInput()
+    {
+        var endFrame = new WaitForEndOfFrame();
+        while (Time.time < lastInputLock) yield return endFrame;
+        InputLocked = false;
+        _inputWait = null;
+    }
+
+    /// <summary>Leaves the match: out of the room when in one (the scene change follows the room's answer).</summary>
+    public void OpenMainMenu()
+    {
+        if (MenuSceneRouting.InRoom)
+        {
+            MonoExtensions.SetBool("ConnectionLost", false);
+            MonoExtensions.SetBool("ConnectionLostLocked", true);
+            MenuSceneRouting.LeaveRoom(false);
+        }
+        else if (MenuSceneRouting.TargetIsSceneFromFolder() && DisconnectToLevelEditorAllowed)
+        {
+            MenuSceneRouting.LoadLocalScene("LevelEditor");
+        }
+        else
+        {
+            MenuSceneRouting.Disconnection();
+        }
+    }
+
+    public override void OnLeftRoom()
+    {
+        base.OnLeftRoom();
+        DoDisconnection();
+    }
+
+    /// <summary>Back to the menu (or the level editor for a folder map) once the room is gone.</summary>
+    public void DoDisconnection()
+    {
+        InvokeOnBeforeLoadLevel();
+        if (MenuSceneRouting.TargetIsSceneFromFolder() && DisconnectToLevelEditorAllowed)
+        {
+            MenuSceneRouting.LoadLocalScene("LevelEditor");
+            return;
+        }
+        MonoExtensions.SetBool("ConnectionLost", true);
+        MenuSceneRouting.LoadLocalScene("Menu");
+    }
+
+    public void InvokeOnBeforeLoadLevel() => OnBeforeLoadLevel?.Invoke();
+
+    void OnDestroy()
+    {
+        if (Attached) ZelmickNetwork.OnDisconnectedFromServer -= DoDisconnection;
+    }
+}

@@ -1,0 +1,46 @@
+using Platform.UI;
+
+/// <summary>
+/// What every match scene carries for its overlays: the in-room menu state and the pause and settings panels,
+/// each shown by the state it belongs to.
+/// </summary>
+[Template(Name)]
+public sealed class InRoomMenuTemplate : ITemplateRecipe
+{
+    public const string Name = "Menus/InRoomMenu";
+
+    public GameObject Build()
+    {
+        var root = new GameObject("InRoomMenu");
+        var menu = root.AddComponent<CurrentMenu>();
+
+        var canvas = DefaultControls.CreateCanvas("OverlayCanvas", new Vector2(1280, 720), 0.5f);
+        canvas.sortingOrder = 10;
+        canvas.transform.SetParent(root.transform, false);
+
+        var pause = Overlay(root, canvas.transform, "PauseMenu", "Menu", "pause.title");
+        var centre = new Vector2(0.5f);
+        MenuStyle.Button(pause, "pause.resume", centre, new Vector2(320, 56), new Vector2(0, 40), new MenuBinding(menu, nameof(CurrentMenu.OpenGame)), primary: true, fontSize: 24);
+        MenuStyle.Button(pause, "page.Options", centre, new Vector2(320, 50), new Vector2(0, -25), new MenuBinding(menu, nameof(CurrentMenu.OpenSettings)));
+        MenuStyle.Button(pause, "pause.leave", centre, new Vector2(320, 50), new Vector2(0, -90), new MenuBinding(menu, nameof(CurrentMenu.OpenMainMenu)), danger: true);
+
+        var settings = Overlay(root, canvas.transform, "SettingsPanel", "Settings", "page.Options");
+        MenuStyle.Label(settings, MenuText.Get("page.placeholder"), centre, new Vector2(460, 80), new Vector2(0, 0), 18, MenuStyle.Muted);
+        MenuStyle.Button(settings, "back", centre, new Vector2(220, 50), new Vector2(0, -90), new MenuBinding(menu, nameof(CurrentMenu.OpenSettings)));
+        return root;
+    }
+
+    static Transform Overlay(GameObject root, Transform canvas, string name, string state, string titleId)
+    {
+        var panel = MenuStyle.Fill(name, canvas, MenuStyle.Dim);
+        var card = MenuStyle.Box("Card", panel.transform, new Vector2(0.5f), new Vector2(520, 320), Vector2.Zero, MenuStyle.Card);
+        MenuStyle.Box("Stripe", card.transform, new Vector2(0.5f, 1), new Vector2(520, 5), new Vector2(0, -2.5f), MenuStyle.Accent);
+        MenuStyle.Label(card.transform, MenuText.Get(titleId), new Vector2(0.5f, 1), new Vector2(480, 50), new Vector2(0, -45), 30, MenuStyle.Paper);
+        panel.gameObject.SetActive(false);
+
+        var binder = root.AddComponent<SetActiveByMenu>();
+        binder.EnableObject = panel.gameObject;
+        binder.MyMenu = state;
+        return card.transform;
+    }
+}

@@ -1,0 +1,25 @@
+using Platform.Net;
+
+/// <summary>Joins a named room as soon as the room client is ready; gives up after a while.</summary>
+public sealed class RejoinWhenReady : MonoBehaviour
+{
+    const float GiveUpAfter = 20f;
+
+    public string RoomName = "";
+    float _deadline;
+
+    void Start() => _deadline = Time.time + GiveUpAfter;
+
+    void Update()
+    {
+        var client = Room.Client;
+        if (client.InRoom || Time.time > _deadline)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        if (!client.IsConnectedAndReady) return;
+        client.JoinRoom(RoomName);
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,8 @@
+/// <summary>One menu text in each game language.</summary>
+[Serializable]
+public sealed class MenuTextRow
+{
+    public string Id = "";
+    public string en = "";
+    public string ru = "";
+}

@@ -1,0 +1,6 @@
+/// <summary>The menu's texts, read from the content file "MenuTexts".</summary>
+[Serializable]
+public sealed class MenuTextsDB
+{
+    public MenuTextRow[] Texts = [];
+}

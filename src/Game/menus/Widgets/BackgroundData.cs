@@ -1,0 +1,11 @@
+using Platform.UI;
+
+/// <summary>One layer of the slideshow: its object, picture and growing rectangle.</summary>
+[Serializable]
+public sealed class BackgroundData
+{
+    public GameObject? All;
+    public Image? Image;
+    public RectTransform? RectTransform;
+    public ResizeBackground? Resizer;
+}

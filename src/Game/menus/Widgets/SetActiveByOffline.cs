@@ -1,0 +1,11 @@
+/// <summary>Hides its object in (or out of) offline play.</summary>
+public sealed class SetActiveByOffline : MonoBehaviour
+{
+    public bool DisableWhenOfflineIs;
+    public GameObject? EnableObject;
+
+    void Awake()
+    {
+        if (EnableObject != null && MenuSceneRouting.OfflineMode == DisableWhenOfflineIs) EnableObject.SetActive(false);
+    }
+}

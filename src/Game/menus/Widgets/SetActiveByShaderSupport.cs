@@ -1,0 +1,11 @@
+/// <summary>Hides its object where the device cannot run the shader it needs.</summary>
+public sealed class SetActiveByShaderSupport : MonoBehaviour
+{
+    public Shader? shader;
+    public GameObject? go;
+
+    void Awake()
+    {
+        if (go != null && shader != null && !shader.isSupported) go.SetActive(false);
+    }
+}

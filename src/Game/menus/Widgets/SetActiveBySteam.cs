@@ -1,0 +1,8 @@
+/// <summary>Objects for the desktop store edition; this build is never that edition, so they are hidden.</summary>
+public sealed class SetActiveBySteam : MonoBehaviour
+{
+    public bool EnableOnSteam;
+    public GameObject? go;
+
+    void Awake() => go?.SetActive(false);
+}

@@ -1,0 +1,7 @@
+/// <summary>The loading tips of one platform, as text ids of the menu texts.</summary>
+[Serializable]
+public sealed class TipContainer
+{
+    public GamePlatform Platform;
+    public string[] Tips = [];
+}

@@ -1,0 +1,22 @@
+using Platform.UI;
+
+/// <summary>Plays a click when its button is pressed: its own clip, or the scene's default one.</summary>
+public sealed class UI_ButtonSound : MonoBehaviour
+{
+    public bool useLocalSound;
+    public AudioClip? Clip;
+
+    void Awake()
+    {
+        var button = GetComponent<Button>();
+        if (button != null) button.onClick.AddListener(OnClick);
+    }
+
+    public void OnClick()
+    {
+        var main = UI_ButtonSoundMain.instance;
+        if (main == null) return;
+        if (useLocalSound) main.DoClick(Clip);
+        else main.DoClick();
+    }
+}

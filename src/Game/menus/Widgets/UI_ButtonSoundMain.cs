@@ -1,0 +1,22 @@
+using ZelmickStudio.Extensions;
+
+/// <summary>The scene's click player; the player can switch menu clicks off in the settings.</summary>
+public sealed class UI_ButtonSoundMain : MonoBehaviour
+{
+    static readonly WorldStatic<UI_ButtonSoundMain> s_instance = new();
+
+    public static UI_ButtonSoundMain? instance => s_instance.Value;
+
+    public AudioClip? DefaultClick;
+    public AudioSource? Source;
+
+    void Awake() => s_instance.Value = this;
+
+    public void DoClick() => DoClick(DefaultClick);
+
+    public void DoClick(AudioClip? clip)
+    {
+        if (!MonoExtensions.GetBool("MenuButtonClickEnabled", true)) return;
+        if (Source != null) Source.PlayOneShot(clip ?? DefaultClick);
+    }
+}

@@ -1,0 +1,12 @@
+using Platform.UI;
+
+/// <summary>Shows the application version and the game's own version, for support reports.</summary>
+public sealed class UI_Version : MonoBehaviour
+{
+    public Text? Version;
+
+    void Awake()
+    {
+        if (Version != null) Version.text = Application.version + "/" + Virtual.CurrentVersion;
+    }
+}

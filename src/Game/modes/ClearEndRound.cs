@@ -1,0 +1,86 @@
+using Platform.Net;
+
+/// <summary>Removes an object when the current round ends: dropped items, planted bombs, placed stations.</summary>
+public sealed class ClearEndRound : MonoBehaviour
+{
+    public const string LocalTemplate = "ClearEndRound";
+    public const string NetworkedTemplate = "ClearEndRoundNetworked";
+
+    public GameObject? myObject;
+    public bool networked;
+
+    Gamemode_Main? _mode;
+
+    public NetworkView? PView => GetComponent<NetworkView>();
+
+    public NetworkView? View => PView;
+
+    /// <summary>Registers an object for removal at the round end, locally or for every client.</summary>
+    public static ClearEndRound? Register(GameObject go, bool network)
+    {
+        if (!network)
+        {
+            var template = Resources.Load<GameObject>(LocalTemplate);
+            if (template == null) return null;
+            var marker = Instantiate(template).GetComponent<ClearEndRound>()!;
+            marker.Set(go, false);
+            return marker;
+        }
+        var view = go.GetComponent<NetworkView>();
+        if (view == null)
+        {
+            Debug.LogError($"{go.name} has no network view; it cannot be cleared for everyone");
+            return null;
+        }
+        var created = Room.Instantiate(NetworkedTemplate, Vector3.Zero, Quaternion.Identity);
+        var networkedMarker = created != null ? created.GetComponent<ClearEndRound>() : null;
+        networkedMarker?.Sync(view.ViewID);
+        return networkedMarker;
+    }
+
+    void Start()
+    {
+        _mode = Virtual.v != null ? Virtual.v.GameModeBase : FindObjectOfType<Gamemode_Main>();
+        if (_mode != null) _mode.OnRoundEnded += Clear;
+    }
+
+    void OnDestroy()
+    {
+        if (_mode != null) _mode.OnRoundEnded -= Clear;
+    }
+
+    public void Set(GameObject go, bool network)
+    {
+        networked = network;
+        myObject = go;
+    }
+
+    public void Sync(int viewID) => PView?.Rpc(nameof(SyncCleanUP), RpcTarget.AllBuffered, viewID);
+
+    public void Clear()
+    {
+        if (!networked)
+        {
+            if (myObject != null) Destroy(myObject);
+            Destroy(gameObject);
+            return;
+        }
+        if (PView == null || !PView.IsMine) return;
+        if (myObject != null) DestroyByOwnership(myObject);
+        DestroyByOwnership(gameObject);
+    }
+
+    // Over the network when this client controls the object, else only here; the network destruction reaches the rest.
+    static void DestroyByOwnership(GameObject go)
+    {
+        if (go.GetComponent<NetworkView>() is { IsMine: true } && Room.InRoom) Room.Destroy(go);
+        else Destroy(go);
+    }
+
+    [RemoteCall(From.Owner)]
+    void SyncCleanUP(int viewID)
+    {
+        networked = true;
+        myObject = Room.Client.GetView(viewID) is { } view ? view.gameObject : null;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Collections;
+using Platform.Net;
+
+namespace ZelmickStudio.Gamemode;
+
+/// <summary>The master's round cycle and the calls that carry it to every client.</summary>
+public partial class Gamemode_Main
+{
+    Coroutine? _prepare;
+    Coroutine? _afterRound;
+
+    public virtual void StartNewRound()
+    {
+        OnWaitNewRoundEnded();
+        PView?.Rpc(nameof(SyncInvokeOnWaitNewRoundEnded), RpcTarget.Others);
+        Restart(ref _prepare, PrepareToStart());
+    }
+
+    // A routine started again replaces the running one.
+    void Restart(ref Coroutine? running, IEnumerator routine)
+    {
+        if (running != null) StopCoroutine(running);
+        running = StartCoroutine(routine);
+    }
+
+    public virtual IEnumerator PrepareToStart()
+    {
+        while (true)
+        {
+            yield return endFrame;
+            int n = Players.Count;
+            bool enough = n >= MinimalPlayersForThisGamemode;
+            bool ready = Registry != null && Registry.SyncAllWeAreReady;
+            if (Debug.isDebugBuild) Debug.Log("PrepareToStart " + enough + " " + ready);
+            if (enough && ready) break;
+            NoticeMissingPlayers(n);
+        }
+
+        GenerateStartRoundAllPlayersTeam();
+        PView?.Rpc(nameof(InvokeOnStartingNewRound), RpcTarget.All);
+        roundsBeforeChangeMap = roundsBeforeChangeMap - 1;
+        ResetTimer();
+        ReStartInProgress = false;
+        PView?.Rpc(nameof(SyncRoundActiveInfo), RpcTarget.AllBuffered, RoundInProgress, ReStartInProgress);
+        if (NeedRoundPrepare)
+        {
+            yield return new WaitForSeconds(RoundPrepareTime);
+            PView?.Rpc(nameof(SyncRoundPrepareState), RpcTarget.AllBuffered, true);
+        }
+        yield return endFrame;
+        _prepare = null;
+    }
+
+    void NoticeMissingPlayers(int registered)
+    {
+        int missing = MinimalPlayersForThisGamemode - registered;
+        if (missing <= 0 || LastPlayesWaitTime >= Time.time) return;
+        LastPlayesWaitTime = Time.time + 10f;
+        InvokeOnWaitPlayersToStart(missing);
+    }
+
+    public virtual void InvokeOnWaitPlayersToStart(int missing) => OnWaitPlayersToStart?.Invoke(missing);
+
+    static void ResetTimer()
+    {
+        var timer = Virtual.v != null && Virtual.v.TimeUpdate != null ? Virtual.v.TimeUpdate : TimeUpdater.instance;
+        if (timer != null) timer.ResetTimer();
+        else Debug.LogError("The match has no round timer");
+    }
+
+    /// <summary>Ends the running round once, on the master; later calls in the same round do nothing.</summary>
+    public virtual void EndRound()
+    {
+        if (!IsOwner) return;
+        if (Debug.isDebugBuild) Debug.Log("EndRound " + RoundInProgress + " " + ReStartInProgress);
+        if (ReStartInProgress || !RoundInProgress) return;
+        if (_prepare != null)
+        {
+            StopCoroutine(_prepare);
+            _prepare = null;
+        }
+        RoundInProgress = false;
+        ReStartInProgress = true;
+        PView!.Rpc(nameof(SyncRoundActiveInfo), RpcTarget.AllBuffered, false, true);
+        PView.Rpc(nameof(SyncRoundPrepareState), RpcTarget.AllBuffered, false);
+        Restart(ref _afterRound, CheckPlayersToStart());
+    }
+
+    /// <summary>Announces the winning side and ends the round (master).</summary>
+    public virtual void ShowVictory(int PriorityTeamID)
+    {
+        PView?.Rpc(nameof(ShowWinTeam), RpcTarget.All, PriorityTeamID);
+        EndRound();
+    }
+
+    public virtual IEnumerator CheckPlayersToStart()
+    {
+        ReStartInProgress = true;
+        PView?.Rpc(nameof(SyncRoundEnded), RpcTarget.AllBuffered);
+        while (!CheckReadyToNewRound() && Players.Count < MinimalPlayersForThisGamemode)
+        {
+            NoticeMissingPlayers(Players.Count);
+            yield return endFrame;
+        }
+        RoundInProgress = false;
+        if (Debug.isDebugBuild) Debug.Log("CheckPlayersToStart  rounds-" + roundsBeforeChangeMap);
+        _afterRound = null;
+        if (roundsBeforeChangeMap <= 0)
+        {
+            if (Virtual.v != null && Virtual.v.GlobalInGameEvents.Changer is { MapChangeInProgress: true }) yield break;
+            PView?.Rpc(nameof(SyncInvokeOnWaitMapChangeStarted), RpcTarget.Others);
+            OnWaitMapChangeStarted();
+            Invoke(nameof(StartMapChange), TimeBeforeStartMapChange);
+        }
+        else
+        {
+            OnWaitNewRoundStart();
+            PView?.Rpc(nameof(SyncInvokeOnWaitNewRoundStart), RpcTarget.Others);
+            Invoke(nameof(StartNewRound), TimeBeforeNextRound);
+        }
+    }
+
+    /// <summary>With two or more players the clock restarts for the next round.</summary>
+    public virtual bool CheckReadyToNewRound()
+    {
+        if (Players.Count < 2) return false;
+        ResetTimer();
+        PView?.Rpc(nameof(InvokeAddTime), RpcTarget.All, true);
+        return true;
+    }
+
+    public virtual void StartMapChange()
+    {
+        if (Debug.isDebugBuild) Debug.Log("StartMapChange ");
+        roundsBeforeChangeMap = 0;
+        OnWaitMapChangeStartEnded();
+        PView?.Rpc(nameof(SyncInvokeOnWaitMapChangeStartEnded), RpcTarget.Others);
+        if (Virtual.v != null) MapChangerScript = Virtual.v.GlobalInGameEvents.Changer;
+        if (MapChangerScript != null) MapChangerScript.StartMapChange();
+        else Debug.LogWarning("No map changer in the match; the map stays");
+    }
+
+    [RemoteCall(From.Master)]
+    public virtual void SyncRoundActiveInfo(bool roundInProgress, bool reStartInProgress)
+    {
+        if (Debug.isDebugBuild) Debug.Log("SyncRoundActiveInfo " + roundInProgress + " " + reStartInProgress);
+        RoundInProgress = roundInProgress;
+        ReStartInProgress = reStartInProgress;
+        ReadyToStart = true;
+    }
+
+    [RemoteCall(From.Master)]
+    public virtual void SyncRoundPrepareState(bool ended)
+    {
+        if (Debug.isDebugBuild) Debug.Log("SyncRoundPrepareState " + ended);
+        OnPrepareChange?.Invoke(ended);
+        RoundPrepareEnded = ended;
+    }
+
+    [RemoteCall(From.Master)]
+    public virtual void InvokeOnStartingNewRound()
+    {
+        if (Debug.isDebugBuild) Debug.Log("InvokeOnStartingNewRound");
+        RoundInProgress = true;
+        ReStartInProgress = false;
+        OnStartingNewRound?.Invoke();
+    }
+
+    [RemoteCall(From.Master)]
+    void syncRBCM(int rounds) => RoundsOnMap = rounds;
+
+    [RemoteCall(From.Master)]
+    public virtual void ShowWinTeam(int team) => OnWinTeamShowed?.Invoke(team);
+
+    [RemoteCall(From.Master)]
+    public virtual void SyncRoundEnded()
+    {
+        if (Debug.isDebugBuild) Debug.Log("SyncRoundEnded has events - " + (OnRoundEnded != null));
+        if (!Room.IsMasterClient)
+        {
+            RoundInProgress = false;
+            ReStartInProgress = true;
+        }
+        OnRoundEnded?.Invoke();
+    }
+
+    [RemoteCall(From.Master)]
+    public virtual void InvokeAddTime(bool NewRound) => OnAddTime?.Invoke(NewRound);
+
+    [RemoteCall(From.Master)]
+    void SyncInvokeOnWaitNewRoundEnded() => OnWaitNewRoundEnded();
+
+    [RemoteCall(From.Master)]
+    void SyncInvokeOnWaitNewRoundStart()
+    {
+        if (Debug.isDebugBuild) Debug.Log("SyncInvokeOnWaitNewRoundStart");
+        OnWaitNewRoundStart();
+    }
+
+    [RemoteCall(From.Master)]
+    void SyncInvokeOnWaitMapChangeStarted()
+    {
+        if (Debug.isDebugBuild) Debug.Log("SyncInvokeOnWaitMapChangeStarted");
+        OnWaitMapChangeStarted();
+    }
+
+    [RemoteCall(From.Master)]
+    void SyncInvokeOnWaitMapChangeStartEnded() => OnWaitMapChangeStartEnded();
+}

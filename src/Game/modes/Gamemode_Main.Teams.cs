@@ -1,0 +1,48 @@
+namespace ZelmickStudio.Gamemode;
+
+/// <summary>The role draw at each round start and the team counts.</summary>
+public partial class Gamemode_Main
+{
+    /// <summary>Gives every registered player a role for the new round (master only).</summary>
+    public virtual void GenerateStartRoundAllPlayersTeam()
+    {
+        if (!ReGenerateTeamsOnRound) return;
+        foreach (var (record, team) in TeamDraw.Draw(Teams, Players, Random.Range, NameOf)) record.Team = team;
+    }
+
+    static string NameOf(PlayerOnServer_Main p) => p ? p.name : "";
+
+    /// <summary>Registered players in the role; for a side also those of the roles linked to it.</summary>
+    public virtual int CountTeam(int teamID, bool AddNotPriority)
+    {
+        if (teamID < 0 || teamID >= Teams.Length) return 0;
+        if (!Teams[teamID].isPriority) return Players.Count(p => p && p.Team == teamID);
+        return Players.Count(p => p && InSide(p.Team, teamID));
+    }
+
+    /// <summary>Puts one player in the emptiest role that still has room.</summary>
+    public virtual void FindTeamForMe(int PlayerID)
+    {
+        int best = int.MaxValue, choice = -1;
+        for (int i = 0; i < Teams.Length; i++)
+        {
+            int count = CountTeam(i, true);
+            if (Teams[i].hasMaximal)
+            {
+                if (count < Teams[i].TeamMaximal)
+                {
+                    best = count;
+                    choice = i;
+                }
+            }
+            else if (count < best)
+            {
+                best = count;
+                choice = i;
+            }
+        }
+        if (choice < 0) return;
+        var record = Registry?.GetPlayer(PlayerID);
+        if (record != null) record.Team = choice;
+    }
+}

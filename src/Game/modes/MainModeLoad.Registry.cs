@@ -1,0 +1,35 @@
+using Platform.Net;
+
+/// <summary>The registry of player records: linear lookups in list order, first match wins.</summary>
+public sealed partial class MainModeLoad
+{
+    public void AddPlayer(PlayerOnServer_Main record)
+    {
+        if (!PlayersOnServer.Contains(record)) PlayersOnServer.Add(record);
+    }
+
+    public void RemovePlayer(PlayerOnServer_Main record) => PlayersOnServer.Remove(record);
+
+    public PlayerOnServer_Main? GetPlayer(int ViewID) => PlayersOnServer.FirstOrDefault(p => p && p.RecordViewID == ViewID);
+
+    public PlayerOnServer_Main? GetPlayer(Player player) => GetPlayerByOwnerID(player.ActorNumber);
+
+    public PlayerOnServer_Main? GetPlayerByOwnerID(int ownerId) => PlayersOnServer.FirstOrDefault(p => p && p.OwnerActor == ownerId);
+
+    public bool HasPlayer(int ViewID) => GetPlayer(ViewID) != null;
+
+    public bool ArePlayerOnServer(int ViewID) => HasPlayer(ViewID);
+
+    public bool MyPlayerAlreadyOnServer() => PlayersOnServer.Any(p => p && p.RecordIsMine);
+
+    public int CountPlayer(PlayerOnServer_Main record) => PlayersOnServer.Count(p => ReferenceEquals(p, record));
+
+    /// <summary>Lists every record once; a repeated record keeps the place of its last entry.</summary>
+    public void CheckPlayers()
+    {
+        foreach (var record in PlayersOnServer.Distinct().ToArray())
+            while (CountPlayer(record) > 1) PlayersOnServer.Remove(record);
+    }
+
+    public bool CheckAllSystems() => AllSystems.All(s => !s || s.ReadyToStart);
+}

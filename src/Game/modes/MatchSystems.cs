@@ -1,0 +1,19 @@
+using Platform.Net;
+
+/// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map.</summary>
+public static class MatchSystems
+{
+    /// <summary>The player record template every client creates for itself.</summary>
+    public const string PlayerRecordResource = "PlayerOnServer";
+
+    public static MainModeLoad? Place(MapLayout layout)
+    {
+        if (string.IsNullOrEmpty(layout.Mode)) return null;
+        var go = new GameObject("MainModeLoad");
+        go.AddComponent<NetworkView>();
+        var load = go.AddComponent<MainModeLoad>();
+        load.GameModeResources = GamemodeTemplate.ResourceFor(layout.Mode);
+        load.PlayerOnServerResource = PlayerRecordResource;
+        return load;
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>A round-start tip of a role.</summary>
+[Serializable]
+public sealed class RoleStartInfo
+{
+    public string Tip = "";
+}

@@ -1,0 +1,50 @@
+using Platform.Net;
+
+/// <summary>
+/// A game-mode object: the mode with its role table from content/Roles, and the round timer and, where the
+/// mode has sides, the victory check as children, each with its own network view.
+/// </summary>
+public abstract class GamemodeTemplate : ITemplateRecipe
+{
+    public const string Prefix = "Gamemodes/";
+
+    /// <summary>The resource name of a mode's template by the mode's global name.</summary>
+    public static string ResourceFor(string mode) => Prefix + mode;
+
+    protected abstract string Mode { get; }
+
+    protected virtual int RoundTime => 300;
+
+    protected virtual bool HasSides => false;
+
+    protected abstract void Configure(Gamemode_Main mode);
+
+    public GameObject Build()
+    {
+        var go = new GameObject("Gamemode_" + Mode);
+        go.AddComponent<NetworkView>();
+        var mode = go.AddComponent<Gamemode_Main>();
+        mode.Teams = RoleTable.Load(Mode) ?? Fallback();
+        Configure(mode);
+
+        var clock = Child(go, "TimeUpdater");
+        clock.AddComponent<TimeUpdater>().RoundTime = RoundTime;
+        // A mode whose roles are all one side would find a winner every second.
+        if (HasSides) Child(go, "CheckVictory").AddComponent<CheckVictoryBase>();
+        return go;
+    }
+
+    RoleInfo[] Fallback()
+    {
+        Debug.LogError($"No role table for mode {Mode}; every player gets one plain role");
+        return [new RoleInfo { Name = "Player", isPriority = true, PlayerResource = "Characters/Innocent" }];
+    }
+
+    static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(parent.transform, false);
+        child.AddComponent<NetworkView>();
+        return child;
+    }
+}

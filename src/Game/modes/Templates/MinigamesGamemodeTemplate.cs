@@ -1,0 +1,13 @@
+/// <summary>The minigames arena: everyone plays, rounds of the arena's games.</summary>
+[Template(GamemodeTemplate.Prefix + "Minigames")]
+public sealed class MinigamesGamemodeTemplate : GamemodeTemplate
+{
+    protected override string Mode => "Minigames";
+
+    protected override void Configure(Gamemode_Main mode)
+    {
+        mode.SpawnType = GamemodeSpawnType.OnRoundStarts;
+        mode.ChatPosition = GamemodeChatPosition.Right;
+        mode.MinimalPlayersForThisGamemode = 2;
+    }
+}

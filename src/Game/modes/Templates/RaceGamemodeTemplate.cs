@@ -1,0 +1,14 @@
+/// <summary>A race mode: everyone on one side, respawning at will, bunny-hop allowed, long rounds.</summary>
+public abstract class RaceGamemodeTemplate : GamemodeTemplate
+{
+    protected override int RoundTime => 600;
+
+    protected override void Configure(Gamemode_Main mode)
+    {
+        mode.SpawnType = GamemodeSpawnType.Always;
+        mode.ChatPosition = GamemodeChatPosition.Right;
+        mode.MinimalPlayersForThisGamemode = 1;
+        mode.EnableBhop = true;
+        mode.RoundsOnMap = 5;
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>A marker component with no behaviour of its own.</summary>
+public sealed class BasicNetworkView : MonoBehaviour
+{
+}

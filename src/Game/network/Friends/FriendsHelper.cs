@@ -1,0 +1,45 @@
+using Platform.UI;
+using Text = Platform.UI.Text;
+
+/// <summary>One row of the friends panel.</summary>
+public sealed class FriendsHelper : MonoBehaviour
+{
+    public GameObject? All;
+    public Text? PlayerName;
+    public Image? Avatar;
+    public bool LastEnabled = true;
+    public GameObject? JoinButton;
+    public GameObject? Online;
+    public GameObject? Offline;
+    public GameObject? RemoveButton;
+    public FriendContainer? Container;
+
+    void Awake()
+    {
+        if (RemoveButton != null) RemoveButton.SetActive(true);
+    }
+
+    public void Prepare(bool Enabled, FriendContainer container)
+    {
+        Container = container;
+        Prepare(Enabled);
+        if (PlayerName != null) PlayerName.text = container.Name;
+        Online?.SetActive(container.isOnline);
+        Offline?.SetActive(!container.isOnline);
+        JoinButton?.SetActive(container.isOnServer);
+    }
+
+    public void Prepare(bool Enabled)
+    {
+        if (Enabled == LastEnabled) return;
+        LastEnabled = Enabled;
+        (All != null ? All : gameObject).SetActive(Enabled);
+    }
+
+    public void Connect() => Container?.Connect();
+
+    public void Remove()
+    {
+        if (Container != null) SaveController.instance?.Data?.FriendsHander.DeleteFriend(Container.Token);
+    }
+}

@@ -1,0 +1,86 @@
+using Platform.UI;
+using Text = Platform.UI.Text;
+
+/// <summary>Builds the kept friends panel on its own canvas: the list with its row template, and the two token dialogs.</summary>
+public static class FriendsPanelRecipe
+{
+    const float RowHeight = 50;
+    static readonly Vector2 RowSize = new(420, RowHeight);
+    static readonly Vector2 Small = new(100, 40);
+
+    public static FriendsSystem Build()
+    {
+        var canvas = DefaultControls.CreateCanvas("Friends");
+        var panel = DefaultControls.CreateUIObject("Panel", canvas.transform, new Vector2(460, 520));
+        panel.gameObject.AddComponent<Image>().color = DefaultControls.PanelColor;
+        var content = DefaultControls.CreateUIObject("Rows", panel.transform, new Vector2(440, RowHeight));
+        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.childForceExpandHeight = false;
+        layout.childControlHeight = false;
+        var element = content.gameObject.AddComponent<LayoutElement>();
+        element.minHeight = RowHeight;
+
+        var preset = BuildRow(panel);
+        var add = DefaultControls.CreateButton(content.transform, "Add friend", RowSize);
+        var online = DefaultControls.CreateText(panel.transform, "0", Small);
+        var total = DefaultControls.CreateText(panel.transform, "0", Small);
+        var own = DefaultControls.CreateButton(panel.transform, "My token", Small);
+
+        var yourToken = Dialog(canvas.transform, "YourToken", out var yourField, out var yourClose);
+        var addToken = Dialog(canvas.transform, "AddToken", out var addField, out var addConfirm);
+        var check = DefaultControls.CreateText(addToken.transform, "This token is not valid", RowSize).gameObject;
+
+        // The component's own creation hides its panel and dialogs, so its links are set before it wakes.
+        canvas.gameObject.SetActive(false);
+        var friends = canvas.gameObject.AddComponent<FriendsSystem>();
+        friends.Main = canvas.gameObject;
+        friends.ActiveObject = panel.gameObject;
+        friends.FriendsPreset = preset;
+        friends.Element = element;
+        friends.Parrent = content;
+        friends.Online = online;
+        friends.AllFriends = total;
+        friends.AddFriendButton = add.transform;
+        friends.YourTokenMenu = yourToken;
+        friends.AddPlayerByTokenMenu = addToken;
+        friends.CheckID = check;
+        friends.YouToken = yourField;
+        friends.AddToken = addField;
+        add.onClick.AddListener(friends.ShowAddTokenDialog);
+        own.onClick.AddListener(friends.ShowYourTokenDialog);
+        yourClose.onClick.AddListener(friends.CloseYourTokenDialog);
+        addConfirm.onClick.AddListener(friends.AddPlayerByToken);
+        canvas.gameObject.SetActive(true);
+        return friends;
+    }
+
+    static GameObject BuildRow(RectTransform parent)
+    {
+        var row = DefaultControls.CreateUIObject("Friend", parent.transform, RowSize);
+        row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        var helper = row.gameObject.AddComponent<FriendsHelper>();
+        helper.All = row.gameObject;
+        helper.PlayerName = DefaultControls.CreateText(row.transform, "", new Vector2(160, RowHeight));
+        helper.Avatar = DefaultControls.CreateImage(row.transform, new Vector2(RowHeight, RowHeight));
+        helper.Online = DefaultControls.CreateText(row.transform, "Online", Small).gameObject;
+        helper.Offline = DefaultControls.CreateText(row.transform, "Offline", Small).gameObject;
+        var join = DefaultControls.CreateButton(row.transform, "Join", Small);
+        join.onClick.AddListener(helper.Connect);
+        helper.JoinButton = join.gameObject;
+        var remove = DefaultControls.CreateButton(row.transform, "Remove", Small);
+        remove.onClick.AddListener(helper.Remove);
+        helper.RemoveButton = remove.gameObject;
+        row.gameObject.SetActive(false);
+        return row.gameObject;
+    }
+
+    static GameObject Dialog(Transform parent, string name, out InputField field, out Button button)
+    {
+        var root = DefaultControls.CreateUIObject(name, parent, new Vector2(440, 160));
+        root.gameObject.AddComponent<Image>().color = DefaultControls.WidgetColor;
+        root.gameObject.AddComponent<VerticalLayoutGroup>();
+        field = DefaultControls.CreateInputField(root.transform, "Token", RowSize);
+        button = DefaultControls.CreateButton(root.transform, "OK", Small);
+        return root.gameObject;
+    }
+}

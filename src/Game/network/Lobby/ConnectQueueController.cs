@@ -1,0 +1,121 @@
+using System.Collections;
+using Platform.Net;
+using Platform.Net.Protocol;
+using Platform.UI;
+
+/// <summary>
+/// The join flow of one listed room: a password prompt, a direct join, or for a full room a queue that tries
+/// again every second.
+/// </summary>
+public sealed class ConnectQueueController : RoomCallbacks
+{
+    const float WrongPasswordShown = 2f;
+
+    public GameObject? EnterToQueue;
+    public GameObject? YouAreInQueue;
+    public GameObject? PasswordRequired;
+    public InputField? PasswordField;
+    public GameObject? WrongPassword;
+    public bool AlreadyInQueue;
+    public RoomInfo? thisRoom;
+    public bool PasswordEnabled;
+
+    readonly WaitForSeconds _second = new(1f);
+    Coroutine? _queue;
+    bool _passwordJoinSent;
+
+    void Awake()
+    {
+        YouAreInQueue?.SetActive(false);
+        EnterToQueue?.SetActive(false);
+        AlreadyInQueue = false;
+    }
+
+    void OnDisable()
+    {
+        AlreadyInQueue = false;
+        YouAreInQueue?.SetActive(false);
+        EnterToQueue?.SetActive(false);
+        WrongPassword?.SetActive(false);
+        if (_queue != null) StopCoroutine(_queue);
+        _queue = null;
+    }
+
+    public void Connect(RoomInfo room)
+    {
+        if (!Virtual.RoomPropertiesValid(room.CustomProperties))
+        {
+            Debug.LogError($"room '{room.Name}' is not joined: its map or game mode is not one this game has");
+            return;
+        }
+        if (Virtual.IsTrue(room.CustomProperties, "usePassword"))
+        {
+            if (PasswordField != null) PasswordField.text = "";
+            WrongPassword?.SetActive(false);
+            PasswordRequired?.SetActive(true);
+            thisRoom = room;
+            PasswordEnabled = true;
+            return;
+        }
+        if (room.MaxPlayers == 0 || room.PlayerCount < room.MaxPlayers)
+        {
+            Virtual.Join(room);
+            return;
+        }
+        thisRoom = room;
+        EnterToQueue?.SetActive(true);
+    }
+
+    public void CheckPassword()
+    {
+        if (Virtual.onServer || !Virtual.NetworkReady || thisRoom == null) return;
+        WrongPassword?.SetActive(false);
+        _passwordJoinSent = Virtual.Join(thisRoom, PasswordField?.text ?? "");
+    }
+
+    public override void OnJoinRoomFailed(JoinFailReason reason, string message)
+    {
+        if (!_passwordJoinSent) return;
+        _passwordJoinSent = false;
+        if (reason != JoinFailReason.WrongPassword) return;
+        WrongPassword?.SetActive(true);
+        CancelInvoke(nameof(DisableCheckPassword));
+        Invoke(nameof(DisableCheckPassword), WrongPasswordShown);
+    }
+
+    public override void OnJoinedRoom() => _passwordJoinSent = false;
+
+    public void DisableCheckPassword()
+    {
+        WrongPassword?.SetActive(false);
+        PasswordEnabled = false;
+    }
+
+    public void CloseEnterPassword() => PasswordRequired?.SetActive(false);
+
+    public void CloseEnterToQueue() => EnterToQueue?.SetActive(false);
+
+    public void OpenInQueue()
+    {
+        EnterToQueue?.SetActive(false);
+        AlreadyInQueue = true;
+        if (_queue != null) StopCoroutine(_queue);
+        _queue = StartCoroutine(QueueWork());
+    }
+
+    public void ExitFromQueque() => AlreadyInQueue = false;
+
+    public IEnumerator QueueWork()
+    {
+        YouAreInQueue?.SetActive(true);
+        while (true)
+        {
+            if (!AlreadyInQueue || Virtual.onServer) break;
+            yield return _second;
+            if (!AlreadyInQueue || Virtual.onServer) break;
+            if (thisRoom != null && RoomClient.Current.State == ClientState.ConnectedAndReady) Virtual.Join(thisRoom);
+        }
+        YouAreInQueue?.SetActive(false);
+        _queue = null;
+    }
+}

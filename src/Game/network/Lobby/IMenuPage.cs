@@ -1,0 +1,20 @@
+using System.Collections;
+
+/// <summary>A page script the menu tells when its page opens and closes.</summary>
+public interface IMenuPage
+{
+    void TheMenuOpened();
+
+    void TheMenuClosed() { }
+}
+
+/// <summary>What the lobby pages ask of the main menu's page switcher.</summary>
+public interface IMainMenu
+{
+    void OpenPage(string page);
+
+    void ShowWaitNetworkConnection(bool show);
+
+    /// <summary>Shows the connection-lost panel when the connectivity probe fails.</summary>
+    IEnumerator CheckNetworkConnection();
+}

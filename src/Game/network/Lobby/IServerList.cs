@@ -1,0 +1,5 @@
+/// <summary>The server browser, as the quick-join page refreshes it.</summary>
+public interface IServerList
+{
+    void RefreshList();
+}

@@ -1,0 +1,27 @@
+/// <summary>
+/// How a joined room's map scene is requested. The scene router of the menus goes through the loading scene;
+/// until it is wired in here, the scene is loaded directly.
+/// </summary>
+public static class JoinSceneRouter
+{
+    static readonly WorldStatic<Action<string, string>?> s_local = new();
+    static readonly WorldStatic<Action<string, string, string>?> s_workshop = new();
+
+    /// <summary>Replaces the loading of a catalogue map (mapName, scene) for this client.</summary>
+    public static Action<string, string>? LocalLoader { get => s_local.Value; set => s_local.Value = value; }
+
+    /// <summary>Replaces the loading of a player-made map (empty scene, map name, download description).</summary>
+    public static Action<string, string, string>? WorkshopLoader { get => s_workshop.Value; set => s_workshop.Value = value; }
+
+    public static void LoadLocalScene(string mapName, string nextScene)
+    {
+        if (LocalLoader is { } load) load(mapName, nextScene);
+        else SceneManager.LoadScene(nextScene);
+    }
+
+    public static void LoadWorkshopScene(string emptyScene, string mapName, string downloadInfo)
+    {
+        if (WorkshopLoader is { } load) load(emptyScene, mapName, downloadInfo);
+        else SceneManager.LoadScene(emptyScene);
+    }
+}

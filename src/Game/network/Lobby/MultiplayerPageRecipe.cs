@@ -1,0 +1,124 @@
+using Platform.Net;
+using Platform.UI;
+using Text = Platform.UI.Text;
+
+/// <summary>
+/// Builds the multiplayer page's widgets and scripts under a page frame of the main menu: the start choice,
+/// the server-location sub-page with one button per configured relay region, and the frames of the other sub-pages.
+/// </summary>
+public static class MultiplayerPageRecipe
+{
+    static readonly Vector2 ButtonSize = new(240, 40);
+
+    public static MultiplayerSwitcher Build(Transform parent, IMainMenu? menu = null)
+    {
+        var root = DefaultControls.CreateUIObject("Multiplayer", parent, Vector2.Zero);
+        DefaultControls.Stretch(root);
+        var switcher = root.gameObject.AddComponent<MultiplayerSwitcher>();
+        switcher.MenuController = menu;
+
+        var select = Frame(root, "Select");
+        foreach (var (caption, page) in new[] { ("Servers", "Serverlist"), ("Quick join", "Random"), ("Create", "Create"), ("Region", "ServerPosition") })
+            DefaultControls.CreateButton(select.transform, caption, ButtonSize).onClick.AddListener(() => switcher.OpenPage(page));
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Select, EnableObjects = { select } });
+
+        var position = Frame(root, "ServerPosition");
+        BuildRegions(position.transform, menu);
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.ServerPosition, EnableObjects = { position } });
+
+        var random = Frame(root, "Random");
+        var quick = BuildQuickJoin(random.transform);
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Random, EnableObjects = { random }, BaseScripts = { quick } });
+
+        foreach (var page in new[] { MPMenuPage.Serverlist, MPMenuPage.Create })
+            switcher.Pages.Add(new MultiplayerPage { PageValue = page, EnableObjects = { Frame(root, page.ToString()) } });
+        BuildJoinFlow(root.transform);
+        return switcher;
+    }
+
+    static RandomRoom BuildQuickJoin(Transform frame)
+    {
+        var set = new RandomRoom.ServerCreatorObjects { All = frame.gameObject, Platform = Virtual.Platform };
+        set.Gamemode = DefaultControls.CreateDropdown(frame, ["Any"], ButtonSize);
+        var mapGroup = DefaultControls.CreateUIObject("Maps", frame, ButtonSize);
+        set.MapAll = mapGroup.gameObject;
+        set.Maps = DefaultControls.CreateDropdown(mapGroup.transform, ["Any"], ButtonSize);
+        var page = frame.gameObject.AddComponent<RandomRoom>();
+        page.Objects.Add(set);
+        var sizes = DefaultControls.CreateUIObject("Sizes", frame, ButtonSize);
+        sizes.gameObject.AddComponent<HorizontalLayoutGroup>();
+        foreach (var n in new[] { 0, 8, 16, 24 })
+            DefaultControls.CreateButton(sizes.transform, n == 0 ? "Any" : n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(56, 40))
+                .onClick.AddListener(() => page.SetPlayers(n));
+        DefaultControls.CreateButton(frame, "Find a room", ButtonSize).onClick.AddListener(page.FindRoom);
+        var notFound = DefaultControls.CreateButton(frame, "No room fits: try other choices or create one", new Vector2(360, 40));
+        notFound.onClick.AddListener(page.CloseNotFind);
+        set.NotFindMessage = notFound.gameObject;
+        notFound.gameObject.SetActive(false);
+        return page;
+    }
+
+    static void BuildJoinFlow(Transform root)
+    {
+        var flow = DefaultControls.CreateUIObject("JoinFlow", root, Vector2.Zero).gameObject.AddComponent<ConnectQueueController>();
+        var offer = Panel(root, "EnterToQueue", "The room is full. Wait for a place?");
+        DefaultControls.CreateButton(offer.transform, "Wait", ButtonSize).onClick.AddListener(flow.OpenInQueue);
+        DefaultControls.CreateButton(offer.transform, "Cancel", ButtonSize).onClick.AddListener(flow.CloseEnterToQueue);
+        var queued = Panel(root, "YouAreInQueue", "Waiting for a place...");
+        DefaultControls.CreateButton(queued.transform, "Leave the queue", ButtonSize).onClick.AddListener(flow.ExitFromQueque);
+        var prompt = Panel(root, "PasswordRequired", "Password");
+        var field = DefaultControls.CreateInputField(prompt.transform, "Password", ButtonSize);
+        DefaultControls.CreateButton(prompt.transform, "Join", ButtonSize).onClick.AddListener(flow.CheckPassword);
+        DefaultControls.CreateButton(prompt.transform, "Cancel", ButtonSize).onClick.AddListener(flow.CloseEnterPassword);
+        var wrong = DefaultControls.CreateText(prompt.transform, "Wrong password", ButtonSize).gameObject;
+        wrong.SetActive(false);
+        (flow.EnterToQueue, flow.YouAreInQueue, flow.PasswordRequired, flow.PasswordField, flow.WrongPassword) = (offer, queued, prompt, field, wrong);
+        offer.SetActive(false);
+        queued.SetActive(false);
+        prompt.SetActive(false);
+    }
+
+    static GameObject Panel(Transform root, string name, string caption)
+    {
+        var rt = DefaultControls.CreateUIObject(name, root, new Vector2(400, 220));
+        rt.gameObject.AddComponent<Image>().color = DefaultControls.WidgetColor;
+        rt.gameObject.AddComponent<VerticalLayoutGroup>().childForceExpandHeight = false;
+        DefaultControls.CreateText(rt.transform, caption, ButtonSize);
+        return rt.gameObject;
+    }
+
+    /// <summary>The frame of a sub-page, for the widgets its own page builds.</summary>
+    public static GameObject PageFrame(MultiplayerSwitcher switcher, MPMenuPage page)
+        => switcher.Pages.First(p => p.PageValue == page).EnableObjects[0];
+
+    static GameObject Frame(RectTransform root, string name)
+    {
+        var rt = DefaultControls.CreateUIObject(name, root.transform, Vector2.Zero);
+        DefaultControls.Stretch(rt, 20);
+        var layout = rt.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 8;
+        layout.childForceExpandHeight = false;
+        layout.childControlHeight = false;
+        rt.gameObject.SetActive(false);
+        return rt.gameObject;
+    }
+
+    static void BuildRegions(Transform frame, IMainMenu? menu)
+    {
+        var label = DefaultControls.CreateText(frame, "", ButtonSize).gameObject.AddComponent<ServerRegion>();
+        label.text = label.GetComponent<Text>();
+        foreach (var region in RoomClient.Current.Regions)
+        {
+            label.Regions.Add(new ServerRegion.serverRegion { Region = region.Name, translate = region.Name });
+            var button = DefaultControls.CreateButton(frame, region.Name, ButtonSize);
+            var select = button.gameObject.AddComponent<SelectPhotonServer>();
+            select.Region = region.Name;
+            select.Switcher = menu;
+            button.onClick.AddListener(select.Connect);
+        }
+        var best = DefaultControls.CreateButton(frame, "Best region", ButtonSize);
+        var bestSelect = best.gameObject.AddComponent<SelectPhotonServer>();
+        bestSelect.Switcher = menu;
+        best.onClick.AddListener(bestSelect.ConnectBest);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using Platform.Net;
+using Platform.UI;
+
+/// <summary>
+/// Quick join: the player picks a mode, a map and a room size (each may be "any") and a random matching room
+/// without a password is joined. Full rooms are passed over; when nothing fits the player is told.
+/// </summary>
+public sealed class RandomRoom : MonoBehaviour, IMenuPage
+{
+    const float RefreshPeriod = 2f;
+
+    /// <summary>One widget set of the page, for one platform.</summary>
+    [Serializable]
+    public sealed class ServerCreatorObjects
+    {
+        public GameObject? All;
+        public GamePlatform Platform;
+        public Dropdown? Gamemode;
+        public Dropdown? Maps;
+        public GameObject? MapAll;
+        public GameObject? NotFindMessage;
+    }
+
+    public byte Players = 24;
+    public int GameMode = -1;
+    public int Map = -1;
+    public string Any = "Any";
+    public bool Ready;
+    public int id;
+    public List<ServerCreatorObjects> Objects = new();
+    public IServerList? ServerList;
+
+    bool _attached;
+
+    public ServerCreatorObjects? CurrentObject => Ready && id < Objects.Count ? Objects[id] : Objects.FirstOrDefault();
+    public Dropdown? Gamemode => CurrentObject?.Gamemode;
+    public Dropdown? Maps => CurrentObject?.Maps;
+    public GameObject? MapAll => CurrentObject?.MapAll;
+    public GameObject? NotFindMessage => CurrentObject?.NotFindMessage;
+
+    public void TheMenuOpened()
+    {
+        if (!Ready)
+        {
+            id = Math.Max(0, Objects.FindIndex(o => o.Platform == Virtual.Platform));
+            for (int i = 0; i < Objects.Count; i++) Objects[i].All?.SetActive(i == id);
+            Ready = true;
+        }
+        if (!_attached)
+        {
+            Maps?.onValueChanged.AddListener(SetMap);
+            Gamemode?.onValueChanged.AddListener(SetGamemode);
+            _attached = true;
+        }
+        if (Gamemode != null)
+        {
+            Gamemode.ClearOptions();
+            Gamemode.AddOptions([Any, .. Virtual.Gamemodes.Select(g => g.ShowName ?? g.GlobalName)]);
+            Gamemode.SetValueWithoutNotify(GameMode + 1);
+        }
+        NotFindMessage?.SetActive(false);
+        MapAll?.SetActive(GameMode != -1);
+        if (GameMode != -1) FillMaps();
+        RefreshServerList();
+        // Opening the page again must not add a second repeating refresh.
+        CancelInvoke(nameof(RefreshServerList));
+        InvokeRepeating(nameof(RefreshServerList), RefreshPeriod, RefreshPeriod);
+    }
+
+    public void TheMenuClosed() => CancelInvoke(nameof(RefreshServerList));
+
+    void OnDisable() => CancelInvoke(nameof(RefreshServerList));
+
+    void FillMaps()
+    {
+        if (Maps == null) return;
+        var modes = Virtual.Gamemodes;
+        var maps = GameMode >= 0 && GameMode < modes.Length ? modes[GameMode].Maps : [];
+        Maps.ClearOptions();
+        Maps.AddOptions([Any, .. maps.Select(m => m.GlobalName)]);
+        Maps.SetValueWithoutNotify(Math.Clamp(Map + 1, 0, maps.Length));
+    }
+
+    public void SetGamemode(int value)
+    {
+        GameMode = value - 1;
+        MapAll?.SetActive(value != 0);
+        FillMaps();
+    }
+
+    public void SetMap(int value)
+    {
+        Map = value - 1;
+        if (GameMode != -1)
+        {
+            MapAll?.SetActive(true);
+            FillMaps();
+        }
+    }
+
+    public void SetPlayers(int howMuch) => Players = (byte)Math.Clamp(howMuch, 0, byte.MaxValue);
+
+    public void CloseNotFind() => NotFindMessage?.SetActive(false);
+
+    public void RefreshServerList() => ServerList?.RefreshList();
+
+    /// <summary>The rooms quick join may pick from the lobby's list.</summary>
+    public List<RoomInfo> Candidates(IReadOnlyList<RoomInfo> rooms)
+    {
+        var modes = Virtual.Gamemodes;
+        int wantedType = GameMode >= 0 && GameMode < modes.Length ? (int)modes[GameMode].GamemodeType : -1;
+        var found = new List<RoomInfo>();
+        foreach (var room in rooms)
+        {
+            var p = room.CustomProperties;
+            if (!Virtual.RoomPropertiesValid(p)) continue;
+            if (GameMode != -1)
+            {
+                if (Virtual.ParseInt(p, "gamemode") != wantedType) continue;
+                if (Map != -1 && Virtual.ParseInt(p, "map") != Map) continue;
+            }
+            if (Virtual.IsTrue(p, "usePassword")) continue;
+            if (Players != 0 && Players != room.MaxPlayers) continue;
+            if (p.GetValueOrDefault("version") as string != MultiplayerSwitcher.Version) continue;
+            // The service would refuse a full room, and the player would see nothing happen.
+            if (room.IsFull) continue;
+            found.Add(room);
+        }
+        return found;
+    }
+
+    public void FindRoom()
+    {
+        var rooms = RoomClient.Current.RoomList;
+        var candidates = Candidates(rooms);
+        Debug.Log("Rooms to connect " + candidates.Count.ToString(CultureInfo.InvariantCulture) + "/" + rooms.Count.ToString(CultureInfo.InvariantCulture));
+        if (candidates.Count > 0) Virtual.Join(candidates[Random.Range(0, candidates.Count)]);
+        NotFindMessage?.SetActive(candidates.Count == 0);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Collections;
+using Platform.Net;
+
+/// <summary>A region button: stores the preferred relay region (or lets the client pick) and goes back to the menu.</summary>
+public sealed class SelectPhotonServer : RoomCallbacks
+{
+    public string Region = "";
+    public IMainMenu? Switcher;
+    public bool DisconnectionFinished;
+
+    public override void OnDisconnected(string reason) => DisconnectionFinished = true;
+
+    public void Connect()
+    {
+        StopAllCoroutines();
+        StartCoroutine(ConnectAfterDisconnect());
+    }
+
+    public void ConnectBest()
+    {
+        StopAllCoroutines();
+        StartCoroutine(ConnectToBestAfterDisconnect());
+    }
+
+    void BeginDisconnect()
+    {
+        DisconnectionFinished = false;
+        Switcher?.ShowWaitNetworkConnection(true);
+        if (Virtual.NetworkReady) Virtual.DisconnectNetwork();
+        else DisconnectionFinished = true;
+    }
+
+    public IEnumerator ConnectAfterDisconnect()
+    {
+        BeginDisconnect();
+        do
+        {
+            var client = RoomClient.Current;
+            Debug.Log(client.State + " " + client.DetailedState);
+            yield return new WaitForEndOfFrame();
+        }
+        while (!DisconnectionFinished);
+        RoomClient.Current.PreferredRegion = Region;
+        Switcher?.ShowWaitNetworkConnection(false);
+        Switcher?.OpenPage("Menu");
+    }
+
+    public IEnumerator ConnectToBestAfterDisconnect()
+    {
+        BeginDisconnect();
+        do yield return new WaitForEndOfFrame();
+        while (!DisconnectionFinished);
+        RoomClient.Current.PreferredRegion = "";
+        Virtual.Connect();
+        while (!Virtual.NetworkReady) yield return new WaitForEndOfFrame();
+        Switcher?.ShowWaitNetworkConnection(false);
+        Switcher?.OpenPage("Menu");
+    }
+}

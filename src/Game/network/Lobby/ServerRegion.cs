@@ -1,0 +1,25 @@
+using Platform.Net;
+using Text = Platform.UI.Text;
+
+/// <summary>Shows the region the client is connected to, by its display name.</summary>
+public sealed class ServerRegion : MonoBehaviour
+{
+    [Serializable]
+    public sealed class serverRegion
+    {
+        public string Region = "";
+        public string translate = "";
+    }
+
+    public Text? text;
+    public string CurrentRegion = "Region:";
+    public List<serverRegion> Regions = new();
+
+    void Update()
+    {
+        if (text == null) return;
+        var code = RoomClient.Current.CloudRegion;
+        var row = code == null ? null : Regions.FirstOrDefault(r => r.Region == code);
+        text.text = row == null ? "" : CurrentRegion + "  " + row.translate;
+    }
+}

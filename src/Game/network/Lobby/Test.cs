@@ -1,0 +1,22 @@
+using Platform.Net;
+
+/// <summary>Two switches for trying the connection by hand.</summary>
+public sealed class Test : MonoBehaviour
+{
+    public bool Connect;
+    public bool disconnect;
+
+    void Update()
+    {
+        if (Connect)
+        {
+            RoomClient.Current.ConnectUsingSettings("0");
+            Connect = false;
+        }
+        if (disconnect)
+        {
+            RoomClient.Current.Disconnect();
+            disconnect = false;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+/// <summary>
+/// The room layer's kept object: payload registration, the callback forwarder and the join handler, made before the first
+/// connection so that buffered calls carrying the game's types can be read as soon as a room is joined.
+/// </summary>
+public static class NetworkServices
+{
+    public const string ObjectName = "NetworkServices";
+
+    public static GameObject Ensure()
+    {
+        if (PhotonCallbackHandler.instance is { } existing && existing) return existing.gameObject;
+        var go = new GameObject(ObjectName);
+        go.AddComponent<ExtendPhoton>();
+        var forwarder = go.AddComponent<PhotonCallbackHandler>();
+        forwarder.go = go;
+        go.AddComponent<OnJoined>();
+        return go;
+    }
+}

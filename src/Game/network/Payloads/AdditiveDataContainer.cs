@@ -1,0 +1,14 @@
+/// <summary>The character data that rides with the player's transform group.</summary>
+[Serializable]
+public sealed record AdditiveDataContainer
+{
+    public MouseLockDataContainer? MouseLockData;
+    public PlayerContaollerDataContainer? PlayerContaollerData;
+}
+
+/// <summary>The synced weapon pitch of the mouse look.</summary>
+[Serializable]
+public sealed record MouseLockDataContainer
+{
+    public float VSynced;
+}

@@ -1,0 +1,180 @@
+using Platform.Net;
+using Platform.Net.Protocol;
+using Relay;
+
+namespace Game.Tests.Match;
+
+/// <summary>
+/// A relay and several client worlds in one process, each joining room "match" the way the game does: the
+/// queue pauses on joining, the map scene loads, and its bootstrap resumes the queue. Relay and clients keep
+/// time by the stepped frames, so server time moves with the game.
+/// </summary>
+public sealed class MatchTestHost : IDisposable
+{
+    public const string Scene = "Arena";
+    public const string RoomName = "match";
+
+    double _now;
+    readonly List<(string Name, Func<GameObject> Build)> _templates = new();
+
+    /// <param name="map">A shipped map to play instead of the small test arena.</param>
+    public MatchTestHost(string mode = "Mafia", int markers = 4, string? map = null, bool modeInScene = false)
+    {
+        ModeInScene = modeInScene;
+        Mode = mode;
+        Map = map ?? Scene;
+        Markers = markers;
+        Relay = new RelayServer(Network.Listen("relay", 5055), new RelayOptions { Clock = () => _now, Log = _ => { } });
+        Host.EveryFrame(() =>
+        {
+            _now += Host.FrameTime;
+            Relay.Pump();
+        });
+    }
+
+    public string Mode { get; }
+    public string Map { get; }
+    public bool ModeInScene { get; }
+    public int Markers { get; }
+    public LocalNetwork Network { get; } = new();
+    public WorldHost Host { get; } = new();
+    public RelayServer Relay { get; }
+
+    /// <summary>The game seconds since the host started.</summary>
+    public double Now => _now;
+
+    /// <summary>A client that connects, joins (creating the room when first) and loads the map on joining.</summary>
+    public World Join(string nick)
+    {
+        var w = Host.AddWorld(new WorldOptions { Name = nick, LogToConsole = false, Seed = Host.Worlds.Count + 1, DebugBuild = true });
+        w.Recipes.RegisterScene(Scene, _ => BuildScene());
+        w.Recipes.RegisterScene("Menu", _ => new GameObject("Menu"));
+        w.Recipes.RegisterTemplate(MatchSystems.PlayerRecordResource, BuildRecord);
+        foreach (var (name, build) in _templates) w.Recipes.RegisterTemplate(name, build);
+        using (w.MakeCurrent())
+        {
+            CustomBehaviour.SceneAwaked = true;
+            // No time servers on a test machine: the hub's start-time read must not wait for their time-outs.
+            Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
+            EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!);
+        }
+        var c = RoomClient.In(w);
+        c.TransportFactory = _ => Network.CreateClient();
+        c.Settings = new RegionSettings { Regions = { new Region { Name = "test", Host = "relay", Port = 5055 } } };
+        c.LocalClock = () => w.Clock.UnscaledTime;
+        c.NickName = nick;
+        c.UserId = "id-" + nick;
+        c.AddCallbackTarget(new JoinFlow(Map));
+        c.ConnectUsingSettings("v1");
+        Assert.True(Until(() => c.IsConnectedAndReady), $"{nick} did not connect");
+        c.JoinOrCreateRoom(RoomName, new RoomOptions { MaxPlayers = 8 });
+        Assert.True(Until(() => c.InRoom && In(w, () => MainModeLoad.instance != null)), $"{nick} did not get into the match");
+        return w;
+    }
+
+    /// <summary>ann (the master), bob and cat, joined in that order.</summary>
+    public (World A, World B, World C) Three() => (Join("ann"), Join("bob"), Join("cat"));
+
+    /// <summary>A template every client joining from now on knows.</summary>
+    public void AddTemplate(string name, Func<GameObject> build) => _templates.Add((name, build));
+
+    /// <summary>Steps until the first round runs on every client given.</summary>
+    public void UntilRound(params World[] worlds)
+        => Assert.True(Until(() => worlds.All(w => ModeOf(w) is { RoundInProgress: true })), "no round started");
+
+    /// <summary>Gives the master's records two living sides, so the victory test lets the round run.</summary>
+    public static void TwoSidesAlive(World master)
+    {
+        var records = Load(master).PlayersOnServer;
+        for (int i = 0; i < records.Count; i++)
+        {
+            records[i].Team = i % 2;
+            records[i].PlayerAlive = true;
+        }
+    }
+
+    void BuildScene()
+    {
+        for (int i = 0; i < Markers; i++)
+        {
+            var marker = new GameObject("Spawn" + i).AddComponent<SpawnPointIndificator>();
+            marker.ForAllPlayers = i == 0;
+            marker.ForTeam = i;
+            marker.transform.position = new Vector3(i * 2, 0, 0);
+        }
+        MatchSystems.Place(new MapLayout { Name = Scene, Mode = Mode });
+        if (ModeInScene) EngineObject.Instantiate(Resources.Load<GameObject>(GamemodeTemplate.ResourceFor(Mode))!);
+    }
+
+    static GameObject BuildRecord()
+    {
+        var go = new GameObject("PlayerOnServer");
+        go.AddComponent<NetworkView>();
+        go.AddComponent<PlayerOnServer_Main>();
+        go.AddComponent<RecordStandIn>();
+        return go;
+    }
+
+    public bool Until(Func<bool> condition, float seconds = 20f) => Host.StepUntil(condition, seconds);
+
+    public void Seconds(float s) => Host.StepSeconds(s);
+
+    public static T In<T>(World w, Func<T> read)
+    {
+        using (w.MakeCurrent()) return read();
+    }
+
+    public static void Do(World w, Action act)
+    {
+        using (w.MakeCurrent()) act();
+    }
+
+    public static MainModeLoad Load(World w) => In(w, () => MainModeLoad.instance);
+
+    public static Gamemode_Main? ModeOf(World w) => In(w, () => EngineObject.FindObjectOfType<Gamemode_Main>());
+
+    public static RoomClient C(World w) => RoomClient.In(w);
+
+    /// <summary>The record of an actor as one client sees it.</summary>
+    public static PlayerOnServer_Main? RecordOf(World w, int actor) => In(w, () => Load(w).GetPlayerByOwnerID(actor));
+
+    public void Dispose() => Host.Dispose();
+
+    /// <summary>The join step of the game's room flow: hold the room's messages until the map's bootstrap runs.</summary>
+    sealed class JoinFlow(string map) : IRoomCallbacks
+    {
+        public void OnJoinedRoom()
+        {
+            Room.IsMessageQueueRunning = false;
+            SceneManager.LoadScene(map);
+        }
+    }
+}
+
+/// <summary>A network clock that answers at once that it knows no time.</summary>
+public sealed class NoNetworkTime : Platform.Services.NetworkTime.INetworkTime
+{
+    public DateTime GetNetworkTime() => DateTime.MinValue;
+
+    public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
+}
+
+/// <summary>What the player record does with the registry when it starts and ends.</summary>
+public sealed class RecordStandIn : MonoBehaviour
+{
+    PlayerOnServer_Main? _record;
+
+    void Start()
+    {
+        var record = _record = GetComponent<PlayerOnServer_Main>()!;
+        var view = GetComponent<NetworkView>()!;
+        record.ViewID = view.ViewID;
+        record.IsMine = view.IsMine;
+        MainModeLoad.instance?.AddPlayer(record);
+    }
+
+    void OnDestroy()
+    {
+        if (MainModeLoad.instance != null && _record is not null) MainModeLoad.instance.RemovePlayer(_record);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Collections;
+using Platform.Net;
+using static Game.Tests.Network.NetTestHost;
+
+namespace Game.Tests.Network;
+
+/// <summary>Stands in for the main menu's page switcher.</summary>
+public sealed class FakeMenu : IMainMenu
+{
+    public readonly List<string> Opened = new();
+    public bool Waiting;
+
+    public void OpenPage(string page) => Opened.Add(page);
+
+    public void ShowWaitNetworkConnection(bool show) => Waiting = show;
+
+    public IEnumerator CheckNetworkConnection()
+    {
+        yield break;
+    }
+}
+
+public class MultiplayerPageTests
+{
+    static (MultiplayerSwitcher Page, FakeMenu Menu) OpenPage(World w)
+    {
+        var menu = new FakeMenu();
+        var page = In(w, () =>
+        {
+            var canvas = Platform.UI.DefaultControls.CreateCanvas();
+            return MultiplayerPageRecipe.Build(canvas.transform, menu);
+        });
+        In(w, page.TheMenuOpened);
+        return (page, menu);
+    }
+
+    static bool Shown(MultiplayerSwitcher page, MPMenuPage p) => MultiplayerPageRecipe.PageFrame(page, p).activeSelf;
+
+    static int ConnectAttempts(World w) => w.Log.Lines.Count(l => l.Contains("connecting to region"));
+
+    [Fact]
+    public void The_start_choice_while_disconnected_shows_the_region_page_and_stays_disconnected_there()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann");
+        var (page, _) = OpenPage(a);
+        C(a).Disconnect();
+        int before = ConnectAttempts(a);
+
+        In(a, () => page.OpenPage("Select"));
+        t.Seconds(3);
+
+        Assert.Equal(MPMenuPage.ServerPosition, page.CurrentPage);
+        Assert.True(Shown(page, MPMenuPage.ServerPosition));
+        Assert.False(Shown(page, MPMenuPage.Select));
+        Assert.Equal(ClientState.Disconnected, C(a).State);
+        Assert.Equal(before, ConnectAttempts(a));
+    }
+
+    [Fact]
+    public void Off_the_region_page_the_page_keeps_connecting_but_not_every_frame()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann", connect: false);
+        C(a).Settings = new RegionSettings { Regions = { new Region { Name = "gone", Host = "nowhere", Port = 1 } } };
+        var (page, _) = OpenPage(a);
+        In(a, () => page.OpenPage("Serverlist"));
+
+        t.Seconds(3);
+
+        Assert.InRange(ConnectAttempts(a), 2, 4);
+        Assert.NotEqual(ClientState.ConnectedAndReady, C(a).State);
+    }
+
+    [Fact]
+    public void Opening_the_page_connects_and_the_start_choice_twice_leaves_for_the_main_menu()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann", connect: false);
+        var (page, menu) = OpenPage(a);
+        Assert.True(t.Until(() => C(a).IsConnectedAndReady && !menu.Waiting));
+        Assert.Equal("v6zuv", C(a).AppVersion);
+
+        In(a, () => page.OpenPage("Select"));
+        Assert.Equal(MPMenuPage.Select, page.CurrentPage);
+        Assert.Empty(menu.Opened);
+        In(a, () => page.OpenPage("Select"));
+        Assert.Equal(["Menu"], menu.Opened);
+    }
+
+    [Theory]
+    [InlineData("Serverlist", "Menu", MPMenuPage.Serverlist)]
+    [InlineData("Random", null, MPMenuPage.Serverlist)]
+    [InlineData("Create", null, MPMenuPage.Serverlist)]
+    [InlineData("ServerPosition", null, MPMenuPage.Serverlist)]
+    public void Escape_leaves_the_browser_for_the_menu_and_every_other_sub_page_for_the_browser(string from, string? menuPage, MPMenuPage after)
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann");
+        var keys = new SimulatedInput();
+        InputService.Of(a).Backend = keys;
+        var (page, menu) = OpenPage(a);
+        In(a, () => page.OpenPage(from));
+        t.Frames(1);
+
+        keys.Tap(KeyCode.Escape);
+        t.Frames(1);
+
+        Assert.Equal(menuPage == null ? [] : [menuPage], menu.Opened);
+        Assert.Equal(after, page.CurrentPage);
+    }
+
+    [Fact]
+    public void A_region_button_while_disconnected_stores_the_region_and_opens_the_menu_after_one_frame()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann", connect: false);
+        var (page, menu) = OpenPage(a);
+        In(a, () => page.OpenPage("ServerPosition"));
+        var button = In(a, () => EngineObject.FindObjectsOfType<SelectPhotonServer>().Single(s => s.Region == "test"));
+
+        In(a, button.Connect);
+        Assert.Empty(menu.Opened);
+        t.Frames(1);
+
+        Assert.Equal(["Menu"], menu.Opened);
+        Assert.Equal("test", C(a).PreferredRegion);
+        Assert.False(menu.Waiting);
+    }
+
+    [Fact]
+    public void A_region_button_while_connected_waits_for_the_disconnection_and_the_best_button_reconnects()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann");
+        var (page, menu) = OpenPage(a);
+        In(a, () => page.OpenPage("ServerPosition"));
+        var buttons = In(a, () => EngineObject.FindObjectsOfType<SelectPhotonServer>());
+
+        In(a, buttons.Single(s => s.Region == "test").Connect);
+        Assert.True(t.Until(() => menu.Opened.Count == 1));
+        Assert.Equal(ClientState.Disconnected, C(a).State);
+
+        In(a, buttons.Single(s => s.Region == "").ConnectBest);
+        Assert.True(t.Until(() => menu.Opened.Count == 2));
+        Assert.True(C(a).IsConnectedAndReady);
+    }
+
+    [Fact]
+    public void The_region_label_names_the_connected_region_and_is_empty_for_one_it_does_not_know()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann");
+        var (page, _) = OpenPage(a);
+        In(a, () => page.OpenPage("ServerPosition"));
+        var label = In(a, () => EngineObject.FindObjectOfType<ServerRegion>()!);
+        t.Frames(1);
+        Assert.Equal("Region:  test", label.text!.text);
+
+        label.Regions.Clear();
+        t.Frames(1);
+        Assert.Equal("", label.text.text);
+    }
+}
