@@ -51,7 +51,15 @@ public sealed class Mobile : MonoBehaviour
     public NetworkView? View => PView;
 
     /// <summary>The in-room menu state, looked up again when the match's menu comes later than the character.</summary>
-    CurrentMenu? Menu => MenuController != null ? MenuController : MenuController = Virtual.v?.GlobalInGameEvents.Menu ?? CurrentMenu.instance;
+    CurrentMenu? Menu
+    {
+        get
+        {
+            if (MenuController != null) return MenuController;
+            var hub = Virtual.v != null ? Virtual.v.GlobalInGameEvents.Menu : null;
+            return MenuController = hub != null ? hub : CurrentMenu.instance;
+        }
+    }
 
     bool Locked => Menu is { InputLocked: true };
 
@@ -84,7 +92,7 @@ public sealed class Mobile : MonoBehaviour
         CancelInvoke(nameof(ReadSensitivity));
         local_mouse = zero;
         Walk = zero;
-        if (Platform == PlatformInput.PC && _registered) SetCursor(false);
+        if (Platform == PlatformInput.PC && _registered && Menu == null) SetCursor(false);
     }
 
     void OnDestroy()
@@ -176,8 +184,8 @@ public sealed class Mobile : MonoBehaviour
             PlayerActiveController.UpdateTouchTime();
 
         bool game = InGame;
-        // Left Alt frees the cursor for the on-screen controls.
-        SetCursor(game && Menu is not { MouseLocked: true } && !global::Platform.Input.GetKey(KeyCode.LeftAlt));
+        // The in-room menu captures and frees the cursor itself; without one, Left Alt frees it for the on-screen controls.
+        if (Menu == null) SetCursor(game && !global::Platform.Input.GetKey(KeyCode.LeftAlt));
         if (!game)
         {
             local_mouse = zero;
@@ -331,12 +339,12 @@ public sealed class Mobile : MonoBehaviour
 
     public void OpenGame()
     {
-        if (Menu != null) Menu.menu = "Game";
+        if (Menu != null) Menu.OpenGame();
     }
 
     public void OpenMenu()
     {
-        if (Menu != null) Menu.menu = Menu.isPause() ? "Game" : "Menu";
+        if (Menu != null) Menu.OpenMenu();
     }
 
     public void ShowButton(string name) => SetButton(name, true);

@@ -34,9 +34,3 @@ public class InGameShopBase : MonoBehaviour
 {
     public virtual bool ActiveForMyRole => false;
 }
-
-public static class CurrentMenuShop
-{
-    /// <summary>Shows the shop overlay.</summary>
-    public static void OpenShop(this CurrentMenu menu) => menu.menu = "Shop";
-}

@@ -19,10 +19,3 @@ public enum RotationAxes
     MouseX = 1,
     MouseY = 2,
 }
-
-/// <summary>The weapon pitch the state sync carries.</summary>
-[Serializable]
-public sealed class MouseLockDataContainer
-{
-    public float VSynced;
-}
