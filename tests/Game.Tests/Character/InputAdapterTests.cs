@@ -139,6 +139,7 @@ public class OnScreenControlTests
         f.Spawn(Vector3.Zero);
         f.Step();
         var m = f.Get<Mobile>();
+        Assert.NotNull(Platform.UI.EventSystem.current);
         var events = new Platform.UI.PointerEventData(Platform.UI.EventSystem.current!);
         var jump = f.Character.GetComponentsInChildren<OnScreenKey>().Single(k => k.Key == "Space");
         jump.OnPointerDown(events);
@@ -184,5 +185,33 @@ public class IdleClockTests
         f.Step(4);
         Assert.True(clocks.LastTouchTime >= start, "a key is activity");
         Assert.True(clocks.LastMoveTime >= start, "the character moved");
+    }
+}
+
+public class ShopKeyTests
+{
+    sealed class Shop : InGameShopBase
+    {
+        public bool Open;
+        public override bool ActiveForMyRole => Open;
+    }
+
+    [Theory]
+    [InlineData(true, "Game", "Shop")]
+    [InlineData(false, "Game", "Game")]
+    [InlineData(true, "Menu", "Menu")]
+    public void L_opens_the_shop_only_in_game_and_only_for_a_role_with_a_shop(bool shopOpen, string before, string after)
+    {
+        using var f = new CharacterFixture();
+        var menu = new GameObject("Menu").AddComponent<CurrentMenu>();
+        if (before == "Menu") menu.OpenMenu();
+        f.Spawn(Vector3.Zero);
+        var keys = f.Get<PlayerMenuController>();
+        keys.RoleShop = f.Character.AddComponent<Shop>();
+        ((Shop)keys.RoleShop).Open = shopOpen;
+        f.Step();
+        f.Input.Tap(KeyCode.L);
+        f.Step();
+        Assert.Equal(after, menu.menu);
     }
 }

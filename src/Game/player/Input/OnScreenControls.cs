@@ -14,7 +14,7 @@ public static class OnScreenControls
         var canvas = DefaultControls.CreateCanvas("On-screen controls", new Vector2(1280, 720), 0.5f);
         canvas.sortingOrder = 10;
         canvas.transform.SetParent(character, false);
-        if (EventSystem.current == null && EngineObject.FindObjectOfType<EventSystem>() == null) DefaultControls.CreateEventSystem();
+        canvas.gameObject.AddComponent<EventSystemOnDemand>();
         var root = canvas.transform;
 
         var pad = DefaultControls.CreateImage(root, new Vector2(200, 200), Pad);
@@ -60,6 +60,15 @@ public static class OnScreenControls
     {
         rt.anchorMin = rt.anchorMax = anchor;
         rt.anchoredPosition = at;
+    }
+}
+
+/// <summary>Makes sure the scene routes pointer events, once the controls are in a scene (a template build has none).</summary>
+public sealed class EventSystemOnDemand : MonoBehaviour
+{
+    void Start()
+    {
+        if (EventSystem.current == null && FindObjectOfType<EventSystem>() == null) DefaultControls.CreateEventSystem();
     }
 }
 

@@ -18,12 +18,18 @@ public sealed class PlayerMenuController : MonoBehaviour
             enabled = false;
             return;
         }
-        Menu = Virtual.v?.GlobalInGameEvents.Menu ?? CurrentMenu.instance;
+        Menu = FindMenu();
+    }
+
+    static CurrentMenu? FindMenu()
+    {
+        var hub = Virtual.v != null ? Virtual.v.GlobalInGameEvents.Menu : null;
+        return hub != null ? hub : CurrentMenu.instance;
     }
 
     void Update()
     {
-        if (Menu == null) Menu = Virtual.v?.GlobalInGameEvents.Menu ?? CurrentMenu.instance;
+        if (Menu == null) Menu = FindMenu();
         if (mobile == null || Menu == null || !mobile.GetKeyDown(KeyCode.L)) return;
         if (RoleShop != null && RoleShop.ActiveForMyRole) Menu.OpenShop();
     }
