@@ -14,6 +14,8 @@ public static class MatchSystems
         var load = go.AddComponent<MainModeLoad>();
         load.GameModeResources = GamemodeTemplate.ResourceFor(layout.Mode);
         load.PlayerOnServerResource = PlayerRecordResource;
+        // The in-room overlay: pause and settings panels, mouse and input locks, the way back to the menu.
+        if (Resources.Load<GameObject>(InRoomMenuTemplate.Name) is { } menu) EngineObject.Instantiate(menu).name = "InRoomMenu";
         return load;
     }
 }

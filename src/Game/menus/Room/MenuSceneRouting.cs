@@ -76,15 +76,22 @@ public static class MenuSceneRouting
             R.ReconnectAndRejoin();
             return;
         }
-        var client = Room.Client;
-        if (client.State == ClientState.Disconnected) client.ConnectUsingSettings("v" + Application.version);
+        if (Room.Client.State == ClientState.Disconnected) Virtual.Connect();
         var room = LastRoom;
         if (string.IsNullOrEmpty(room)) return;
         var watcher = new GameObject("Rejoin").AddComponent<RejoinWhenReady>();
         watcher.RoomName = room;
     }
 
-    public static void ToggleFriends() => R.ToggleFriends?.Invoke();
+    public static void ToggleFriends()
+    {
+        if (R.ToggleFriends != null) R.ToggleFriends();
+        else FriendsSystem.instance?.ChangeShow();
+    }
 
-    public static void CloseFriends() => R.CloseFriends?.Invoke();
+    public static void CloseFriends()
+    {
+        if (R.CloseFriends != null) R.CloseFriends();
+        else FriendsSystem.instance?.Close();
+    }
 }

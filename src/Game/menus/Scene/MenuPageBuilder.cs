@@ -142,7 +142,8 @@ public sealed class MenuPageBuilder
         var card = MenuStyle.Box("Frame", root.transform, Centre, new Vector2(940, 540), new Vector2(0, -30), MenuStyle.Card);
         MenuStyle.Box("Stripe", card.transform, new Vector2(0.5f, 1), new Vector2(940, 5), new Vector2(0, -2.5f), MenuStyle.Accent);
         MenuStyle.Label(card.transform, MenuText.Get("page." + page), new Vector2(0, 1), new Vector2(600, 56), new Vector2(340, -50), 36, MenuStyle.Paper, TextAnchor.MiddleLeft);
-        MenuStyle.Label(card.transform, MenuText.Get("page.placeholder"), Centre, new Vector2(760, 80), new Vector2(0, 40), 20, MenuStyle.Muted);
+        if (page != MainMenuPage.Multiplayer)
+            MenuStyle.Label(card.transform, MenuText.Get("page.placeholder"), Centre, new Vector2(760, 80), new Vector2(0, 40), 20, MenuStyle.Muted);
         MenuStyle.Button(card.transform, "back", new Vector2(0, 0), new Vector2(180, 52), new Vector2(130, 50), Open(MainMenuPage.Menu));
 
         var scripts = new List<MenuBaseScript>();
@@ -162,6 +163,7 @@ public sealed class MenuPageBuilder
                 break;
             case MainMenuPage.Multiplayer:
                 MenuStyle.Button(card.transform, "page.Region", new Vector2(1, 0), new Vector2(200, 52), new Vector2(-130, 50), Open(MainMenuPage.Region));
+                scripts.Add(MultiplayerPageRecipe.Build(card.transform, new MenuSwitcherLobby(_switcher)));
                 break;
         }
         _pages.Add(new MenuPage { PageValue = page, EnableObjects = [root, _topBar], BaseScripts = scripts.ToArray(), NeedBack = true });

@@ -14,6 +14,8 @@ public sealed class MenuScene : ISceneRecipe
     {
         if (Virtual.v == null) EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!);
         new GameObject("SaveController").AddComponent<SaveController>();
+        // The friends panel is kept across scenes; the first menu makes it.
+        if (FriendsSystem.instance == null) FriendsPanelRecipe.Build();
         BuildSounds();
 
         var canvas = DefaultControls.CreateCanvas("MenuCanvas", new Vector2(1280, 720), 0.5f);

@@ -5,7 +5,7 @@ using Platform.Net;
 /// The multiplayer page: switches its sub-pages and keeps the room-service connection alive while shown,
 /// except on the server-location sub-page, where the player picks a region and stays disconnected.
 /// </summary>
-public sealed class MultiplayerSwitcher : MonoBehaviour, IMenuPage
+public sealed class MultiplayerSwitcher : MenuBaseScript
 {
     /// <summary>The game-version tag every connection and room carries.</summary>
     public const string Version = "6zuv";
@@ -82,14 +82,14 @@ public sealed class MultiplayerSwitcher : MonoBehaviour, IMenuPage
         foreach (var script in target.BaseScripts) script.TheMenuOpened();
     }
 
-    public void TheMenuOpened()
+    public override void TheMenuOpened()
     {
         thisMenuActive = true;
         StopAllCoroutines();
         StartCoroutine(CheckNetworkConnection());
     }
 
-    public void TheMenuClosed()
+    public override void TheMenuClosed()
     {
         thisMenuActive = false;
         CurrentPage = MPMenuPage.None;

@@ -6,7 +6,7 @@ using Platform.UI;
 /// Quick join: the player picks a mode, a map and a room size (each may be "any") and a random matching room
 /// without a password is joined. Full rooms are passed over; when nothing fits the player is told.
 /// </summary>
-public sealed class RandomRoom : MonoBehaviour, IMenuPage
+public sealed class RandomRoom : MenuBaseScript
 {
     const float RefreshPeriod = 2f;
 
@@ -39,7 +39,7 @@ public sealed class RandomRoom : MonoBehaviour, IMenuPage
     public GameObject? MapAll => CurrentObject?.MapAll;
     public GameObject? NotFindMessage => CurrentObject?.NotFindMessage;
 
-    public void TheMenuOpened()
+    public override void TheMenuOpened()
     {
         if (!Ready)
         {
@@ -68,7 +68,7 @@ public sealed class RandomRoom : MonoBehaviour, IMenuPage
         InvokeRepeating(nameof(RefreshServerList), RefreshPeriod, RefreshPeriod);
     }
 
-    public void TheMenuClosed() => CancelInvoke(nameof(RefreshServerList));
+    public override void TheMenuClosed() => CancelInvoke(nameof(RefreshServerList));
 
     void OnDisable() => CancelInvoke(nameof(RefreshServerList));
 

@@ -1,0 +1,15 @@
+using System.Collections;
+
+/// <summary>The main menu's page switcher as the lobby pages see it.</summary>
+public sealed class MenuSwitcherLobby(MenuSwitcher switcher) : IMainMenu
+{
+    public void OpenPage(string page) => switcher.OpenPage(page);
+
+    public void ShowWaitNetworkConnection(bool show) => switcher.ShowWaitNetworkConnection(show);
+
+    public IEnumerator CheckNetworkConnection()
+    {
+        switcher.CheckNetworkConnection();
+        yield break;
+    }
+}
