@@ -3,14 +3,14 @@ namespace Platform;
 /// <summary>Something a camera draws: it is seen by the cameras whose culling mask holds its object's layer.</summary>
 public abstract class Renderer : Behaviour
 {
-    Material?[] _materials = [null];
+    [SerializeField] Material?[] _materials = [null];
     bool _instanced;
 
     public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
     public bool receiveShadows { get; set; } = true;
     public int sortingOrder { get; set; }
 
-    int? _renderLayer;
+    [SerializeField] int? _renderLayer;
 
     /// <summary>
     /// The renderer layer cameras cull by (0 every camera, 8 the weapon camera, 12 none of the local client's);

@@ -1,0 +1,372 @@
+using Platform.Net;
+using ZelmickStudio.Extensions;
+
+/// <summary>
+/// The local player's single input source. It merges on-screen controls (which call in by key name) with
+/// the physical keys, mouse and touches, and gives the character's parts a move vector, a smoothed look
+/// delta and key queries. Key presses are ignored while the in-room input lock is held.
+/// </summary>
+public sealed class Mobile : MonoBehaviour
+{
+    public const float MinSensitivity = 0.1f;
+
+    public CurrentMenu? MenuController;
+    public PlatformInput Platform = PlatformInput.PC;
+    public List<KeyCode> keys = new();
+    public List<KeyCode> keysDown = new();
+    public Vector2 local_mouse;
+    public Vector2 Mouse;
+    public Vector2 MouseRaw;
+    public Vector2 Walk;
+    static readonly Vector2 zero = Vector2.Zero;
+    public float DeltaDistance;
+    public List<MainInterface> MainInterfaces = new();
+    public InputType InputNaw = InputType.Normal;
+    public GameObject? FirstCam, ThirdCam;
+    public List<Axis> Axises = new();
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public bool InNetwork, Mine;
+    public List<MobileButton> Buttons = new();
+    public bool RunNaw;
+    public InputType LastInputNaw = InputType.Normal;
+    public GameObject? AndroidKeys;
+    public PlayerRules? MyRules;
+    public float InvertX = 1, InvertY = 1;
+    public Vector2 MouseLookSensitivity = Vector2.One;
+    public Rect MouseRect;
+    public float LastMouseLookFrame;
+    public Vector2 CurrentMouseLook;
+    public Vector2 MouseLookSmoothMove;
+    public int MouseLookSmoothSteps = 10;
+    public float MouseLookSmoothWeight = 0.5f;
+    public List<Vector2> MouseLookSmoothBuffer = new();
+    public MobileButton? SB;
+    public SaveController? save;
+    public int CurrentTouch = -1;
+    public Vector2 SensitivityPower = new(0.3f, 0.3f);
+
+    bool _registered, _stick;
+
+    public NetworkView? View => PView;
+
+    /// <summary>The in-room menu state, looked up again when the match's menu comes later than the character.</summary>
+    CurrentMenu? Menu
+    {
+        get
+        {
+            if (MenuController != null) return MenuController;
+            var hub = Virtual.v != null ? Virtual.v.GlobalInGameEvents.Menu : null;
+            return MenuController = hub != null ? hub : CurrentMenu.instance;
+        }
+    }
+
+    bool Locked => Menu is { InputLocked: true };
+
+    bool InGame => Menu == null || Menu.isGame();
+
+    void Awake()
+    {
+        ReadSensitivity();
+        MenuController = Menu;
+        // Keyboard and mouse on a desktop; touches where the screen has them.
+        Platform = global::Platform.Input.touchSupported ? PlatformInput.Mobile : PlatformInput.PC;
+        if (AndroidKeys != null) AndroidKeys.SetActive(true);
+        InNetwork = Room.InRoom;
+        Mine = CharacterNet.IsMine(PView);
+        if (!InNetwork || Mine)
+        {
+            if (Virtual.v != null) Virtual.v.mobile = this;
+            _registered = true;
+        }
+        else enabled = false;
+    }
+
+    void OnEnable()
+    {
+        if (_registered) InvokeRepeating(nameof(ReadSensitivity), 1f, 1f);
+    }
+
+    void OnDisable()
+    {
+        CancelInvoke(nameof(ReadSensitivity));
+        local_mouse = zero;
+        Walk = zero;
+        if (Platform == PlatformInput.PC && _registered && Menu == null) SetCursor(false);
+    }
+
+    void OnDestroy()
+    {
+        if (Virtual.v != null && Virtual.v.mobile == this) Virtual.v.mobile = null;
+    }
+
+    void Start()
+    {
+        save = SaveController.instance;
+        Mouse = zero;
+    }
+
+    /// <summary>Each axis has its own sensitivity and its own invert flag.</summary>
+    public void ReadSensitivity()
+    {
+        float sx = MathF.Max(PlayerPrefs.GetFloat("Sensitivity X", 1f), MinSensitivity);
+        float sy = MathF.Max(PlayerPrefs.GetFloat("Sensitivity Y", 1f), MinSensitivity);
+        InvertX = MonoExtensions.GetBool("InvertX") ? 1 : -1;
+        InvertY = MonoExtensions.GetBool("InvertY") ? 1 : -1;
+        // An unset flag (-1) keeps the natural direction; a set one turns that axis round.
+        MouseLookSensitivity = new Vector2(sx * -InvertX, sy * -InvertY);
+    }
+
+    void Update()
+    {
+        MouseRect = new Rect(Screen.width / 2, 0, Screen.width - Screen.width / 2, Screen.height);
+        Mouse = SmoothedLook();
+        if (Platform == PlatformInput.Mobile) TouchStep();
+        else DesktopStep();
+
+        if (GetKey(KeyCode.LeftShift))
+        {
+            Walk = new Vector2(0, 2);
+            RunNaw = true;
+        }
+        else if (RunNaw)
+        {
+            Walk = zero;
+            RunNaw = false;
+        }
+    }
+
+    void LateUpdate() => keysDown.Clear();
+
+    void TouchStep()
+    {
+        var touches = global::Platform.Input.touches;
+        Touch? finger = null;
+        if (CurrentTouch >= 0)
+        {
+            foreach (var t in touches)
+                if (t.fingerId == CurrentTouch && t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)) finger = t;
+            if (finger == null) CurrentTouch = -1;
+        }
+        if (CurrentTouch < 0)
+        {
+            foreach (var t in touches)
+            {
+                if (t.phase != TouchPhase.Began || !MouseRect.Contains(t.position)) continue;
+                CurrentTouch = t.fingerId;
+                finger = t;
+                break;
+            }
+        }
+        if (touches.Length > 0) PlayerActiveController.UpdateTouchTime();
+
+        local_mouse = finger is { } f
+            ? new Vector2(
+                SensitivityPower.X * (f.deltaPosition.X / Screen.width * 1920f * 0.25f),
+                SensitivityPower.Y * (f.deltaPosition.Y / Screen.height * 1080f * 0.25f))
+            : zero;
+
+        if (InGame) MouseRaw = Mouse;
+        else
+        {
+            DeltaDistance = 0;
+            local_mouse = zero;
+            MouseRaw = zero;
+            Walk = zero;
+        }
+    }
+
+    void DesktopStep()
+    {
+        var input = InputService.Current;
+        // Keyboard and mouse count as activity for the idle watchdog, as touches do on a phone.
+        if (input.AnyKey || input.AnyKeyDown || input.MouseDelta != Vector2.Zero || input.MouseScrollDelta != Vector2.Zero)
+            PlayerActiveController.UpdateTouchTime();
+
+        bool game = InGame;
+        // The in-room menu captures and frees the cursor itself; without one, Left Alt frees it for the on-screen controls.
+        if (Menu == null) SetCursor(game && !global::Platform.Input.GetKey(KeyCode.LeftAlt));
+        if (!game)
+        {
+            local_mouse = zero;
+            MouseRaw = zero;
+            DeltaDistance = 0;
+            Walk = zero;
+            return;
+        }
+        local_mouse = new Vector2(global::Platform.Input.GetAxisRaw("Mouse X"), global::Platform.Input.GetAxisRaw("Mouse Y"));
+        // The orbit camera reads the same look as the first-person view.
+        MouseRaw = Mouse;
+        DeltaDistance = global::Platform.Input.GetAxisRaw("Mouse ScrollWheel");
+        if (RunNaw) return;
+        float y = Held(KeyCode.W) ? 1 : Held(KeyCode.S) ? -1 : 0;
+        float x = Held(KeyCode.A) ? -1 : Held(KeyCode.D) ? 1 : 0;
+        // The on-screen stick keeps its vector while no movement key is down.
+        if (x != 0 || y != 0 || !_stick) Walk = new Vector2(x, y);
+    }
+
+    bool Held(KeyCode key) => GetKey(key) || GetKeyDown(key);
+
+    void SetCursor(bool locked)
+    {
+        var want = locked ? CursorLockMode.Locked : CursorLockMode.None;
+        if (Cursor.lockState != want) Cursor.lockState = want;
+        if (Cursor.visible == locked) Cursor.visible = !locked;
+    }
+
+    /// <summary>The look delta smoothed over recent frames, computed once per frame.</summary>
+    public Vector2 SmoothedLook()
+    {
+        if (LastMouseLookFrame == Time.frameCount && Time.frameCount != 0) return CurrentMouseLook;
+        LastMouseLookFrame = Time.frameCount;
+        var sample = local_mouse;
+        MouseLookSmoothSteps = Math.Clamp(MouseLookSmoothSteps, 1, 20);
+        MouseLookSmoothWeight = Math.Clamp(MouseLookSmoothWeight, 0f, 1f);
+        while (MouseLookSmoothBuffer.Count > MouseLookSmoothSteps) MouseLookSmoothBuffer.RemoveAt(0);
+        MouseLookSmoothBuffer.Add(sample);
+        MouseLookSmoothMove = sample;
+
+        float dt = Time.deltaTime;
+        float step = dt > 0 ? MouseLookSmoothWeight / (60f * dt) : MouseLookSmoothWeight;
+        float w = 1, total = 0;
+        var sum = Vector2.Zero;
+        // The oldest sample is never used.
+        for (int i = MouseLookSmoothBuffer.Count - 1; i > 0; i--)
+        {
+            sum += w * MouseLookSmoothBuffer[i];
+            total += w;
+            w *= step;
+        }
+        var result = sum / MathF.Max(1, total);
+        if (float.IsNaN(result.X)) result.X = 0;
+        if (float.IsNaN(result.Y)) result.Y = 0;
+        CurrentMouseLook = new Vector2(result.X * MouseLookSensitivity.X, result.Y * MouseLookSensitivity.Y);
+        return CurrentMouseLook;
+    }
+
+    KeyCode Bound(KeyCode key) => Platform == PlatformInput.PC && save?.Data?.Input is { } list ? list.Binding(key) : key;
+
+    // A click meant for the on-screen controls (cursor free) does not fire.
+    static bool CursorInGame => Cursor.lockState == CursorLockMode.Locked;
+
+    static bool IsMouseButton(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse6;
+
+    /// <summary>Pressed this frame, on screen or on the device; never while the input lock is held.</summary>
+    public bool GetKeyDown(KeyCode key)
+    {
+        if (Locked) return false;
+        if (keysDown.Contains(key)) return true;
+        if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.GetKeyDown(key);
+        var bound = Bound(key);
+        return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.GetKeyDown(bound);
+    }
+
+    /// <summary>Held now, on screen or on the device; the input lock does not apply.</summary>
+    public bool GetKey(KeyCode key)
+    {
+        if (keys.Contains(key)) return true;
+        if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.GetKey(key);
+        var bound = Bound(key);
+        return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.GetKey(bound);
+    }
+
+    public float GetAxis(string name)
+    {
+        var row = Axises.FirstOrDefault(a => a.AxisName == name);
+        if (row == null) return 0;
+        return GetKey(row.Positive) ? 1 : GetKey(row.Negative) ? -1 : 0;
+    }
+
+    static bool TryKey(string name, out KeyCode key) => Enum.TryParse(name, true, out key) && Enum.IsDefined(key);
+
+    public void SetKey(string name)
+    {
+        if (Locked || !TryKey(name, out var key)) return;
+        if (!keys.Contains(key)) keys.Add(key);
+    }
+
+    public void SetKeyDown(string name)
+    {
+        if (Locked || !TryKey(name, out var key)) return;
+        if (!keysDown.Contains(key)) keysDown.Add(key);
+    }
+
+    public void SetKeyUp(string name)
+    {
+        if (TryKey(name, out var key)) keys.Remove(key);
+    }
+
+    /// <summary>The on-screen stick.</summary>
+    public void SetMove(float x, float y)
+    {
+        if (Locked)
+        {
+            Walk = zero;
+            return;
+        }
+        if (RunNaw) return;
+        Walk = new Vector2(x, y);
+        _stick = x != 0 || y != 0;
+    }
+
+    public void StopMove()
+    {
+        Walk = zero;
+        _stick = false;
+    }
+
+    public void Run()
+    {
+        if (Locked)
+        {
+            RunNaw = false;
+            Walk = zero;
+            return;
+        }
+        Walk = MyRules != null && !MyRules.CanStand ? new Vector2(0, 1) : new Vector2(0, 2);
+        RunNaw = true;
+    }
+
+    public void StopRun()
+    {
+        Walk.Y = 0;
+        RunNaw = false;
+    }
+
+    public void SetMouse(Vector2 delta) { }
+
+    public void StopMouse() { }
+
+    public void OpenGame()
+    {
+        if (Menu != null) Menu.OpenGame();
+    }
+
+    public void OpenMenu()
+    {
+        if (Menu != null) Menu.OpenMenu();
+    }
+
+    public void ShowButton(string name) => SetButton(name, true);
+
+    public void HideButton(string name) => SetButton(name, false);
+
+    void SetButton(string name, bool active)
+    {
+        SB = Buttons.FirstOrDefault(b => b.Name == name);
+        if (SB == null) return;
+        SB.Active = active;
+        if (SB.Show != null) SB.Show.SetActive(active);
+    }
+
+    public void UpdateInterface()
+    {
+        foreach (var m in MainInterfaces)
+        {
+            if (m.Main == null) continue;
+            bool show = Platform == PlatformInput.Mobile && m.InputType == InputNaw;
+            if (m.Main.activeSelf != show) m.Main.SetActive(show);
+        }
+        if (Platform == PlatformInput.PC) CancelInvoke(nameof(UpdateInterface));
+    }
+}

@@ -1,0 +1,142 @@
+using Platform.UI;
+
+/// <summary>
+/// The on-screen controls of the character: a stick on the lower left and hold buttons named after the
+/// keys they stand for. They work with a finger or with the mouse (hold Left Alt to free the cursor).
+/// </summary>
+public static class OnScreenControls
+{
+    static readonly Color Pad = new(1, 1, 1, 0.22f);
+    static readonly Color Knob = new(1, 1, 1, 0.45f);
+
+    public static GameObject Build(Transform character, Mobile mobile)
+    {
+        var canvas = DefaultControls.CreateCanvas("On-screen controls", new Vector2(1280, 720), 0.5f);
+        canvas.sortingOrder = 10;
+        canvas.transform.SetParent(character, false);
+        canvas.gameObject.AddComponent<EventSystemOnDemand>();
+        var root = canvas.transform;
+
+        var pad = DefaultControls.CreateImage(root, new Vector2(200, 200), Pad);
+        pad.name = "Stick";
+        Anchor(pad.rectTransform, new Vector2(0, 0), new Vector2(150, 150));
+        var knob = DefaultControls.CreateImage(pad.transform, new Vector2(80, 80), Knob);
+        knob.raycastTarget = false;
+        var stick = pad.gameObject.AddComponent<OnScreenStick>();
+        stick.Mobile = mobile;
+        stick.Knob = knob.rectTransform;
+
+        (string Label, string Key, Vector2 At)[] keys =
+        [
+            ("Jump", "Space", new(-90, 90)), ("Crouch", "C", new(-210, 70)), ("Fire", "Mouse0", new(-90, 210)),
+            ("Aim", "Mouse1", new(-210, 190)), ("Reload", "R", new(-330, 70)), ("Use", "E", new(-90, 330)),
+            ("Drop", "Q", new(-210, 310)), ("View", "V", new(-90, 600)), ("Chat", "Y", new(-210, 600)),
+        ];
+        foreach (var (label, key, at) in keys)
+        {
+            var b = Button(root, label, new Vector2(1, 0), at);
+            var k = b.AddComponent<OnScreenKey>();
+            k.Mobile = mobile;
+            k.Key = key;
+        }
+        var run = Button(root, "Run", new Vector2(0, 0), new Vector2(330, 90));
+        run.AddComponent<OnScreenRun>().Mobile = mobile;
+        return canvas.gameObject;
+    }
+
+    static GameObject Button(Transform root, string label, Vector2 anchor, Vector2 at)
+    {
+        var image = DefaultControls.CreateImage(root, new Vector2(100, 100), Pad);
+        image.name = label;
+        Anchor(image.rectTransform, anchor, at);
+        var text = DefaultControls.CreateText(image.transform, label, new Vector2(100, 100), 18);
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = Color.white;
+        text.raycastTarget = false;
+        return image.gameObject;
+    }
+
+    static void Anchor(RectTransform rt, Vector2 anchor, Vector2 at)
+    {
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.anchoredPosition = at;
+    }
+}
+
+/// <summary>Makes sure the scene routes pointer events, once the controls are in a scene (a template build has none).</summary>
+public sealed class EventSystemOnDemand : MonoBehaviour
+{
+    void Start()
+    {
+        if (EventSystem.current == null && FindObjectOfType<EventSystem>() == null) DefaultControls.CreateEventSystem();
+    }
+}
+
+/// <summary>A hold button that stands for a key: pressed on the first frame, held until released.</summary>
+public sealed class OnScreenKey : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public Mobile? Mobile;
+    public string Key = "";
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        Mobile?.SetKeyDown(Key);
+        Mobile?.SetKey(Key);
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => Mobile?.SetKeyUp(Key);
+
+    void OnDisable() => Mobile?.SetKeyUp(Key);
+}
+
+/// <summary>The run button: runs while held.</summary>
+public sealed class OnScreenRun : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public Mobile? Mobile;
+    bool _held;
+
+    public void OnPointerDown(PointerEventData eventData) => _held = true;
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        _held = false;
+        Mobile?.StopRun();
+    }
+
+    // The adapter drops a run that is not renewed, so a held button renews it every frame.
+    void Update()
+    {
+        if (_held) Mobile?.Run();
+    }
+}
+
+/// <summary>The movement stick: the drag from where it was pressed, up to its radius, is the move vector.</summary>
+public sealed class OnScreenStick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public Mobile? Mobile;
+    public RectTransform? Knob;
+    public float Radius = 80f;
+    Vector2 _from;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        _from = eventData.position;
+        Move(eventData.position);
+    }
+
+    public void OnDrag(PointerEventData eventData) => Move(eventData.position);
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        Mobile?.StopMove();
+        if (Knob != null) Knob.anchoredPosition = Vector2.Zero;
+    }
+
+    void Move(Vector2 at)
+    {
+        var v = (at - _from) / Radius;
+        if (v.LengthSquared() > 1) v = Vector2.Normalize(v);
+        Mobile?.SetMove(v.X, v.Y);
+        if (Knob != null) Knob.anchoredPosition = v * (Radius * 0.6f);
+    }
+}

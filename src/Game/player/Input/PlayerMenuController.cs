@@ -1,0 +1,42 @@
+using Platform.Net;
+
+/// <summary>The role-shop key: L opens the shop overlay when the local role has a shop.</summary>
+public sealed class PlayerMenuController : MonoBehaviour
+{
+    public CurrentMenu? Menu;
+    public Mobile? mobile;
+    public InGameShopBase? RoleShop;
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+
+    public bool isGameMenu => Menu == null || Menu.isGame();
+
+    void Awake()
+    {
+        if (!CharacterNet.IsMine(PView))
+        {
+            enabled = false;
+            return;
+        }
+        Menu = FindMenu();
+    }
+
+    static CurrentMenu? FindMenu()
+    {
+        var hub = Virtual.v != null ? Virtual.v.GlobalInGameEvents.Menu : null;
+        return hub != null ? hub : CurrentMenu.instance;
+    }
+
+    void Update()
+    {
+        if (Menu == null) Menu = FindMenu();
+        if (mobile == null || Menu == null || !mobile.GetKeyDown(KeyCode.L)) return;
+        if (RoleShop != null && RoleShop.ActiveForMyRole) Menu.OpenShop();
+    }
+}
+
+/// <summary>A role's in-match shop; the match decides for which roles it is open.</summary>
+public class InGameShopBase : MonoBehaviour
+{
+    public virtual bool ActiveForMyRole => false;
+}

@@ -1,0 +1,24 @@
+using Platform.Net;
+
+/// <summary>Owner tests and remote calls for the character's parts, which also run outside a room.</summary>
+static class CharacterNet
+{
+    /// <summary>Outside a room every character is the local player's own.</summary>
+    public static bool IsMine(NetworkView? view) => !Room.InRoom || view == null || view.IsMine;
+
+    static bool Connected(NetworkView? view) => view != null && view.ViewID != 0 && (Room.InRoom || Room.OfflineMode);
+
+    /// <summary>
+    /// Sends a call; outside a room a call that includes this client runs here at once through
+    /// <paramref name="local"/>, as a call to all does in a room.
+    /// </summary>
+    public static void Send(NetworkView? view, string method, RpcTarget target, Action local, params object?[] args)
+    {
+        if (Connected(view))
+        {
+            view!.Rpc(method, target, args);
+            return;
+        }
+        if (target is RpcTarget.All or RpcTarget.AllBuffered or RpcTarget.AllViaServer or RpcTarget.AllBufferedViaServer) local();
+    }
+}

@@ -1,0 +1,17 @@
+using Platform.Net;
+
+/// <summary>Switches an object off on the owner's copy (isMine set) or on every other copy (isMine clear).</summary>
+public sealed class DisableByMine : MonoBehaviour
+{
+    public bool isMine;
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public GameObject? Target;
+
+    void Start()
+    {
+        if (Target == null || CharacterNet.IsMine(PView) != isMine) return;
+        Target.tag = "Untagged";
+        Target.SetActive(false);
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>The gender of a character model.</summary>
+public enum Gender
+{
+    Man = 0,
+    Female = 1,
+}

@@ -1,0 +1,2 @@
+/// <summary>A character model is ready: its object, its animator and its gender.</summary>
+public delegate void ModelChanged(GameObject model, Animator? animator, Gender gender);

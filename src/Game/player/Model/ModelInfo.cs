@@ -1,0 +1,91 @@
+using ZelmickStudio.Extensions;
+using Platform.Net;
+
+/// <summary>The attach points of a loaded character model and which client's cameras may see it.</summary>
+public sealed class ModelInfo : MonoBehaviour
+{
+    public const int ShownLayer = 0;
+    public const int HiddenLayer = 12;
+
+    public Transform? HatAttachPoint, LeftHand, RightHand, RifleCenter, PistolCenter, GrenadeCenter, KnifeCenter, HeadPoint;
+    public List<OtherAttach> Others = new();
+    public List<GameObject> SetLayers = new();
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public Person LastPerson;
+    public bool LastHided;
+
+    void Start()
+    {
+        try
+        {
+            foreach (var o in Others) o.sum = ExtendMethods.CalculateSum(o.Weapon);
+            var links = GetComponentInParent<ToModelLinks>();
+            PView = links?.PersonController?.View ?? links?.ModelController?.View;
+            if (links != null && CharacterNet.IsMine(PView))
+            {
+                // The owner never sees its own body in first person, but it still casts a shadow.
+                ModelToShadows();
+                _view = links.PersonController;
+                if (_view != null)
+                {
+                    _view.OnPersonChanged += FollowView;
+                    FollowView(_view.CurrentPerson);
+                }
+            }
+            else
+            {
+                LastHided = true;
+                ShowModel();
+            }
+        }
+        catch (Exception)
+        {
+            // A model without its links still shows; nothing else depends on this step.
+        }
+    }
+
+    PersonController? _view;
+
+    void OnDestroy()
+    {
+        if (_view != null) _view.OnPersonChanged -= FollowView;
+    }
+
+    // In third person the owner looks at its own character, so the body is drawn there.
+    void FollowView(Person person)
+    {
+        LastPerson = person;
+        var mode = person == Person.FirstPerson ? ShadowCastingMode.ShadowsOnly : ShadowCastingMode.On;
+        foreach (var r in GetComponentsInChildren<Renderer>(true)) r.shadowCastingMode = mode;
+    }
+
+    public void ShowModel()
+    {
+        if (!LastHided) return;
+        SetLayer(ShownLayer);
+        LastHided = false;
+    }
+
+    public void HideModel()
+    {
+        if (LastHided) return;
+        SetLayer(HiddenLayer);
+        LastHided = true;
+    }
+
+    public void ModelToShadows()
+    {
+        foreach (var r in GetComponentsInChildren<Renderer>(true)) r.shadowCastingMode = ShadowCastingMode.ShadowsOnly;
+    }
+
+    // Only what cameras see changes; the physics layer stays.
+    void SetLayer(int layer)
+    {
+        foreach (var go in SetLayers)
+        {
+            if (go == null) continue;
+            foreach (var r in go.GetComponents<Renderer>()) r.renderLayer = layer;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+/// <summary>The character's health and whether the map's water check finds it in water.</summary>
+public sealed class PlayerInfo : MonoBehaviour
+{
+    public double Health = 100;
+    public bool InWater;
+
+    public float health => (float)Health;
+}

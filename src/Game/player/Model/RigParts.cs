@@ -1,0 +1,25 @@
+/// <summary>Base of the per-weapon hand placement components.</summary>
+public class AnimationIKOtherBase : MonoBehaviour
+{
+    public virtual void DoIK(int layer) { }
+}
+
+/// <summary>Holds the hand placement components of a model.</summary>
+public sealed class UpdateAnimationIK : MonoBehaviour
+{
+    public List<AnimationIKOtherBase> All = new();
+}
+
+/// <summary>A marker component.</summary>
+public sealed class ActiveGuy : MonoBehaviour
+{
+}
+
+/// <summary>Surface textures with the sounds walking on them makes.</summary>
+[Serializable]
+public sealed class TextureGroup
+{
+    public string name = "";
+    public List<string> textures = new();
+    public List<AudioClip> moveClips = new();
+}

@@ -1,0 +1,89 @@
+/// <summary>Preview scenes: the character models side by side, and a local character in each view.</summary>
+static class PreviewStage
+{
+    public static void Build()
+    {
+        RenderSettings.skybox = new Material(Shader.Find("Skybox/Gradient")!);
+        RenderSettings.skybox.SetColor("_TopColor", new Color(0.3f, 0.5f, 0.85f));
+        RenderSettings.skybox.SetColor("_BottomColor", new Color(0.82f, 0.88f, 0.95f));
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(50, -30, 0);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.intensity = 0.9f;
+
+        var floor = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        floor.name = "Floor";
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.transform.localScale = new Vector3(40, 1, 40);
+        floor.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.45f, 0.5f, 0.42f);
+        floor.AddComponent<BoxCollider>();
+    }
+
+    public static GameObject Model(string saveName, Vector3 at, float turn)
+    {
+        var row = ModelTable.Load().Models.First(m => m.SaveName == saveName);
+        var model = EngineObject.Instantiate(Resources.Load<GameObject>(row.ResourceName)!);
+        model.SetActive(true);
+        model.transform.position = at;
+        model.transform.rotation = Quat.Euler(0, turn, 0);
+        return model;
+    }
+}
+
+[Scene("CharacterModels")]
+sealed class CharacterModelsScene : ISceneRecipe
+{
+    public void Build(Scene scene)
+    {
+        PreviewStage.Build();
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 1.3f, -4.6f);
+        cam.transform.rotation = Quat.Euler(6, 0, 0);
+        cam.AddComponent<Camera>().cullingMask = CharacterParts.MainCameraMask;
+        var models = ModelTable.Load().Models;
+        for (int i = 0; i < models.Count; i++)
+            PreviewStage.Model(models[i].SaveName, new Vector3((i - (models.Count - 1) / 2f) * 1.3f, 0, 0), 180 + (i - 1.5f) * 12);
+    }
+}
+
+/// <summary>A local character in first person looking at another model, with a wall to the side.</summary>
+[Scene("CharacterFirstPerson")]
+sealed class CharacterFirstPersonScene : ISceneRecipe
+{
+    public void Build(Scene scene) => CharacterViewStage.Build(Person.FirstPerson);
+}
+
+[Scene("CharacterThirdPerson")]
+sealed class CharacterThirdPersonScene : ISceneRecipe
+{
+    public void Build(Scene scene) => CharacterViewStage.Build(Person.ThirdPerson);
+}
+
+static class CharacterViewStage
+{
+    public static void Build(Person view)
+    {
+        PreviewStage.Build();
+        var wall = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        wall.name = "Wall";
+        wall.transform.position = new Vector3(4, 1.5f, 6);
+        wall.transform.localScale = new Vector3(1, 3, 8);
+        wall.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.75f, 0.6f, 0.45f);
+        PreviewStage.Model("Agent", new Vector3(-1f, 0, 4), 160);
+        var character = CharacterParts.CreateLocal(Vector3.Zero, "Player");
+        if (view != Person.FirstPerson) character.AddComponent<StartInView>().View = view;
+    }
+
+    /// <summary>Switches the view once the model has loaded (loading returns the view to first person).</summary>
+    sealed class StartInView : MonoBehaviour
+    {
+        public Person View;
+
+        void Start()
+        {
+            var models = GetComponent<ModelController>()!;
+            models.OnModelLoaded += (_, _, _) => GetComponent<PersonController>()!.ChangePerson(View);
+        }
+    }
+}
