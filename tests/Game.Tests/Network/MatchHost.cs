@@ -76,6 +76,7 @@ public sealed class MatchHost : IDisposable
                 role.SpawnPoints.Add(marker.transform);
             }
         mode.Teams = [innocent, traitor];
+        new WindmillProp().Build();
     }
 
     public static RoomClient C(World w) => RoomClient.In(w);
@@ -91,11 +92,15 @@ public sealed class MatchHost : IDisposable
     {
         var c = C(w);
         bool first = !Host.Worlds.Any(o => o != w && C(o).InRoom);
-        // The match scene stands before anything of the room arrives, as the paused queue after a real join ensures.
-        using (w.MakeCurrent()) w.Scenes.LoadScene(Scene);
-        w.Step(Host.FrameTime);
+        // As after a real join: the queue holds the room's traffic until the match scene stands.
+        var pause = new PauseOnJoin(c);
+        c.AddCallbackTarget(pause);
         Assert.True(first ? c.CreateRoom(RoomName, new RoomOptions { MaxPlayers = 8 }) : c.JoinRoom(RoomName));
         Assert.True(Until(() => c.InRoom), "did not get into the room");
+        c.RemoveCallbackTarget(pause);
+        using (w.MakeCurrent()) w.Scenes.LoadScene(Scene);
+        w.Step(Host.FrameTime);
+        c.IsMessageQueueRunning = true;
         if (modeReady) ReportReady(w);
         PlayerOnServer_Main record;
         using (w.MakeCurrent())
@@ -136,6 +141,11 @@ public sealed class MatchHost : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    sealed class PauseOnJoin(RoomClient client) : IRoomCallbacks
+    {
+        public void OnJoinedRoom() => client.IsMessageQueueRunning = false;
+    }
 
     sealed class NoNetworkTime : Platform.Services.NetworkTime.INetworkTime
     {
