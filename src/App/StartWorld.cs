@@ -6,6 +6,8 @@ public static class StartWorld
     /// <summary>The world and the name of a scene that exists, or null after telling the user what is wrong.</summary>
     public static (World World, string Scene)? Create(AppOptions options)
     {
+        // The game's scenes and templates are in its own assembly; nothing else here would load it.
+        GC.KeepAlive(typeof(Virtual).Assembly);
         var world = new World(new WorldOptions { Name = "client", DataPath = options.ResolveDataPath() });
         var scene = options.Scene ?? StartScene.Name;
         using (world.MakeCurrent())
