@@ -5,7 +5,7 @@ public static class CharacterSync
 {
     public static void Add(GameObject root, NetworkView view)
     {
-        var head = root.transform.Find(CharacterTemplate.BodyName + "/" + CharacterTemplate.HeadName)!;
+        var head = root.transform.Find(CharacterTemplate.HeadName)!;
         var members = new[] { root.transform, head }.Select(t =>
         {
             var member = t.gameObject.AddComponent<SyncTransformListed>();

@@ -28,17 +28,18 @@ public abstract class CharacterTemplate : ITemplateRecipe
         var root = new GameObject("Character");
         var view = root.AddComponent<NetworkView>();
 
-        var body = Part(root.transform, BodyName, PrimitiveType.Capsule, new Vector3(0, 0, 0), new Vector3(0.8f, 1f, 0.8f), BodyColor);
-        var head = Part(body.transform, HeadName, PrimitiveType.Sphere, new Vector3(0, 0.75f, 0), new Vector3(0.6f, 0.5f, 0.6f), new Color(0.95f, 0.8f, 0.65f));
-        Part(head.transform, "Visor", PrimitiveType.Cube, new Vector3(0, 0.05f, 0.4f), new Vector3(0.8f, 0.25f, 0.3f), new Color(0.1f, 0.1f, 0.15f));
+        // Two units tall about the root, as the character capsule is: body below, head on top.
+        Part(root.transform, BodyName, PrimitiveType.Capsule, new Vector3(0, -0.3f, 0), new Vector3(0.8f, 0.7f, 0.8f), BodyColor);
+        var head = Part(root.transform, HeadName, PrimitiveType.Sphere, new Vector3(0, 0.7f, 0), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.95f, 0.8f, 0.65f));
+        Part(head.transform, "Visor", PrimitiveType.Cube, new Vector3(0, 0.05f, 0.42f), new Vector3(0.7f, 0.22f, 0.2f), new Color(0.1f, 0.1f, 0.15f));
         var hatRest = new GameObject(HatRestName);
         hatRest.transform.SetParent(head.transform, false);
-        hatRest.transform.localPosition = new Vector3(0, 0.45f, 0);
+        hatRest.transform.localPosition = new Vector3(0, 0.42f, 0);
         var hatMount = new GameObject(HatMountName);
         hatMount.transform.SetParent(hatRest.transform, false);
         var trailMount = new GameObject(TrailMountName);
         trailMount.transform.SetParent(root.transform, false);
-        trailMount.transform.localPosition = new Vector3(0, -0.6f, -0.3f);
+        trailMount.transform.localPosition = new Vector3(0, -0.7f, -0.35f);
 
         var health = root.AddComponent<PlayerHealth>();
         health.DestroyObject = root;
