@@ -375,17 +375,17 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
         else Debug.LogWarning("Player: platform id is not a number: " + text);
     }
 
-    [RemoteCall]
+    [RemoteCall(From.Anyone)]
     void SyncKill(int n) => kills += n;
 
-    [RemoteCall]
+    [RemoteCall(From.Anyone)]
     void SyncDeath(int n) => deaths += n;
 
-    [RemoteCall]
+    [RemoteCall(From.Anyone)]
     void SyncAddScore(int n) => score += n;
 
     // A kill pays one credit, sent by the victim's client while its character still stands, once per victim.
-    [RemoteCall]
+    [RemoteCall(From.Anyone)]
     void syncAddCredits(int n, CallInfo info)
     {
         if (!PlayerAlive) return;

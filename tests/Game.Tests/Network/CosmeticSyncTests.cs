@@ -11,10 +11,7 @@ public class CosmeticSyncTests
     public void A_late_joiner_sees_the_hat_and_trail_and_only_the_owner_keeps_its_hat_out_of_view()
     {
         using var t = new MatchHost();
-        var a = t.AddClient("ann", hat: "TopHat", trail: "Rainbow");
-        var b = t.AddClient("bob");
-        t.Enter(a);
-        t.Enter(b);
+        var (a, b) = t.Pair("TopHat", "Rainbow");
         t.NewRound();
         var late = t.AddClient("cid");
         t.Enter(late);
@@ -47,10 +44,7 @@ public class CosmeticSyncTests
     public void A_name_outside_the_catalogue_loads_nothing_and_the_owners_slot_falls_back_to_none(string hat, string trail)
     {
         using var t = new MatchHost();
-        var a = t.AddClient("ann", hat: hat, trail: trail);
-        var b = t.AddClient("bob");
-        t.Enter(a);
-        t.Enter(b);
+        var (a, b) = t.Pair(hat, trail);
         t.NewRound();
         foreach (var w in new[] { a, b })
         {
@@ -68,10 +62,7 @@ public class CosmeticSyncTests
     public void Cosmetics_announced_by_anyone_but_the_owner_are_refused()
     {
         using var t = new MatchHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Enter(a);
-        t.Enter(b);
+        var (a, b) = t.Pair();
         t.NewRound();
         In(b, () => ItemsOf(b, "ann").PView!.Rpc("SyncItemData", RpcTarget.AllBuffered, "Comet", "Crown"));
         t.Frames(10);
@@ -83,10 +74,7 @@ public class CosmeticSyncTests
     public void Hiding_and_showing_the_hat_changes_layers_once_and_without_a_hat_only_the_flag()
     {
         using var t = new MatchHost();
-        var a = t.AddClient("ann", hat: "Crown");
-        var b = t.AddClient("bob");
-        t.Enter(a);
-        t.Enter(b);
+        var (a, b) = t.Pair("Crown");
         t.NewRound();
         var crown = ItemsOf(b, "ann");
         crown.HideHat();

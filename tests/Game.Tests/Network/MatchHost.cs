@@ -109,6 +109,16 @@ public sealed class MatchHost : IDisposable
         return record;
     }
 
+    /// <summary>ann, wearing the given hat and trail, and bob, both in the match.</summary>
+    public (World A, World B) Pair(string hat = "None", string trail = "None")
+    {
+        var a = AddClient("ann", hat, trail);
+        var b = AddClient("bob");
+        Enter(a);
+        Enter(b);
+        return (a, b);
+    }
+
     public static void ReportReady(World w)
     {
         using (w.MakeCurrent()) MatchLinks.ReportGamemodeReady(MainModeLoad.instance);

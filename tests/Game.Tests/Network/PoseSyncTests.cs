@@ -80,10 +80,7 @@ public class PoseSyncTests
     public void Only_turns_past_a_tenth_of_a_degree_are_sent(float degrees, bool sent)
     {
         using var t = new MatchHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Enter(a);
-        t.Enter(b);
+        var (a, b) = t.Pair();
         var (own, copy) = Ball(t, a, b);
         var before = copy.rotation;
         In(a, () => own.transform.localRotation = own.transform.localRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
@@ -106,10 +103,7 @@ public class PoseSyncTests
     public void Slow_motion_goes_out_each_time_it_adds_up_to_a_tenth_of_a_unit()
     {
         using var t = new MatchHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Enter(a);
-        t.Enter(b);
+        var (a, b) = t.Pair();
         var (own, _) = Ball(t, a, b);
         In(a, () => own.CancelInvoke(nameof(SyncTransformBase.NoUpdate)));
         var sent = new List<bool>();
@@ -130,10 +124,7 @@ public class PoseSyncTests
     public void A_single_transform_resends_its_pose_to_everyone_when_a_player_joins()
     {
         using var t = new MatchHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Enter(a);
-        t.Enter(b);
+        var (a, b) = t.Pair();
         var (_, copy) = Ball(t, a, b);
         copy.HasPosition = false;
         copy.HasRotation = false;
@@ -189,10 +180,7 @@ public class PoseSyncTests
     public void A_characters_copy_reaches_the_owners_pose_and_walk_values_at_the_tick_rate()
     {
         using var t = new MatchHost();
-        var a = t.AddClient("ann");
-        var b = t.AddClient("bob");
-        t.Enter(a);
-        t.Enter(b);
+        var (a, b) = t.Pair();
         t.NewRound();
         var own = RecordOf(a, "ann").SpawnedPlayer!;
         var copy = RecordOf(b, "ann").SpawnedPlayer!;

@@ -19,6 +19,14 @@ public static class Cosmetics
         return db != null && db.Find(out var row, name) && !string.IsNullOrEmpty(row.SpawnObject) ? row.SpawnObject : null;
     }
 
+    /// <summary>The save name of the equipped hat or trail; "None" without a save.</summary>
+    public static string Equipped(ItemCategory slot)
+    {
+        var inventory = SaveController.instance?.Data?.Inventory;
+        var item = slot == ItemCategory.Hat ? inventory?.Misc_Hat : inventory?.Misc_Trail;
+        return item?.ItemName ?? NoItem;
+    }
+
     public static GameObject Spawn(GameObject template, Transform parent)
     {
         var go = EngineObject.Instantiate(template, parent);

@@ -37,7 +37,7 @@ public sealed class SyncAnimationBase : MonoBehaviour
         HasRequest = false;
     }
 
-    [RemoteCall]
+    [RemoteCall(From.Anyone)]
     public void SyncRequestAnimationStart() => HasRequest = true;
 
     [RemoteCall(From.Master)]

@@ -40,8 +40,7 @@ public sealed class SyncItems : MonoBehaviour
     void Start()
     {
         if (!IsMine) return;
-        var inventory = SaveController.instance?.Data?.Inventory;
-        PView!.Rpc("SyncItemData", RpcTarget.AllBuffered, inventory?.Misc_Trail.ItemName ?? Cosmetics.NoItem, inventory?.Misc_Hat.ItemName ?? Cosmetics.NoItem);
+        PView!.Rpc("SyncItemData", RpcTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Trail), Cosmetics.Equipped(ItemCategory.Hat));
     }
 
     [RemoteCall(From.Owner)]
@@ -62,12 +61,7 @@ public sealed class SyncItems : MonoBehaviour
         if (trail != Cosmetics.NoItem)
         {
             GameObject? template = null;
-            if (Cosmetics.SpawnPath(AppearanceType.Trail, trail) is { } path)
-            {
-                var load = Resources.LoadAsync<GameObject>(path);
-                yield return load;
-                template = load.asset as GameObject;
-            }
+            yield return LoadCatalogued(AppearanceType.Trail, trail, t => template = t);
             if (template != null && TrailParrent)
             {
                 if (TrailObject) Destroy(TrailObject);
@@ -84,28 +78,16 @@ public sealed class SyncItems : MonoBehaviour
         if (hat != Cosmetics.NoItem)
         {
             GameObject? template = null;
-            if (Cosmetics.SpawnPath(AppearanceType.Hat, hat) is { } path)
-            {
-                var load = Resources.LoadAsync<GameObject>(path);
-                yield return load;
-                template = load.asset as GameObject;
-            }
+            yield return LoadCatalogued(AppearanceType.Hat, hat, t => template = t);
             var mount = Model?.HatAttachPoint;
             if (template != null && mount)
             {
                 if (HatObject) Destroy(HatObject);
                 HatObject = Cosmetics.Spawn(template, mount!);
                 SetLayersHat = Cosmetics.RendererObjects(HatObject);
-                if (mine)
-                {
-                    LastHidedHat = false;
-                    HideHat();
-                }
-                else
-                {
-                    LastHidedHat = true;
-                    ShowHat();
-                }
+                LastHidedHat = !mine;
+                if (mine) HideHat();
+                else ShowHat();
             }
             else
             {
@@ -115,6 +97,19 @@ public sealed class SyncItems : MonoBehaviour
         }
         yield return new WaitForEndOfFrame();
         _spawning = null;
+    }
+
+    /// <summary>Loads the template of a catalogued item; a name the catalogue lacks loads nothing.</summary>
+    static IEnumerator LoadCatalogued(AppearanceType type, string name, Action<GameObject?> loaded)
+    {
+        if (Cosmetics.SpawnPath(type, name) is not { } path)
+        {
+            loaded(null);
+            yield break;
+        }
+        var load = Resources.LoadAsync<GameObject>(path);
+        yield return load;
+        loaded(load.asset as GameObject);
     }
 
     static void ResetSlot(ItemCategory slot)

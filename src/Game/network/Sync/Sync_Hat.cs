@@ -34,8 +34,7 @@ public sealed class Sync_Hat : MonoBehaviour, IStreamObserver
     void Start()
     {
         if (!IsMine) return;
-        var hat = SaveController.instance?.Data?.Inventory.Misc_Hat.ItemName ?? Cosmetics.NoItem;
-        PView!.Rpc("SyncHat", RpcTarget.AllBuffered, hat);
+        PView!.Rpc("SyncHat", RpcTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Hat));
     }
 
     [RemoteCall(From.Owner)]

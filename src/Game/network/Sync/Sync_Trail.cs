@@ -20,8 +20,7 @@ public sealed class Sync_Trail : MonoBehaviour
     void Start()
     {
         if (!IsMine) return;
-        var trail = SaveController.instance?.Data?.Inventory.Misc_Trail.ItemName ?? Cosmetics.NoItem;
-        PView!.Rpc("SyncTrail", RpcTarget.AllBuffered, trail);
+        PView!.Rpc("SyncTrail", RpcTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Trail));
     }
 
     [RemoteCall(From.Owner)]
