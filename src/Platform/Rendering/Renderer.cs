@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>Something a camera draws: it is seen by the cameras whose culling mask holds its object's layer.</summary>
 public abstract class Renderer : Behaviour
 {
-    Material?[] _materials = [null];
+    [SerializeField] Material?[] _materials = [null];
     bool _instanced;
 
     public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;

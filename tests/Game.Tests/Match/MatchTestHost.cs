@@ -88,8 +88,8 @@ public sealed class MatchTestHost : IDisposable
         var records = Load(master).PlayersOnServer;
         for (int i = 0; i < records.Count; i++)
         {
-            records[i].Team = i % 2;
-            records[i].PlayerAlive = true;
+            records[i].team = i % 2;
+            records[i].SetAlive(true);
         }
     }
 
@@ -169,7 +169,6 @@ public sealed class RecordStandIn : MonoBehaviour
         var record = _record = GetComponent<PlayerOnServer_Main>()!;
         var view = GetComponent<NetworkView>()!;
         record.ViewID = view.ViewID;
-        record.IsMine = view.IsMine;
         MainModeLoad.instance?.AddPlayer(record);
     }
 

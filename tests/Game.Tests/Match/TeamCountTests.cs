@@ -18,8 +18,8 @@ public class TeamCountTests
         {
             var r = new GameObject("p" + i).AddComponent<PlayerOnServer_Main>();
             r.ViewID = 1001 + i * 1000;
-            r.Team = p.Team;
-            r.PlayerAlive = p.Alive;
+            r.team = p.Team;
+            r.SetAlive(p.Alive);
             load.AddPlayer(r);
             return r;
         }).ToArray();
@@ -44,7 +44,7 @@ public class TeamCountTests
         Assert.Equal(1, records[2].Team);
 
         mode.Teams = [new RoleInfo { isPriority = true, hasMaximal = true, TeamMaximal = 0 }];
-        records[0].Team = 5;
+        records[0].team = 5;
         mode.FindTeamForMe(records[0].ViewID);
         Assert.Equal(5, records[0].Team);
     }

@@ -35,15 +35,15 @@ public class VictoryTests
         void Set(int actor, int team, bool alive)
         {
             var record = RecordOf(A, actor)!;
-            record.Team = team;
-            record.PlayerAlive = alive;
+            record.team = team;
+            record.SetAlive(alive);
         }
 
         /// <summary>A player's own client reports its death; the master sees the character gone.</summary>
         public void Dies(World w, int actor)
         {
             Do(w, CheckVictoryBase.AddTimeToLastDoing);
-            RecordOf(A, actor)!.PlayerAlive = false;
+            RecordOf(A, actor)!.SetAlive(false);
         }
 
         public void Dispose() => T.Dispose();
