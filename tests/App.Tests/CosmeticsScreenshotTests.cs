@@ -31,13 +31,12 @@ public class CosmeticsScreenshotTests
         var w = host.AddWorld(new WorldOptions { Name = name, LogToConsole = false, Seed = 1 });
         w.Recipes.RegisterScene(MatchScene, _ =>
         {
-            new GameObject("MainModeLoad").AddComponent<MainModeLoad>();
+            new GameObject("MainModeLoad").AddComponent<MainModeLoad>().PlayerOnServerResource = PlayerRecordTemplate.Name;
             var mode = new GameObject("Gamemode").AddComponent<Gamemode_Main>();
-            var role = new RoleInfo { Name = "Innocent", PlayerResource = CharacterTemplate.Innocent };
-            var point = new GameObject("Spawn");
+            mode.Teams = [new RoleInfo { Name = "Innocent", PlayerResource = CharacterTemplate.Innocent }];
+            var point = new GameObject("Spawn").AddComponent<SpawnPointIndificator>();
+            point.ForAllPlayers = true;
             point.transform.position = new Vector3(0, 1, 0);
-            role.SpawnPoints = [point.transform];
-            mode.Teams = [role];
         });
         using (w.MakeCurrent())
         {
@@ -93,15 +92,13 @@ public class CosmeticsScreenshotTests
             foreach (var w in worlds)
             {
                 var c = RoomClient.In(w);
-                using (w.MakeCurrent()) w.Scenes.LoadScene(MatchScene);
-                w.Step(host.FrameTime);
                 Assert.True(w == worlds[0] ? c.CreateRoom(WatchScene.RoomName, new RoomOptions { MaxPlayers = 8 }) : c.JoinRoom(WatchScene.RoomName));
                 Assert.True(Until(host, () => c.InRoom), $"{w.Name} did not get in");
-                using (w.MakeCurrent())
-                {
-                    MatchLinks.ReportGamemodeReady(MainModeLoad.instance);
-                    Room.Instantiate(PlayerRecordTemplate.Name, Vector3.Zero, Quaternion.Identity);
-                }
+                // The match scene is opened in the room, and its bootstrap makes the player's record.
+                using (w.MakeCurrent()) w.Scenes.LoadScene(MatchScene);
+                w.Step(host.FrameTime);
+                using (w.MakeCurrent()) MatchLinks.ReportGamemodeReady(MainModeLoad.instance);
+                Assert.True(Until(host, () => { using (w.MakeCurrent()) return Virtual.v.MyPlayer != null; }), $"{w.Name} has no record");
             }
             Run(host, 0.7);
             foreach (var w in worlds)

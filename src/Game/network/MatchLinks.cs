@@ -1,21 +1,11 @@
 using ZelmickStudio.Native;
-using System.Runtime.CompilerServices;
 
 /// <summary>
-/// What the player record needs of the match bootstrap, the game mode, the role table, the round component
-/// and the overlay menu before those types carry it themselves. A member these types declare later takes
-/// precedence over the one here.
+/// What the player record needs of the round component and the account before those types carry it
+/// themselves, and local stand-ins for the master's ready and round-start calls.
 /// </summary>
 public static class MatchLinks
 {
-    static readonly ConditionalWeakTable<RoleInfo, List<Transform>> s_spawnPoints = new();
-
-    extension(RoleInfo role)
-    {
-        /// <summary>Where characters of the role may appear in the current map.</summary>
-        public List<Transform> SpawnPoints => s_spawnPoints.GetValue(role, static _ => new());
-    }
-
     extension(PlayerGameModeController controller)
     {
         public InGameShopBase? MyPlayerInGameShop => controller.GetComponent<InGameShopBase>();

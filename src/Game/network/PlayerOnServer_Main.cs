@@ -155,7 +155,11 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
         if (Net is { } v) v.Rpc(call, target, args);
     }
 
-    public void ChangeTeam(int index) => Send("SyncTeam", RpcTarget.AllBuffered, index);
+    /// <summary>The master's team draw; anyone else's change would be refused by every copy.</summary>
+    public void ChangeTeam(int index)
+    {
+        if (Room.IsMasterClient) Send("SyncTeam", RpcTarget.AllBuffered, index);
+    }
 
     public void ChangeName(string name)
     {

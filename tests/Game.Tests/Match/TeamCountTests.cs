@@ -16,8 +16,10 @@ public class TeamCountTests
         mode.LinkRoles();
         var records = players.Select((p, i) =>
         {
-            var r = new GameObject("p" + i).AddComponent<PlayerOnServer_Main>();
-            r.ViewID = 1001 + i * 1000;
+            // Networked like the game's records: team changes travel as the master's call.
+            var r = Platform.Net.Room.Instantiate(PlayerRecordTemplate.Name, Vector3.Zero, Quaternion.Identity)!.GetComponent<PlayerOnServer_Main>()!;
+            r.name = "p" + i;
+            r.ViewID = r.View!.ViewID;
             r.team = p.Team;
             r.SetAlive(p.Alive);
             load.AddPlayer(r);

@@ -7,7 +7,8 @@ public class VictoryTests
 {
     sealed class Match : IDisposable
     {
-        public readonly MatchTestHost T = new();
+        // No spawn markers: the records spawn no characters of their own, so the tests alone decide who lives.
+        public readonly MatchTestHost T = new(markers: 0);
         public readonly World A, B, C;
         public readonly List<(double At, int Team)> Wins = new();
         public double RoundStart;
@@ -36,14 +37,14 @@ public class VictoryTests
         {
             var record = RecordOf(A, actor)!;
             record.team = team;
-            record.SetAlive(alive);
+            record.SetAlive(alive, A);
         }
 
         /// <summary>A player's own client reports its death; the master sees the character gone.</summary>
         public void Dies(World w, int actor)
         {
             Do(w, CheckVictoryBase.AddTimeToLastDoing);
-            RecordOf(A, actor)!.SetAlive(false);
+            RecordOf(A, actor)!.SetAlive(false, A);
         }
 
         public void Dispose() => T.Dispose();

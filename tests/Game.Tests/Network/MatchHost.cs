@@ -61,21 +61,24 @@ public sealed class MatchHost : IDisposable
 
     static void BuildMatch(GamemodeSpawnType spawn)
     {
-        new GameObject("MainModeLoad").AddComponent<MainModeLoad>();
+        var bootstrap = new GameObject("MainModeLoad");
+        bootstrap.AddComponent<NetworkView>();
+        bootstrap.AddComponent<MainModeLoad>().PlayerOnServerResource = PlayerRecordTemplate.Name;
         new GameObject("Menu").AddComponent<CurrentMenu>();
         var modeObject = new GameObject("Gamemode");
         var mode = modeObject.AddComponent<Gamemode_Main>();
         mode.SpawnType = spawn;
         var innocent = new RoleInfo { Name = "Innocent", PlayerResource = CharacterTemplate.Innocent };
         var traitor = new RoleInfo { Name = "Traitor", UniqueTeamID = 1, PlayerResource = CharacterTemplate.Traitor };
-        foreach (var (role, points) in new[] { (innocent, InnocentPoints), (traitor, TraitorPoints) })
+        mode.Teams = [innocent, traitor];
+        // The mode hands these markers to its roles when it starts.
+        foreach (var (team, points) in new[] { (0, InnocentPoints), (1, TraitorPoints) })
             foreach (var p in points)
             {
-                var marker = new GameObject("Spawn " + role.Name);
+                var marker = new GameObject("Spawn " + team).AddComponent<SpawnPointIndificator>();
+                marker.ForTeam = team;
                 marker.transform.position = p;
-                role.SpawnPoints = [.. role.SpawnPoints, marker.transform];
             }
-        mode.Teams = [innocent, traitor];
         new WindmillProp().Build();
     }
 
@@ -87,7 +90,7 @@ public sealed class MatchHost : IDisposable
 
     public void Seconds(float s) => Host.StepSeconds(s);
 
-    /// <summary>Joins (or creates) the room, loads the match and creates the client's own record, as the bootstrap does.</summary>
+    /// <summary>Joins (or creates) the room and loads the match; the bootstrap creates the client's own record.</summary>
     public PlayerOnServer_Main Enter(World w, bool modeReady = true)
     {
         var c = C(w);
@@ -102,11 +105,9 @@ public sealed class MatchHost : IDisposable
         w.Step(Host.FrameTime);
         c.IsMessageQueueRunning = true;
         if (modeReady) ReportReady(w);
-        PlayerOnServer_Main record;
-        using (w.MakeCurrent())
-            record = Room.Instantiate(PlayerRecordTemplate.Name, Vector3.Zero, Quaternion.Identity)!.GetComponent<PlayerOnServer_Main>()!;
+        Assert.True(Until(() => In(w, () => MainModeLoad.instance.MyPlayerAlreadyOnServer())), "the bootstrap made no record");
         Frames();
-        return record;
+        return In(w, () => MainModeLoad.instance.PlayersOnServer.Single(p => p && p.IsMine));
     }
 
     /// <summary>ann, wearing the given hat and trail, and bob, both in the match.</summary>

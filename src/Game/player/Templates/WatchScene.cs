@@ -35,12 +35,11 @@ public sealed class WatchScene : ISceneRecipe
         floor.transform.localScale = new Vector3(4, 1, 4);
         floor.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.4f, 0.45f, 0.4f);
 
-        new GameObject("MainModeLoad").AddComponent<MainModeLoad>();
         new GameObject("Watcher").AddComponent<RoomWatcher>();
     }
 }
 
-/// <summary>Connects, joins the watched room and opens the match gate; it creates nothing of its own.</summary>
+/// <summary>Connects, joins the watched room and opens the match gate; it creates no record of its own.</summary>
 public sealed class RoomWatcher : RoomCallbacks
 {
     void Awake()
@@ -61,5 +60,10 @@ public sealed class RoomWatcher : RoomCallbacks
 
     public override void OnJoinRoomFailed(JoinFailReason reason, string message) => Debug.LogWarning($"watch: {reason} {message}");
 
-    public override void OnJoinedRoom() => Debug.Log("watch: in " + WatchScene.RoomName);
+    // The registry the players' records join; made only now, as outside a room it would leave for the menu.
+    public override void OnJoinedRoom()
+    {
+        Debug.Log("watch: in " + WatchScene.RoomName);
+        if (MainModeLoad.instance == null) new GameObject("MainModeLoad").AddComponent<MainModeLoad>();
+    }
 }
