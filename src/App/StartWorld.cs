@@ -14,6 +14,8 @@ public static class StartWorld
         {
             if (world.Scenes.Exists(scene))
             {
+                // The first loading screen opens the ready gate; a scene opened directly skips it.
+                if (options.Scene != null) CustomBehaviour.SceneAwaked = true;
                 if (options.Offline) EnterOfflineRoom(world);
                 return (world, scene);
             }

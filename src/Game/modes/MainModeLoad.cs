@@ -137,6 +137,8 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
 
     void SpawnMyPlayer()
     {
+        // A scene that names no record template only watches the room.
+        if (string.IsNullOrEmpty(PlayerOnServerResource)) return;
         bool already = MyPlayerAlreadyOnServer();
         if (Debug.isDebugBuild) Debug.Log("PlayerSpawn already exist " + already);
         if (already) return;

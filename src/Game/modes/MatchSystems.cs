@@ -4,11 +4,13 @@ using Platform.Net;
 public static class MatchSystems
 {
     /// <summary>The player record template every client creates for itself.</summary>
-    public const string PlayerRecordResource = "PlayerOnServer";
+    public const string PlayerRecordResource = PlayerRecordTemplate.Name;
 
     public static MainModeLoad? Place(MapLayout layout)
     {
         if (string.IsNullOrEmpty(layout.Mode)) return null;
+        // A map opened directly, not through the start-up scenes, still needs the hub the match reports to.
+        if (Virtual.v == null) EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!);
         var go = new GameObject("MainModeLoad");
         go.AddComponent<NetworkView>();
         var load = go.AddComponent<MainModeLoad>();

@@ -1,13 +1,456 @@
-/// <summary>A client's networked player record in a room.</summary>
-public class PlayerOnServer_Main : CustomBehaviour
-{
-    // Until the room client's network view exists, these stand in for its id and "is mine" answer.
-    public int ViewID;
-    public bool IsMine;
+using System.Buffers.Binary;
+using System.Globalization;
+using Platform.Net;
 
-    public override void StartMe()
+/// <summary>
+/// A client's networked player record in a room. The owner announces its identity with buffered calls so that
+/// late joiners replay the latest values; every copy links the character the owner last announced.
+/// </summary>
+public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOnServer_Main>
+{
+    /// <summary>Largest avatar picture accepted from the wire, encoded and decoded.</summary>
+    public const int MaxAvatarBytes = 128 * 1024;
+    public const int MaxAvatarSide = 512;
+
+    /// <summary>The sprite database's default avatar picture; a picture of this name is never sent.</summary>
+    public const string DefaultAvatarName = "DefaultAvatar";
+
+    public bool hasGamemode;
+    public int team;
+    public string? _unicalGlobalToken;
+    public int Karma = 1000;
+    public string? _name;
+    public int ViewID;
+    public int kills;
+    public int deaths;
+    public bool DirectAvatarSeted;
+    public Texture2D? DirectAvatarTexture;
+    public Sprite? DirectAvatar;
+    public string? avatarURL;
+    public int score;
+    public List<byte>? _CurrentVoiceChannels;
+    public bool _AllMuted;
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public RoleInfo? role;
+    public bool hasRole;
+    public Gamemode_Main? GameMode;
+    public GameObject? SpawnedPlayer;
+    public Transform? SpawnedPlayerTransform;
+    public GameObject? Ragdoll;
+    public ulong SteamID;
+    public PlayerType ThisPlayerType = PlayerType.NonSteam;
+    public bool MyFriend;
+    public bool VoiceLocalDisabled;
+    public bool Added;
+    public event VoidIntMethod? OnTeamChanged;
+    public event VoidMethod? OnPlayerSpawned;
+    public PlayerGameModeController? Player;
+    public event VoidAttackerInfo? OnPlayerDead;
+    public Quaternion identity = Quaternion.Identity;
+
+    // Victim characters that already paid their kill credit, so a death pays once.
+    readonly HashSet<int> _creditedVictims = new();
+
+    NetworkView? Net => PView ? PView : PView = GetComponent<NetworkView>();
+
+    public bool IsMine => Net is { } v && v.IsMine;
+
+    public NetworkView? View => Net;
+
+    public int Team
     {
-        base.StartMe();
-        if (IsMine && Virtual.v != null) Virtual.v.MyPlayer = this;
+        get => team;
+        set => ChangeTeam(value);
+    }
+
+    public string? UnicalGlobalToken
+    {
+        get => _unicalGlobalToken;
+        set => ChangeUnicalGlobalToken(value ?? "");
+    }
+
+    public string? Name
+    {
+        get => _name;
+        set => ChangeName(value ?? "");
+    }
+
+    public int Kills
+    {
+        get => kills;
+        set => AddKill(value - kills);
+    }
+
+    public int Deaths
+    {
+        get => deaths;
+        set => AddDeath(value - deaths);
+    }
+
+    public virtual int Score
+    {
+        get => score;
+        set => AddScore(value - score);
+    }
+
+    public string? AvatarURL => avatarURL;
+
+    public byte[]? CurrentVoiceChannels
+    {
+        get => _CurrentVoiceChannels?.ToArray();
+        set => ChangeVoiceChannel(value ?? []);
+    }
+
+    public bool AllMuted
+    {
+        get => _AllMuted;
+        set => ChangeAllMuted(value);
+    }
+
+    public bool PlayerAlive => SpawnedPlayer;
+
+    public Transform? SpawnedPlayerMovableTransform => PlayerAlive && Player ? Player!.PlayerTransform : null;
+
+    /// <summary>The direct picture's sprite; address avatars come from the sprite database.</summary>
+    public Sprite? Avatar => DirectAvatarSeted ? DirectAvatar : null;
+
+    public Texture2D? AvatarTexture => DirectAvatarSeted ? DirectAvatarTexture : null;
+
+    public RoleInfo? Role
+    {
+        get
+        {
+            if (hasRole) return role;
+            if (GameMode && GameMode!.Teams.Length > 0)
+            {
+                role = GameMode.Teams[0];
+                hasRole = true;
+                return role;
+            }
+            Debug.LogError("Null role");
+            return null;
+        }
+    }
+
+    public RoleInfo? getMyRole
+    {
+        get
+        {
+            if (team >= 0 && GameMode)
+                return team < GameMode!.Teams.Length ? GameMode.Teams[team] : null;
+            Debug.LogError("Gamemode is not READY " + (hasGamemode ? "True" : "False"));
+            return null;
+        }
+    }
+
+    public virtual bool ListenThisChannel(byte channel) => _CurrentVoiceChannels is { Count: > 0 } list && list.Contains(channel);
+
+    public virtual int CompareTo(PlayerOnServer_Main? other) => other is null ? 1 : Score.CompareTo(other.Score);
+
+    // ---- writers ----
+
+    void Send(string call, RpcTarget target, params object?[] args)
+    {
+        if (Net is { } v) v.Rpc(call, target, args);
+    }
+
+    /// <summary>The master's team draw; anyone else's change would be refused by every copy.</summary>
+    public void ChangeTeam(int index)
+    {
+        if (Room.IsMasterClient) Send("SyncTeam", RpcTarget.AllBuffered, index);
+    }
+
+    public void ChangeName(string name)
+    {
+        if (IsMine) Send("SyncName", RpcTarget.AllBuffered, name);
+    }
+
+    public void ChangeUnicalGlobalToken(string token)
+    {
+        if (!IsMine) return;
+        ApplyToken(token);
+        Send("SyncUnicalGlobalToken", RpcTarget.AllBuffered, token);
+    }
+
+    public void ChangeVoiceChannel(byte[] channels)
+    {
+        if (!IsMine) return;
+        _CurrentVoiceChannels = [.. channels];
+        Send("SyncVoiceChannel", RpcTarget.AllBuffered, channels);
+    }
+
+    public void ChangeAllMuted(bool muted)
+    {
+        if (!IsMine) return;
+        _AllMuted = muted;
+        Send("SyncAllMuted", RpcTarget.AllBuffered, muted);
+    }
+
+    public void ChangeAvatar(string address)
+    {
+        if (!IsMine) return;
+        avatarURL = address;
+        Send("SyncAvatar", RpcTarget.AllBuffered, address);
+    }
+
+    public void ChangeAvatarFromDB(string name)
+    {
+        if (!IsMine) return;
+        avatarURL = name;
+        Send("SyncAvatarFromDB", RpcTarget.AllBuffered, name);
+    }
+
+    public void ChangeAvatarTexture(Texture2D? picture)
+    {
+        if (!IsMine || picture == null || picture.name == DefaultAvatarName) return;
+        try
+        {
+            if (picture.width > MaxAvatarSide || picture.height > MaxAvatarSide)
+                throw new InvalidOperationException($"picture of {picture.width}x{picture.height} is larger than {MaxAvatarSide}x{MaxAvatarSide}");
+            var png = picture.EncodeToPNG();
+            if (png.Length > MaxAvatarBytes) throw new InvalidOperationException($"picture of {png.Length} bytes is larger than {MaxAvatarBytes}");
+            SetDirectAvatar(picture);
+            Send("SyncAvatarTexture", RpcTarget.AllBuffered, png);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError("Player: error with texture sync " + ex.Message);
+        }
+    }
+
+    public void ChangeAvatarNone() { }
+
+    public void SyncSteamID(ulong id)
+    {
+        if (!IsMine) return;
+        var text = id.ToString(CultureInfo.InvariantCulture);
+        SteamID = ulong.Parse(text, CultureInfo.InvariantCulture);
+        Send("syncSteamID", RpcTarget.AllBuffered, text);
+    }
+
+    public void SyncPlayerType(PlayerType type)
+    {
+        if (!IsMine) return;
+        ThisPlayerType = type;
+        Send("syncPlayerType", RpcTarget.AllBuffered, (byte)type);
+    }
+
+    public void SyncPlayerKarma()
+    {
+        if (!IsMine) return;
+        var profile = SaveController.instance?.Data?.Profile;
+        Send("syncPlayerKarma", RpcTarget.AllBuffered, profile?.Karma ?? Karma);
+    }
+
+    public void ChangeLocalVoiceDisabled(bool disabled)
+    {
+        _ = disabled;
+        VoiceLocalDisabled = !VoiceLocalDisabled;
+    }
+
+    public void AddKill(int n) => Send("SyncKill", RpcTarget.AllBuffered, n);
+
+    public void AddDeath(int n) => Send("SyncDeath", RpcTarget.AllBuffered, n);
+
+    public void AddScore(int n) => Send("SyncAddScore", RpcTarget.AllBuffered, n);
+
+    public void AddCredits(int n)
+    {
+        if (PlayerAlive) Send("syncAddCredits", RpcTarget.AllBuffered, n);
+    }
+
+    public void SetRagdoll(GameObject body)
+    {
+        if (body && (body.GetComponent<NetworkView>() ?? body.GetComponentInChildren<NetworkView>()) is { } view) SetRagdoll(view);
+    }
+
+    public void SetRagdoll(NetworkView view)
+    {
+        if (view) Send("SyncRagdoll", RpcTarget.All, view.ViewID);
+    }
+
+    public void DestroyPlayer()
+    {
+        if (Room.IsMasterClient) Send("destroyPlayer", RpcTarget.All);
+    }
+
+    public void SetDirectAvatar(Texture2D picture)
+    {
+        DirectAvatarTexture = picture;
+        DirectAvatarSeted = true;
+        DirectAvatar = Sprite.Create(picture, new Rect(0, 0, picture.width, picture.height), new Vector2(0.5f, 0.5f));
+    }
+
+    public void InvokeOnTeamChanged(int index) => OnTeamChanged?.Invoke(index);
+
+    public void InvokeOnPlayerSpawned() => OnPlayerSpawned?.Invoke();
+
+    public virtual void onPlayerDead(AttackerInfo killer) => OnPlayerDead?.Invoke(killer);
+
+    // ---- remote calls ----
+
+    // The team draw belongs to the master; anyone else could otherwise re-team any player.
+    [RemoteCall(From.Master)]
+    void SyncTeam(int index)
+    {
+        team = index;
+        var mode = GameMode ? GameMode : Virtual.v?.GameModeBase;
+        role = mode && index >= 0 && index < mode!.Teams.Length ? mode.Teams[index] : null;
+        hasRole = role != null;
+        if (Debug.isDebugBuild) Debug.Log("Player team synced " + index);
+    }
+
+    [RemoteCall(From.Owner)]
+    void SyncName(string name)
+    {
+        _name = name;
+        if (Debug.isDebugBuild) Debug.Log("Player: Name synced " + name);
+    }
+
+    // Only the owner may claim a token: it refreshes a saved friend's name and avatar.
+    [RemoteCall(From.Owner)]
+    void SyncUnicalGlobalToken(string token) => ApplyToken(token);
+
+    void ApplyToken(string token)
+    {
+        _unicalGlobalToken = token;
+        var friends = SaveController.instance?.Data?.FriendsHander.Friends;
+        var saved = friends?.FirstOrDefault(f => f.GlobalUnicalToken == token);
+        if (saved == null || string.IsNullOrEmpty(token)) return;
+        MyFriend = true;
+        if (!string.IsNullOrEmpty(_name)) saved.Name = _name;
+        if (!string.IsNullOrEmpty(avatarURL)) saved.AvatarURL = avatarURL;
+    }
+
+    [RemoteCall(From.Owner)]
+    void SyncAvatar(string address) => avatarURL = address;
+
+    [RemoteCall(From.Owner)]
+    void SyncAvatarFromDB(string name) => avatarURL = name;
+
+    [RemoteCall(From.Owner)]
+    void SyncAvatarTexture(byte[] png)
+    {
+        try
+        {
+            if (png.Length > MaxAvatarBytes) throw new InvalidDataException($"{png.Length} bytes is more than {MaxAvatarBytes}");
+            var (w, h) = PngSize(png);
+            if (w <= 0 || h <= 0 || w > MaxAvatarSide || h > MaxAvatarSide)
+                throw new InvalidDataException($"a picture of {w}x{h} is outside 1x1 to {MaxAvatarSide}x{MaxAvatarSide}");
+            var picture = new Texture2D(1, 1);
+            if (!picture.LoadImage(png)) throw new InvalidDataException("not a picture");
+            picture.Apply();
+            SetDirectAvatar(picture);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or ArgumentException)
+        {
+            Debug.LogError("Player: error with texture sync " + ex.Message);
+        }
+    }
+
+    /// <summary>The size a PNG header declares, read before anything is decoded.</summary>
+    static (int Width, int Height) PngSize(byte[] png)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 24 || !png.AsSpan(0, 8).SequenceEqual(signature) || !png.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+            throw new InvalidDataException("not a PNG picture");
+        long w = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(16, 4));
+        long h = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(20, 4));
+        return ((int)Math.Min(w, int.MaxValue), (int)Math.Min(h, int.MaxValue));
+    }
+
+    [RemoteCall(From.Owner)]
+    void SyncVoiceChannel(byte[] channels) => _CurrentVoiceChannels = [.. channels];
+
+    [RemoteCall(From.Owner)]
+    void SyncAllMuted(bool muted) => _AllMuted = muted;
+
+    [RemoteCall(From.Owner)]
+    void syncPlayerKarma(int value) => Karma = value;
+
+    [RemoteCall(From.Owner)]
+    void syncPlayerType(byte value) => ThisPlayerType = (PlayerType)value;
+
+    [RemoteCall(From.Owner)]
+    void syncSteamID(string text)
+    {
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) SteamID = id;
+        else Debug.LogWarning("Player: platform id is not a number: " + text);
+    }
+
+    [RemoteCall(From.Anyone)]
+    void SyncKill(int n) => kills += n;
+
+    [RemoteCall(From.Anyone)]
+    void SyncDeath(int n) => deaths += n;
+
+    [RemoteCall(From.Anyone)]
+    void SyncAddScore(int n) => score += n;
+
+    // A kill pays one credit, sent by the victim's client while its character still stands, once per victim.
+    [RemoteCall(From.Anyone)]
+    void syncAddCredits(int n, CallInfo info)
+    {
+        if (!PlayerAlive) return;
+        var victim = RecordOwnedBy(info.Sender.ActorNumber);
+        int victimView = victim != null && victim.PlayerAlive && victim.SpawnedPlayer!.GetComponent<NetworkView>() is { } vv ? vv.ViewID : 0;
+        if (n != 1 || victimView == 0 || !_creditedVictims.Add(victimView))
+        {
+            Debug.LogWarning($"Player: refused {n} credits from actor {info.Sender.ActorNumber}");
+            return;
+        }
+        var shop = Player ? Player!.MyPlayerInGameShop : null;
+        if (shop == null) return;
+        if (IsMine) shop.Credits = shop.CreditsReal + n;
+        else shop.CreditsReal += n;
+    }
+
+    static PlayerOnServer_Main? RecordOwnedBy(int actor)
+    {
+        var registry = Virtual.v?.MainModeLoad ?? MainModeLoad.instance;
+        return registry?.PlayersOnServer.FirstOrDefault(p => p && p.Net is { } v && v.OwnerActor == actor);
+    }
+
+    // The owner's own objects only: nobody else may point this record at a character or body.
+    GameObject? OwnedObject(int viewId)
+    {
+        var view = Room.Client.GetView(viewId);
+        return view && Net is { } mine && view!.OwnerActor == mine.OwnerActor ? view.gameObject : null;
+    }
+
+    [RemoteCall(From.Owner)]
+    void SyncPlayerToAll(int viewId)
+    {
+        if (OwnedObject(viewId) is not { } character) return;
+        SpawnedPlayer = character;
+        SpawnedPlayerTransform = character.transform;
+        Player = character.GetComponent<PlayerGameModeController>();
+    }
+
+    [RemoteCall(From.Owner)]
+    void SyncRagdoll(int viewId)
+    {
+        if (OwnedObject(viewId) is { } body) Ragdoll = body;
+    }
+
+    [RemoteCall(From.Master)]
+    void destroyPlayer()
+    {
+        if (PlayerAlive) DestroyThroughHub(SpawnedPlayer!);
+    }
+
+    /// <summary>Over the network on the owning client, locally elsewhere.</summary>
+    static void DestroyThroughHub(GameObject go)
+    {
+        var view = go.GetComponent<NetworkView>();
+        if (view && view!.IsMine && Room.InRoom) Room.Destroy(go);
+        else Destroy(go);
+    }
+
+    void OnDestroy()
+    {
+        var registry = Virtual.v?.MainModeLoad ?? MainModeLoad.instance;
+        if (registry) registry!.RemovePlayer(this);
     }
 }

@@ -28,4 +28,9 @@ public class PlayerHealth : Damager
 
     [RemoteCall(From.Owner)]
     void registerBodyData(string Token) => BodyData.Add(Token);
+
+    /// <summary>Raised on the owner's client with the killer's record when the character dies.</summary>
+    public event VoidAttackerInfo? OnPlayerDead;
+
+    public void InvokeOnPlayerDead(AttackerInfo killer) => OnPlayerDead?.Invoke(killer);
 }

@@ -86,7 +86,17 @@ internal static class Cloner
     {
         if (f.IsInitOnly || f.IsLiteral || f.GetCustomAttribute<NonSerializedAttribute>() != null) return false;
         if (typeof(Delegate).IsAssignableFrom(f.FieldType)) return false;
-        return f.IsPublic || f.GetCustomAttribute<SerializeFieldAttribute>() != null;
+        if (f.IsPublic || f.GetCustomAttribute<SerializeFieldAttribute>() != null) return true;
+        // The engine's own components keep their settings in properties, and copies keep those settings.
+        return f.DeclaringType?.Assembly == typeof(Cloner).Assembly && IsSettableAutoProperty(f);
+    }
+
+    static bool IsSettableAutoProperty(FieldInfo f)
+    {
+        const string suffix = ">k__BackingField";
+        if (!f.Name.StartsWith('<') || !f.Name.EndsWith(suffix, StringComparison.Ordinal)) return false;
+        var property = f.DeclaringType!.GetProperty(f.Name[1..^suffix.Length], BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+        return property?.SetMethod is { IsPublic: true };
     }
 
     static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)

@@ -163,6 +163,15 @@ public class VirtualTests
         Assert.Same(next, hub.Chat);
     }
 
+    // Offline, every networked object is this client's; a record without a view is someone else's.
+    static PlayerOnServer_Main OwnRecord(string name)
+    {
+        Platform.Net.Room.OfflineMode = true;
+        var go = new GameObject(name);
+        go.AddComponent<Platform.Net.NetworkView>();
+        return go.AddComponent<PlayerOnServer_Main>();
+    }
+
     [Fact]
     public void MyPlayer_finds_the_own_record_and_then_keeps_the_registered_one()
     {
@@ -171,12 +180,10 @@ public class VirtualTests
         var other = new GameObject("other").AddComponent<PlayerOnServer_Main>();
         Assert.Null(hub.MyPlayer);
 
-        var mine = new GameObject("mine").AddComponent<PlayerOnServer_Main>();
-        mine.IsMine = true;
+        var mine = OwnRecord("mine");
         Assert.Same(mine, hub.MyPlayer);
 
-        var registered = new GameObject("registered").AddComponent<PlayerOnServer_Main>();
-        registered.IsMine = true;
+        var registered = OwnRecord("registered");
         hub.MyPlayer = registered;
         Assert.Same(registered, hub.MyPlayer);
         Assert.NotSame(other, hub.MyPlayer);
@@ -192,8 +199,7 @@ public class VirtualTests
         t.Step();
         Assert.Null(hub.myPlayer);
 
-        var mine = new GameObject("mine").AddComponent<PlayerOnServer_Main>();
-        mine.IsMine = true;
+        var mine = OwnRecord("mine");
         t.Step();
         Assert.Same(mine, hub.myPlayer);
         Assert.NotSame(remote, hub.myPlayer);

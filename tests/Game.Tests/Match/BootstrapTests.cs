@@ -156,3 +156,36 @@ public class BootstrapTests
         Assert.NotNull(Resources.Load<GameObject>(load.GameModeResources));
     }
 }
+
+public class OfflineMapTests
+{
+    /// <summary>Opens a shipped map in a local room the way the app's --offline run does, and plays a few seconds.</summary>
+    static World Play(TestWorld t, string map)
+    {
+        OfflineRoom.Enter();
+        CustomBehaviour.SceneAwaked = true;
+        Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
+        SceneManager.LoadScene(map);
+        t.Step(32, 0.125f);
+        return t.World;
+    }
+
+    [Theory]
+    [InlineData("Bhop_Course", true)]
+    // A lone player waits for the mode's minimum of players, so no round and no character yet.
+    [InlineData("Mafia_Office", false)]
+    public void A_map_in_a_local_room_makes_one_record_and_spawns_when_the_mode_lets_it(string map, bool spawned)
+    {
+        using var t = new TestWorld();
+        var w = Play(t, map);
+        var records = MainModeLoad.instance.PlayersOnServer;
+        var mine = Assert.Single(records);
+        Assert.True(mine.IsMine);
+        Assert.Same(mine, Virtual.v.MyPlayer);
+        Assert.True(mine.hasGamemode);
+        Assert.Equal(spawned, mine.PlayerAlive);
+        if (spawned) Assert.Same(mine.SpawnedPlayer, Virtual.v.SpawnedPlayer);
+        Assert.Equal(map, SceneManager.GetActiveScene().name);
+        Assert.Empty(w.Log.LinesAt(LogLevel.Error));
+    }
+}

@@ -49,7 +49,6 @@ public sealed class MatchTestHost : IDisposable
         var w = Host.AddWorld(new WorldOptions { Name = nick, LogToConsole = false, Seed = Host.Worlds.Count + 1, DebugBuild = true });
         w.Recipes.RegisterScene(Scene, _ => BuildScene());
         w.Recipes.RegisterScene("Menu", _ => new GameObject("Menu"));
-        w.Recipes.RegisterTemplate(MatchSystems.PlayerRecordResource, BuildRecord);
         foreach (var (name, build) in _templates) w.Recipes.RegisterTemplate(name, build);
         using (w.MakeCurrent())
         {
@@ -88,8 +87,8 @@ public sealed class MatchTestHost : IDisposable
         var records = Load(master).PlayersOnServer;
         for (int i = 0; i < records.Count; i++)
         {
-            records[i].Team = i % 2;
-            records[i].PlayerAlive = true;
+            records[i].team = i % 2;
+            records[i].SetAlive(true, master);
         }
     }
 
@@ -104,15 +103,6 @@ public sealed class MatchTestHost : IDisposable
         }
         MatchSystems.Place(new MapLayout { Name = Scene, Mode = Mode });
         if (ModeInScene) EngineObject.Instantiate(Resources.Load<GameObject>(GamemodeTemplate.ResourceFor(Mode))!);
-    }
-
-    static GameObject BuildRecord()
-    {
-        var go = new GameObject("PlayerOnServer");
-        go.AddComponent<NetworkView>();
-        go.AddComponent<PlayerOnServer_Main>();
-        go.AddComponent<RecordStandIn>();
-        return go;
     }
 
     public bool Until(Func<bool> condition, float seconds = 20f) => Host.StepUntil(condition, seconds);
@@ -157,24 +147,4 @@ public sealed class NoNetworkTime : Platform.Services.NetworkTime.INetworkTime
     public DateTime GetNetworkTime() => DateTime.MinValue;
 
     public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
-}
-
-/// <summary>What the player record does with the registry when it starts and ends.</summary>
-public sealed class RecordStandIn : MonoBehaviour
-{
-    PlayerOnServer_Main? _record;
-
-    void Start()
-    {
-        var record = _record = GetComponent<PlayerOnServer_Main>()!;
-        var view = GetComponent<NetworkView>()!;
-        record.ViewID = view.ViewID;
-        record.IsMine = view.IsMine;
-        MainModeLoad.instance?.AddPlayer(record);
-    }
-
-    void OnDestroy()
-    {
-        if (MainModeLoad.instance != null && _record is not null) MainModeLoad.instance.RemovePlayer(_record);
-    }
 }

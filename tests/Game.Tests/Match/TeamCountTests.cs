@@ -16,10 +16,12 @@ public class TeamCountTests
         mode.LinkRoles();
         var records = players.Select((p, i) =>
         {
-            var r = new GameObject("p" + i).AddComponent<PlayerOnServer_Main>();
-            r.ViewID = 1001 + i * 1000;
-            r.Team = p.Team;
-            r.PlayerAlive = p.Alive;
+            // Networked like the game's records: team changes travel as the master's call.
+            var r = Platform.Net.Room.Instantiate(PlayerRecordTemplate.Name, Vector3.Zero, Quaternion.Identity)!.GetComponent<PlayerOnServer_Main>()!;
+            r.name = "p" + i;
+            r.ViewID = r.View!.ViewID;
+            r.team = p.Team;
+            r.SetAlive(p.Alive);
             load.AddPlayer(r);
             return r;
         }).ToArray();
@@ -44,7 +46,7 @@ public class TeamCountTests
         Assert.Equal(1, records[2].Team);
 
         mode.Teams = [new RoleInfo { isPriority = true, hasMaximal = true, TeamMaximal = 0 }];
-        records[0].Team = 5;
+        records[0].team = 5;
         mode.FindTeamForMe(records[0].ViewID);
         Assert.Equal(5, records[0].Team);
     }

@@ -7,7 +7,8 @@ public class VictoryTests
 {
     sealed class Match : IDisposable
     {
-        public readonly MatchTestHost T = new();
+        // No spawn markers: the records spawn no characters of their own, so the tests alone decide who lives.
+        public readonly MatchTestHost T = new(markers: 0);
         public readonly World A, B, C;
         public readonly List<(double At, int Team)> Wins = new();
         public double RoundStart;
@@ -35,15 +36,15 @@ public class VictoryTests
         void Set(int actor, int team, bool alive)
         {
             var record = RecordOf(A, actor)!;
-            record.Team = team;
-            record.PlayerAlive = alive;
+            record.team = team;
+            record.SetAlive(alive, A);
         }
 
         /// <summary>A player's own client reports its death; the master sees the character gone.</summary>
         public void Dies(World w, int actor)
         {
             Do(w, CheckVictoryBase.AddTimeToLastDoing);
-            RecordOf(A, actor)!.PlayerAlive = false;
+            RecordOf(A, actor)!.SetAlive(false, A);
         }
 
         public void Dispose() => T.Dispose();

@@ -4,6 +4,14 @@ public sealed record AdditiveDataContainer
 {
     public MouseLockDataContainer? MouseLockData;
     public PlayerContaollerDataContainer? PlayerContaollerData;
+
+    public AdditiveDataContainer() { }
+
+    public AdditiveDataContainer(MouseLockDataContainer mouseLock, PlayerContaollerDataContainer controller)
+    {
+        MouseLockData = mouseLock;
+        PlayerContaollerData = controller;
+    }
 }
 
 /// <summary>The synced weapon pitch of the mouse look.</summary>

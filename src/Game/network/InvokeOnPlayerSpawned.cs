@@ -1,0 +1,13 @@
+using Platform.Net;
+
+/// <summary>On the owner's character, tells the local record that its character is up.</summary>
+public sealed class InvokeOnPlayerSpawned : MonoBehaviour
+{
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+
+    void Start()
+    {
+        if (PView && PView!.IsMine) Virtual.v?.MyPlayer?.InvokeOnPlayerSpawned();
+    }
+}

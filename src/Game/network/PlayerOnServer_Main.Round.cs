@@ -1,0 +1,134 @@
+using ZelmickStudio.Native;
+using Platform.Net;
+
+/// <summary>The record's life in a match: taking the mode, announcing itself, spawning its character.</summary>
+public partial class PlayerOnServer_Main
+{
+    static MainModeLoad? Bootstrap => Virtual.v?.MainModeLoad ?? MainModeLoad.instance;
+
+    public override void StartMe()
+    {
+        base.StartMe();
+        bool mine = IsMine;
+        if (Debug.isDebugBuild) Debug.Log("Player Ready to work " + (mine ? "True" : "False"));
+        var bootstrap = Bootstrap;
+        if (mine && Virtual.v != null) Virtual.v.MyPlayer = this;
+        if (bootstrap == null)
+        {
+            Debug.LogError("Player: no match bootstrap in this scene");
+            return;
+        }
+        if (bootstrap.GamemodeReady)
+        {
+            if (mine) DoGamemodeReady();
+            else DoOtherGamemodeReady();
+        }
+        else if (mine) bootstrap.OnGamemodeSpawned += InvokeOnGamemodeReady;
+        else bootstrap.OnGamemodeSpawned += InvokeOnOtherGamemodeReady;
+        bootstrap.AddPlayer(this);
+        if (Net is { } view) ViewID = view.ViewID;
+    }
+
+    void InvokeOnGamemodeReady()
+    {
+        if (Bootstrap is { } b) b.OnGamemodeSpawned -= InvokeOnGamemodeReady;
+        if (this) DoGamemodeReady();
+    }
+
+    void InvokeOnOtherGamemodeReady()
+    {
+        if (Bootstrap is { } b) b.OnGamemodeSpawned -= InvokeOnOtherGamemodeReady;
+        if (this) DoOtherGamemodeReady();
+    }
+
+    public void DoOtherGamemodeReady()
+    {
+        GameMode = Virtual.v?.GameModeBase;
+        if (team == -1 && GameMode) team = GameMode!.DefaultTeam;
+        hasGamemode = true;
+    }
+
+    public void DoGamemodeReady()
+    {
+        GameMode = Virtual.v?.GameModeBase;
+        if (team == -1 && GameMode) team = GameMode!.DefaultTeam;
+        hasGamemode = true;
+
+        var save = SaveController.instance?.Data;
+        ChangeAllMuted(save?.VoiceDisabled ?? false);
+        ChangeVoiceChannel([0]);
+        var account = AccountProcess.currentInstance;
+        switch (account?.AvatarType ?? UserAvatarType.None)
+        {
+            case UserAvatarType.URL: ChangeAvatar(account!.AvatarURL); break;
+            case UserAvatarType.AvatarDB: ChangeAvatarFromDB(account!.AvatarNameInDB); break;
+            case UserAvatarType.ReSend: ChangeAvatarTexture(account!.GetMyAvatarTexture()); break;
+        }
+        SyncSteamID(0);
+        SyncPlayerType(PlayerType.NonSteam);
+
+        try
+        {
+            var mode = GameMode ?? throw new InvalidOperationException("no game mode in this scene");
+            switch (mode.SpawnType)
+            {
+                case GamemodeSpawnType.OnRoundStarts:
+                    mode.OnStartingNewRound += DoSpawnPlayer;
+                    mode.OnStartingNewRound += SyncPlayerKarma;
+                    break;
+                case GamemodeSpawnType.Always:
+                    InvokeRepeating(nameof(DoUpdate), 1f, 5f);
+                    break;
+            }
+            ChangeName(Virtual.GetMyName);
+            ChangeUnicalGlobalToken(save?.FriendsHander.MyFriendID ?? "");
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError("Game: connected to old map \n" + ex);
+            Room.Client.LeaveRoom();
+        }
+    }
+
+    public virtual void DoSpawnPlayer()
+    {
+        if (!this || !IsMine) return;
+        if (Debug.isDebugBuild) Debug.LogError("My Team " + team);
+        if (team == -1)
+        {
+            Debug.LogError("Team not synced " + team);
+            return;
+        }
+        role = getMyRole;
+        hasRole = role != null;
+        if (role == null) return;
+
+        if (PlayerAlive) DestroyThroughHub(SpawnedPlayer!);
+        var menu = CurrentMenu.instance;
+        if (menu != null && menu.isShop()) menu.OpenGame();
+
+        var points = role.SpawnPoints.Where(p => p).ToList();
+        if (points.Count == 0)
+        {
+            if (Debug.isDebugBuild) Debug.Log("Player: role " + role.Name + " has no spawn points");
+            return;
+        }
+        var point = points[Random.Range(0, points.Count)];
+        var character = Room.Instantiate(role.PlayerResource, point.position, identity);
+        if (character == null) return;
+
+        SpawnedPlayer = character;
+        SpawnedPlayerTransform = character.transform;
+        if (Virtual.v != null) Virtual.v.SpawnedPlayer = character;
+        Player = character.GetComponent<PlayerGameModeController>();
+        if (Player && Player!.MyPlayerHealth) Player.MyPlayerHealth!.OnPlayerDead += onPlayerDead;
+        InvokeOnPlayerSpawned();
+        if (character.GetComponent<NetworkView>() is { } view) Send("SyncPlayerToAll", RpcTarget.AllBuffered, view.ViewID);
+        Virtual.v?.GlobalInGameEvents.InvokeOnMyPlayerSpawned();
+    }
+
+    public virtual void DoUpdate()
+    {
+        if (GameMode && GameMode!.SpawnType == GamemodeSpawnType.Always && !PlayerAlive) DoSpawnPlayer();
+    }
+}

@@ -1,0 +1,20 @@
+/// <summary>The local character's role shop: only its credit count so far.</summary>
+public class InGameShopBase : MonoBehaviour
+{
+    public int CreditsReal = 2;
+    public bool ActiveForMyRole = true;
+
+    /// <summary>Stored only while the shop serves the local role; a change refreshes the shop.</summary>
+    public int Credits
+    {
+        get => CreditsReal;
+        set
+        {
+            if (!ActiveForMyRole || value == CreditsReal) return;
+            CreditsReal = value;
+            OnCreditsChanged?.Invoke();
+        }
+    }
+
+    public event VoidMethod? OnCreditsChanged;
+}

@@ -1,0 +1,5 @@
+public enum PlayerType : byte
+{
+    NonSteam = 0,
+    Steam = 1,
+}

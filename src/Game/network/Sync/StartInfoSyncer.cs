@@ -1,0 +1,4 @@
+/// <summary>A placeholder some templates carry; it does nothing.</summary>
+public sealed class StartInfoSyncer : MonoBehaviour
+{
+}

@@ -1,0 +1,50 @@
+using Platform.Net;
+
+/// <summary>
+/// Keeps a looping scene animation in phase: clients that are not the master ask when they create the object,
+/// and at the master's next clip boundary they all restart together with the master's own loop.
+/// </summary>
+public sealed class SyncAnimationBase : MonoBehaviour
+{
+    public Animation? Animation;
+    public float Length;
+    public float StartTime;
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public bool HasRequest;
+
+    public NetworkView? View => PView;
+
+    NetworkView? Net => PView ? PView : PView = GetComponent<NetworkView>();
+
+    void Start()
+    {
+        if (Room.InRoom && !Room.IsMasterClient) RequestSyncAnimation();
+        if (Animation && Animation!.playAutomatically && Animation.clip is { } clip)
+        {
+            Length = clip.length;
+            StartTime = Time.time;
+            if (Room.IsMasterClient && Length > 0f) InvokeRepeating(nameof(DoSyncAnimation), Length, Length);
+        }
+    }
+
+    public void RequestSyncAnimation() => Net?.Rpc("SyncRequestAnimationStart", RpcTarget.Others);
+
+    public void DoSyncAnimation()
+    {
+        if (!HasRequest) return;
+        Net?.Rpc("SyncAnimationStart", RpcTarget.Others);
+        HasRequest = false;
+    }
+
+    [RemoteCall(From.Anyone)]
+    public void SyncRequestAnimationStart() => HasRequest = true;
+
+    [RemoteCall(From.Master)]
+    public void SyncAnimationStart()
+    {
+        if (!Animation) return;
+        Animation!.Stop();
+        Animation.Play();
+    }
+}

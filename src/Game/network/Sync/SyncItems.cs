@@ -1,0 +1,137 @@
+using System.Collections;
+using Platform.Net;
+
+/// <summary>
+/// The character's equipped trail and hat: the owner announces both once, buffered, and every copy spawns them
+/// once the character's model is ready. The owner's own hat stays out of its first-person view.
+/// </summary>
+public sealed class SyncItems : MonoBehaviour
+{
+    public string? Trail;
+    public string? Hat;
+    public ICharacterModel? Model;
+    public Transform? TrailParrent;
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public GameObject? TrailObject;
+    public GameObject? HatObject;
+    public bool ModelWasLoaded;
+    public bool LastHidedHat;
+    public GameObject[]? SetLayersHat;
+
+    Coroutine? _spawning;
+
+    public NetworkView? View => PView;
+
+    bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+
+    void Awake()
+    {
+        if (Model != null) Model.ModelReady += OnModelReady;
+    }
+
+    void OnDestroy()
+    {
+        if (Model != null) Model.ModelReady -= OnModelReady;
+    }
+
+    void OnModelReady() => ModelWasLoaded = true;
+
+    void Start()
+    {
+        if (!IsMine) return;
+        PView!.Rpc("SyncItemData", RpcTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Trail), Cosmetics.Equipped(ItemCategory.Hat));
+    }
+
+    [RemoteCall(From.Owner)]
+    public void SyncItemData(string trail, string hat)
+    {
+        Trail = trail;
+        Hat = hat;
+        if (_spawning != null) StopCoroutine(_spawning);
+        _spawning = StartCoroutine(SpawnItems(trail, hat));
+    }
+
+    IEnumerator SpawnItems(string trail, string hat)
+    {
+        while (!ModelWasLoaded && !(Model?.IsModelReady ?? false)) yield return new WaitForEndOfFrame();
+        ModelWasLoaded = true;
+        bool mine = IsMine;
+
+        if (trail != Cosmetics.NoItem)
+        {
+            GameObject? template = null;
+            yield return LoadCatalogued(AppearanceType.Trail, trail, t => template = t);
+            if (template != null && TrailParrent)
+            {
+                if (TrailObject) Destroy(TrailObject);
+                TrailObject = Cosmetics.Spawn(template, TrailParrent!);
+                if (!mine) Cosmetics.SetLayer(Cosmetics.RendererObjects(TrailObject), Cosmetics.DefaultLayer);
+            }
+            else
+            {
+                if (mine) ResetSlot(ItemCategory.Trail);
+                Debug.Log("Wrong trail name *" + trail + "*");
+            }
+        }
+
+        if (hat != Cosmetics.NoItem)
+        {
+            GameObject? template = null;
+            yield return LoadCatalogued(AppearanceType.Hat, hat, t => template = t);
+            var mount = Model?.HatAttachPoint;
+            if (template != null && mount)
+            {
+                if (HatObject) Destroy(HatObject);
+                HatObject = Cosmetics.Spawn(template, mount!);
+                SetLayersHat = Cosmetics.RendererObjects(HatObject);
+                LastHidedHat = !mine;
+                if (mine) HideHat();
+                else ShowHat();
+            }
+            else
+            {
+                if (mine) ResetSlot(ItemCategory.Hat);
+                Debug.Log("Wrong hat name *" + hat + "* ");
+            }
+        }
+        yield return new WaitForEndOfFrame();
+        _spawning = null;
+    }
+
+    /// <summary>Loads the template of a catalogued item; a name the catalogue lacks loads nothing.</summary>
+    static IEnumerator LoadCatalogued(AppearanceType type, string name, Action<GameObject?> loaded)
+    {
+        if (Cosmetics.SpawnPath(type, name) is not { } path)
+        {
+            loaded(null);
+            yield break;
+        }
+        var load = Resources.LoadAsync<GameObject>(path);
+        yield return load;
+        loaded(load.asset as GameObject);
+    }
+
+    static void ResetSlot(ItemCategory slot)
+    {
+        var inventory = SaveController.instance?.Data?.Inventory;
+        if (inventory == null) return;
+        var none = new ItemInInventory(slot, Cosmetics.NoItem, "Standard");
+        if (slot == ItemCategory.Hat) inventory.Misc_Hat = none;
+        else inventory.Misc_Trail = none;
+    }
+
+    public void ShowHat()
+    {
+        if (!LastHidedHat) return;
+        if (SetLayersHat != null) Cosmetics.SetLayer(SetLayersHat, Cosmetics.DefaultLayer);
+        LastHidedHat = false;
+    }
+
+    public void HideHat()
+    {
+        if (LastHidedHat) return;
+        if (SetLayersHat != null) Cosmetics.SetLayer(SetLayersHat, Cosmetics.HiddenFromOwnViewLayer);
+        LastHidedHat = true;
+    }
+}

@@ -1,0 +1,117 @@
+using Platform.Net;
+
+/// <summary>
+/// Keeps one transform's local pose equal on every copy: the owner samples on a tick and sends what moved or
+/// turned past a threshold; copies blend toward the last pose received.
+/// </summary>
+public class SyncTransformBase : RoomCallbacks
+{
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public Transform? tr;
+    public Vector3 position;
+    public Quaternion rotation = default;
+    public float StartTimeRotation;
+    public float StartTimePosition;
+    public Vector3 StartPosition;
+    public Quaternion StartRotation = default;
+    public bool HasPosition;
+    public bool HasRotation;
+    public float UpdateRate = 0.1f;
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation = default;
+
+    public NetworkView? View => PView;
+
+    protected Transform Target => tr ? tr! : transform;
+
+    protected bool IsMine => (PView ? PView : PView = GetComponentInParent<NetworkView>()) is { } v && v.IsMine;
+
+    void Start() => FirstFrame();
+
+    protected virtual void FirstFrame()
+    {
+        Sample();
+        if (IsMine) InvokeRepeating(nameof(NoUpdate), UpdateRate, UpdateRate);
+    }
+
+    protected void Sample()
+    {
+        StartRotation = Target.localRotation;
+        StartPosition = Target.localPosition;
+    }
+
+    public virtual void NoUpdate()
+    {
+        if (!IsMine)
+        {
+            CancelInvoke(nameof(NoUpdate));
+            return;
+        }
+        Sample();
+        if (Vector3.Distance(SyncedPosition, StartPosition) >= PoseMath.MinMove)
+        {
+            PView!.Rpc("SyncPosition", RpcTarget.Others, StartPosition);
+            SyncedPosition = StartPosition;
+        }
+        if (PoseMath.Angle(SyncedRotation, StartRotation) >= PoseMath.MinTurnDegrees)
+        {
+            PView!.Rpc("SyncRotation", RpcTarget.Others, StartRotation);
+            SyncedRotation = StartRotation;
+        }
+    }
+
+    public override void OnPlayerEnteredRoom(Player player)
+    {
+        if (!IsMine) return;
+        PView!.Rpc("SyncPosition", RpcTarget.Others, StartPosition);
+        PView.Rpc("SyncRotation", RpcTarget.Others, StartRotation);
+    }
+
+    [RemoteCall(From.Owner)]
+    public void SyncPosition(Vector3 p)
+    {
+        // The player's group resends an unchanged pose every tick; restarting the blend from where the copy
+        // stands would keep it short of the pose for ever.
+        if (HasPosition && p == position) return;
+        position = p;
+        StartPosition = Target.localPosition;
+        StartTimePosition = Time.time;
+        HasPosition = true;
+    }
+
+    [RemoteCall(From.Owner)]
+    public void SyncRotation(Quaternion q)
+    {
+        if (HasRotation && q == rotation) return;
+        rotation = q;
+        StartRotation = Target.localRotation;
+        StartTimeRotation = Time.time;
+        HasRotation = true;
+    }
+
+    void Update() => Follow();
+
+    /// <summary>Copies only: positions blend over one tick, rotations over two.</summary>
+    protected void Follow()
+    {
+        if (IsMine) return;
+        var t = Target;
+        if (t.GetComponent<Rigidbody>() is { } body)
+        {
+            body.isKinematic = true;
+            body.interpolation = RigidbodyInterpolation.None;
+            body.collisionDetectionMode = CollisionDetectionMode.Discrete;
+        }
+        if (HasPosition)
+        {
+            float k = (Time.time - StartTimePosition) / UpdateRate;
+            t.localPosition = k > 1f || float.IsNaN(k) ? position : StartPosition + (position - StartPosition) * Mathf.Clamp01(k);
+        }
+        if (HasRotation)
+        {
+            float k = (Time.time - StartTimeRotation) / (2f * UpdateRate);
+            t.localRotation = k > 1f || float.IsNaN(k) ? rotation : PoseMath.Nlerp(StartRotation, rotation, k);
+        }
+    }
+}

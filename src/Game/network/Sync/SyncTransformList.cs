@@ -1,0 +1,71 @@
+using Platform.Net;
+
+/// <summary>
+/// A group of transforms sent together: when any member moved or turned past its threshold since the last
+/// send, the owner sends every member's pose in one call.
+/// </summary>
+public class SyncTransformList : RoomCallbacks
+{
+    public SyncTransformListed[] SyncTransforms = [];
+    public TransformContainer[] Containers = [];
+    public float UpdateRate = 0.1f;
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public bool NeedReSync;
+    public SyncTransformListed? SyncTransform;
+
+    public NetworkView? View => PView;
+
+    protected bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+
+    void Awake() => SyncPayloads.EnsureRegistered(RoomClient.Current);
+
+    void Start() => FirstFrame();
+
+    protected virtual void FirstFrame()
+    {
+        Containers = SyncTransforms.Select(_ => new TransformContainer()).ToArray();
+        if (IsMine) InvokeRepeating(nameof(NoUpdate), UpdateRate, UpdateRate);
+    }
+
+    public virtual bool AreWeNeedReSync() => false;
+
+    public virtual void NoUpdate()
+    {
+        if (!IsMine) return;
+        NeedReSync = AreWeNeedReSync();
+        foreach (var member in SyncTransforms)
+        {
+            SyncTransform = member;
+            if (!member) continue;
+            member.SampleNow();
+            if (!NeedReSync && PoseMath.Moved(member.SyncedPosition, member.StartPosition, member.SyncedRotation, member.StartRotation))
+                NeedReSync = true;
+        }
+        if (!NeedReSync) return;
+        for (int i = 0; i < SyncTransforms.Length && i < Containers.Length; i++)
+        {
+            var member = SyncTransforms[i];
+            if (!member) continue;
+            member.SyncedPosition = member.StartPosition;
+            member.SyncedRotation = member.StartRotation;
+            Containers[i].position = member.StartPosition;
+            Containers[i].rotation = member.StartRotation;
+        }
+        DoSyncTransform();
+    }
+
+    public virtual void DoSyncTransform() => PView!.Rpc("syncTransform", RpcTarget.Others, Containers.Cast<object?>().ToArray());
+
+    [RemoteCall(From.Owner)]
+    public virtual void syncTransform(TransformContainer[] containers)
+    {
+        Containers = containers;
+        for (int i = 0; i < containers.Length && i < SyncTransforms.Length; i++)
+        {
+            if (!SyncTransforms[i] || containers[i] == null) continue;
+            SyncTransforms[i].SyncPosition(containers[i].position);
+            SyncTransforms[i].SyncRotation(containers[i].rotation);
+        }
+    }
+}

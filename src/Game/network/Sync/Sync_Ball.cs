@@ -1,0 +1,41 @@
+using Platform.Net;
+
+/// <summary>Holds a golf-ball skin from the ball catalogue; tells listeners once a name has been handled.</summary>
+public sealed class Sync_Ball : MonoBehaviour
+{
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public string? Resource;
+    public Transform? Parrent;
+    public GameObject? Object;
+    public bool SetLayerToDefault = true;
+    public SetLayerType SetType = SetLayerType.All;
+    public event VoidMethod? OnModelSynced;
+    public Renderer[] Rendering = [];
+    public bool Ready;
+
+    public NetworkView? View => PView;
+
+    bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+
+    [RemoteCall(From.Owner)]
+    public void SyncBall(string name)
+    {
+        Resource = name;
+        if (name != Cosmetics.NoItem && Parrent)
+        {
+            if (Cosmetics.SpawnPath(AppearanceType.GolfBall, name) is { } path && ObjectInPool.findOrLoadInPool<GameObject>(path) is { } template)
+            {
+                if (Object) Destroy(Object);
+                Object = Cosmetics.Spawn(template, Parrent!);
+                Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsMine);
+                Rendering = Parrent!.GetComponentsInChildren<Renderer>(true);
+            }
+            else Debug.LogWarning("Wrong ball name *" + name + "*");
+        }
+        Ready = true;
+        InvokeOnModelSynced();
+    }
+
+    public void InvokeOnModelSynced() => OnModelSynced?.Invoke();
+}

@@ -1,0 +1,87 @@
+using Platform.Net;
+
+/// <summary>
+/// A hat on a mount that turns toward where its carrier is going. The owner streams the carrier's velocity at
+/// the state rate; other copies ease toward it.
+/// </summary>
+public sealed class Sync_Hat : MonoBehaviour, IStreamObserver
+{
+    const float Smoothing = 15f;
+    const float MinSpeed = 0.1f;
+
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public string? Resource;
+    public Transform? Parrent;
+    public Transform? StaticParrent;
+    public Rigidbody? Rigid;
+    public GameObject? Object;
+    public bool SetLayerToDefault = true;
+    public SetLayerType SetType = SetLayerType.All;
+    public Vector3 NextRotatableDir;
+    public Vector3 RotatableDir;
+    public Vector3 StaticDir;
+    public float magnitude;
+
+    // Without a rigid body the carrier's velocity is measured from frame to frame.
+    Vector3 _lastCarrierPosition;
+    bool _hasLastCarrierPosition;
+
+    public NetworkView? View => PView;
+
+    bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+
+    void Start()
+    {
+        if (!IsMine) return;
+        PView!.Rpc("SyncHat", RpcTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Hat));
+    }
+
+    [RemoteCall(From.Owner)]
+    public void SyncHat(string name)
+    {
+        Resource = name;
+        if (name == Cosmetics.NoItem || !Parrent) return;
+        if (Cosmetics.SpawnPath(AppearanceType.Hat, name) is not { } path)
+        {
+            Debug.LogWarning("Wrong hat name *" + name + "* ");
+            return;
+        }
+        if (ObjectInPool.findOrLoadInPool<GameObject>(path) is not { } template) return;
+        if (Object) Destroy(Object);
+        Object = Cosmetics.Spawn(template, Parrent!);
+        Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsMine);
+    }
+
+    [RemoteCall(From.Owner)]
+    public void SyncHatVelocity(Vector3 velocity) => NextRotatableDir = velocity;
+
+    public void OnSerializeView(StreamBuffer stream, CallInfo info)
+    {
+        if (stream.IsWriting) stream.SendNext(RotatableDir);
+        else SyncHatVelocity(stream.ReceiveNext(Vector3.Zero));
+    }
+
+    void LateUpdate()
+    {
+        if (IsMine) RotatableDir = CarrierVelocity();
+        else RotatableDir = Vec3.Lerp(RotatableDir, NextRotatableDir, Time.deltaTime * Smoothing);
+        magnitude = RotatableDir.Length();
+        if (magnitude <= MinSpeed || !Parrent || !StaticParrent) return;
+        RotatableDir.Y = 0f;
+        var forward = StaticParrent!.forward;
+        StaticDir = new Vector3(forward.X, 0f, forward.Z);
+        Parrent!.rotation = Quat.FromToRotation(StaticDir, RotatableDir);
+    }
+
+    Vector3 CarrierVelocity()
+    {
+        if (Rigid) return Rigid!.velocity;
+        var carrier = StaticParrent ? StaticParrent! : transform;
+        var now = carrier.position;
+        var v = _hasLastCarrierPosition && Time.deltaTime > 0f ? (now - _lastCarrierPosition) / Time.deltaTime : Vector3.Zero;
+        _lastCarrierPosition = now;
+        _hasLastCarrierPosition = true;
+        return v;
+    }
+}

@@ -1,0 +1,48 @@
+using Platform.Net;
+
+/// <summary>A trail from the trail catalogue behind its carrier, drawn narrower and its texture kept in proportion.</summary>
+public sealed class Sync_Trail : MonoBehaviour
+{
+    public NetworkView? PView;
+    public ZelmickSyncView? RView;
+    public string? Resource;
+    public Transform? Parrent;
+    public GameObject? Object;
+    public bool SetLayerToDefault = true;
+    public SetLayerType SetType = SetLayerType.All;
+    public float WidthScale = 0.2f;
+    public GameObject? spawnObject;
+
+    public NetworkView? View => PView;
+
+    bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+
+    void Start()
+    {
+        if (!IsMine) return;
+        PView!.Rpc("SyncTrail", RpcTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Trail));
+    }
+
+    [RemoteCall(From.Owner)]
+    public void SyncTrail(string savedName)
+    {
+        Resource = Cosmetics.SpawnPath(AppearanceType.Trail, savedName);
+        if (string.IsNullOrEmpty(Resource) || !Parrent) return;
+        spawnObject = ObjectInPool.findOrLoadInPool<GameObject>(Resource);
+        if (spawnObject == null) return;
+        if (Object) Destroy(Object);
+        Object = Cosmetics.Spawn(spawnObject, Parrent!);
+        foreach (var trail in Object.GetComponentsInChildren<TrailRenderer>(true)) Narrow(trail, WidthScale);
+        Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsMine);
+    }
+
+    public static void Narrow(TrailRenderer trail, float widthScale)
+    {
+        trail.widthMultiplier *= widthScale;
+        if (trail.material is { } material && material.HasProperty("_MainTex"))
+        {
+            var scale = material.mainTextureScale;
+            material.mainTextureScale = new Vector2(scale.X / widthScale, scale.Y);
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Platform.Net;
+
+/// <summary>
+/// The networked character of a role: its network view, round and health components, and the mounts the
+/// cosmetics hang on. Other parts of the character (model, movement, view) add themselves through <see cref="Parts"/>.
+/// </summary>
+public abstract class CharacterTemplate : ITemplateRecipe
+{
+    /// <summary>Further builders run on every character after the networked parts, in the order added.</summary>
+    public static readonly List<Action<GameObject>> Parts = new();
+
+    public const string Innocent = "Characters/Innocent";
+    public const string Traitor = "Characters/Traitor";
+    public const string Detective = "Characters/Detective";
+    public const string Runner = "Characters/Runner";
+
+    /// <summary>Names of the child objects other builders look for.</summary>
+    public const string BodyName = "Body";
+    public const string HeadName = "Head";
+    public const string HatMountName = "HatMount";
+    public const string HatRestName = "HatRest";
+    public const string TrailMountName = "TrailMount";
+
+    protected abstract Color BodyColor { get; }
+
+    public GameObject Build()
+    {
+        var root = new GameObject("Character");
+        var view = root.AddComponent<NetworkView>();
+
+        // Two units tall about the root, as the character capsule is: body below, head on top.
+        Part(root.transform, BodyName, PrimitiveType.Capsule, new Vector3(0, -0.3f, 0), new Vector3(0.8f, 0.7f, 0.8f), BodyColor);
+        var head = Part(root.transform, HeadName, PrimitiveType.Sphere, new Vector3(0, 0.7f, 0), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.95f, 0.8f, 0.65f));
+        Part(head.transform, "Visor", PrimitiveType.Cube, new Vector3(0, 0.05f, 0.42f), new Vector3(0.7f, 0.22f, 0.2f), new Color(0.1f, 0.1f, 0.15f));
+        var hatRest = new GameObject(HatRestName);
+        hatRest.transform.SetParent(head.transform, false);
+        hatRest.transform.localPosition = new Vector3(0, 0.42f, 0);
+        var hatMount = new GameObject(HatMountName);
+        hatMount.transform.SetParent(hatRest.transform, false);
+        var trailMount = new GameObject(TrailMountName);
+        trailMount.transform.SetParent(root.transform, false);
+        trailMount.transform.localPosition = new Vector3(0, -0.7f, -0.35f);
+
+        var health = root.AddComponent<PlayerHealth>();
+        health.DestroyObject = root;
+        var round = root.AddComponent<PlayerGameModeController>();
+        round.MyPlayerHealth = health;
+        round.PlayerTransform = root.transform;
+        root.AddComponent<InGameShopBase>();
+        root.AddComponent<InvokeOnPlayerSpawned>().PView = view;
+        root.AddComponent<WeaponController>();
+
+        AddSyncParts(root, view);
+        foreach (var part in Parts.ToArray()) part(root);
+        return root;
+    }
+
+    /// <summary>The pose and cosmetic synchronisation of the character.</summary>
+    protected virtual void AddSyncParts(GameObject root, NetworkView view) => CharacterSync.Add(root, view);
+
+    static GameObject Part(Transform parent, string name, PrimitiveType shape, Vector3 localPosition, Vector3 scale, Color color)
+    {
+        var go = GameObject.CreatePrimitive(shape);
+        go.name = name;
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        go.transform.localScale = scale;
+        go.GetComponent<MeshRenderer>()!.sharedMaterial!.color = color;
+        return go;
+    }
+}
+
+[Template(Innocent)]
+public sealed class InnocentCharacterTemplate : CharacterTemplate
+{
+    protected override Color BodyColor => new(0.2f, 0.6f, 0.3f);
+}
+
+[Template(Traitor)]
+public sealed class TraitorCharacterTemplate : CharacterTemplate
+{
+    protected override Color BodyColor => new(0.7f, 0.2f, 0.2f);
+}
+
+[Template(Detective)]
+public sealed class DetectiveCharacterTemplate : CharacterTemplate
+{
+    protected override Color BodyColor => new(0.2f, 0.3f, 0.75f);
+}
+
+[Template(Runner)]
+public sealed class RunnerCharacterTemplate : CharacterTemplate
+{
+    protected override Color BodyColor => new(0.85f, 0.6f, 0.15f);
+}
