@@ -1,20 +1,12 @@
-using ZelmickStudio.Native;
-
 /// <summary>
-/// What the player record needs of the round component and the account before those types carry it
-/// themselves, and local stand-ins for the master's ready and round-start calls.
+/// What the player record needs of the round component before that type carries it itself, and local
+/// stand-ins for the master's ready and round-start calls.
 /// </summary>
 public static class MatchLinks
 {
     extension(PlayerGameModeController controller)
     {
         public InGameShopBase? MyPlayerInGameShop => controller.GetComponent<InGameShopBase>();
-    }
-
-    extension(AccountProcess account)
-    {
-        /// <summary>No provider of this build hands out its own picture.</summary>
-        public Texture2D? GetMyAvatarTexture() => null;
     }
 
     /// <summary>Marks the mode ready on this client alone, as the master's ready call does (tests, watch-only scenes).</summary>

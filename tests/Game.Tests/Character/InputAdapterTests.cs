@@ -190,11 +190,6 @@ public class IdleClockTests
 
 public class ShopKeyTests
 {
-    sealed class Shop : InGameShopBase
-    {
-        public bool Open;
-        public override bool ActiveForMyRole => Open;
-    }
 
     [Theory]
     [InlineData(true, "Game", "Shop")]
@@ -207,8 +202,8 @@ public class ShopKeyTests
         if (before == "Menu") menu.OpenMenu();
         f.Spawn(Vector3.Zero);
         var keys = f.Get<PlayerMenuController>();
-        keys.RoleShop = f.Character.AddComponent<Shop>();
-        ((Shop)keys.RoleShop).Open = shopOpen;
+        keys.RoleShop = f.Character.AddComponent<InGameShopBase>();
+        keys.RoleShop.ActiveForMyRole = shopOpen;
         f.Step();
         f.Input.Tap(KeyCode.L);
         f.Step();

@@ -34,9 +34,3 @@ public sealed class PlayerMenuController : MonoBehaviour
         if (RoleShop != null && RoleShop.ActiveForMyRole) Menu.OpenShop();
     }
 }
-
-/// <summary>A role's in-match shop; the match decides for which roles it is open.</summary>
-public class InGameShopBase : MonoBehaviour
-{
-    public virtual bool ActiveForMyRole => false;
-}
