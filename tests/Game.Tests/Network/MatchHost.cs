@@ -61,6 +61,11 @@ public sealed class MatchHost : IDisposable
 
     static void BuildMatch(GamemodeSpawnType spawn)
     {
+        // Ground under the spawn markers: a character's capsule is two units tall about its root.
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0, -1.5f, 0);
+        floor.transform.localScale = new Vector3(200, 1, 200);
+        floor.AddComponent<BoxCollider>();
         var bootstrap = new GameObject("MainModeLoad");
         bootstrap.AddComponent<NetworkView>();
         bootstrap.AddComponent<MainModeLoad>().PlayerOnServerResource = PlayerRecordTemplate.Name;

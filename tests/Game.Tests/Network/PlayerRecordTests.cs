@@ -62,7 +62,9 @@ public class PlayerRecordTests
             {
                 Assert.True(r.PlayerAlive, $"{r.Name} has no character on {w.Name}");
                 var expected = r.Name == "cid" ? TraitorPoints : InnocentPoints;
-                Assert.Contains(r.SpawnedPlayerTransform!.position, expected);
+                // The capsule settles a skin's width above the marker.
+                var at = r.SpawnedPlayerTransform!.position;
+                Assert.Contains(expected, p => Vector3.Distance(p, at) < 0.1f);
                 Assert.Same(r.SpawnedPlayer!.GetComponent<PlayerGameModeController>(), r.Player);
                 Assert.Equal(r.View!.OwnerActor, r.SpawnedPlayer.GetComponent<NetworkView>()!.OwnerActor);
             }

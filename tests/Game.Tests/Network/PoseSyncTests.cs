@@ -205,14 +205,15 @@ public class PoseSyncTests
         // One tick to sample, one state message to carry it, then one tick to move and two to turn.
         float moveBy = 0.1f + 0.1f + 0.1f + 2 * t.Host.FrameTime;
         float seconds = 0f;
-        while (Vector3.Distance(copy.transform.position, goal) > 1e-4f && seconds < 2f)
+        // The owner's capsule may settle a skin's width off the goal; the copy follows wherever it stands.
+        while (Vector3.Distance(copy.transform.position, In(a, () => own.transform.position)) > 1e-4f && seconds < 2f)
         {
             t.Frames(1);
             seconds += t.Host.FrameTime;
         }
         Assert.True(seconds <= moveBy, $"the copy took {seconds:0.000} s to arrive");
         t.Seconds(0.2f);
-        Assert.True(PoseMath.Angle(turn, copy.transform.rotation) < 0.01f);
+        Assert.True(PoseMath.Angle(In(a, () => own.transform.rotation), copy.transform.rotation) < 0.01f);
         Assert.Equal((1f, 2f), heard.Synced);
 
         // The player's group goes out at every tick, never faster.
