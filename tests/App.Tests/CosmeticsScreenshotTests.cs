@@ -34,6 +34,10 @@ public class CosmeticsScreenshotTests
             new GameObject("MainModeLoad").AddComponent<MainModeLoad>().PlayerOnServerResource = PlayerRecordTemplate.Name;
             var mode = new GameObject("Gamemode").AddComponent<Gamemode_Main>();
             mode.Teams = [new RoleInfo { Name = "Innocent", PlayerResource = CharacterTemplate.Innocent }];
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0, -0.5f, 0);
+            ground.transform.localScale = new Vector3(40, 1, 40);
+            ground.AddComponent<BoxCollider>();
             var point = new GameObject("Spawn").AddComponent<SpawnPointIndificator>();
             point.ForAllPlayers = true;
             point.transform.position = new Vector3(0, 1, 0);
@@ -140,7 +144,10 @@ public class CosmeticsScreenshotTests
             Assert.True(shot.LoadImage(File.ReadAllBytes(file)));
             var pixels = shot.GetPixels32();
             int Count(Color c) => pixels.Count(p => Near(p, c));
-            int body = Count(new Color(0.2f, 0.6f, 0.3f) * 0.9f) + Count(new Color(0.2f, 0.6f, 0.3f));
+            // The characters wear the default model, whose shirt is blue; counted below the horizon, away from the sky.
+            var shirt = new Color(0.2f, 0.45f, 0.8f);
+            var ground = pixels.Take(shot.width * shot.height * 3 / 5).ToArray();
+            int body = new[] { 1f, 0.9f, 0.8f, 0.7f }.Sum(k => ground.Count(p => Near(p, shirt * k)));
             Assert.True(body > 3000, $"only {body} body pixels: the characters are not in view");
             foreach (var (name, color) in new[] { ("crown", new Color(0.95f, 0.78f, 0.2f)), ("cap", new Color(0.8f, 0.1f, 0.1f)), ("top hat", new Color(0.08f, 0.08f, 0.1f)) })
             {
