@@ -37,3 +37,32 @@ public class MapScreenshotTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+/// <summary>A client in the middle of a round: its own character on the course, seen in first person.</summary>
+public class MidRoundScreenshotTests
+{
+    [DisplayFact]
+    public void A_player_alone_on_the_bunny_hop_course_is_drawn_mid_round_with_the_controls_over_the_view()
+    {
+        var dir = Directory.CreateTempSubdirectory("round-shot-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "round.png");
+            var data = Path.Combine(dir, "data");
+            var run = AppProcess.Run(["--offline", "--scene", "Bhop_Course", "--screenshot", file, "--frames", "200", "--data", data]);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+            Assert.DoesNotContain("[E]", File.ReadAllText(Path.Combine(data, "log.txt")));
+            var shot = new Texture2D(1, 1);
+            Assert.True(shot.LoadImage(File.ReadAllBytes(file)));
+            // The start platform fills the bottom of a first-person view; the course's white platforms lie ahead.
+            var bottom = shot.GetPixel32(shot.width / 2, 4);
+            Assert.True(bottom.g > bottom.r && bottom.g > bottom.b, $"no start platform under the player: {bottom}");
+            int white = 0;
+            for (int y = shot.height / 4; y < shot.height / 2; y += 2)
+                for (int x = 0; x < shot.width; x += 2)
+                    if (shot.GetPixel32(x, y) is { r: > 200, g: > 200, b: > 200 }) white++;
+            Assert.True(white > 2000, $"only {white} pixels of the course ahead");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
