@@ -30,10 +30,35 @@ public static class MultiplayerPageRecipe
         var quick = BuildQuickJoin(random.transform);
         switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Random, EnableObjects = { random }, BaseScripts = { quick } });
 
-        foreach (var page in new[] { MPMenuPage.Serverlist, MPMenuPage.Create })
-            switcher.Pages.Add(new MultiplayerPage { PageValue = page, EnableObjects = { Frame(root, page.ToString()) } });
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Serverlist, EnableObjects = { Frame(root, "Serverlist") } });
+        var create = Frame(root, "Create");
+        var creator = BuildCreate(create.transform, switcher);
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Create, EnableObjects = { create }, BaseScripts = { creator } });
         BuildJoinFlow(root.transform);
         return switcher;
+    }
+
+    static ServerCreator BuildCreate(Transform frame, MultiplayerSwitcher switcher)
+    {
+        var page = frame.gameObject.AddComponent<ServerCreator>();
+        page.Switcher = switcher;
+        page.ServerName = DefaultControls.CreateInputField(frame, "Room name", ButtonSize);
+        page.ServerName.onValueChanged.AddListener(page.ChangeName);
+        page.Gamemode = DefaultControls.CreateDropdown(frame, ["Any"], ButtonSize);
+        page.Gamemode.onValueChanged.AddListener(page.ChangeGameMode);
+        var mapGroup = DefaultControls.CreateUIObject("Maps", frame, ButtonSize);
+        page.MapSelectAll = mapGroup.gameObject;
+        page.Maps = DefaultControls.CreateDropdown(mapGroup.transform, ["Any"], ButtonSize);
+        page.Maps.onValueChanged.AddListener(page.ChangeMap);
+        var sizes = DefaultControls.CreateUIObject("Sizes", frame, ButtonSize);
+        sizes.gameObject.AddComponent<HorizontalLayoutGroup>();
+        foreach (var n in new[] { 4, 8, 16, 24 })
+            DefaultControls.CreateButton(sizes.transform, n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(56, 40))
+                .onClick.AddListener(() => page.ChangePlayers(n));
+        page.PasswordField = DefaultControls.CreateInputField(frame, "Password (optional)", ButtonSize);
+        page.PasswordField.onValueChanged.AddListener(page.ChangePassword);
+        DefaultControls.CreateButton(frame, "Create the room", ButtonSize).onClick.AddListener(page.CreateServer);
+        return page;
     }
 
     static RandomRoom BuildQuickJoin(Transform frame)

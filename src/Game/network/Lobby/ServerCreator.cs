@@ -1,0 +1,93 @@
+using Platform.UI;
+
+/// <summary>
+/// The room creation page: mode, map, size, name and password, then creates and joins the room. The mode and
+/// map lists are dropdowns whose row 0 is "any".
+/// </summary>
+public sealed class ServerCreator : MenuBaseScript
+{
+    public List<ServerGameSetting> ServerGameSettings = new();
+    public int CurrentPlayers = 16;
+    public int GamemodeID;
+    public int MapID;
+    public string Password = "";
+    public string RoomName = "";
+    public MultiplayerSwitcher? Switcher;
+    public int InGameMaps;
+
+    public Dropdown? Gamemode;
+    public Dropdown? Maps;
+    public GameObject? MapSelectAll;
+    public InputField? ServerName;
+    public InputField? PasswordField;
+
+    public override void TheMenuOpened()
+    {
+        var name = "Server " + Random.Range(0, 50000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        RoomName = name;
+        if (ServerName != null) ServerName.text = name;
+        if (Gamemode != null)
+        {
+            Gamemode.ClearOptions();
+            Gamemode.AddOptions(new[] { "Any" }.Concat(Virtual.Gamemodes.Select(m => m.ShowName ?? m.GlobalName)));
+        }
+        int mode = GamemodeID, map = MapID;
+        Gamemode?.SetValueWithoutNotify(mode + 1);
+        ChangeGameMode(mode + 1);
+        if (mode >= 0) Maps?.SetValueWithoutNotify(map + 1);
+        MapID = map;
+    }
+
+    void RefillMaps()
+    {
+        var modes = Virtual.Gamemodes;
+        if (GamemodeID < 0 || GamemodeID >= modes.Length)
+        {
+            MapSelectAll?.SetActive(false);
+            return;
+        }
+        MapSelectAll?.SetActive(true);
+        var maps = modes[GamemodeID].Maps;
+        InGameMaps = maps.Length;
+        if (Maps == null) return;
+        Maps.ClearOptions();
+        Maps.AddOptions(new[] { "Any" }.Concat(maps.Select(m => m.LocalNames.FirstOrDefault() ?? m.GlobalName)));
+    }
+
+    public void ChangeGameMode(int id)
+    {
+        MapSelectAll?.SetActive(id != 0);
+        GamemodeID = id - 1;
+        MapID = 0;
+        if (id == 0) return;
+        RefillMaps();
+        Maps?.SetValueWithoutNotify(1);
+    }
+
+    public void ChangeMap(int id) => MapID = id - 1;
+
+    public void ChangePlayers(int how) => CurrentPlayers = how;
+
+    public void ChangeName(string text) => RoomName = text;
+
+    public void ChangePassword(string text) => Password = text;
+
+    public void CreateServer()
+    {
+        var modes = Virtual.Gamemodes;
+        if (modes.Length == 0) return;
+        bool drawn = false;
+        int mode = GamemodeID;
+        if (mode == -1)
+        {
+            mode = Random.Range(0, modes.Length);
+            drawn = true;
+        }
+        if (mode < 0 || mode >= modes.Length) return;
+        var maps = modes[mode].Maps;
+        if (MapID == -1 || MapID >= maps.Length + 1 || drawn) MapID = Random.Range(0, maps.Length);
+        if (MapID < 0 || MapID >= maps.Length) return;
+        Virtual.CreateServer(true, RoomName, (byte)Math.Clamp(CurrentPlayers, 1, byte.MaxValue), mode, MapID, maps[MapID].GlobalName, "",
+            Password, Password.Length > 0, ServerGameSettings.ToArray(), ServerShowType.Public, MultiplayerSwitcher.Version);
+    }
+}

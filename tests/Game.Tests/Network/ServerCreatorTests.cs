@@ -1,0 +1,52 @@
+using Platform.Net;
+using static Game.Tests.Network.NetTestHost;
+
+namespace Game.Tests.Network;
+
+public class ServerCreatorTests
+{
+    static ServerCreator Page(World w) => In(w, () =>
+    {
+        var page = new GameObject("Create").AddComponent<ServerCreator>();
+        page.TheMenuOpened();
+        return page;
+    });
+
+    [Fact]
+    public void The_chosen_mode_map_size_and_name_become_the_room()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann");
+        var page = Page(a);
+        Assert.StartsWith("Server ", page.RoomName);
+        In(a, () =>
+        {
+            page.ChangeGameMode(1);   // the first mode of the catalogue
+            page.ChangeMap(2);        // its second map
+            page.ChangePlayers(8);
+            page.ChangeName("den");
+            page.CreateServer();
+        });
+        Assert.True(t.Until(() => C(a).InRoom));
+        var room = C(a).CurrentRoom!;
+        Assert.Equal(("den", 8), (room.Name, (int)room.MaxPlayers));
+        Assert.Equal(("0", "1", "Mafia_Warehouse"), ((string)room.CustomProperties["gamemode"]!, (string)room.CustomProperties["map"]!, (string)room.CustomProperties["mapName"]!));
+        Assert.True(t.Until(() => a.ActiveScene.name == "Mafia_Warehouse", 10f));
+    }
+
+    [Fact]
+    public void Any_mode_draws_a_mode_and_one_of_its_maps()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann");
+        var page = Page(a);
+        In(a, () =>
+        {
+            page.ChangeGameMode(0);
+            page.CreateServer();
+        });
+        Assert.True(t.Until(() => C(a).InRoom));
+        var p = C(a).CurrentRoom!.CustomProperties;
+        Assert.True(In(a, () => Virtual.RoomPropertiesValid(p)));
+    }
+}
