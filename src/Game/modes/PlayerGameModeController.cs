@@ -9,6 +9,9 @@ public class PlayerGameModeController : GameMode_Base
     public GameObject? PlayerCollider;
     public Transform? PlayerTransform;
 
+    /// <summary>The character's role shop.</summary>
+    public InGameShopBase? MyPlayerInGameShop => GetComponent<InGameShopBase>();
+
     public override void StartMe()
     {
         base.StartMe();

@@ -7,6 +7,7 @@ namespace Platform;
 /// </summary>
 public abstract class EngineObject
 {
+    // A process-wide identity counter, not game state: ids only need to differ, also between worlds.
     static int s_nextId;
     readonly int _id = Interlocked.Increment(ref s_nextId);
 

@@ -15,6 +15,8 @@ public sealed class RecipeRegistry
     static readonly Dictionary<string, SceneEntry> s_scenes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Func<GameObject>> s_templates = new(StringComparer.Ordinal);
     static readonly List<Type> s_resolvers = new();
+    static readonly object s_walkLock = new();
+    static int s_walkedCount;
 
     readonly Dictionary<string, SceneEntry> _scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, Func<GameObject>> _templates = new(StringComparer.Ordinal);
@@ -54,6 +56,19 @@ public sealed class RecipeRegistry
 
     /// <summary>Scans every loaded assembly that references this engine layer, and what they reference.</summary>
     public static void ScanLoaded()
+    {
+        // Misses ask again often (a name that is no scene); walk the assemblies only when more are loaded.
+        // One walk at a time, and a caller returns early only once a walk over as many assemblies has finished.
+        lock (s_walkLock)
+        {
+            int loaded = AppDomain.CurrentDomain.GetAssemblies().Length;
+            if (loaded == s_walkedCount) return;
+            Walk();
+            s_walkedCount = loaded;
+        }
+    }
+
+    static void Walk()
     {
         var platform = typeof(RecipeRegistry).Assembly;
         var seen = new HashSet<string>();

@@ -135,11 +135,11 @@ internal sealed class Lifecycle
 
     // Frame calls: each list is walked up to its length at the start, so components created during a
     // pass wait for their Start.
-    public void RunFixedUpdate() => Run(_fixed, m => m.FixedUpdate);
-    public void RunUpdate() => Run(_update, m => m.Update);
-    public void RunLateUpdate() => Run(_late, m => m.LateUpdate);
+    public void RunFixedUpdate() => Run(_fixed, static d => d.Fixed);
+    public void RunUpdate() => Run(_update, static d => d.Update);
+    public void RunLateUpdate() => Run(_late, static d => d.Late);
 
-    void Run(List<Behaviour> list, Func<BehaviourMethods, System.Reflection.MethodInfo?> pick)
+    void Run(List<Behaviour> list, Func<FrameDelegates, Action?> pick)
     {
         int n = list.Count;
         bool dead = false;
@@ -149,7 +149,7 @@ internal sealed class Lifecycle
             if (b.destroyed) { dead = true; continue; }
             if (!b.startCalled || !b.enableCalled || !b.isActiveAndEnabled) continue;
             b.frameCalls ??= new FrameDelegates(b);
-            b.Call(b.frameCalls.For(pick(b.methods)));
+            b.Call(pick(b.frameCalls));
         }
         if (dead) list.RemoveAll(x => x.destroyed);
     }
@@ -176,19 +176,9 @@ internal sealed class Lifecycle
 }
 
 /// <summary>Bound per-frame delegates of one behaviour, made once.</summary>
-internal sealed class FrameDelegates
+internal sealed class FrameDelegates(Behaviour b)
 {
-    readonly Action? _fixed, _update, _late;
-    readonly BehaviourMethods _m;
-
-    public FrameDelegates(Behaviour b)
-    {
-        _m = b.methods;
-        _fixed = BehaviourMethods.Bind(_m.FixedUpdate, b);
-        _update = BehaviourMethods.Bind(_m.Update, b);
-        _late = BehaviourMethods.Bind(_m.LateUpdate, b);
-    }
-
-    public Action? For(System.Reflection.MethodInfo? m)
-        => m == null ? null : m == _m.Update ? _update : m == _m.LateUpdate ? _late : m == _m.FixedUpdate ? _fixed : null;
+    public readonly Action? Fixed = BehaviourMethods.Bind(b.methods.FixedUpdate, b);
+    public readonly Action? Update = BehaviourMethods.Bind(b.methods.Update, b);
+    public readonly Action? Late = BehaviourMethods.Bind(b.methods.LateUpdate, b);
 }

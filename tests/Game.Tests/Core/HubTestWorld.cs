@@ -19,11 +19,6 @@ public sealed class HubTestWorld : IDisposable
         global::Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
     }
 
-    sealed class NoNetworkTime : global::Platform.Services.NetworkTime.INetworkTime
-    {
-        public DateTime GetNetworkTime() => DateTime.MinValue;
-        public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
-    }
 
     public World World { get; }
 

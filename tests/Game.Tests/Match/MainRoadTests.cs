@@ -149,9 +149,4 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(Until(() => Mode(c)!.RoundInProgress, 5f));
     }
 
-    sealed class NoNetworkTime : Platform.Services.NetworkTime.INetworkTime
-    {
-        public DateTime GetNetworkTime() => DateTime.MinValue;
-        public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
-    }
 }

@@ -141,10 +141,3 @@ public sealed class MatchTestHost : IDisposable
     }
 }
 
-/// <summary>A network clock that answers at once that it knows no time.</summary>
-public sealed class NoNetworkTime : Platform.Services.NetworkTime.INetworkTime
-{
-    public DateTime GetNetworkTime() => DateTime.MinValue;
-
-    public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
-}

@@ -163,10 +163,4 @@ public sealed class MatchHost : IDisposable
         public void OnJoinedRoom() => client.IsMessageQueueRunning = false;
     }
 
-    sealed class NoNetworkTime : Platform.Services.NetworkTime.INetworkTime
-    {
-        public DateTime GetNetworkTime() => DateTime.MinValue;
-
-        public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
-    }
 }

@@ -97,11 +97,6 @@ public sealed class NetTestHost : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    sealed class NoNetworkTime : global::Platform.Services.NetworkTime.INetworkTime
-    {
-        public DateTime GetNetworkTime() => DateTime.MinValue;
-        public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
-    }
 }
 
 /// <summary>Writes down the calls the test object receives.</summary>

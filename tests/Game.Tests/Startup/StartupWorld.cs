@@ -61,11 +61,6 @@ public sealed class StartupWorld : IDisposable
         World.Dispose();
     }
 
-    sealed class NoNetworkTime : global::Platform.Services.NetworkTime.INetworkTime
-    {
-        public DateTime GetNetworkTime() => DateTime.MinValue;
-        public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => Task.FromResult(DateTime.MinValue);
-    }
 }
 
 public sealed class RecordingAnalytics : IEngineAnalytics, IMobileAnalytics

@@ -21,13 +21,17 @@ public sealed class DownloadHandler
 
     public string? contentType { get; }
 
-    /// <summary>The body decoded by the renderer's registered decoder, or null (not a picture, or no decoder).</summary>
+    /// <summary>The body as a PNG or JPEG texture, or null when it is not a picture.</summary>
     public T? GetTexture<T>() where T : class
     {
         if (!_decoded)
         {
-            _texture = WebTextures.Decode(data, contentType);
             _decoded = true;
+            if (data.Length > 0)
+            {
+                try { _texture = Texture2D.FromBytes("download", data); }
+                catch (Exception ex) { Debug.LogWarning("Downloaded picture could not be decoded", ex); }
+            }
         }
         return _texture as T;
     }
