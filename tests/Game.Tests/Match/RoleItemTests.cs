@@ -13,7 +13,25 @@ public class RoleItemTests
         go.AddComponent<NetworkView>();
         go.AddComponent<PlayerHealth>();
         go.AddComponent<Role_Armor>();
+        go.AddComponent<PlayerRules>().View = go.GetComponent<NetworkView>();
+        go.AddComponent<Role_Hide>();
         return go;
+    }
+
+    [Fact]
+    public void Hiding_takes_the_name_plate_away_on_the_buyers_copy_and_on_everyone_elses()
+    {
+        using var t = new MatchTestHost();
+        t.AddTemplate(Character, BuildCharacter);
+        var a = t.Join("ann");
+        var b = t.Join("bob");
+        var mine = In(b, () => Room.Instantiate(Character, Vector3.Zero, Quaternion.Identity))!;
+        t.Seconds(0.3f);
+        Assert.True(In(b, mine.GetComponent<Role_Hide>()!.OnBuyed));
+        t.Seconds(0.3f);
+        var copy = In(a, () => C(a).GetView(mine.GetComponent<NetworkView>()!.ViewID))!.GetComponent<PlayerRules>()!;
+        Assert.False(mine.GetComponent<PlayerRules>()!.ShowPlayerInfo);
+        Assert.False(copy.ShowPlayerInfo);
     }
 
     [Fact]
