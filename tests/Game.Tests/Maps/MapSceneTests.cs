@@ -64,3 +64,22 @@ public class MapSceneTests
         Assert.False(t.World.Scenes.Exists("../Maps/Mafia_Office"));
     }
 }
+
+public class MapPropTests
+{
+    [Fact]
+    public void Maps_place_their_props_from_the_props_family_only()
+    {
+        using var t = new TestWorld();
+        OfflineRoom.Enter();
+        SceneManager.LoadScene("Minigames_Arena");
+        Assert.Equal(2, EngineObject.FindObjectsOfType<SyncAnimationBase>().Length);
+        Assert.NotNull(GameObject.Find("Windmill North"));
+
+        var layout = new MapLayout { Name = "odd" };
+        layout.Objects.Add(new MapObject { Type = "Prop", Name = "sneaky", Fields = { ["Template"] = System.Text.Json.JsonDocument.Parse("\"Characters/Innocent\"").RootElement } });
+        MapObjectBuilders.Build(layout.Objects[0], new GameObject("parent").transform);
+        Assert.Null(GameObject.Find("sneaky"));
+        Assert.True(t.World.Log.Contains("names no prop template"));
+    }
+}

@@ -14,8 +14,16 @@ public static class MapObjectBuilders
         "Teleporter", "TeleportOne", "CustomTeleporter", "DeathTrigger", "Bhop_VictoryCube", "Surf_VictoryCube",
     };
 
+    /// <summary>Template families a map may place as props.</summary>
+    const string PropFamily = "Props/";
+
     public static void Build(MapObject o, Transform parent)
     {
+        if (o.Type == "Prop")
+        {
+            BuildProp(o, parent);
+            return;
+        }
         if (!s_known.Contains(o.Type))
         {
             Debug.LogWarning($"Map object '{o.Name}' of unknown kind '{o.Type}' left out");
@@ -28,5 +36,19 @@ public static class MapObjectBuilders
         go.transform.localScale = o.Size;
         go.AddComponent<BoxCollider>().isTrigger = true;
         if (s_builders.TryGetValue(o.Type, out var build)) build(go, o);
+    }
+
+    // A prop is a template of the props family, placed as it is; other names are refused.
+    static void BuildProp(MapObject o, Transform parent)
+    {
+        var name = o.Fields.TryGetValue("Template", out var t) && t.ValueKind == System.Text.Json.JsonValueKind.String ? t.GetString() : null;
+        if (name == null || !name.StartsWith(PropFamily, StringComparison.Ordinal) || Resources.Load<GameObject>(name) is not { } template)
+        {
+            Debug.LogWarning($"Map prop '{o.Name}' names no prop template");
+            return;
+        }
+        var prop = EngineObject.Instantiate(template, o.Position, Quat.Euler(o.Rotation));
+        prop.transform.SetParent(parent, true);
+        if (!string.IsNullOrEmpty(o.Name)) prop.name = o.Name;
     }
 }
