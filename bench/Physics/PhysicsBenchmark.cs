@@ -45,12 +45,12 @@ public sealed class PhysicsBenchmark : IBenchmark
         sw.Stop();
         double rayMs = sw.Elapsed.TotalMilliseconds;
 
-        var walkers = new CharacterController[10];
+        var walkers = new CharacterCapsule[10];
         for (int i = 0; i < walkers.Length; i++)
         {
             var go = new GameObject("Walker");
             go.transform.position = new Vector3(i * 4 + 2, 1.1f, 2);
-            walkers[i] = go.AddComponent<CharacterController>();
+            walkers[i] = go.AddComponent<CharacterCapsule>();
         }
         world.Step(1f / 60f);
         int grounded = 0;

@@ -51,7 +51,7 @@ public sealed class RenderBenchmark : IBenchmark
         wcam.transform.SetParent(cam.transform, false);
         var weapon = wcam.AddComponent<Camera>();
         weapon.depth = 1;
-        weapon.clearFlags = CameraClearFlags.Depth;
+        weapon.clear = CameraClear.Depth;
         weapon.cullingMask = 1 << WeaponLayer;
 
         var sun = new GameObject("Sun");
@@ -65,9 +65,9 @@ public sealed class RenderBenchmark : IBenchmark
         for (int i = 0; i < Boxes; i++)
         {
             var box = GameObject.CreatePrimitive(PrimitiveType.Cube);
-            box.transform.position = new Vector3(i % 40 - 20, Platform.Random.Range(0f, 3f), i / 40 * 1.5f - 10);
-            box.transform.rotation = Quat.Euler(0, Platform.Random.Range(0f, 360f), 0);
-            box.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(Platform.Random.value, Platform.Random.value, Platform.Random.value);
+            box.transform.position = new Vector3(i % 40 - 20, World.RequireCurrent().Random.Range(0f, 3f), i / 40 * 1.5f - 10);
+            box.transform.rotation = Quat.Euler(0, World.RequireCurrent().Random.Range(0f, 360f), 0);
+            box.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(World.RequireCurrent().Random.Value, World.RequireCurrent().Random.Value, World.RequireCurrent().Random.Value);
         }
         for (int i = 0; i < Capsules; i++)
         {

@@ -37,10 +37,10 @@ public sealed class UiDrawBenchmark : IBenchmark
             using var world = new World(new WorldOptions { Name = "bench", LogToConsole = false });
             using (world.MakeCurrent())
             {
-                DefaultControls.CreateCanvas();
+                WidgetFactory.CreateCanvas();
                 for (int i = 0; i < rows; i++)
                 {
-                    var b = DefaultControls.CreateButton(world.ActiveScene.GetRootGameObjects()[0].transform, "Row " + i, new Vector2(300, 16));
+                    var b = WidgetFactory.CreateButton(world.ActiveScene.GetRootGameObjects()[0].transform, "Row " + i, new Vector2(300, 16));
                     var rt = b.GetComponent<RectTransform>()!;
                     rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1);
                     rt.anchoredPosition = new Vector2(40, -20 - i * 17);

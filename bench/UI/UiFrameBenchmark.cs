@@ -43,19 +43,19 @@ public sealed class UiFrameBenchmark : IBenchmark
 
     static void Build(int rows, SimulatedUiInput input)
     {
-        var canvas = DefaultControls.CreateCanvas("Menu", new Vector2(1280, 720));
-        DefaultControls.CreateEventSystem().input = input;
-        var scroll = DefaultControls.CreateScrollView(canvas.transform, new Vector2(400, 500));
+        var canvas = WidgetFactory.CreateCanvas("Menu", new Vector2(1280, 720));
+        WidgetFactory.CreateEventSystem().input = input;
+        var scroll = WidgetFactory.CreateScrollView(canvas.transform, new Vector2(400, 500));
         var content = scroll.content!;
         content.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 2;
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         for (int i = 0; i < rows; i++)
-            DefaultControls.CreateButton(content.transform, "Row " + i).gameObject.AddComponent<LayoutElement>().preferredHeight = 28;
-        var grid = DefaultControls.CreateUIObject("Grid", canvas.transform, new Vector2(500, 500), new Vector2(350, 0));
+            WidgetFactory.CreateButton(content.transform, "Row " + i).gameObject.AddComponent<LayoutElement>().preferredHeight = 28;
+        var grid = WidgetFactory.CreateUIObject("Grid", canvas.transform, new Vector2(500, 500), new Vector2(350, 0));
         var g = grid.gameObject.AddComponent<GridLayoutGroup>();
         g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         g.constraintCount = 6;
         g.cellSize = new Vector2(70, 70);
-        for (int i = 0; i < 60; i++) DefaultControls.CreateImage(grid.transform, Vector2.One, Color.gray);
+        for (int i = 0; i < 60; i++) WidgetFactory.CreateImage(grid.transform, Vector2.One, Color.gray);
     }
 }

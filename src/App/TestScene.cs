@@ -28,7 +28,7 @@ public sealed class TestScene : ISceneRecipe
         weaponCam.transform.SetParent(cam.transform, false);
         var wc = weaponCam.AddComponent<Camera>();
         wc.depth = 1;
-        wc.clearFlags = CameraClearFlags.Depth;
+        wc.clear = CameraClear.Depth;
         wc.cullingMask = 1 << WeaponLayer;
 
         var weapon = GameObject.CreatePrimitive(PrimitiveType.Cube);
@@ -62,7 +62,7 @@ public sealed class TestScene : ISceneRecipe
         capsule.AddComponent<Spinner>();
     }
 
-    sealed class Spinner : MonoBehaviour
+    sealed class Spinner : Behaviour
     {
         void Update() => transform.Rotate(new Vector3(0, 90f * Time.deltaTime, 0));
     }

@@ -31,11 +31,11 @@ public sealed partial class RelayServer
         if (!AllowCall(s, Op.Rpc)) return;
         var room = s.Room!;
         int viewId = r.Int();
-        var target = (CallTarget)r.Byte();
+        var target = (WireTarget)r.Byte();
         int targetActor = r.Int();
         var method = r.Text();
         if (method.Length == 0 || method.Length > ProtocolLimits.MaxNameLength) throw new MalformedPacketException("bad method name");
-        if (target > CallTarget.Player) throw new MalformedPacketException($"unknown target {(byte)target}");
+        if (target > WireTarget.Player) throw new MalformedPacketException($"unknown target {(byte)target}");
 
         var w = BeginEvent(Op.RpcEvent, s);
         w.Int(viewId);
@@ -44,16 +44,16 @@ public sealed partial class RelayServer
 
         switch (target)
         {
-            case CallTarget.All or CallTarget.Others or CallTarget.AllBuffered or CallTarget.OthersBuffered:
+            case WireTarget.All or WireTarget.Others or WireTarget.AllBuffered or WireTarget.OthersBuffered:
                 room.Broadcast(w, s);
                 break;
-            case CallTarget.AllViaServer or CallTarget.AllBufferedViaServer:
+            case WireTarget.AllViaServer or WireTarget.AllBufferedViaServer:
                 room.Broadcast(w, null);
                 break;
-            case CallTarget.MasterClient:
+            case WireTarget.MasterClient:
                 if (room.MasterActor != s.Actor) Send(room.Members[room.MasterActor], w);
                 break;
-            case CallTarget.Player:
+            case WireTarget.Player:
                 if (targetActor != s.Actor && room.Members.TryGetValue(targetActor, out var to)) Send(to, w);
                 break;
         }

@@ -121,7 +121,7 @@ public sealed partial class RelayServer
     static void WritePlayer(PacketWriter w, Session s)
     {
         w.Int(s.Actor);
-        w.String(s.NickName);
+        w.String(s.Nickname);
         w.String(s.UserId);
         PropertyWire.Write(w, s.Properties);
     }
@@ -179,7 +179,7 @@ public sealed partial class RelayServer
     {
         var w = Begin(Op.PlayerProperties);
         w.Int(s.Actor);
-        w.String(s.NickName);
+        w.String(s.Nickname);
         PropertyWire.Write(w, changes);
         s.Room!.Broadcast(w, null);
     }

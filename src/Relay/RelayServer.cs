@@ -145,7 +145,7 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
             return;
         }
         s.Version = version;
-        s.NickName = r.String() ?? "";
+        s.Nickname = r.String() ?? "";
         s.UserId = r.String() ?? "";
         s.Greeted = true;
         var w = Begin(Op.Welcome);
@@ -156,7 +156,7 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
 
     void SetIdentity(Session s, PacketReader r)
     {
-        s.NickName = r.String() ?? "";
+        s.Nickname = r.String() ?? "";
         s.UserId = r.String() ?? "";
         if (s.Room != null) SendPlayerProperties(s, []);
     }

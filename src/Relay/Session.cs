@@ -10,7 +10,7 @@ internal sealed class Session(IPeerLink link, RateLimiter calls)
     public LogThrottle Complaints { get; } = new();
     public bool Greeted { get; set; }
     public string Version { get; set; } = "";
-    public string NickName { get; set; } = "";
+    public string Nickname { get; set; } = "";
     public string UserId { get; set; } = "";
     public bool WantsLobbyStats { get; set; }
     public RelayRoom? Room { get; set; }

@@ -45,10 +45,10 @@ public class CosmeticsScreenshotTests
         using (w.MakeCurrent())
         {
             CustomBehaviour.SceneAwaked = true;
-            var hub = EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!).GetComponent<Virtual>()!;
+            var hub = EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!).GetComponent<Virtual>()!;
             var holder = new GameObject("Save");
             holder.SetActive(false);
-            EngineObject.DontDestroyOnLoad(holder);
+            EngineObject.KeepAcrossLoads(holder);
             var save = holder.AddComponent<SaveController>();
             save.Data = new SaveData(1);
             save.Data.Profile.PlayerName = name;
@@ -59,8 +59,8 @@ public class CosmeticsScreenshotTests
         }
         var c = RoomClient.In(w);
         c.Settings = new RegionSettings { Regions = { new Region { Name = "here", Host = "127.0.0.1", Port = port } } };
-        c.NickName = name;
-        c.ConnectUsingSettings(WatchScene.Version);
+        c.Nickname = name;
+        c.Connect(WatchScene.Version);
         return w;
     }
 
@@ -96,7 +96,7 @@ public class CosmeticsScreenshotTests
             foreach (var w in worlds)
             {
                 var c = RoomClient.In(w);
-                Assert.True(w == worlds[0] ? c.CreateRoom(WatchScene.RoomName, new RoomOptions { MaxPlayers = 8 }) : c.JoinRoom(WatchScene.RoomName));
+                Assert.True(w == worlds[0] ? c.CreateRoom(WatchScene.RoomName, new RoomSettings { MaxPlayers = 8 }) : c.JoinRoom(WatchScene.RoomName));
                 Assert.True(Until(host, () => c.InRoom), $"{w.Name} did not get in");
                 // The match scene is opened in the room, and its bootstrap makes the player's record.
                 using (w.MakeCurrent()) w.Scenes.LoadScene(MatchScene);

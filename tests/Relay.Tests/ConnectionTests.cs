@@ -21,10 +21,10 @@ public class ConnectionTests
     {
         using var t = new RoomTestHost();
         var w = Unconnected(t, Dead("far"), Live("near"));
-        Assert.True(C(w).ConnectUsingSettings("v1"));
-        Assert.Equal(ClientState.PingingRegions, C(w).State);
+        Assert.True(C(w).Connect("v1"));
+        Assert.Equal(ConnectionState.PingingRegions, C(w).State);
         Assert.True(t.Until(() => C(w).IsConnectedAndReady));
-        Assert.Equal("near", C(w).CloudRegion);
+        Assert.Equal("near", C(w).ConnectedRegion);
         Assert.True(C(w).Regions[1].Ping >= 0);
         Assert.Equal(-1, C(w).Regions[0].Ping);
     }
@@ -36,10 +36,10 @@ public class ConnectionTests
         var w = Unconnected(t, Live("one"), Live("two"));
         C(w).PreferredRegion = "two";
         Assert.Equal("two", w.Prefs.GetString("PreferredRegion"));
-        C(w).ConnectUsingSettings("v1");
-        Assert.Equal(ClientState.Connecting, C(w).State);
+        C(w).Connect("v1");
+        Assert.Equal(ConnectionState.Connecting, C(w).State);
         Assert.True(t.Until(() => C(w).IsConnectedAndReady));
-        Assert.Equal("two", C(w).CloudRegion);
+        Assert.Equal("two", C(w).ConnectedRegion);
     }
 
     [Fact]
@@ -47,12 +47,12 @@ public class ConnectionTests
     {
         using var t = new RoomTestHost();
         var w = Unconnected(t, Dead("gone"));
-        C(w).ConnectUsingSettings("v1");
+        C(w).Connect("v1");
         Assert.True(t.Until(() => t.Log(w).Has("disconnected")));
-        Assert.Equal(ClientState.Disconnected, C(w).State);
-        Assert.False(C(w).ConnectUsingSettings("v1"));
+        Assert.Equal(ConnectionState.Disconnected, C(w).State);
+        Assert.False(C(w).Connect("v1"));
         t.Host.StepSeconds(1.1f);
-        Assert.True(C(w).ConnectUsingSettings("v1"));
+        Assert.True(C(w).Connect("v1"));
     }
 
     [Fact]
@@ -61,13 +61,13 @@ public class ConnectionTests
         using var t = new RoomTestHost();
         var a = t.AddClient("ann");
         var b = t.AddClient("bob");
-        C(a).JoinOrCreateRoom("den", new RoomOptions { MaxPlayers = 3 });
+        C(a).JoinOrCreateRoom("den", new RoomSettings { MaxPlayers = 3 });
         Assert.True(t.Until(() => C(a).InRoom));
         Assert.True(t.Log(a).Has("created"));
-        C(b).JoinOrCreateRoom("den", new RoomOptions { MaxPlayers = 9 });
+        C(b).JoinOrCreateRoom("den", new RoomSettings { MaxPlayers = 9 });
         Assert.True(t.Until(() => C(b).InRoom));
         Assert.False(t.Log(b).Has("created"));
-        Assert.Equal(3, C(b).CurrentRoom!.MaxPlayers);
+        Assert.Equal(3, C(b).ActiveRoom!.MaxPlayers);
         Assert.False(C(b).JoinRoom("other"));
     }
 
@@ -80,7 +80,7 @@ public class ConnectionTests
         Spawn(a);
         t.Frames();
         t.Relay.Dispose();
-        Assert.True(t.Until(() => C(a).State == ClientState.Disconnected));
+        Assert.True(t.Until(() => C(a).State == ConnectionState.Disconnected));
         Assert.False(C(a).InRoom);
         t.Frames(1);
         Assert.Empty(Views(a));

@@ -11,7 +11,7 @@ public class LimitsAndFlowTests
     {
         using var t = new RoomTestHost(new RelayOptions { MaxCallsPerSecond = 50, MaxCachedEventsPerRoom = 5 });
         var (a, b) = t.Pair();
-        for (int i = 0; i < 80; i++) Board(a).Rpc("Pick", RpcTarget.OthersBuffered, i);
+        for (int i = 0; i < 80; i++) Board(a).Rpc("Pick", CallTarget.OthersBuffered, i);
         t.Frames();
         int got = Rec(Board(b)).Calls.Count;
         Assert.InRange(got, 50, 52);
@@ -28,11 +28,11 @@ public class LimitsAndFlowTests
     {
         using var t = new RoomTestHost(new RelayOptions { MaxMessageBytes = 2000 });
         var (a, b) = t.Pair();
-        Board(a).Rpc("Say", RpcTarget.Others, new string('x', 5000));
+        Board(a).Rpc("Say", CallTarget.Others, new string('x', 5000));
         C(a).MaxMessageBytes = 1 << 20;
-        Board(a).Rpc("Say", RpcTarget.Others, new string('y', 5000));
+        Board(a).Rpc("Say", CallTarget.Others, new string('y', 5000));
         C(a).MaxMessageBytes = 100;
-        Board(a).Rpc("Say", RpcTarget.Others, new string('z', 500));
+        Board(a).Rpc("Say", CallTarget.Others, new string('z', 500));
         t.Frames();
         Assert.Empty(Rec(Board(b)).Calls);
         Assert.Contains(t.RelayLog, l => l.Contains("over the 2000-byte limit"));
@@ -44,14 +44,14 @@ public class LimitsAndFlowTests
     {
         using var t = new RoomTestHost();
         var (a, b) = t.Pair();
-        C(b).IsMessageQueueRunning = false;
+        C(b).HoldMessages = true;
         for (int i = 0; i < 30; i++)
         {
-            Board(a).Rpc("Pick", RpcTarget.Others, i);
+            Board(a).Rpc("Pick", CallTarget.Others, i);
             t.Frames(1);
         }
         Assert.Empty(Rec(Board(b)).Calls);
-        C(b).IsMessageQueueRunning = true;
+        C(b).HoldMessages = false;
         t.Frames(1);
         Assert.Equal(Enumerable.Range(0, 30).Select(i => $"Pick int {i}"), Rec(Board(b)).Calls);
     }
@@ -62,10 +62,10 @@ public class LimitsAndFlowTests
         using var t = new RoomTestHost();
         var (a, b) = t.Pair();
         C(a).SetSendingEnabled(0, false);
-        Board(a).Rpc("Say", RpcTarget.All, "quiet");
+        Board(a).Rpc("Say", CallTarget.All, "quiet");
         t.Frames();
         C(a).SetSendingEnabled(0, true);
-        Board(a).Rpc("Say", RpcTarget.All, "loud");
+        Board(a).Rpc("Say", CallTarget.All, "loud");
         t.Frames();
         Assert.Equal(["Say quiet from 1", "Say loud from 1"], Rec(Board(a)).Calls);
         Assert.Equal(["Say loud from 1"], Rec(Board(b)).Calls);
@@ -89,7 +89,7 @@ public class LimitsAndFlowTests
         t.Frames();
         var copy = View(a, mover.GetComponent<NetworkView>()!.ViewID)!.GetComponent<StreamedState>()!;
         Assert.True(t.Until(() => copy.Position == new Vector3(4, 5, 6)));
-        C(b).SerializationRate = 10;
+        C(b).StreamsPerSecond = 10;
         int before = copy.Reads;
         t.Host.StepSeconds(2);
         Assert.InRange(copy.Reads - before, 19, 21);

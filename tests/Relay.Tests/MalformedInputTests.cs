@@ -22,7 +22,7 @@ public class MalformedInputTests
         new RoomSpec { Name = "fuzzroom", MaxPlayers = 4, Properties = [new("map", ValueCodec.Encode("1", new()))], LobbyKeys = ["map"], Password = "pw" }.Write(create);
         yield return create.ToArray();
         var rpc = new PacketWriter().Op(Op.Rpc);
-        rpc.Int(2); rpc.Byte((byte)CallTarget.AllBuffered); rpc.Int(0); rpc.String("Say"); rpc.Int(1); ValueCodec.Write(rpc, "hi", new());
+        rpc.Int(2); rpc.Byte((byte)WireTarget.AllBuffered); rpc.Int(0); rpc.String("Say"); rpc.Int(1); ValueCodec.Write(rpc, "hi", new());
         yield return rpc.ToArray();
         var inst = new PacketWriter().Op(Op.Instantiate);
         inst.String(Template); inst.Int(100_001); inst.Byte(2); inst.Bool(false);
@@ -44,7 +44,7 @@ public class MalformedInputTests
     {
         using var t = new RoomTestHost();
         var honest = t.AddClient("ann");
-        C(honest).CreateRoom("den", new RoomOptions { MaxPlayers = 4 });
+        C(honest).CreateRoom("den", new RoomSettings { MaxPlayers = 4 });
         t.Until(() => C(honest).InRoom);
 
         var transport = t.Network.CreateClient();
@@ -82,7 +82,7 @@ public class MalformedInputTests
         var c = RoomClient.In(w);
         c.TransportFactory = _ => net.CreateClient();
         c.Settings = new RegionSettings { Regions = { new Region { Name = "evil", Host = "evil", Port = 1 } } };
-        c.ConnectUsingSettings("v1");
+        c.Connect("v1");
         var relay = new RawPeer();
         host.EveryFrame(() => server.Poll(relay));
         host.Step(2);

@@ -14,8 +14,8 @@ public class ObjectLifetimeTests
         int id = thing.GetComponent<NetworkView>()!.ViewID;
         t.Frames();
         Assert.NotNull(View(a, id));
-        Assert.True(View(b, id)!.IsMine);
-        Assert.False(View(a, id)!.IsMine);
+        Assert.True(View(b, id)!.IsOwner);
+        Assert.False(View(a, id)!.IsOwner);
 
         Assert.False(C(a).Destroy(View(a, id)!));
         t.Frames();
@@ -50,15 +50,15 @@ public class ObjectLifetimeTests
     {
         using var t = new RoomTestHost();
         var (a, b) = t.Pair(scene: false);
-        using (b.MakeCurrent()) Assert.Null(Room.InstantiateRoomObject(Template, Vector3.Zero, Quaternion.Identity));
+        using (b.MakeCurrent()) Assert.Null(Room.InstantiateSceneObject(Template, Vector3.Zero, Quaternion.Identity));
         var crate = Spawn(a, roomObject: true);
         int id = crate.GetComponent<NetworkView>()!.ViewID;
         t.Frames();
         Assert.Equal(0, View(b, id)!.OwnerActor);
-        Assert.False(View(b, id)!.IsMine);
+        Assert.False(View(b, id)!.IsOwner);
         C(a).LeaveRoom();
-        Assert.True(t.Until(() => C(b).IsMasterClient));
-        Assert.True(View(b, id)!.IsMine);
+        Assert.True(t.Until(() => C(b).IsMaster));
+        Assert.True(View(b, id)!.IsOwner);
         Assert.True(C(b).Destroy(View(b, id)!));
     }
 
@@ -69,8 +69,8 @@ public class ObjectLifetimeTests
         var (a, b) = t.Pair();
         var mine = Spawn(b);
         int id = mine.GetComponent<NetworkView>()!.ViewID;
-        mine.GetComponent<NetworkView>()!.Rpc("Say", RpcTarget.AllBuffered, "hat");
-        Board(b).Rpc("Offer", RpcTarget.AllBuffered, "vote");
+        mine.GetComponent<NetworkView>()!.Rpc("Say", CallTarget.AllBuffered, "hat");
+        Board(b).Rpc("Offer", CallTarget.AllBuffered, "vote");
         var kept = Spawn(a);
         t.Frames();
         Assert.NotNull(View(a, id));
@@ -94,7 +94,7 @@ public class ObjectLifetimeTests
         var (a, b) = t.Pair();
         Spawn(a);
         Spawn(b);
-        Board(a).Rpc("SetMute", RpcTarget.AllBuffered, true);
+        Board(a).Rpc("SetMute", CallTarget.AllBuffered, true);
         t.Frames();
         Assert.False(C(b).DestroyAll());
         Assert.Equal(4, Views(a).Count(v => !v.IsSceneView));

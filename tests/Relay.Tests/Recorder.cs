@@ -5,12 +5,12 @@ namespace Relay.Tests;
 public enum TalkKind : byte { Voice = 1, Radio = 2 }
 
 /// <summary>A component with a network surface that writes down every call it gets.</summary>
-public sealed class Recorder : MonoBehaviour
+public sealed class Recorder : Behaviour
 {
     internal List<string> Calls { get; } = new();
 
     [RemoteCall(From.Anyone)]
-    void Say(string text, CallInfo info) => Calls.Add($"Say {text} from {info.Sender.ActorNumber}");
+    void Say(string text, CallContext info) => Calls.Add($"Say {text} from {info.Sender.ActorNumber}");
 
     [RemoteCall(From.Master)]
     void SetMute(bool muted) => Calls.Add($"SetMute {muted}");

@@ -21,12 +21,12 @@ public class RemoteCallTests
     {
         var (t, a, b, c) = ThreeInScene();
         using var _ = t;
-        Board(b).Rpc("Say", RpcTarget.All, "all");
+        Board(b).Rpc("Say", CallTarget.All, "all");
         Assert.Equal(["Say all from 2"], Rec(Board(b)).Calls);
-        Board(b).Rpc("Say", RpcTarget.Others, "others");
-        Board(b).Rpc("Say", RpcTarget.MasterClient, "master");
-        Board(b).Rpc("Say", C(b).CurrentRoom!.GetPlayer(3)!, "to cat");
-        Board(b).Rpc("Say", RpcTarget.AllViaServer, "via");
+        Board(b).Rpc("Say", CallTarget.Others, "others");
+        Board(b).Rpc("Say", CallTarget.MasterClient, "master");
+        Board(b).Rpc("Say", C(b).ActiveRoom!.GetPlayer(3)!, "to cat");
+        Board(b).Rpc("Say", CallTarget.AllViaServer, "via");
         Assert.Equal(["Say all from 2"], Rec(Board(b)).Calls);
         t.Frames();
 
@@ -34,7 +34,7 @@ public class RemoteCallTests
         Assert.Equal(["Say all from 2", "Say via from 2"], Rec(Board(b)).Calls);
         Assert.Equal(["Say all from 2", "Say others from 2", "Say to cat from 2", "Say via from 2"], Rec(Board(c)).Calls);
 
-        Board(a).Rpc("Say", RpcTarget.MasterClient, "self");
+        Board(a).Rpc("Say", CallTarget.MasterClient, "self");
         Board(c).Rpc("Say", C(c).LocalPlayer!, "me");
         Assert.Equal("Say self from 1", Rec(Board(a)).Calls[^1]);
         Assert.Equal("Say me from 3", Rec(Board(c)).Calls[^1]);
@@ -46,16 +46,16 @@ public class RemoteCallTests
         var (t, a, b, _) = ThreeInScene();
         using var __ = t;
         var view = Board(a);
-        view.Rpc("Offer", RpcTarget.Others, new[] { "dust", "mill" });
-        view.Rpc("Offer", RpcTarget.Others, "dust");
-        view.Rpc("Pick", RpcTarget.Others, 7);
-        view.Rpc("Pick", RpcTarget.Others, "7");
-        view.Rpc("Talk", RpcTarget.Others, 4, (byte)TalkKind.Radio);
-        view.Rpc("Talk", RpcTarget.Others, 4, TalkKind.Voice);
-        view.Rpc("Bag", RpcTarget.Others, new object[] { 1, "two", 3f });
+        view.Rpc("Offer", CallTarget.Others, new[] { "dust", "mill" });
+        view.Rpc("Offer", CallTarget.Others, "dust");
+        view.Rpc("Pick", CallTarget.Others, 7);
+        view.Rpc("Pick", CallTarget.Others, "7");
+        view.Rpc("Talk", CallTarget.Others, 4, (byte)TalkKind.Radio);
+        view.Rpc("Talk", CallTarget.Others, 4, TalkKind.Voice);
+        view.Rpc("Bag", CallTarget.Others, new object[] { 1, "two", 3f });
         using (a.MakeCurrent())
-            view.Rpc("Move", RpcTarget.Others, new Vector3(1, 2, 3), Quaternion.Identity, C(a).LocalPlayer);
-        view.Rpc("Colours", RpcTarget.Others, new[] { new Colour(1, 0, 0, 1), new Colour(0, 1, 0, 1) }, new Colour(0, 0, 1, 0.5f));
+            view.Rpc("Move", CallTarget.Others, new Vector3(1, 2, 3), Quaternion.Identity, C(a).LocalPlayer);
+        view.Rpc("Colours", CallTarget.Others, new[] { new Colour(1, 0, 0, 1), new Colour(0, 1, 0, 1) }, new Colour(0, 0, 1, 0.5f));
         t.Frames();
         Assert.Equal(
             [
@@ -70,13 +70,13 @@ public class RemoteCallTests
     {
         var (t, a, b, _) = ThreeInScene();
         using var __ = t;
-        Board(a).Rpc("Secret", RpcTarget.Others, "x");
-        Board(a).Rpc("Pick", RpcTarget.Others, 1.5);
-        Board(a).Rpc("Nothing", RpcTarget.Others);
+        Board(a).Rpc("Secret", CallTarget.Others, "x");
+        Board(a).Rpc("Pick", CallTarget.Others, 1.5);
+        Board(a).Rpc("Nothing", CallTarget.Others);
         t.Frames();
         using (b.MakeCurrent()) EngineObject.Destroy(Board(b).gameObject);
         t.Frames(1);
-        Board(a).Rpc("Say", RpcTarget.Others, "gone");
+        Board(a).Rpc("Say", CallTarget.Others, "gone");
         t.Frames();
         Assert.True(b.Log.Contains("dropped call Secret on view 2: no remote-call handler of that name"));
         Assert.True(b.Log.Contains("dropped call Pick on view 2: no handler takes (Double)"));
@@ -94,11 +94,11 @@ public class RemoteCallTests
         var onA = View(a, thing.GetComponent<NetworkView>()!.ViewID)!;
         var onC = View(c, onA.ViewID)!;
 
-        Board(c).Rpc("SetMute", RpcTarget.Others, true);
-        onC.Rpc("Hurt", RpcTarget.Others, 5);
-        Board(a).Rpc("SetMute", RpcTarget.Others, false);
-        onA.Rpc("Say", RpcTarget.Others, "hi");
-        thing.GetComponent<NetworkView>()!.Rpc("Hurt", RpcTarget.Others, 9);
+        Board(c).Rpc("SetMute", CallTarget.Others, true);
+        onC.Rpc("Hurt", CallTarget.Others, 5);
+        Board(a).Rpc("SetMute", CallTarget.Others, false);
+        onA.Rpc("Say", CallTarget.Others, "hi");
+        thing.GetComponent<NetworkView>()!.Rpc("Hurt", CallTarget.Others, 9);
         t.Frames();
 
         Assert.Equal(["SetMute False"], Rec(Board(b)).Calls);
@@ -114,28 +114,28 @@ public class RemoteCallTests
         using var t = new RoomTestHost();
         var (a, b) = t.Pair();
         // The relay's order is the order it hears calls in; a frame apart keeps the senders' turns apart.
-        Board(a).Rpc("SetMute", RpcTarget.AllBuffered, true);
+        Board(a).Rpc("SetMute", CallTarget.AllBuffered, true);
         t.Frames(1);
         var first = Spawn(b, data: [42, "hat"]);
-        first.GetComponent<NetworkView>()!.Rpc("Say", RpcTarget.OthersBuffered, "one");
-        Board(b).Rpc("Offer", RpcTarget.AllBufferedViaServer, "dust", "mill");
+        first.GetComponent<NetworkView>()!.Rpc("Say", CallTarget.OthersBuffered, "one");
+        Board(b).Rpc("Offer", CallTarget.AllBufferedViaServer, "dust", "mill");
         t.Frames(1);
-        Board(a).Rpc("Say", RpcTarget.All, "not kept");
+        Board(a).Rpc("Say", CallTarget.All, "not kept");
         t.Frames(1);
-        first.GetComponent<NetworkView>()!.Rpc("Say", RpcTarget.AllBuffered, "two");
+        first.GetComponent<NetworkView>()!.Rpc("Say", CallTarget.AllBuffered, "two");
         t.Frames(1);
-        Board(a).Rpc("SetMute", RpcTarget.AllBuffered, false);
+        Board(a).Rpc("SetMute", CallTarget.AllBuffered, false);
         t.Frames();
 
         var late = t.AddClient("late");
-        C(late).IsMessageQueueRunning = false;
+        C(late).HoldMessages = true;
         C(late).JoinRoom("den");
         t.Frames(10);
         Assert.False(C(late).InRoom);
         Assert.True(C(late).IncomingQueueLength > 0);
         LoadScene(late);
         Assert.Empty(Rec(Board(late)).Calls);
-        C(late).IsMessageQueueRunning = true;
+        C(late).HoldMessages = false;
         t.Frames(2);
 
         Assert.True(C(late).InRoom);
@@ -155,11 +155,11 @@ public class RemoteCallTests
         var (a, b) = t.Pair(scene: false);
         var thing = Spawn(b);
         var view = thing.GetComponent<NetworkView>()!;
-        view.Rpc("Say", RpcTarget.AllBuffered, "old");
+        view.Rpc("Say", CallTarget.AllBuffered, "old");
         t.Frames();
         Assert.False(C(a).RemoveRpcs(View(a, view.ViewID)!));
         Assert.True(C(b).RemoveRpcs(view));
-        view.Rpc("Say", RpcTarget.AllBuffered, "new");
+        view.Rpc("Say", CallTarget.AllBuffered, "new");
         t.Frames();
         var late = t.Latecomer(scene: false);
         Assert.Equal(["Say new from 2"], Rec(View(late, view.ViewID)!).Calls);

@@ -6,12 +6,12 @@ namespace Relay.Tests;
 
 public class RoomFlowTests
 {
-    static RoomOptions Listed(byte max = 4, bool open = true) => new()
+    static RoomSettings Listed(byte max = 4, bool open = true) => new()
     {
         MaxPlayers = max,
         IsOpen = open,
-        CustomRoomProperties = [new("map", "3"), new("gamemode", "1"), new("hidden", 7)],
-        CustomRoomPropertiesForLobby = ["map", "gamemode"],
+        Properties = [new("map", "3"), new("gamemode", "1"), new("hidden", 7)],
+        LobbyProperties = ["map", "gamemode"],
     };
 
     [Fact]
@@ -26,17 +26,17 @@ public class RoomFlowTests
         Assert.True(t.Until(() => C(b).RoomList.Count == 1));
         var info = C(b).RoomList[0];
         Assert.Equal(("den", 1, (byte)4, true), (info.Name, info.PlayerCount, info.MaxPlayers, info.IsOpen));
-        Assert.Equal(["map", "gamemode"], info.CustomProperties.Keys);
+        Assert.Equal(["map", "gamemode"], info.Properties.Keys);
 
         C(b).JoinRoom("den");
         Assert.True(t.Until(() => C(b).InRoom && C(a).PlayerList.Count == 2));
         Assert.Contains("created", t.Log(a).Events);
         Assert.Contains("entered 2", t.Log(a).Events);
-        Assert.Equal(["map", "gamemode", "hidden"], C(b).CurrentRoom!.CustomProperties.Keys);
-        Assert.True(C(a).IsMasterClient);
-        Assert.False(C(b).IsMasterClient);
-        Assert.Equal("ann", C(b).MasterClient!.NickName);
-        Assert.Equal("id-bob", C(a).CurrentRoom!.GetPlayer(2)!.UserId);
+        Assert.Equal(["map", "gamemode", "hidden"], C(b).ActiveRoom!.Properties.Keys);
+        Assert.True(C(a).IsMaster);
+        Assert.False(C(b).IsMaster);
+        Assert.Equal("ann", C(b).MasterClient!.Nickname);
+        Assert.Equal("id-bob", C(a).ActiveRoom!.GetPlayer(2)!.UserId);
         Assert.True(C(b).LocalPlayer!.IsLocal);
     }
 
@@ -47,13 +47,13 @@ public class RoomFlowTests
         var a = t.AddClient("ann");
         var b = t.AddClient("bob");
         var watcher = t.AddClient("eve");
-        C(watcher).EnableLobbyStatistics = true;
+        C(watcher).ListLobbyCounts = true;
         C(a).CreateRoom("duo", Listed(max: 2));
         t.Until(() => C(a).InRoom);
         C(b).JoinRoom("duo");
         Assert.True(t.Until(() => C(watcher).RoomList is [{ PlayerCount: 2 }]));
         Assert.True(C(watcher).RoomList[0].IsFull);
-        Assert.True(t.Until(() => C(watcher).LobbyStatistics is [{ RoomCount: 1, PlayerCount: 2 }]));
+        Assert.True(t.Until(() => C(watcher).LobbyCounts is [{ RoomCount: 1, PlayerCount: 2 }]));
     }
 
     public static TheoryData<string, JoinFailReason> Refusals => new()
@@ -87,7 +87,7 @@ public class RoomFlowTests
         Assert.True(t.Until(() => t.Log(guest).LastFailure != null));
         Assert.Equal(reason, t.Log(guest).LastFailure);
         Assert.False(C(guest).InRoom);
-        Assert.Equal(ClientState.ConnectedAndReady, C(guest).State);
+        Assert.Equal(ConnectionState.ConnectedAndReady, C(guest).State);
     }
 
     [Fact]
@@ -97,13 +97,13 @@ public class RoomFlowTests
         var host = t.AddClient("host");
         var guest = t.AddClient("guest");
         var options = Listed();
-        options.CustomRoomProperties.Add(new("usePassword", true));
-        options.CustomRoomProperties.Add(new("Password", "Sesame 1"));
-        options.CustomRoomPropertiesForLobby = ["map", "usePassword", "Password"];
+        options.Properties.Add(new("usePassword", true));
+        options.Properties.Add(new("Password", "Sesame 1"));
+        options.LobbyProperties = ["map", "usePassword", "Password"];
         C(host).CreateRoom("locked", options);
         Assert.True(t.Until(() => C(host).InRoom && C(guest).RoomList.Count == 1));
-        Assert.DoesNotContain("Password", C(guest).RoomList[0].CustomProperties.Keys);
-        Assert.True((bool)C(guest).RoomList[0].CustomProperties["usePassword"]!);
+        Assert.DoesNotContain("Password", C(guest).RoomList[0].Properties.Keys);
+        Assert.True((bool)C(guest).RoomList[0].Properties["usePassword"]!);
 
         C(guest).JoinOrCreateRoom("locked", Listed(), password: "sesame 1");
         Assert.True(t.Until(() => t.Log(guest).LastFailure != null));
@@ -111,7 +111,7 @@ public class RoomFlowTests
 
         C(guest).JoinOrCreateRoom("locked", Listed(), password: "Sesame 1");
         Assert.True(t.Until(() => C(guest).InRoom));
-        Assert.DoesNotContain("Password", C(guest).CurrentRoom!.CustomProperties.Keys);
+        Assert.DoesNotContain("Password", C(guest).ActiveRoom!.Properties.Keys);
         Assert.DoesNotContain(t.RelayLog, l => l.Contains("Sesame", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(guest.Log.Lines, l => l.Contains("Sesame", StringComparison.OrdinalIgnoreCase));
     }
@@ -140,16 +140,16 @@ public class RoomFlowTests
         var c = t.AddClient("cat");
         t.Gather("den", a, b, c);
         foreach (var w in new[] { a, b, c }) LoadScene(w);
-        Assert.True(Board(a).IsMine);
-        Assert.False(Board(b).IsMine);
+        Assert.True(Board(a).IsOwner);
+        Assert.False(Board(b).IsOwner);
 
         C(a).LeaveRoom();
-        Assert.True(t.Until(() => C(b).IsMasterClient && C(c).MasterClient?.ActorNumber == 2));
+        Assert.True(t.Until(() => C(b).IsMaster && C(c).MasterClient?.ActorNumber == 2));
         Assert.Contains("player left 1", t.Log(c).Events);
         Assert.Contains("master 2", t.Log(c).Events);
-        Assert.True(Board(b).IsMine);
-        Assert.False(Board(c).IsMine);
-        Assert.True(t.Until(() => t.Log(a).Has("left") && C(a).State == ClientState.ConnectedAndReady));
+        Assert.True(Board(b).IsOwner);
+        Assert.False(Board(c).IsOwner);
+        Assert.True(t.Until(() => t.Log(a).Has("left") && C(a).State == ConnectionState.ConnectedAndReady));
     }
 
     [Fact]
@@ -164,13 +164,13 @@ public class RoomFlowTests
         C(b).JoinRoom("den");
         t.Until(() => C(b).InRoom);
 
-        C(a).CurrentRoom!.SetCustomProperties([new("map", "5")]);
-        C(b).LocalPlayer!.SetCustomProperties([new("team", 2)]);
-        Assert.True(t.Until(() => (string?)C(b).CurrentRoom!.CustomProperties["map"] == "5"));
-        Assert.True(t.Until(() => C(a).CurrentRoom!.GetPlayer(2)!.CustomProperties.TryGetValue("team", out var v) && (int)v! == 2));
+        C(a).ActiveRoom!.SetProperties([new("map", "5")]);
+        C(b).LocalPlayer!.SetProperties([new("team", 2)]);
+        Assert.True(t.Until(() => (string?)C(b).ActiveRoom!.Properties["map"] == "5"));
+        Assert.True(t.Until(() => C(a).ActiveRoom!.GetPlayer(2)!.Properties.TryGetValue("team", out var v) && (int)v! == 2));
         Assert.Contains("room props map", t.Log(b).Events);
-        Assert.True(t.Until(() => C(lobby).RoomList is [var r] && (string?)r.CustomProperties["map"] == "5"));
-        Assert.False(C(a).CurrentRoom!.GetPlayer(2)!.SetCustomProperties([new("team", 1)]));
+        Assert.True(t.Until(() => C(lobby).RoomList is [var r] && (string?)r.Properties["map"] == "5"));
+        Assert.False(C(a).ActiveRoom!.GetPlayer(2)!.SetProperties([new("team", 1)]));
     }
 
     [Fact]
@@ -183,8 +183,8 @@ public class RoomFlowTests
         t.Until(() => C(a).InRoom);
         Assert.True(C(b).FindFriends(["id-ann", "id-nobody"]));
         Assert.True(t.Until(() => C(b).FriendList.Count == 2));
-        Assert.Equal(new FriendInfo("id-ann", true, "den"), C(b).FriendList[0]);
-        Assert.Equal(new FriendInfo("id-nobody", false, ""), C(b).FriendList[1]);
+        Assert.Equal(new FriendStatus("id-ann", true, "den"), C(b).FriendList[0]);
+        Assert.Equal(new FriendStatus("id-nobody", false, ""), C(b).FriendList[1]);
         Assert.False(C(a).FindFriends(["id-bob"]));
     }
 

@@ -48,15 +48,15 @@ public sealed class RoomTestHost : IDisposable
         var c = RoomClient.In(w);
         c.TransportFactory = _ => Network.CreateClient();
         c.Settings = new RegionSettings { Regions = { new Region { Name = "test", Host = "relay", Port = 5055 } } };
-        c.NickName = nick;
+        c.Nickname = nick;
         c.UserId = "id-" + nick;
         c.RegisterType(typeof(Colour), Colour.Code, Colour.Write, Colour.Read);
         var log = new CallbackLog();
         _logs[w] = log;
-        c.AddCallbackTarget(log);
+        log.Attach(c);
         if (connect)
         {
-            c.ConnectUsingSettings(version);
+            c.Connect(version);
             Assert.True(Until(() => c.IsConnectedAndReady), $"{nick} did not connect");
         }
         return w;
@@ -73,7 +73,7 @@ public sealed class RoomTestHost : IDisposable
     /// <summary>Creates a room with the first client and joins the others; all end up in the room.</summary>
     public void Gather(string room, World creator, params World[] joiners)
     {
-        Assert.True(C(creator).CreateRoom(room, new RoomOptions { MaxPlayers = 8 }));
+        Assert.True(C(creator).CreateRoom(room, new RoomSettings { MaxPlayers = 8 }));
         Assert.True(Until(() => C(creator).InRoom));
         foreach (var j in joiners)
         {
@@ -125,7 +125,7 @@ public sealed class RoomTestHost : IDisposable
     public static GameObject Spawn(World w, bool roomObject = false, object?[]? data = null)
     {
         using (w.MakeCurrent())
-            return (roomObject ? Room.InstantiateRoomObject(Template, new Vector3(1, 2, 3), Quaternion.Identity, data)
+            return (roomObject ? Room.InstantiateSceneObject(Template, new Vector3(1, 2, 3), Quaternion.Identity, data)
                                : Room.Instantiate(Template, new Vector3(1, 2, 3), Quaternion.Identity, data))!;
     }
 

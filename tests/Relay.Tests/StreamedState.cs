@@ -3,17 +3,17 @@ using Platform.Net;
 namespace Relay.Tests;
 
 /// <summary>Streams a position the owner sets; the others take what arrives.</summary>
-public sealed class StreamedState : MonoBehaviour, IStreamObserver
+public sealed class StreamedState : Behaviour, IStreamedState
 {
     internal Vector3 Position { get; set; }
     internal int Reads { get; private set; }
 
-    public void OnSerializeView(StreamBuffer stream, CallInfo info)
+    public void SyncState(StateStream stream, CallContext info)
     {
-        if (stream.IsWriting) stream.SendNext(Position);
+        if (stream.IsWriting) stream.Write(Position);
         else
         {
-            Position = stream.ReceiveNext<Vector3>();
+            Position = stream.Read<Vector3>();
             Reads++;
         }
     }

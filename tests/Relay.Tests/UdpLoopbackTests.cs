@@ -20,8 +20,8 @@ public class UdpLoopbackTests
             w.Recipes.RegisterScene(RoomTestHost.Scene, _ => new GameObject("Board").AddComponent<NetworkView>().gameObject.AddComponent<Recorder>());
             var c = RoomClient.In(w);
             c.Settings = new RegionSettings { Regions = { new Region { Name = "here", Host = "127.0.0.1", Port = relay!.Port } } };
-            c.NickName = nick;
-            c.ConnectUsingSettings("v1");
+            c.Nickname = nick;
+            c.Connect("v1");
             return w;
         }
         bool Until(Func<bool> done)
@@ -38,13 +38,13 @@ public class UdpLoopbackTests
         var a = Client("ann");
         var b = Client("bob");
         Assert.True(Until(() => C(a).IsConnectedAndReady && C(b).IsConnectedAndReady));
-        C(a).CreateRoom("udp", new RoomOptions { MaxPlayers = 2 });
+        C(a).CreateRoom("udp", new RoomSettings { MaxPlayers = 2 });
         Assert.True(Until(() => C(a).InRoom));
         C(b).JoinRoom("udp");
         Assert.True(Until(() => C(b).InRoom && C(a).PlayerList.Count == 2));
         LoadScene(a);
         LoadScene(b);
-        Board(b).Rpc("Say", RpcTarget.AllViaServer, "over udp");
+        Board(b).Rpc("Say", CallTarget.AllViaServer, "over udp");
         Assert.True(Until(() => Rec(Board(a)).Calls.Count == 1 && Rec(Board(b)).Calls.Count == 1));
         Assert.Equal("Say over udp from 2", Rec(Board(a)).Calls[0]);
         Assert.True(Until(() => C(a).RoundTripTime > 0 || C(a).Time > 0));

@@ -2,7 +2,7 @@
 /// Health of anything that can be hurt; base of the character's health. Only its fields for now: the
 /// damage, death and network paths come with the combat code.
 /// </summary>
-public class Damager : MonoBehaviour
+public class Damager : Behaviour
 {
     public bool ReSpawneable;
     public bool SpawnOnDestroy;

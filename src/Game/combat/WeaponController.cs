@@ -2,7 +2,7 @@
 /// The per-character weapon hub. Every copy of a character, own or remote, lists its controller in the
 /// hub's <see cref="GlobalInGame.WeaponControllers"/> while it lives.
 /// </summary>
-public class WeaponController : MonoBehaviour
+public class WeaponController : Behaviour
 {
     public GameObject? WeaponCamera;
     public Transform? FirstPersonCamera;

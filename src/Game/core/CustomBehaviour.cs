@@ -7,7 +7,7 @@ using System.Reflection;
 /// Subclasses override <see cref="AwakeMe"/>, <see cref="StartMe"/>, <see cref="UpdateMe"/> and
 /// <see cref="LateUpdateMe"/>; declaring their own Start, Update or LateUpdate would hide the gate.
 /// </summary>
-public abstract class CustomBehaviour : MonoBehaviour
+public abstract class CustomBehaviour : Behaviour
 {
     static readonly WorldStatic<bool> s_sceneAwaked = new();
     static readonly ConcurrentDictionary<Type, string?> s_hiddenCall = new();
@@ -91,7 +91,7 @@ public abstract class CustomBehaviour : MonoBehaviour
     });
 
     static CustomBehaviour[] GatedInActiveScene()
-        => SceneManager.GetActiveScene().GetRootGameObjects()
+        => Scenes.GetActiveScene().GetRootGameObjects()
             .SelectMany(root => root.GetComponentsInChildren<CustomBehaviour>(true))
             .ToArray();
 }

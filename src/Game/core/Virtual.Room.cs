@@ -15,9 +15,9 @@ public sealed partial class Virtual
     public static bool onServer => Client.InRoom;
 
     /// <summary>This client is the room's master client.</summary>
-    public static bool isServer => Client.IsMasterClient;
+    public static bool isServer => Client.IsMaster;
 
-    public static bool inNetwork => Client.InRoom || Client.IsMasterClient;
+    public static bool inNetwork => Client.InRoom || Client.IsMaster;
 
     public static bool ConnectedToNetwork => Client.IsConnectedAndReady;
 
@@ -33,15 +33,15 @@ public sealed partial class Virtual
 
     public static int PlayerListCount() => Client.PlayerList.Count;
 
-    public static string ServerName => Client.CurrentRoom?.Name ?? "";
+    public static string ServerName => Client.ActiveRoom?.Name ?? "";
 
-    public static int MaxPlayers => Client.CurrentRoom?.MaxPlayers ?? 0;
+    public static int MaxPlayers => Client.ActiveRoom?.MaxPlayers ?? 0;
 
     /// <summary>Connects with the game's version text; the payload types are registered first.</summary>
     public static bool Connect()
     {
         NetworkServices.Ensure();
-        return Client.ConnectUsingSettings(MultiplayerSwitcher.ConnectVersion);
+        return Client.Connect(MultiplayerSwitcher.ConnectVersion);
     }
 
     public static void CreateServer(bool Online, string ServerName, byte MaxPlayers, int GamemodeID, int MapID, string MapName,
@@ -63,7 +63,7 @@ public sealed partial class Virtual
             Client.OfflineMode = true;
         }
         var modes = Gamemodes;
-        if (GamemodeID == -1 && modes.Length > 0) GamemodeID = Random.Range(0, modes.Length);
+        if (GamemodeID == -1 && modes.Length > 0) GamemodeID = World.RequireCurrent().Random.Range(0, modes.Length);
         Debug.Log("Gamemode " + GamemodeID.ToString(CultureInfo.InvariantCulture));
         if (GamemodeID < 0 || GamemodeID >= modes.Length)
         {
@@ -79,7 +79,7 @@ public sealed partial class Virtual
                 Debug.LogError($"no room created: game mode {mode.GlobalName} has no maps");
                 return;
             }
-            MapID = Random.Range(0, mode.Maps.Length);
+            MapID = World.RequireCurrent().Random.Range(0, mode.Maps.Length);
         }
         var table = new List<KeyValuePair<string, object?>>
         {
@@ -95,13 +95,13 @@ public sealed partial class Virtual
         };
         foreach (var s in GameSettings ?? [])
             if (s != null && !table.Any(p => p.Key == s.Key)) table.Add(new(s.Key, s.Value ?? ""));
-        var options = new RoomOptions
+        var options = new RoomSettings
         {
             IsOpen = true,
             IsVisible = true,
             MaxPlayers = MaxPlayers,
-            CustomRoomProperties = table,
-            CustomRoomPropertiesForLobby = LobbyListedKeys,
+            Properties = table,
+            LobbyProperties = LobbyListedKeys,
         };
         Client.JoinOrCreateRoom(ServerName, options, Password.Length > 0 ? Password : null);
         Debug.Log("Start Game");
@@ -124,7 +124,7 @@ public sealed partial class Virtual
     /// <summary>Holds incoming calls (none is lost) and outgoing ones while a scene loads.</summary>
     public static void SetMessageSending(bool enabled)
     {
-        Client.IsMessageQueueRunning = enabled;
+        Client.HoldMessages = !enabled;
         Client.SetSendingEnabled(0, enabled);
     }
 
@@ -137,7 +137,7 @@ public sealed partial class Virtual
         => Client.Instantiate(Resource, position, rotation);
 
     public static GameObject? InstantiateSceneObject(string Resource, Vector3 position, Quaternion rotation, int Chennal, object?[]? o)
-        => Client.InstantiateRoomObject(Resource, position, rotation, o);
+        => Client.InstantiateSceneObject(Resource, position, rotation, o);
 
     /// <summary>Creation data of one element per byte, each the byte's value.</summary>
     public static GameObject? InstantiateGlobal(string Resource, Vector3 position, Quaternion rotation, byte[]? data)
@@ -148,7 +148,7 @@ public sealed partial class Virtual
     {
         if (obj == null) return;
         var view = obj.GetComponent<NetworkView>() ?? obj.GetComponentInChildren<NetworkView>(true);
-        if (inNetwork && view != null && view.IsMine) Client.Destroy(obj);
+        if (inNetwork && view != null && view.IsOwner) Client.Destroy(obj);
         else EngineObject.Destroy(obj);
     }
 
@@ -162,7 +162,7 @@ public sealed partial class Virtual
 
     public static void DestroyAll() => Client.DestroyAll();
 
-    static IReadOnlyDictionary<string, object?>? RoomProperties => Client.CurrentRoom?.CustomProperties;
+    static IReadOnlyDictionary<string, object?>? RoomProperties => Client.ActiveRoom?.Properties;
 
     /// <summary>The room's map index; -1 when missing or not a decimal number.</summary>
     public static int getMapID => ParseInt(RoomProperties, "map");

@@ -5,7 +5,7 @@ using ZelmickStudio.Native;
 /// The hub every part of the game reaches first: one per world, kept across scene loads. Scene components
 /// register themselves into it; the few links still missing are searched in the open scene when read.
 /// </summary>
-public sealed partial class Virtual : MonoBehaviour
+public sealed partial class Virtual : Behaviour
 {
     public const string CurrentVersion = "2";
     const int DefaultMaxFps = 130;
@@ -45,12 +45,12 @@ public sealed partial class Virtual : MonoBehaviour
     void Awake()
     {
         // Preferences are reapplied even by a duplicate, so a scene that carries its own hub still picks them up.
-        if (PlayerPrefs.HasKey("AudioVolume")) AudioListener.volume = PlayerPrefs.GetFloat("AudioVolume");
-        Application.targetFrameRate = PlayerPrefs.GetInt("MaxFPS", DefaultMaxFps);
+        if (Prefs.HasKey("AudioVolume")) AudioListener.volume = Prefs.GetFloat("AudioVolume");
+        Application.targetFrameRate = Prefs.GetInt("MaxFPS", DefaultMaxFps);
         if (Application.targetFrameRate == 0)
         {
             Application.targetFrameRate = DefaultMaxFps;
-            PlayerPrefs.SetInt("MaxFPS", DefaultMaxFps);
+            Prefs.SetInt("MaxFPS", DefaultMaxFps);
         }
 
         if (s_v.Value != null && s_v.Value != this)
@@ -61,7 +61,7 @@ public sealed partial class Virtual : MonoBehaviour
         s_v.Value = this;
         if (!hasEvents) CreateEvents();
         Time.fixedDeltaTime = 0.01f;
-        DontDestroyOnLoad(gameObject);
+        KeepAcrossLoads(gameObject);
         ReadStartTime();
     }
 
@@ -98,7 +98,7 @@ public sealed partial class Virtual : MonoBehaviour
     {
         get
         {
-            if (chat == null) chat = FindObjectOfType<ChatControl>();
+            if (chat == null) chat = FindFirst<ChatControl>();
             return chat;
         }
         set => chat = value;
@@ -108,7 +108,7 @@ public sealed partial class Virtual : MonoBehaviour
     {
         get
         {
-            if (gameModeBase == null) gameModeBase = FindObjectOfType<Gamemode_Main>();
+            if (gameModeBase == null) gameModeBase = FindFirst<Gamemode_Main>();
             return gameModeBase;
         }
         set => gameModeBase = value;
@@ -118,7 +118,7 @@ public sealed partial class Virtual : MonoBehaviour
     {
         get
         {
-            if (myPlayer == null) myPlayer = FindObjectsOfType<PlayerOnServer_Main>().FirstOrDefault(p => p.IsMine);
+            if (myPlayer == null) myPlayer = FindAll<PlayerOnServer_Main>().FirstOrDefault(p => p.IsOwner);
             return myPlayer;
         }
         set => myPlayer = value;
@@ -155,7 +155,7 @@ public sealed partial class Virtual : MonoBehaviour
     {
         var provider = AccountProcess.currentInstance;
         if (provider != null) return provider.PlayerName;
-        return "Player " + Random.Range(1000, 9999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return "Player " + World.RequireCurrent().Random.Range(1000, 9999).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Every game mode of the catalogue, read once and cached.</summary>
@@ -173,7 +173,7 @@ public sealed partial class Virtual : MonoBehaviour
         }
     }
 
-    public static AppearanceDB? GetAppearanceDB(AppearanceType type) => Resources.Load<AppearanceDB>(type + "_DB");
+    public static AppearanceDB? GetAppearanceDB(AppearanceType type) => Assets.Load<AppearanceDB>(type + "_DB");
 
     public static GamePlatform Platform => GamePlatform.Android;
 

@@ -1,5 +1,5 @@
 /// <summary>The round's best-player record; registers itself into the in-game hub when created.</summary>
-public sealed class BestPlayersData : MonoBehaviour
+public sealed class BestPlayersData : Behaviour
 {
     void Awake()
     {

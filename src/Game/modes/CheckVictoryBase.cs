@@ -16,14 +16,14 @@ public class CheckVictoryBase : GameMode_Base
     public bool CheckVictoryInProgress;
     public float RoundStartTime;
 
-    bool IsOwner => PView != null && PView.IsMine;
+    bool IsOwner => PView != null && PView.IsOwner;
 
     // Its own creation handler, not held back by the scene gate, so the first round start is never missed.
     void Awake()
     {
         s_instance.Value = this;
         ReadyToStart = true;
-        if (GameMode == null) GameMode = GetComponentInParent<Gamemode_Main>() ?? FindObjectOfType<Gamemode_Main>();
+        if (GameMode == null) GameMode = GetComponentInParent<Gamemode_Main>() ?? FindFirst<Gamemode_Main>();
         if (GameMode != null) GameMode.OnStartingNewRound += OnRoundStarted;
         else Debug.LogError("The victory check found no game mode");
     }
@@ -38,7 +38,7 @@ public class CheckVictoryBase : GameMode_Base
     public static void AddTimeToLastDoing()
     {
         var check = instance;
-        if (check != null) check.PView?.Rpc(nameof(addTimeToLastDoing), RpcTarget.MasterClient);
+        if (check != null) check.PView?.Rpc(nameof(addTimeToLastDoing), CallTarget.MasterClient);
     }
 
     public virtual void OnRoundStarted()
@@ -47,7 +47,7 @@ public class CheckVictoryBase : GameMode_Base
         RoundStartTime = Time.time + 5f;
         if (!IsOwner || CheckVictoryInProgress) return;
         CheckVictoryInProgress = true;
-        InvokeRepeating(nameof(CheckVictory), 10f, 1f);
+        InvokeEvery(nameof(CheckVictory), 10f, 1f);
     }
 
     public virtual void CheckVictory()
@@ -72,12 +72,12 @@ public class CheckVictoryBase : GameMode_Base
     {
         if (CheckVictoryInProgress) return;
         CheckVictoryInProgress = true;
-        InvokeRepeating(nameof(CheckVictory), 1f, 1f);
+        InvokeEvery(nameof(CheckVictory), 1f, 1f);
     }
 
     // Only a player of the match can hold the test.
     [RemoteCall(From.Anyone)]
-    void addTimeToLastDoing(CallInfo info)
+    void addTimeToLastDoing(CallContext info)
     {
         if (MainModeLoad.instance?.GetPlayer(info.Sender) == null)
         {

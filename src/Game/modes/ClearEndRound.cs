@@ -1,7 +1,7 @@
 using Platform.Net;
 
 /// <summary>Removes an object when the current round ends: dropped items, planted bombs, placed stations.</summary>
-public sealed class ClearEndRound : MonoBehaviour
+public sealed class ClearEndRound : Behaviour
 {
     public const string LocalTemplate = "ClearEndRound";
     public const string NetworkedTemplate = "ClearEndRoundNetworked";
@@ -20,7 +20,7 @@ public sealed class ClearEndRound : MonoBehaviour
     {
         if (!network)
         {
-            var template = Resources.Load<GameObject>(LocalTemplate);
+            var template = Assets.Load<GameObject>(LocalTemplate);
             if (template == null) return null;
             var marker = Instantiate(template).GetComponent<ClearEndRound>()!;
             marker.Set(go, false);
@@ -40,7 +40,7 @@ public sealed class ClearEndRound : MonoBehaviour
 
     void Start()
     {
-        _mode = Virtual.v != null ? Virtual.v.GameModeBase : FindObjectOfType<Gamemode_Main>();
+        _mode = Virtual.v != null ? Virtual.v.GameModeBase : FindFirst<Gamemode_Main>();
         if (_mode != null) _mode.OnRoundEnded += Clear;
     }
 
@@ -55,7 +55,7 @@ public sealed class ClearEndRound : MonoBehaviour
         myObject = go;
     }
 
-    public void Sync(int viewID) => PView?.Rpc(nameof(SyncCleanUP), RpcTarget.AllBuffered, viewID);
+    public void Sync(int viewID) => PView?.Rpc(nameof(SyncCleanUP), CallTarget.AllBuffered, viewID);
 
     public void Clear()
     {
@@ -65,7 +65,7 @@ public sealed class ClearEndRound : MonoBehaviour
             Destroy(gameObject);
             return;
         }
-        if (PView == null || !PView.IsMine) return;
+        if (PView == null || !PView.IsOwner) return;
         if (myObject != null) DestroyByOwnership(myObject);
         DestroyByOwnership(gameObject);
     }
@@ -73,7 +73,7 @@ public sealed class ClearEndRound : MonoBehaviour
     // Over the network when this client controls the object, else only here; the network destruction reaches the rest.
     static void DestroyByOwnership(GameObject go)
     {
-        if (go.GetComponent<NetworkView>() is { IsMine: true } && Room.InRoom) Room.Destroy(go);
+        if (go.GetComponent<NetworkView>() is { IsOwner: true } && Room.InRoom) Room.Destroy(go);
         else Destroy(go);
     }
 

@@ -6,21 +6,21 @@ namespace ZelmickStudio.Gamemode;
 /// <summary>The master's round cycle and the calls that carry it to every client.</summary>
 public partial class Gamemode_Main
 {
-    Coroutine? _prepare;
-    Coroutine? _afterRound;
+    Routine? _prepare;
+    Routine? _afterRound;
 
     public virtual void StartNewRound()
     {
         OnWaitNewRoundEnded();
-        PView?.Rpc(nameof(SyncInvokeOnWaitNewRoundEnded), RpcTarget.Others);
+        PView?.Rpc(nameof(SyncInvokeOnWaitNewRoundEnded), CallTarget.Others);
         Restart(ref _prepare, PrepareToStart());
     }
 
     // A routine started again replaces the running one.
-    void Restart(ref Coroutine? running, IEnumerator routine)
+    void Restart(ref Routine? running, IEnumerator routine)
     {
-        if (running != null) StopCoroutine(running);
-        running = StartCoroutine(routine);
+        if (running != null) StopRoutine(running);
+        running = StartRoutine(routine);
     }
 
     public virtual IEnumerator PrepareToStart()
@@ -37,15 +37,15 @@ public partial class Gamemode_Main
         }
 
         GenerateStartRoundAllPlayersTeam();
-        PView?.Rpc(nameof(InvokeOnStartingNewRound), RpcTarget.All);
+        PView?.Rpc(nameof(InvokeOnStartingNewRound), CallTarget.All);
         roundsBeforeChangeMap = roundsBeforeChangeMap - 1;
         ResetTimer();
         ReStartInProgress = false;
-        PView?.Rpc(nameof(SyncRoundActiveInfo), RpcTarget.AllBuffered, RoundInProgress, ReStartInProgress);
+        PView?.Rpc(nameof(SyncRoundActiveInfo), CallTarget.AllBuffered, RoundInProgress, ReStartInProgress);
         if (NeedRoundPrepare)
         {
-            yield return new WaitForSeconds(RoundPrepareTime);
-            PView?.Rpc(nameof(SyncRoundPrepareState), RpcTarget.AllBuffered, true);
+            yield return Wait.Seconds(RoundPrepareTime);
+            PView?.Rpc(nameof(SyncRoundPrepareState), CallTarget.AllBuffered, true);
         }
         yield return endFrame;
         _prepare = null;
@@ -76,27 +76,27 @@ public partial class Gamemode_Main
         if (ReStartInProgress || !RoundInProgress) return;
         if (_prepare != null)
         {
-            StopCoroutine(_prepare);
+            StopRoutine(_prepare);
             _prepare = null;
         }
         RoundInProgress = false;
         ReStartInProgress = true;
-        PView!.Rpc(nameof(SyncRoundActiveInfo), RpcTarget.AllBuffered, false, true);
-        PView.Rpc(nameof(SyncRoundPrepareState), RpcTarget.AllBuffered, false);
+        PView!.Rpc(nameof(SyncRoundActiveInfo), CallTarget.AllBuffered, false, true);
+        PView.Rpc(nameof(SyncRoundPrepareState), CallTarget.AllBuffered, false);
         Restart(ref _afterRound, CheckPlayersToStart());
     }
 
     /// <summary>Announces the winning side and ends the round (master).</summary>
     public virtual void ShowVictory(int PriorityTeamID)
     {
-        PView?.Rpc(nameof(ShowWinTeam), RpcTarget.All, PriorityTeamID);
+        PView?.Rpc(nameof(ShowWinTeam), CallTarget.All, PriorityTeamID);
         EndRound();
     }
 
     public virtual IEnumerator CheckPlayersToStart()
     {
         ReStartInProgress = true;
-        PView?.Rpc(nameof(SyncRoundEnded), RpcTarget.AllBuffered);
+        PView?.Rpc(nameof(SyncRoundEnded), CallTarget.AllBuffered);
         while (!CheckReadyToNewRound() && Players.Count < MinimalPlayersForThisGamemode)
         {
             NoticeMissingPlayers(Players.Count);
@@ -108,14 +108,14 @@ public partial class Gamemode_Main
         if (roundsBeforeChangeMap <= 0)
         {
             if (Virtual.v != null && Virtual.v.GlobalInGameEvents.Changer is { MapChangeInProgress: true }) yield break;
-            PView?.Rpc(nameof(SyncInvokeOnWaitMapChangeStarted), RpcTarget.Others);
+            PView?.Rpc(nameof(SyncInvokeOnWaitMapChangeStarted), CallTarget.Others);
             OnWaitMapChangeStarted();
             Invoke(nameof(StartMapChange), TimeBeforeStartMapChange);
         }
         else
         {
             OnWaitNewRoundStart();
-            PView?.Rpc(nameof(SyncInvokeOnWaitNewRoundStart), RpcTarget.Others);
+            PView?.Rpc(nameof(SyncInvokeOnWaitNewRoundStart), CallTarget.Others);
             Invoke(nameof(StartNewRound), TimeBeforeNextRound);
         }
     }
@@ -125,7 +125,7 @@ public partial class Gamemode_Main
     {
         if (Players.Count < 2) return false;
         ResetTimer();
-        PView?.Rpc(nameof(InvokeAddTime), RpcTarget.All, true);
+        PView?.Rpc(nameof(InvokeAddTime), CallTarget.All, true);
         return true;
     }
 
@@ -134,7 +134,7 @@ public partial class Gamemode_Main
         if (Debug.isDebugBuild) Debug.Log("StartMapChange ");
         roundsBeforeChangeMap = 0;
         OnWaitMapChangeStartEnded();
-        PView?.Rpc(nameof(SyncInvokeOnWaitMapChangeStartEnded), RpcTarget.Others);
+        PView?.Rpc(nameof(SyncInvokeOnWaitMapChangeStartEnded), CallTarget.Others);
         if (Virtual.v != null) MapChangerScript = Virtual.v.GlobalInGameEvents.Changer;
         if (MapChangerScript != null) MapChangerScript.StartMapChange();
         else Debug.LogWarning("No map changer in the match; the map stays");
@@ -176,7 +176,7 @@ public partial class Gamemode_Main
     public virtual void SyncRoundEnded()
     {
         if (Debug.isDebugBuild) Debug.Log("SyncRoundEnded has events - " + (OnRoundEnded != null));
-        if (!Room.IsMasterClient)
+        if (!Room.IsMaster)
         {
             RoundInProgress = false;
             ReStartInProgress = true;

@@ -7,7 +7,7 @@ public partial class Gamemode_Main
     public virtual void GenerateStartRoundAllPlayersTeam()
     {
         if (!ReGenerateTeamsOnRound) return;
-        foreach (var (record, team) in TeamDraw.Draw(Teams, Players, Random.Range, NameOf)) record.Team = team;
+        foreach (var (record, team) in TeamDraw.Draw(Teams, Players, World.RequireCurrent().Random.Range, NameOf)) record.Team = team;
     }
 
     static string NameOf(PlayerOnServer_Main p) => p ? p.name : "";

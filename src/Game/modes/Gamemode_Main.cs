@@ -27,7 +27,7 @@ public partial class Gamemode_Main : GameMode_Base
     public float TimeBeforeStartMapChange = 10f;
     public float TimeBeforeFirstStart = 0.1f;
     public event VoidIntMethod? OnWinTeamShowed;
-    public WaitForEndOfFrame endFrame = new();
+    public EndOfFrameWait endFrame = new();
     public int MinimalPlayersForThisGamemode = 3;
     public event VoidIntMethod? OnWaitPlayersToStart;
     public bool EnableBhop;
@@ -43,7 +43,7 @@ public partial class Gamemode_Main : GameMode_Base
 
     static List<PlayerOnServer_Main> Players => Registry?.PlayersOnServer ?? new List<PlayerOnServer_Main>();
 
-    bool IsOwner => PView != null && PView.IsMine;
+    bool IsOwner => PView != null && PView.IsOwner;
 
     public virtual int roundsBeforeChangeMap
     {
@@ -55,7 +55,7 @@ public partial class Gamemode_Main : GameMode_Base
         }
     }
 
-    void SyncRBCM() => PView?.Rpc(nameof(syncRBCM), RpcTarget.AllBuffered, RoundsOnMap);
+    void SyncRBCM() => PView?.Rpc(nameof(syncRBCM), CallTarget.AllBuffered, RoundsOnMap);
 
     /// <summary>Raises the round-start event on this client alone (tests and local effects).</summary>
     public void StartingNewRound() => OnStartingNewRound?.Invoke();
@@ -63,7 +63,7 @@ public partial class Gamemode_Main : GameMode_Base
     public override void AwakeMe()
     {
         base.AwakeMe();
-        if (MapChangerScript == null) MapChangerScript = FindObjectOfType<MapChanger>();
+        if (MapChangerScript == null) MapChangerScript = FindFirst<MapChanger>();
         if (Virtual.v != null) Virtual.v.GameModeBase = this;
         // Copies share their template's rows; each mode object fills its own spawn points and links.
         Teams = Teams.Select(r => r.Clone()).ToArray();
@@ -91,7 +91,7 @@ public partial class Gamemode_Main : GameMode_Base
         {
             ReStartInProgress = true;
             ReadyToStart = true;
-            PView!.Rpc(nameof(SyncRoundActiveInfo), RpcTarget.AllBuffered, RoundInProgress, true);
+            PView!.Rpc(nameof(SyncRoundActiveInfo), CallTarget.AllBuffered, RoundInProgress, true);
         }
         PrepareSpawnPoints();
         GamemodeStart();
@@ -104,7 +104,7 @@ public partial class Gamemode_Main : GameMode_Base
     }
 
     public override void ReadyToChangeMasterClient(Player newMaster)
-        => PView?.Rpc(nameof(SyncRoundActiveInfo), RpcTarget.AllBuffered, true, false);
+        => PView?.Rpc(nameof(SyncRoundActiveInfo), CallTarget.AllBuffered, true, false);
 
     public virtual RoleInfo GetTeamInfo(int team) => Teams[team];
 
@@ -113,7 +113,7 @@ public partial class Gamemode_Main : GameMode_Base
     /// <summary>Hands every role the scene's markers that serve it, in scene order.</summary>
     public virtual void PrepareSpawnPoints()
     {
-        var markers = FindObjectsOfType<SpawnPointIndificator>();
+        var markers = FindAll<SpawnPointIndificator>();
         for (int i = 0; i < Teams.Length; i++)
             Teams[i].SpawnPoints = markers.Where(m => m.ForAllPlayers || m.ForTeam == i).Select(m => m.tr).ToArray();
     }

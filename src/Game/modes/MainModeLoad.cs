@@ -5,7 +5,7 @@ using Platform.Net;
 /// The match bootstrap of a map scene: collects the round systems, lets the master create the game mode,
 /// creates this client's player record, runs the all-ready handshake and keeps the registry of player records.
 /// </summary>
-public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
+public sealed partial class MainModeLoad : CustomBehaviour
 {
     static readonly WorldStatic<MainModeLoad> s_instance = new();
 
@@ -18,7 +18,7 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
     public readonly List<GameMode_Base> AllSystems = new();
     public Vector3 zero = Vector3.Zero;
     public Quaternion rot = Quaternion.Identity;
-    public WaitForSeconds oneSecond = new(1f);
+    public SecondsWait oneSecond = new(1f);
     public bool SyncAllWeAreReady;
     public bool GamemodeReady;
     public GameObject? GameMode;
@@ -27,7 +27,7 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
 
     NetworkView? _pView;
     RoomClient? _callbacksOn;
-    Coroutine? _readyWait;
+    Routine? _readyWait;
 
     public event VoidMethod? OnGamemodeSpawned;
     public event Action<byte[], string>? PreStartDataLoaded;
@@ -39,30 +39,37 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
     // Not held back by the scene gate: buffered calls of the room must start flowing as soon as the scene exists.
     void Awake()
     {
-        foreach (var system in FindObjectsOfType<GameMode_Base>()) AddSystem(system);
+        foreach (var system in FindAll<GameMode_Base>()) AddSystem(system);
         _callbacksOn = Room.Client;
-        _callbacksOn.AddCallbackTarget(this);
+        _callbacksOn.MasterChanged += MasterChanged;
+        _callbacksOn.PlayerLeft += PlayerLeft;
+        _callbacksOn.PlayerJoined += PlayerJoined;
         s_instance.Value = this;
         if (Virtual.v != null) Virtual.v.MainModeLoad = this;
 
         if (Room.InRoom)
         {
-            Room.IsMessageQueueRunning = true;
+            Room.HoldMessages = false;
             Room.SetSendingEnabled(0, true);
         }
         else
         {
             Debug.LogWarning("Match scene opened outside a room; back to the menu");
-            SceneManager.LoadScene("Menu");
+            Scenes.LoadScene("Menu");
         }
 
-        if (Room.IsMasterClient) Invoke(nameof(PrepareGamemode), 0.3f);
+        if (Room.IsMaster) Invoke(nameof(PrepareGamemode), 0.3f);
         Invoke(nameof(SpawnMyPlayer), 1f);
     }
 
     void OnDestroy()
     {
-        _callbacksOn?.RemoveCallbackTarget(this);
+        if (_callbacksOn != null)
+        {
+            _callbacksOn.MasterChanged -= MasterChanged;
+            _callbacksOn.PlayerLeft -= PlayerLeft;
+            _callbacksOn.PlayerJoined -= PlayerJoined;
+        }
         _callbacksOn = null;
         if (s_instance.Value == this) s_instance.Value = null!;
     }
@@ -72,11 +79,11 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
         if (!AllSystems.Contains(system)) AllSystems.Add(system);
     }
 
-    void PrepareGamemode() => StartCoroutine(PrepareGamemodeRoutine());
+    void PrepareGamemode() => StartRoutine(PrepareGamemodeRoutine());
 
     IEnumerator PrepareGamemodeRoutine()
     {
-        if (FindObjectOfType<Gamemode_Main>() is { } existing)
+        if (FindFirst<Gamemode_Main>() is { } existing)
         {
             GameMode = existing.gameObject;
             RaiseGameModeSpawned();
@@ -84,14 +91,14 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
         }
         yield return oneSecond;
         CreateGameMode();
-        yield return new WaitForEndOfFrame();
+        yield return Wait.EndOfFrame;
         AnnounceGameMode();
     }
 
     /// <summary>A new master creates the mode at once when it is missing, else adopts it.</summary>
     void PrepareGamemodeNOW()
     {
-        if (FindObjectOfType<Gamemode_Main>() is { } existing)
+        if (FindFirst<Gamemode_Main>() is { } existing)
         {
             GameMode = existing.gameObject;
             RaiseGameModeSpawned();
@@ -103,7 +110,7 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
 
     void CreateGameMode()
     {
-        GameMode = Room.InstantiateRoomObject(GameModeResources, zero, rot);
+        GameMode = Room.InstantiateSceneObject(GameModeResources, zero, rot);
         if (GameMode == null) Debug.LogError($"Game mode '{GameModeResources}' could not be created");
     }
 
@@ -112,7 +119,7 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
         CollectModeSystems();
         RaiseGameModeSpawned();
         StartReadyWait();
-        PView?.Rpc(nameof(InvokeGamemodeReady), RpcTarget.AllBufferedViaServer);
+        PView?.Rpc(nameof(InvokeGamemodeReady), CallTarget.AllBufferedViaServer);
     }
 
     static void RaiseGameModeSpawned()
@@ -123,16 +130,16 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
     void StartReadyWait()
     {
         // A restarted wait replaces the running one.
-        if (_readyWait != null) StopCoroutine(_readyWait);
-        _readyWait = StartCoroutine(WaitAllReady());
+        if (_readyWait != null) StopRoutine(_readyWait);
+        _readyWait = StartRoutine(WaitAllReady());
     }
 
     IEnumerator WaitAllReady()
     {
-        yield return new WaitForSeconds(waitBeforeStart);
+        yield return Wait.Seconds(waitBeforeStart);
         while (!CheckAllSystems()) yield return oneSecond;
         _readyWait = null;
-        PView?.Rpc(nameof(SyncReady), RpcTarget.AllBufferedViaServer);
+        PView?.Rpc(nameof(SyncReady), CallTarget.AllBufferedViaServer);
     }
 
     void SpawnMyPlayer()
@@ -147,7 +154,7 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
     }
 
     /// <summary>Sends extra start data to every client of the match.</summary>
-    public void AddDataToSync(byte[] data, string text) => PView?.Rpc(nameof(SyncNewData), RpcTarget.AllBufferedViaServer, data, text);
+    public void AddDataToSync(byte[] data, string text) => PView?.Rpc(nameof(SyncNewData), CallTarget.AllBufferedViaServer, data, text);
 
     public void InvokePreStartDataLoaded(byte[] data, string text) => PreStartDataLoaded?.Invoke(data, text);
 
@@ -157,7 +164,7 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
     // hear of joins and leaves too, and the all-ready wait must wait for them.
     void CollectModeSystems()
     {
-        if (GameMode == null && FindObjectOfType<Gamemode_Main>() is { } mode) GameMode = mode.gameObject;
+        if (GameMode == null && FindFirst<Gamemode_Main>() is { } mode) GameMode = mode.gameObject;
         if (GameMode != null)
             foreach (var system in GameMode.GetComponentsInChildren<GameMode_Base>(true)) AddSystem(system);
     }
@@ -176,20 +183,20 @@ public sealed partial class MainModeLoad : CustomBehaviour, IRoomCallbacks
     [RemoteCall(From.Master)]
     void SyncNewData(byte[] data, string text) => PreStartDataLoaded?.Invoke(data, text);
 
-    void IRoomCallbacks.OnMasterClientSwitched(Player newMaster)
+    void MasterChanged(Player newMaster)
     {
         if (!newMaster.IsLocal) return;
         PrepareGamemodeNOW();
-        PView?.Rpc(nameof(SyncReady), RpcTarget.AllBufferedViaServer);
-        PView?.Rpc(nameof(InvokeGamemodeReady), RpcTarget.AllBufferedViaServer);
+        PView?.Rpc(nameof(SyncReady), CallTarget.AllBufferedViaServer);
+        PView?.Rpc(nameof(InvokeGamemodeReady), CallTarget.AllBufferedViaServer);
         CollectModeSystems();
         foreach (var system in AllSystems.ToArray())
             if (system) system.ReadyToChangeMasterClient(newMaster);
     }
 
-    void IRoomCallbacks.OnPlayerLeftRoom(Player player) => OnPlayerDisconnected();
+    void PlayerLeft(Player player) => OnPlayerDisconnected();
 
-    void IRoomCallbacks.OnPlayerEnteredRoom(Player player) => OnPlayerConnected();
+    void PlayerJoined(Player player) => OnPlayerConnected();
 
     public void OnPlayerDisconnected()
     {

@@ -10,14 +10,14 @@ public static class MatchSystems
     {
         if (string.IsNullOrEmpty(layout.Mode)) return null;
         // A map opened directly, not through the start-up scenes, still needs the hub the match reports to.
-        if (Virtual.v == null) EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!);
+        if (Virtual.v == null) EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!);
         var go = new GameObject("MainModeLoad");
         go.AddComponent<NetworkView>();
         var load = go.AddComponent<MainModeLoad>();
         load.GameModeResources = GamemodeTemplate.ResourceFor(layout.Mode);
         load.PlayerOnServerResource = PlayerRecordResource;
         // The in-room overlay: pause and settings panels, mouse and input locks, the way back to the menu.
-        if (Resources.Load<GameObject>(InRoomMenuTemplate.Name) is { } menu) EngineObject.Instantiate(menu).name = "InRoomMenu";
+        if (Assets.Load<GameObject>(InRoomMenuTemplate.Name) is { } menu) EngineObject.Instantiate(menu).name = "InRoomMenu";
         return load;
     }
 }

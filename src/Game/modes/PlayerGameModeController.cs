@@ -16,7 +16,7 @@ public class PlayerGameModeController : GameMode_Base
     {
         base.StartMe();
         var view = GetComponentInParent<NetworkView>();
-        if (view != null && !view.IsMine)
+        if (view != null && !view.IsOwner)
         {
             // Others' characters are hit on the default layer; only the owner's own collider keeps its layer.
             if (PlayerCollider != null) PlayerCollider.layer = 0;

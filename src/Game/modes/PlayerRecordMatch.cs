@@ -11,6 +11,6 @@ public static class PlayerRecordMatch
         /// <summary>The actor owning the record's view; 0 while it has none.</summary>
         public int OwnerActor => record.GetComponent<NetworkView>() is { } v ? v.OwnerActor : 0;
 
-        public bool RecordIsMine => record.GetComponent<NetworkView>() is { } v ? v.IsMine : record.IsMine;
+        public bool RecordIsMine => record.GetComponent<NetworkView>() is { } v ? v.IsOwner : record.IsOwner;
     }
 }

@@ -1,5 +1,5 @@
 /// <summary>The effect of an item a role can buy in the round shop.</summary>
-public class RoleItemBase : MonoBehaviour
+public class RoleItemBase : Behaviour
 {
     public bool OneBuy;
 

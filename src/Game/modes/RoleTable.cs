@@ -6,7 +6,7 @@ public sealed class RoleTable
     /// <summary>The table of a mode by its global name; none when the file is missing or holds no role.</summary>
     public static RoleInfo[]? Load(string mode)
     {
-        var table = Resources.Load<RoleTable>("Roles/" + mode);
+        var table = Assets.Load<RoleTable>("Roles/" + mode);
         if (table == null || table.Teams.Length == 0) return null;
         return table.Teams.Select(r => r.Clone()).ToArray();
     }

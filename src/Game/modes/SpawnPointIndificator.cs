@@ -1,5 +1,5 @@
 /// <summary>A spawn marker placed in maps; the game mode hands the markers to the roles.</summary>
-public sealed class SpawnPointIndificator : MonoBehaviour
+public sealed class SpawnPointIndificator : Behaviour
 {
     /// <summary>The marker serves every role.</summary>
     public bool ForAllPlayers;

@@ -19,7 +19,7 @@ public class TimeUpdater : GameMode_Base
     public event VoidMethod? OnTimeOut;
     public bool WaitToRestart;
 
-    static bool IsMaster => Room.IsMasterClient;
+    static bool IsMaster => Room.IsMaster;
 
     public override void AwakeMe()
     {
@@ -30,7 +30,7 @@ public class TimeUpdater : GameMode_Base
         if (RoundEndTime == 0) ResetTimer();
         if (Virtual.v != null) Virtual.v.TimeUpdate = this;
         ReadyToStart = true;
-        InvokeRepeating(nameof(MinusTime), 0f, 1f);
+        InvokeEvery(nameof(MinusTime), 0f, 1f);
     }
 
     void OnDestroy()
@@ -48,7 +48,7 @@ public class TimeUpdater : GameMode_Base
 
     public void SyncTimeNow()
     {
-        if (IsMaster) PView?.Rpc(nameof(syncNewRoundTime), RpcTarget.Others, RoundStartTime, RoundEndTime);
+        if (IsMaster) PView?.Rpc(nameof(syncNewRoundTime), CallTarget.Others, RoundStartTime, RoundEndTime);
     }
 
     /// <summary>Extends the round; only the master's clock counts, so others ask the master.</summary>
@@ -59,7 +59,7 @@ public class TimeUpdater : GameMode_Base
             RoundEndTime += time;
             SyncTimeNow();
         }
-        else PView?.Rpc(nameof(SyncAddTime), RpcTarget.MasterClient, time);
+        else PView?.Rpc(nameof(SyncAddTime), CallTarget.MasterClient, time);
     }
 
     public void MinusTime()
@@ -106,7 +106,7 @@ public class TimeUpdater : GameMode_Base
 
     // A death adds its role's time; anything else from a client would let it end or stretch rounds at will.
     [RemoteCall(From.Anyone)]
-    void SyncAddTime(int seconds, CallInfo info)
+    void SyncAddTime(int seconds, CallContext info)
     {
         if (!IsMaster) return;
         int allowed = AllowedAddTime(info.Sender);
@@ -122,7 +122,7 @@ public class TimeUpdater : GameMode_Base
     static int AllowedAddTime(Player sender)
     {
         var record = MainModeLoad.instance?.GetPlayer(sender);
-        var mode = Virtual.v?.GameModeBase ?? FindObjectOfType<Gamemode_Main>();
+        var mode = Virtual.v?.GameModeBase ?? FindFirst<Gamemode_Main>();
         if (record == null || mode == null || record.Team < 0 || record.Team >= mode.Teams.Length) return 0;
         return mode.Teams[record.Team].DeadAddTime;
     }

@@ -1,4 +1,4 @@
 /// <summary>A marker component with no behaviour of its own.</summary>
-public sealed class BasicNetworkView : MonoBehaviour
+public sealed class BasicNetworkView : Behaviour
 {
 }

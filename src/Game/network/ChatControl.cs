@@ -1,7 +1,7 @@
 namespace ZelmickStudio.Chat;
 
 /// <summary>The room's text chat; registers itself into the hub on its first frame.</summary>
-public sealed class ChatControl : MonoBehaviour
+public sealed class ChatControl : Behaviour
 {
     void Start()
     {

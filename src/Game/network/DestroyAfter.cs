@@ -4,7 +4,7 @@ using Platform.Net;
 /// Removes its object after <see cref="Time"/> seconds and, if asked, when the next round starts. A networked
 /// object is removed by its owner only, over the network and with its buffered calls.
 /// </summary>
-public sealed class DestroyAfter : MonoBehaviour
+public sealed class DestroyAfter : Behaviour
 {
     public bool ByNetwork = true;
     public float Time = 10f;
@@ -17,7 +17,7 @@ public sealed class DestroyAfter : MonoBehaviour
 
     void Start()
     {
-        if (ByNetwork && (PView == null || !PView.IsMine)) return;
+        if (ByNetwork && (PView == null || !PView.IsOwner)) return;
         Invoke(nameof(Delete), Time);
         if (DestroyInNewRound && Virtual.v != null && Virtual.v.GameModeBase is { } mode)
         {

@@ -1,7 +1,7 @@
 using Platform.Net;
 
 /// <summary>On the owner's copy, removes a networked object a while after something with the right tag enters it.</summary>
-public sealed class DestroyTimeByTrigger : MonoBehaviour
+public sealed class DestroyTimeByTrigger : Behaviour
 {
     public NetworkView? PView;
     public string ColliderTag = "DestroyEnters";
@@ -9,13 +9,13 @@ public sealed class DestroyTimeByTrigger : MonoBehaviour
 
     public NetworkView? View => PView;
 
-    bool IsMine => PView != null && PView.IsMine;
+    bool IsOwner => PView != null && PView.IsOwner;
 
-    void Start() => enabled = IsMine;
+    void Start() => enabled = IsOwner;
 
     void OnTriggerEnter(Collider other)
     {
-        if (!IsMine || other == null || !other.CompareTag(ColliderTag)) return;
+        if (!IsOwner || other == null || !other.HasTag(ColliderTag)) return;
         Invoke(nameof(DoDestroy), TimeToDestroy);
     }
 

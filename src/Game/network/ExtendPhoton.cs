@@ -6,7 +6,7 @@ using Platform.Net;
 /// Applies the room client's send settings and registers the game's payload types, once per client.
 /// Every other value a remote call carries is one the room client knows by itself.
 /// </summary>
-public sealed class ExtendPhoton : MonoBehaviour
+public sealed class ExtendPhoton : Behaviour
 {
     public const byte MilitaryItemCode = 0;
     public const byte AttackerInfoCode = 1;
@@ -33,11 +33,11 @@ public sealed class ExtendPhoton : MonoBehaviour
     {
         if (registred) return;
         var client = RoomClient.Current;
-        client.MaxResendsBeforeDisconnect = 10;
-        client.QuickResends = 3;
-        client.SendRate = 33;
-        client.SerializationRate = 20;
-        client.CrcEnabled = true;
+        client.ResendLimit = 10;
+        client.FastResends = 3;
+        client.SendsPerSecond = 33;
+        client.StreamsPerSecond = 20;
+        client.Checksums = true;
         Add(client, typeof(MilitaryItem), MilitaryItemCode, SerializeMilitaryItem, DeserializeMilitaryItem);
         Add(client, typeof(AttackerInfo), AttackerInfoCode, SerializeAttackerInfo, DeserializeAttackerInfo);
         Add(client, typeof(Color), ColorCode, SerializeColor, DeserializeColor);
@@ -71,14 +71,14 @@ public sealed class ExtendPhoton : MonoBehaviour
 
     public static short SerializeAdditiveDataContainer(Stream outStream, object customobject)
     {
-        var json = Encoding.UTF8.GetBytes(JsonUtility.ToJson((AdditiveDataContainer)customobject));
+        var json = Encoding.UTF8.GetBytes(RecordJson.ToJson((AdditiveDataContainer)customobject));
         return WriteAll(outStream, Virtual.Compress(json));
     }
 
     public static object DeserializeAdditiveDataContainer(Stream inStream, short length)
     {
         var json = Virtual.Decompress(ReadExactly(inStream, length), MaxAdditiveDataBytes);
-        return JsonUtility.FromJson<AdditiveDataContainer>(Encoding.UTF8.GetString(json));
+        return RecordJson.FromJson<AdditiveDataContainer>(Encoding.UTF8.GetString(json));
     }
 
     /// <summary>Four big-endian floats r, g, b, a.</summary>
@@ -114,9 +114,9 @@ public sealed class ExtendPhoton : MonoBehaviour
         }
     }
 
-    static short WriteJson(Stream outStream, object record) => WriteAll(outStream, Encoding.UTF8.GetBytes(JsonUtility.ToJson(record)));
+    static short WriteJson(Stream outStream, object record) => WriteAll(outStream, Encoding.UTF8.GetBytes(RecordJson.ToJson(record)));
 
-    static T ReadJson<T>(Stream inStream, short length) => JsonUtility.FromJson<T>(Encoding.UTF8.GetString(ReadExactly(inStream, length)));
+    static T ReadJson<T>(Stream inStream, short length) => RecordJson.FromJson<T>(Encoding.UTF8.GetString(ReadExactly(inStream, length)));
 
     static short WriteAll(Stream outStream, byte[] bytes)
     {

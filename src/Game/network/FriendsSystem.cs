@@ -9,7 +9,7 @@ using Text = Platform.UI.Text;
 /// The friends panel: the saved friends with their online state, adding by token, the own token, and joining
 /// a friend's room. One per client, kept across scenes and closed by every scene change.
 /// </summary>
-public sealed class FriendsSystem : RoomCallbacks
+public sealed class FriendsSystem : RoomListener
 {
     /// <summary>The token alphabet.</summary>
     public static readonly string chars = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
@@ -61,20 +61,20 @@ public sealed class FriendsSystem : RoomCallbacks
             return;
         }
         instance = this;
-        DontDestroyOnLoad(Main);
-        SceneManager.activeSceneChanged += SceneChanged;
+        KeepAcrossLoads(Main);
+        Scenes.activeSceneChanged += SceneChanged;
         _listening = true;
         isOpenned = false;
         ActiveObject?.SetActive(false);
         YourTokenMenu?.SetActive(false);
         AddPlayerByTokenMenu?.SetActive(false);
         CheckID?.SetActive(false);
-        InvokeRepeating(nameof(TheLoadFriends), LookupPeriod, LookupPeriod);
+        InvokeEvery(nameof(TheLoadFriends), LookupPeriod, LookupPeriod);
     }
 
     void OnDestroy()
     {
-        if (_listening) SceneManager.activeSceneChanged -= SceneChanged;
+        if (_listening) Scenes.activeSceneChanged -= SceneChanged;
         if (instance == this) instance = null;
     }
 
@@ -89,7 +89,7 @@ public sealed class FriendsSystem : RoomCallbacks
 
     static void ConnectIfNeeded()
     {
-        if (!Virtual.NetworkReady && RoomClient.Current.State == ClientState.Disconnected) Virtual.Connect();
+        if (!Virtual.NetworkReady && RoomClient.Current.State == ConnectionState.Disconnected) Virtual.Connect();
     }
 
     public void ChangeShow()
@@ -106,8 +106,8 @@ public sealed class FriendsSystem : RoomCallbacks
         ConnectIfNeeded();
         ActiveObject?.SetActive(true);
         isOpenned = true;
-        CancelInvoke(nameof(UpdateWhileActive));
-        InvokeRepeating(nameof(UpdateWhileActive), ShownLookupPeriod, ShownLookupPeriod);
+        StopInvoke(nameof(UpdateWhileActive));
+        InvokeEvery(nameof(UpdateWhileActive), ShownLookupPeriod, ShownLookupPeriod);
         LoadFriends(false);
         UpdateFriends();
     }
@@ -122,7 +122,7 @@ public sealed class FriendsSystem : RoomCallbacks
     {
         if (!isOpenned)
         {
-            CancelInvoke(nameof(UpdateWhileActive));
+            StopInvoke(nameof(UpdateWhileActive));
             return;
         }
         DoUpdateFriends();
@@ -148,7 +148,7 @@ public sealed class FriendsSystem : RoomCallbacks
         UpdateFriends();
     }
 
-    public override void OnFriendListUpdate(IReadOnlyList<FriendInfo> friends) => DoUpdateFriends();
+    public override void FriendsListed(IReadOnlyList<FriendStatus> friends) => DoUpdateFriends();
 
     public void DoUpdateFriends()
     {

@@ -1,13 +1,13 @@
 using Platform.Net;
 
 /// <summary>On the owner's character, tells the local record that its character is up.</summary>
-public sealed class InvokeOnPlayerSpawned : MonoBehaviour
+public sealed class InvokeOnPlayerSpawned : Behaviour
 {
     public NetworkView? PView;
     public ZelmickSyncView? RView;
 
     void Start()
     {
-        if (PView && PView!.IsMine) Virtual.v?.MyPlayer?.InvokeOnPlayerSpawned();
+        if (PView && PView!.IsOwner) Virtual.v?.MyPlayer?.InvokeOnPlayerSpawned();
     }
 }

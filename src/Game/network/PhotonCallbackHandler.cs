@@ -7,7 +7,7 @@ public delegate void PhotonMethodCallback(Player player);
 /// Passes the room client's master-switched, player-left and player-joined callbacks on to class-wide
 /// delegates, for match objects that are not callback receivers themselves. One per client, kept across scenes.
 /// </summary>
-public sealed class PhotonCallbackHandler : RoomCallbacks
+public sealed class PhotonCallbackHandler : RoomListener
 {
     static readonly WorldStatic<PhotonMethodCallback?> s_masterSwitched = new();
     static readonly WorldStatic<PhotonMethodCallback?> s_disconnected = new();
@@ -40,13 +40,13 @@ public sealed class PhotonCallbackHandler : RoomCallbacks
             Destroy(go);
             return;
         }
-        DontDestroyOnLoad(go);
+        KeepAcrossLoads(go);
         instance = this;
     }
 
-    public override void OnMasterClientSwitched(Player newMaster) => Call_OnMasterClientSwitched?.Invoke(newMaster);
+    public override void MasterChanged(Player newMaster) => Call_OnMasterClientSwitched?.Invoke(newMaster);
 
-    public override void OnPlayerLeftRoom(Player player) => Call_OnPlayerDisconnected?.Invoke(player);
+    public override void PlayerLeft(Player player) => Call_OnPlayerDisconnected?.Invoke(player);
 
-    public override void OnPlayerEnteredRoom(Player player) => Call_OnPlayerConnected?.Invoke(player);
+    public override void PlayerJoined(Player player) => Call_OnPlayerConnected?.Invoke(player);
 }

@@ -9,7 +9,7 @@ public partial class PlayerOnServer_Main
     public override void StartMe()
     {
         base.StartMe();
-        bool mine = IsMine;
+        bool mine = IsOwner;
         if (Debug.isDebugBuild) Debug.Log("Player Ready to work " + (mine ? "True" : "False"));
         var bootstrap = Bootstrap;
         if (mine && Virtual.v != null) Virtual.v.MyPlayer = this;
@@ -77,7 +77,7 @@ public partial class PlayerOnServer_Main
                     mode.OnStartingNewRound += SyncPlayerKarma;
                     break;
                 case GamemodeSpawnType.Always:
-                    InvokeRepeating(nameof(DoUpdate), 1f, 5f);
+                    InvokeEvery(nameof(DoUpdate), 1f, 5f);
                     break;
             }
             ChangeName(Virtual.GetMyName);
@@ -92,7 +92,7 @@ public partial class PlayerOnServer_Main
 
     public virtual void DoSpawnPlayer()
     {
-        if (!this || !IsMine) return;
+        if (!this || !IsOwner) return;
         if (Debug.isDebugBuild) Debug.LogError("My Team " + team);
         if (team == -1)
         {
@@ -113,7 +113,7 @@ public partial class PlayerOnServer_Main
             if (Debug.isDebugBuild) Debug.Log("Player: role " + role.Name + " has no spawn points");
             return;
         }
-        var point = points[Random.Range(0, points.Count)];
+        var point = points[World.RequireCurrent().Random.Range(0, points.Count)];
         var character = Room.Instantiate(role.PlayerResource, point.position, identity);
         if (character == null) return;
 
@@ -123,7 +123,7 @@ public partial class PlayerOnServer_Main
         Player = character.GetComponent<PlayerGameModeController>();
         if (Player && Player!.MyPlayerHealth) Player.MyPlayerHealth!.OnPlayerDead += onPlayerDead;
         InvokeOnPlayerSpawned();
-        if (character.GetComponent<NetworkView>() is { } view) Send("SyncPlayerToAll", RpcTarget.AllBuffered, view.ViewID);
+        if (character.GetComponent<NetworkView>() is { } view) Send("SyncPlayerToAll", CallTarget.AllBuffered, view.ViewID);
         Virtual.v?.GlobalInGameEvents.InvokeOnMyPlayerSpawned();
     }
 

@@ -54,7 +54,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     NetworkView? Net => PView ? PView : PView = GetComponent<NetworkView>();
 
-    public bool IsMine => Net is { } v && v.IsMine;
+    public bool IsOwner => Net is { } v && v.IsOwner;
 
     public NetworkView? View => Net;
 
@@ -150,7 +150,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     // ---- writers ----
 
-    void Send(string call, RpcTarget target, params object?[] args)
+    void Send(string call, CallTarget target, params object?[] args)
     {
         if (Net is { } v) v.Rpc(call, target, args);
     }
@@ -158,52 +158,52 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     /// <summary>The master's team draw; anyone else's change would be refused by every copy.</summary>
     public void ChangeTeam(int index)
     {
-        if (Room.IsMasterClient) Send("SyncTeam", RpcTarget.AllBuffered, index);
+        if (Room.IsMaster) Send("SyncTeam", CallTarget.AllBuffered, index);
     }
 
     public void ChangeName(string name)
     {
-        if (IsMine) Send("SyncName", RpcTarget.AllBuffered, name);
+        if (IsOwner) Send("SyncName", CallTarget.AllBuffered, name);
     }
 
     public void ChangeUnicalGlobalToken(string token)
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         ApplyToken(token);
-        Send("SyncUnicalGlobalToken", RpcTarget.AllBuffered, token);
+        Send("SyncUnicalGlobalToken", CallTarget.AllBuffered, token);
     }
 
     public void ChangeVoiceChannel(byte[] channels)
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         _CurrentVoiceChannels = [.. channels];
-        Send("SyncVoiceChannel", RpcTarget.AllBuffered, channels);
+        Send("SyncVoiceChannel", CallTarget.AllBuffered, channels);
     }
 
     public void ChangeAllMuted(bool muted)
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         _AllMuted = muted;
-        Send("SyncAllMuted", RpcTarget.AllBuffered, muted);
+        Send("SyncAllMuted", CallTarget.AllBuffered, muted);
     }
 
     public void ChangeAvatar(string address)
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         avatarURL = address;
-        Send("SyncAvatar", RpcTarget.AllBuffered, address);
+        Send("SyncAvatar", CallTarget.AllBuffered, address);
     }
 
     public void ChangeAvatarFromDB(string name)
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         avatarURL = name;
-        Send("SyncAvatarFromDB", RpcTarget.AllBuffered, name);
+        Send("SyncAvatarFromDB", CallTarget.AllBuffered, name);
     }
 
     public void ChangeAvatarTexture(Texture2D? picture)
     {
-        if (!IsMine || picture == null || picture.name == DefaultAvatarName) return;
+        if (!IsOwner || picture == null || picture.name == DefaultAvatarName) return;
         try
         {
             if (picture.width > MaxAvatarSide || picture.height > MaxAvatarSide)
@@ -211,7 +211,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
             var png = picture.EncodeToPNG();
             if (png.Length > MaxAvatarBytes) throw new InvalidOperationException($"picture of {png.Length} bytes is larger than {MaxAvatarBytes}");
             SetDirectAvatar(picture);
-            Send("SyncAvatarTexture", RpcTarget.AllBuffered, png);
+            Send("SyncAvatarTexture", CallTarget.AllBuffered, png);
         }
         catch (Exception ex)
         {
@@ -223,24 +223,24 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     public void SyncSteamID(ulong id)
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         var text = id.ToString(CultureInfo.InvariantCulture);
         SteamID = ulong.Parse(text, CultureInfo.InvariantCulture);
-        Send("syncSteamID", RpcTarget.AllBuffered, text);
+        Send("syncSteamID", CallTarget.AllBuffered, text);
     }
 
     public void SyncPlayerType(PlayerType type)
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         ThisPlayerType = type;
-        Send("syncPlayerType", RpcTarget.AllBuffered, (byte)type);
+        Send("syncPlayerType", CallTarget.AllBuffered, (byte)type);
     }
 
     public void SyncPlayerKarma()
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         var profile = SaveController.instance?.Data?.Profile;
-        Send("syncPlayerKarma", RpcTarget.AllBuffered, profile?.Karma ?? Karma);
+        Send("syncPlayerKarma", CallTarget.AllBuffered, profile?.Karma ?? Karma);
     }
 
     public void ChangeLocalVoiceDisabled(bool disabled)
@@ -249,15 +249,15 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
         VoiceLocalDisabled = !VoiceLocalDisabled;
     }
 
-    public void AddKill(int n) => Send("SyncKill", RpcTarget.AllBuffered, n);
+    public void AddKill(int n) => Send("SyncKill", CallTarget.AllBuffered, n);
 
-    public void AddDeath(int n) => Send("SyncDeath", RpcTarget.AllBuffered, n);
+    public void AddDeath(int n) => Send("SyncDeath", CallTarget.AllBuffered, n);
 
-    public void AddScore(int n) => Send("SyncAddScore", RpcTarget.AllBuffered, n);
+    public void AddScore(int n) => Send("SyncAddScore", CallTarget.AllBuffered, n);
 
     public void AddCredits(int n)
     {
-        if (PlayerAlive) Send("syncAddCredits", RpcTarget.AllBuffered, n);
+        if (PlayerAlive) Send("syncAddCredits", CallTarget.AllBuffered, n);
     }
 
     public void SetRagdoll(GameObject body)
@@ -267,12 +267,12 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     public void SetRagdoll(NetworkView view)
     {
-        if (view) Send("SyncRagdoll", RpcTarget.All, view.ViewID);
+        if (view) Send("SyncRagdoll", CallTarget.All, view.ViewID);
     }
 
     public void DestroyPlayer()
     {
-        if (Room.IsMasterClient) Send("destroyPlayer", RpcTarget.All);
+        if (Room.IsMaster) Send("destroyPlayer", CallTarget.All);
     }
 
     public void SetDirectAvatar(Texture2D picture)
@@ -390,7 +390,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     // A kill pays one credit, sent by the victim's client while its character still stands, once per victim.
     [RemoteCall(From.Anyone)]
-    void syncAddCredits(int n, CallInfo info)
+    void syncAddCredits(int n, CallContext info)
     {
         if (!PlayerAlive) return;
         var victim = RecordOwnedBy(info.Sender.ActorNumber);
@@ -402,7 +402,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
         }
         var shop = Player ? Player!.MyPlayerInGameShop : null;
         if (shop == null) return;
-        if (IsMine) shop.Credits = shop.CreditsReal + n;
+        if (IsOwner) shop.Credits = shop.CreditsReal + n;
         else shop.CreditsReal += n;
     }
 
@@ -444,7 +444,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     static void DestroyThroughHub(GameObject go)
     {
         var view = go.GetComponent<NetworkView>();
-        if (view && view!.IsMine && Room.InRoom) Room.Destroy(go);
+        if (view && view!.IsOwner && Room.InRoom) Room.Destroy(go);
         else Destroy(go);
     }
 

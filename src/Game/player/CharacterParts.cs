@@ -20,7 +20,7 @@ public static class CharacterParts
         var root = character.transform;
         var view = character.GetComponent<NetworkView>();
 
-        var capsule = character.GetComponent<CharacterController>() ?? character.AddComponent<CharacterController>();
+        var capsule = character.GetComponent<CharacterCapsule>() ?? character.AddComponent<CharacterCapsule>();
         capsule.height = 2f;
         capsule.radius = 0.4f;
         capsule.center = Vector3.Zero;
@@ -67,7 +67,7 @@ public static class CharacterParts
         weaponObject.transform.SetParent(camObject.transform, false);
         var weaponCamera = weaponObject.AddComponent<Camera>();
         weaponCamera.depth = 1;
-        weaponCamera.clearFlags = CameraClearFlags.Depth;
+        weaponCamera.clear = CameraClear.Depth;
         weaponCamera.cullingMask = 1 << WeaponLayer;
         weaponCamera.nearClipPlane = 0.01f;
 

@@ -14,12 +14,12 @@ public class PlayerHealth : Damager
     public void UpdateDamagePersent(float value)
     {
         DamagePersent = value;
-        View?.Rpc(nameof(SetDamagePersent), RpcTarget.OthersBuffered, value);
+        View?.Rpc(nameof(SetDamagePersent), CallTarget.OthersBuffered, value);
     }
 
     public void RegisterBodyData(string Token)
     {
-        if (View is { } view && Room.InRoom) view.Rpc(nameof(registerBodyData), RpcTarget.AllBuffered, Token);
+        if (View is { } view && Room.InRoom) view.Rpc(nameof(registerBodyData), CallTarget.AllBuffered, Token);
         else BodyData.Add(Token);
     }
 

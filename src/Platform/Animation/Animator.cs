@@ -7,7 +7,7 @@ namespace Platform;
 public sealed class Animator : Behaviour
 {
     // Keyed by name hash, so setting by name and reading by id (or back) meet.
-    readonly Dictionary<int, (AnimatorControllerParameterType Type, float Value)> _params = new();
+    readonly Dictionary<int, (AnimatorParameterKind Type, float Value)> _params = new();
     readonly List<float> _layerWeights = [1f];
 
     public float speed { get; set; } = 1f;
@@ -28,7 +28,7 @@ public sealed class Animator : Behaviour
 
     public bool HasParameter(string name) => _params.ContainsKey(StringToHash(name));
 
-    public AnimatorControllerParameterType? GetParameterType(string name) => _params.TryGetValue(StringToHash(name), out var p) ? p.Type : null;
+    public AnimatorParameterKind? GetParameterType(string name) => _params.TryGetValue(StringToHash(name), out var p) ? p.Type : null;
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
 
@@ -52,19 +52,19 @@ public sealed class Animator : Behaviour
     public bool ConsumeTrigger(string name)
     {
         int id = StringToHash(name);
-        if (!_params.TryGetValue(id, out var p) || p.Type != AnimatorControllerParameterType.Trigger || p.Value == 0) return false;
+        if (!_params.TryGetValue(id, out var p) || p.Type != AnimatorParameterKind.Trigger || p.Value == 0) return false;
         _params[id] = (p.Type, 0);
         return true;
     }
 
-    public void SetFloat(int id, float value) => _params[id] = (AnimatorControllerParameterType.Float, float.IsFinite(value) ? value : 0f);
+    public void SetFloat(int id, float value) => _params[id] = (AnimatorParameterKind.Float, float.IsFinite(value) ? value : 0f);
     public float GetFloat(int id) => Get(id);
-    public void SetBool(int id, bool value) => _params[id] = (AnimatorControllerParameterType.Bool, value ? 1 : 0);
+    public void SetBool(int id, bool value) => _params[id] = (AnimatorParameterKind.Bool, value ? 1 : 0);
     public bool GetBool(int id) => Get(id) != 0;
-    public void SetInteger(int id, int value) => _params[id] = (AnimatorControllerParameterType.Int, value);
+    public void SetInteger(int id, int value) => _params[id] = (AnimatorParameterKind.Int, value);
     public int GetInteger(int id) => (int)Get(id);
-    public void SetTrigger(int id) => _params[id] = (AnimatorControllerParameterType.Trigger, 1);
-    public void ResetTrigger(int id) => _params[id] = (AnimatorControllerParameterType.Trigger, 0);
+    public void SetTrigger(int id) => _params[id] = (AnimatorParameterKind.Trigger, 1);
+    public void ResetTrigger(int id) => _params[id] = (AnimatorParameterKind.Trigger, 0);
 
     /// <summary>Layer 0 always weighs 1; other layers take 0..1 and exist once set.</summary>
     public void SetLayerWeight(int layer, float weight)
@@ -82,14 +82,14 @@ public sealed class Animator : Behaviour
     // Hand and foot targets, set from OnAnimatorIK(int layer) on the model's behaviours.
     readonly (Vector3 Position, float PositionWeight, Quaternion Rotation, float RotationWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
 
-    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => _ik[(int)goal].Position = position;
-    public Vector3 GetIKPosition(AvatarIKGoal goal) => _ik[(int)goal].Position;
-    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => _ik[(int)goal].PositionWeight = Math.Clamp(weight, 0, 1);
-    public float GetIKPositionWeight(AvatarIKGoal goal) => _ik[(int)goal].PositionWeight;
-    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => _ik[(int)goal].Rotation = rotation;
-    public Quaternion GetIKRotation(AvatarIKGoal goal) => _ik[(int)goal].Rotation;
-    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => _ik[(int)goal].RotationWeight = Math.Clamp(weight, 0, 1);
-    public float GetIKRotationWeight(AvatarIKGoal goal) => _ik[(int)goal].RotationWeight;
+    public void SetIKPosition(LimbGoal goal, Vector3 position) => _ik[(int)goal].Position = position;
+    public Vector3 GetIKPosition(LimbGoal goal) => _ik[(int)goal].Position;
+    public void SetIKPositionWeight(LimbGoal goal, float weight) => _ik[(int)goal].PositionWeight = Math.Clamp(weight, 0, 1);
+    public float GetIKPositionWeight(LimbGoal goal) => _ik[(int)goal].PositionWeight;
+    public void SetIKRotation(LimbGoal goal, Quaternion rotation) => _ik[(int)goal].Rotation = rotation;
+    public Quaternion GetIKRotation(LimbGoal goal) => _ik[(int)goal].Rotation;
+    public void SetIKRotationWeight(LimbGoal goal, float weight) => _ik[(int)goal].RotationWeight = Math.Clamp(weight, 0, 1);
+    public float GetIKRotationWeight(LimbGoal goal) => _ik[(int)goal].RotationWeight;
 
     float Get(int id) => _params.TryGetValue(id, out var p) ? p.Value : 0f;
 }

@@ -5,7 +5,7 @@ namespace Platform;
 /// jump tuck started by a trigger. Reads the Animator on its object or a parent, after the frame's updates.
 /// Bones left null are skipped.
 /// </summary>
-public sealed class CharacterRig : MonoBehaviour
+public sealed class CharacterRig : Behaviour
 {
     public Transform? hips, torso, head, leftArm, rightArm, leftLeg, rightLeg;
 
@@ -37,7 +37,7 @@ public sealed class CharacterRig : MonoBehaviour
     void LateUpdate()
     {
         if (_animator is null || !_animator) _animator = GetComponentInParent<Animator>();
-        if (_animator is null || !_animator.isActiveAndEnabled) return;
+        if (_animator is null || !_animator.enabledInHierarchy) return;
         float dt = Time.deltaTime * _animator.speed;
         float speed = _animator.GetFloat(speedParameter);
         float crouch = Math.Clamp(_animator.GetFloat(crouchParameter), 0, 1);
@@ -62,12 +62,12 @@ public sealed class CharacterRig : MonoBehaviour
 
         // Scripts on the model place the hands (weapon grips) now, over the procedural pose.
         _animator.gameObject.SendMessage("OnAnimatorIK", 0);
-        Reach(leftArm, AvatarIKGoal.LeftHand);
-        Reach(rightArm, AvatarIKGoal.RightHand);
+        Reach(leftArm, LimbGoal.LeftHand);
+        Reach(rightArm, LimbGoal.RightHand);
     }
 
     // Turns an arm about its shoulder so the hand end (the pivot's -Y) points at the goal.
-    void Reach(Transform? arm, AvatarIKGoal goal)
+    void Reach(Transform? arm, LimbGoal goal)
     {
         float w = _animator!.GetIKPositionWeight(goal);
         if (arm == null || w <= 0) return;

@@ -33,7 +33,7 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         Stop();
-        if (clip is null || !clip || !isActiveAndEnabled) return;
+        if (clip is null || !clip || !enabledInHierarchy) return;
         _voice = System.Play(clip, this, Vector3.Zero, 1f, oneShot: false);
     }
 
@@ -55,7 +55,7 @@ public sealed class AudioSource : Behaviour
 
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot is null || !oneShot || !isActiveAndEnabled) return;
+        if (oneShot is null || !oneShot || !enabledInHierarchy) return;
         System.Play(oneShot, this, Vector3.Zero, volumeScale, oneShot: true);
     }
 

@@ -89,7 +89,7 @@ public sealed class AudioSystem
         foreach (var v in _voices.ToArray())
         {
             var src = v.Source;
-            if (src is not null && (!src || !src.isActiveAndEnabled))
+            if (src is not null && (!src || !src.enabledInHierarchy))
             {
                 Stop(v);
                 if (src && !v.OneShot) src.Ended(v);

@@ -135,17 +135,17 @@ public sealed class ResourceStore
         }
     }
 
-    public ResourceRequest LoadAsync<T>(string name) where T : class => LoadAsync(name, typeof(T));
+    public AssetLoad LoadAsync<T>(string name) where T : class => LoadAsync(name, typeof(T));
 
-    public ResourceRequest LoadAsync(string name, Type type)
+    public AssetLoad LoadAsync(string name, Type type)
     {
-        var r = new ResourceRequest(name, type);
+        var r = new AssetLoad(name, type);
         _world.AddFrameAction(1, () => r.Finish(Load(name, type)));
         return r;
     }
 
     /// <summary>Forgets loaded files no one holds on to (the next load reads them again).</summary>
-    public AsyncOperation UnloadUnusedAssets()
+    public LoadOperation UnloadUnused()
     {
         var op = new UnloadOperation();
         _world.AddFrameAction(1, () =>
@@ -156,7 +156,7 @@ public sealed class ResourceStore
         return op;
     }
 
-    public void UnloadAsset(object asset)
+    public void Unload(object asset)
     {
         foreach (var k in _assets.Where(p => ReferenceEquals(p.Value, asset)).Select(p => p.Key).ToArray()) _assets.Remove(k);
     }
@@ -164,16 +164,16 @@ public sealed class ResourceStore
     public bool Exists(string name)
         => ResourceName.Problem(name) == null && (_world.Recipes.FindTemplate(name) != null || ResolveFile(name, new[] { ".json", ".txt", ".bytes", ".png", ".jpg", "" }) != null);
 
-    sealed class UnloadOperation : AsyncOperation
+    sealed class UnloadOperation : LoadOperation
     {
         public void Finish() => Complete();
     }
 }
 
 /// <summary>An asynchronous resource load; the asset is there once it is done.</summary>
-public sealed class ResourceRequest : AsyncOperation
+public sealed class AssetLoad : LoadOperation
 {
-    internal ResourceRequest(string name, Type type)
+    internal AssetLoad(string name, Type type)
     {
         Name = name;
         Type = type;
@@ -190,16 +190,16 @@ public sealed class ResourceRequest : AsyncOperation
     }
 }
 
-/// <summary>The current world's resources, in the engine's words.</summary>
-public static class Resources
+/// <summary>The current world's assets, loaded by resource name.</summary>
+public static class Assets
 {
-    static ResourceStore R => World.RequireCurrent().Resources;
+    static ResourceStore R => World.RequireCurrent().Assets;
 
     public static T? Load<T>(string path) where T : class => R.Load<T>(path);
     public static object? Load(string path) => R.Load(path, typeof(object));
     public static object? Load(string path, Type type) => R.Load(path, type);
-    public static ResourceRequest LoadAsync<T>(string path) where T : class => R.LoadAsync<T>(path);
-    public static ResourceRequest LoadAsync(string path, Type type) => R.LoadAsync(path, type);
-    public static AsyncOperation UnloadUnusedAssets() => R.UnloadUnusedAssets();
-    public static void UnloadAsset(object asset) => R.UnloadAsset(asset);
+    public static AssetLoad LoadAsync<T>(string path) where T : class => R.LoadAsync<T>(path);
+    public static AssetLoad LoadAsync(string path, Type type) => R.LoadAsync(path, type);
+    public static LoadOperation UnloadUnused() => R.UnloadUnused();
+    public static void Unload(object asset) => R.Unload(asset);
 }

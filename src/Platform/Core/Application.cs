@@ -9,7 +9,7 @@ public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, 
 /// <summary>The running application as the current world sees it.</summary>
 public static class Application
 {
-    public static string persistentDataPath => World.RequireCurrent().DataPath;
+    public static string dataFolder => World.RequireCurrent().DataPath;
 
     public static string dataPath => World.RequireCurrent().ContentRoot;
 

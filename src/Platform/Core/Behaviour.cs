@@ -3,9 +3,9 @@ using System.Collections;
 namespace Platform;
 
 /// <summary>
-/// A component with an enabled flag that receives the frame's calls. Calls are found by name, as the
-/// engine the game was written for does: declare any of Awake, OnEnable, Start, FixedUpdate, Update,
-/// LateUpdate, OnDisable, OnDestroy, OnApplicationQuit, OnTriggerEnter/Stay/Exit(Collider).
+/// A component with an enabled flag that receives the frame's calls. Calls are found by name, so a
+/// component declares only those it needs: any of Awake, OnEnable, Start, FixedStep, Update,
+/// LateUpdate, OnDisable, OnDestroy, OnQuit, OnTriggerEnter/Stay/Exit(Collider).
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -29,22 +29,22 @@ public abstract class Behaviour : Component
         set
         {
             if (_enabled == value) return;
-            bool was = isActiveAndEnabled;
+            bool was = enabledInHierarchy;
             _enabled = value;
             if (!destroyed) gameObject.world.Lifecycle.EnabledChanged(this, was);
         }
     }
 
-    public bool isActiveAndEnabled => _enabled && !destroyed && gameObject.activeInHierarchy;
+    public bool enabledInHierarchy => _enabled && !destroyed && gameObject.activeInHierarchy;
 
     World World => gameObject.world;
 
     // Routines
 
-    public Coroutine StartCoroutine(IEnumerator routine) => World.Scheduler.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => World.Scheduler.Start(this, routine);
 
     /// <summary>Starts a routine method by name, with at most one argument.</summary>
-    public Coroutine StartCoroutine(string methodName, object? value = null)
+    public Routine StartRoutine(string methodName, object? value = null)
     {
         var m = methods.Find(methodName, value == null ? 0 : 1)
             ?? throw new MissingMethodException(GetType().Name, methodName);
@@ -53,30 +53,30 @@ public abstract class Behaviour : Component
         return World.Scheduler.Start(this, e, methodName);
     }
 
-    public void StopCoroutine(Coroutine? routine)
+    public void StopRoutine(Routine? routine)
     {
         if (routine != null) World.Scheduler.Stop(routine);
     }
 
-    public void StopCoroutine(IEnumerator routine) => World.Scheduler.Stop(this, routine);
+    public void StopRoutine(IEnumerator routine) => World.Scheduler.Stop(this, routine);
 
-    public void StopCoroutine(string methodName) => World.Scheduler.Stop(this, methodName);
+    public void StopRoutine(string methodName) => World.Scheduler.Stop(this, methodName);
 
-    public void StopAllCoroutines() => World.Scheduler.StopAll(this);
+    public void StopAllRoutines() => World.Scheduler.StopAll(this);
 
     // Invocations by method name
 
     public void Invoke(string methodName, float time) => World.Scheduler.Invoke(this, methodName, time, -1);
 
-    public void InvokeRepeating(string methodName, float time, float repeatRate)
+    public void InvokeEvery(string methodName, float time, float repeatRate)
     {
         if (repeatRate <= 0) throw new ArgumentException("repeat rate must be positive", nameof(repeatRate));
         World.Scheduler.Invoke(this, methodName, time, repeatRate);
     }
 
-    public void CancelInvoke() => World.Scheduler.CancelInvoke(this, null);
+    public void StopInvoke() => World.Scheduler.StopInvoke(this, null);
 
-    public void CancelInvoke(string methodName) => World.Scheduler.CancelInvoke(this, methodName);
+    public void StopInvoke(string methodName) => World.Scheduler.StopInvoke(this, methodName);
 
     public bool IsInvoking() => World.Scheduler.IsInvoking(this, null);
 
@@ -91,7 +91,7 @@ public abstract class Behaviour : Component
         {
             var args = m.GetParameters().Length == 0 ? Array.Empty<object?>() : new[] { value };
             var result = m.Invoke(this, args);
-            if (result is IEnumerator e && isActiveAndEnabled) StartCoroutine(e);
+            if (result is IEnumerator e && enabledInHierarchy) StartRoutine(e);
         }
         catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException != null)
         {
@@ -114,6 +114,3 @@ public abstract class Behaviour : Component
         catch (Exception ex) { Debug.LogException(ex); }
     }
 }
-
-/// <summary>The behaviour base game components derive from.</summary>
-public abstract class MonoBehaviour : Behaviour { }

@@ -13,7 +13,7 @@ internal sealed class BehaviourMethods
     readonly Type _type;
     readonly ConcurrentDictionary<(string, int, Type?), MethodInfo?> _named = new();
 
-    public readonly MethodInfo? Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy, OnApplicationQuit;
+    public readonly MethodInfo? Awake, OnEnable, Start, FixedStep, Update, LateUpdate, OnDisable, OnDestroy, OnQuit;
     public readonly bool StartIsRoutine;
 
     BehaviourMethods(Type type)
@@ -23,12 +23,12 @@ internal sealed class BehaviourMethods
         OnEnable = Plain("OnEnable");
         Start = Find("Start", 0);
         StartIsRoutine = Start != null && typeof(IEnumerator).IsAssignableFrom(Start.ReturnType);
-        FixedUpdate = Plain("FixedUpdate");
+        FixedStep = Plain("FixedStep");
         Update = Plain("Update");
         LateUpdate = Plain("LateUpdate");
         OnDisable = Plain("OnDisable");
         OnDestroy = Plain("OnDestroy");
-        OnApplicationQuit = Plain("OnApplicationQuit");
+        OnQuit = Plain("OnQuit");
     }
 
     public static BehaviourMethods For(Type t) => s_cache.GetOrAdd(t, x => new BehaviourMethods(x));

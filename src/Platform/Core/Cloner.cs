@@ -5,7 +5,7 @@ namespace Platform;
 
 /// <summary>
 /// Copies an object with its children and components, as the engine's Instantiate does: public and
-/// [SerializeField] fields are copied, references into the copied hierarchy point at the copies, and
+/// [RecordField] fields are copied, references into the copied hierarchy point at the copies, and
 /// lists, arrays and [Serializable] records are copied rather than shared.
 /// </summary>
 internal static class Cloner
@@ -86,7 +86,7 @@ internal static class Cloner
     {
         if (f.IsInitOnly || f.IsLiteral || f.GetCustomAttribute<NonSerializedAttribute>() != null) return false;
         if (typeof(Delegate).IsAssignableFrom(f.FieldType)) return false;
-        if (f.IsPublic || f.GetCustomAttribute<SerializeFieldAttribute>() != null) return true;
+        if (f.IsPublic || f.GetCustomAttribute<RecordFieldAttribute>() != null) return true;
         // The engine's own components keep their settings in properties, and copies keep those settings.
         return f.DeclaringType?.Assembly == typeof(Cloner).Assembly && IsSettableAutoProperty(f);
     }

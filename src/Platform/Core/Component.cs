@@ -25,7 +25,7 @@ public abstract class Component : EngineObject
 
     internal World? attachedWorld => _gameObject?.world;
 
-    public bool CompareTag(string t) => gameObject.tag == t;
+    public bool HasTag(string t) => gameObject.tag == t;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 

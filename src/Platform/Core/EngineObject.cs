@@ -54,7 +54,7 @@ public abstract class EngineObject
         World.RequireCurrent().DestroyNow(obj);
     }
 
-    public static void DontDestroyOnLoad(EngineObject obj)
+    public static void KeepAcrossLoads(EngineObject obj)
     {
         var go = obj as GameObject ?? (obj as Component)?.gameObject;
         if (go == null) return;
@@ -72,11 +72,11 @@ public abstract class EngineObject
         => Cloner.Instantiate(original, position, rotation, parent);
 
     /// <summary>The first active component of type T in the open scenes (and the kept-across-loads objects).</summary>
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => World.RequireCurrent().FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class
+        => World.RequireCurrent().FindAll<T>(includeInactive).FirstOrDefault();
 
-    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
-        => World.RequireCurrent().FindObjectsOfType<T>(includeInactive).ToArray();
+    public static T[] FindAll<T>(bool includeInactive = false) where T : class
+        => World.RequireCurrent().FindAll<T>(includeInactive).ToArray();
 
-    public static T? FindFirstObjectByType<T>() where T : class => FindObjectOfType<T>();
+    public static T? FindFirstObjectByType<T>() where T : class => FindFirst<T>();
 }

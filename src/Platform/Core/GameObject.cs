@@ -75,7 +75,7 @@ public sealed class GameObject : EngineObject
         static void Collect(GameObject go, List<(Behaviour, bool)> into)
         {
             foreach (var c in go.components)
-                if (c is Behaviour b) into.Add((b, b.isActiveAndEnabled));
+                if (c is Behaviour b) into.Add((b, b.enabledInHierarchy));
             foreach (var child in go.transform.children) Collect(child.gameObject, into);
         }
     }
@@ -83,7 +83,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Sets the flag without calls; used while a copy is assembled.</summary>
     internal void SetActiveQuiet(bool value) => _activeSelf = value;
 
-    public bool CompareTag(string t) => tag == t;
+    public bool HasTag(string t) => tag == t;
 
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 

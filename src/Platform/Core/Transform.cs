@@ -216,7 +216,7 @@ public sealed class Transform : Component
         void Walk(Transform t)
         {
             foreach (var c in t.gameObject.components)
-                if (c is Behaviour b) list.Add((b, b.isActiveAndEnabled));
+                if (c is Behaviour b) list.Add((b, b.enabledInHierarchy));
             foreach (var ch in t.children) Walk(ch);
         }
     }

@@ -28,7 +28,7 @@ public sealed class WorldOptions
 
 public enum FramePhase
 {
-    /// <summary>After each fixed step's FixedUpdate calls: physics and trigger contacts.</summary>
+    /// <summary>After each fixed step's FixedStep calls: physics and trigger contacts.</summary>
     FixedStep,
     /// <summary>Before Update: input and interface events.</summary>
     EarlyUpdate,
@@ -67,17 +67,17 @@ public sealed class World : IDisposable
         DebugBuild = options.DebugBuild ?? Debug.CompiledAsDebug;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
-        Rng = options.Seed is int seed ? new System.Random(seed) : new System.Random();
+        Random = new RandomSource(options.Seed);
 
         Log = new Logger(DataPath, options.Name == "client" ? "" : $"[{options.Name}] ", options.LogToConsole);
         Clock = new WorldClock();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Recipes = new RecipeRegistry();
-        Resources = new ResourceStore(this);
+        Assets = new ResourceStore(this);
         Scenes = new SceneLoader(this);
         ActiveScene = new Scene("Untitled", -1) { isLoaded = true };
-        PersistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
+        PersistentScene = new Scene("KeepAcrossLoads", -1) { isLoaded = true };
         using (MakeCurrent()) Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"));
     }
 
@@ -97,13 +97,14 @@ public sealed class World : IDisposable
     public Logger Log { get; }
     public PreferenceStore Prefs { get; } = null!;
     public RecipeRegistry Recipes { get; }
-    public ResourceStore Resources { get; }
+    public ResourceStore Assets { get; }
     public SceneLoader Scenes { get; }
     public Scene ActiveScene { get; internal set; }
     public Scene PersistentScene { get; }
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
-    internal System.Random Rng { get; set; }
+    /// <summary>This world's random numbers, seedable so tests are repeatable.</summary>
+    public RandomSource Random { get; }
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
 
@@ -240,7 +241,7 @@ public sealed class World : IDisposable
     internal IEnumerable<GameObject> AllRoots()
         => ActiveScene.roots.Concat(PersistentScene.roots).Where(r => !r.destroyed).ToArray();
 
-    internal IEnumerable<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    internal IEnumerable<T> FindAll<T>(bool includeInactive) where T : class
     {
         foreach (var root in AllRoots())
             foreach (var go in root.EnumerateDepthFirst(includeInactive))
@@ -335,7 +336,7 @@ public sealed class World : IDisposable
         if (_shutDown) return;
         using (MakeCurrent())
         {
-            Lifecycle.Quit(FindObjectsOfType<Behaviour>(true).ToArray());
+            Lifecycle.Quit(FindAll<Behaviour>(true).ToArray());
             try { Quitting?.Invoke(); }
             catch (Exception ex) { Debug.LogException(ex); }
             Prefs.Save();

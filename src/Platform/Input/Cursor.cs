@@ -3,10 +3,10 @@ namespace Platform;
 /// <summary>The current world's mouse cursor: locked to the window centre for mouse look, shown or hidden.</summary>
 public static class Cursor
 {
-    public static CursorLockMode lockState
+    public static CursorCapture capture
     {
-        get => InputService.Current.LockState;
-        set => InputService.Current.LockState = value;
+        get => InputService.Current.Capture;
+        set => InputService.Current.Capture = value;
     }
 
     public static bool visible

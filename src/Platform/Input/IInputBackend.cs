@@ -7,5 +7,5 @@ public interface IInputBackend
     void Poll(InputState state);
 
     /// <summary>Applies the cursor mode the game asked for.</summary>
-    void ApplyCursor(CursorLockMode lockMode, bool visible);
+    void ApplyCursor(CursorCapture lockMode, bool visible);
 }

@@ -21,7 +21,7 @@ public static class Input
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
 
     public static float GetAxis(string name) => S.GetAxis(name);
-    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
+    public static float GetAxisUnsmoothed(string name) => S.GetAxisUnsmoothed(name);
 
     /// <summary>Pixels from the lower-left corner of the window.</summary>
     public static Vector3 mousePosition => S.MousePosition;

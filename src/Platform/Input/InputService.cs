@@ -18,7 +18,7 @@ public sealed class InputService
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     readonly List<Touch> _touches = new();
     IInputBackend _backend = new NullInputBackend();
-    CursorLockMode _lock;
+    CursorCapture _lock;
     bool _visible = true;
 
     InputService(World world)
@@ -52,7 +52,7 @@ public sealed class InputService
     public bool AnyKey => _held.Count > 0;
     public bool AnyKeyDown => _down.Count > 0;
 
-    public CursorLockMode LockState
+    public CursorCapture Capture
     {
         get => _lock;
         set
@@ -84,7 +84,7 @@ public sealed class InputService
     public bool GetButtonDown(string name) => Button(name).Any(GetKeyDown);
     public bool GetButtonUp(string name) => Button(name).Any(GetKeyUp);
 
-    public float GetAxisRaw(string name)
+    public float GetAxisUnsmoothed(string name)
     {
         switch (name)
         {
@@ -103,7 +103,7 @@ public sealed class InputService
     /// <summary>Key axes ease toward their target; mouse axes are the raw motion.</summary>
     public float GetAxis(string name)
     {
-        if (!InputAxes.KeyAxes.ContainsKey(name)) return GetAxisRaw(name);
+        if (!InputAxes.KeyAxes.ContainsKey(name)) return GetAxisUnsmoothed(name);
         return _smoothed.TryGetValue(name, out var v) ? v : 0f;
     }
 
@@ -141,12 +141,12 @@ public sealed class InputService
         foreach (var (id, pos) in now)
         {
             if (!_lastFingers.TryGetValue(id, out var last))
-                _touches.Add(new Touch { fingerId = id, position = pos, phase = TouchPhase.Began, deltaTime = dt, tapCount = 1 });
+                _touches.Add(new Touch { fingerId = id, position = pos, phase = TouchStage.Began, deltaTime = dt, tapCount = 1 });
             else
-                _touches.Add(new Touch { fingerId = id, position = pos, deltaPosition = pos - last, phase = pos == last ? TouchPhase.Stationary : TouchPhase.Moved, deltaTime = dt, tapCount = 1 });
+                _touches.Add(new Touch { fingerId = id, position = pos, deltaPosition = pos - last, phase = pos == last ? TouchStage.Stationary : TouchStage.Moved, deltaTime = dt, tapCount = 1 });
         }
         foreach (var (id, last) in _lastFingers)
-            if (!now.ContainsKey(id)) _touches.Add(new Touch { fingerId = id, position = last, phase = TouchPhase.Ended, deltaTime = dt, tapCount = 1 });
+            if (!now.ContainsKey(id)) _touches.Add(new Touch { fingerId = id, position = last, phase = TouchStage.Ended, deltaTime = dt, tapCount = 1 });
         _lastFingers.Clear();
         foreach (var kv in now) _lastFingers[kv.Key] = kv.Value;
     }
@@ -155,11 +155,11 @@ public sealed class InputService
     {
         foreach (var name in InputAxes.KeyAxes.Keys)
         {
-            float target = GetAxisRaw(name);
+            float target = GetAxisUnsmoothed(name);
             float v = _smoothed.TryGetValue(name, out var s) ? s : 0f;
             // Reversing snaps through zero, as the engine's keyboard axes do.
             if (target != 0 && MathF.Sign(target) != MathF.Sign(v) && v != 0) v = 0;
-            _smoothed[name] = Mathf.MoveTowards(v, target, InputAxes.KeySensitivity * dt);
+            _smoothed[name] = Maths.MoveTowards(v, target, InputAxes.KeySensitivity * dt);
         }
     }
 

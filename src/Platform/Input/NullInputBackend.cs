@@ -10,5 +10,5 @@ sealed class NullInputBackend : IInputBackend
         state.ClearEdges();
     }
 
-    public void ApplyCursor(CursorLockMode lockMode, bool visible) { }
+    public void ApplyCursor(CursorCapture lockMode, bool visible) { }
 }

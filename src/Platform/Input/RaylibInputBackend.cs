@@ -43,9 +43,9 @@ sealed class RaylibInputBackend : IInputBackend
             for (int i = 0; i < touches; i++) state.Fingers[R.Raylib.GetTouchPointId(i)] = R.Raylib.GetTouchPosition(i);
     }
 
-    public void ApplyCursor(CursorLockMode lockMode, bool visible)
+    public void ApplyCursor(CursorCapture lockMode, bool visible)
     {
-        bool lockIt = lockMode == CursorLockMode.Locked;
+        bool lockIt = lockMode == CursorCapture.Captured;
         if (lockIt && !_locked) R.Raylib.DisableCursor();
         else if (!lockIt && _locked) R.Raylib.EnableCursor();
         _locked = lockIt;

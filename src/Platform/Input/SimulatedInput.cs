@@ -10,7 +10,7 @@ public sealed class SimulatedInput : IInputBackend
     Vector2 _mouse, _delta, _scroll;
     string _typed = "";
 
-    public CursorLockMode CursorLock { get; private set; }
+    public CursorCapture CursorLock { get; private set; }
     public bool CursorVisible { get; private set; } = true;
 
     public void Press(KeyCode key)
@@ -67,7 +67,7 @@ public sealed class SimulatedInput : IInputBackend
         _typed = "";
     }
 
-    public void ApplyCursor(CursorLockMode lockMode, bool visible)
+    public void ApplyCursor(CursorCapture lockMode, bool visible)
     {
         CursorLock = lockMode;
         CursorVisible = visible;

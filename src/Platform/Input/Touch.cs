@@ -7,6 +7,6 @@ public struct Touch
     public Vector2 position { get; set; }
     public Vector2 deltaPosition { get; set; }
     public float deltaTime { get; set; }
-    public TouchPhase phase { get; set; }
+    public TouchStage phase { get; set; }
     public int tapCount { get; set; }
 }

@@ -6,7 +6,7 @@ namespace Platform;
 /// </summary>
 public static class Vec3
 {
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathf.Clamp01(t));
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Maths.Clamp01(t));
 
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {
@@ -34,7 +34,7 @@ public static class Vec3
         float denom = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
         if (denom < 1e-15f) return 0f;
         float dot = Math.Clamp(Vector3.Dot(from, to) / denom, -1f, 1f);
-        return MathF.Acos(dot) * Mathf.Rad2Deg;
+        return MathF.Acos(dot) * Maths.Rad2Deg;
     }
 
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
@@ -60,9 +60,9 @@ public static class Vec3
         // Limit the speed as one vector, then damp each axis.
         var limitedTarget = current - ClampMagnitude(current - target, maxSpeed * MathF.Max(0.0001f, smoothTime));
         var r = new Vector3(
-            Mathf.SmoothDamp(current.X, limitedTarget.X, ref vx, smoothTime, float.PositiveInfinity, deltaTime),
-            Mathf.SmoothDamp(current.Y, limitedTarget.Y, ref vy, smoothTime, float.PositiveInfinity, deltaTime),
-            Mathf.SmoothDamp(current.Z, limitedTarget.Z, ref vz, smoothTime, float.PositiveInfinity, deltaTime));
+            Maths.SmoothDamp(current.X, limitedTarget.X, ref vx, smoothTime, float.PositiveInfinity, deltaTime),
+            Maths.SmoothDamp(current.Y, limitedTarget.Y, ref vy, smoothTime, float.PositiveInfinity, deltaTime),
+            Maths.SmoothDamp(current.Z, limitedTarget.Z, ref vz, smoothTime, float.PositiveInfinity, deltaTime));
         velocity = new Vector3(vx, vy, vz);
         return r;
     }

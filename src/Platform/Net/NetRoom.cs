@@ -23,7 +23,7 @@ public sealed class NetRoom
     public int MasterClientId { get; internal set; }
 
     /// <summary>Room properties; the password is never among them.</summary>
-    public OrderedDictionary<string, object?> CustomProperties { get; } = new();
+    public OrderedDictionary<string, object?> Properties { get; } = new();
 
     public SortedDictionary<int, Player> Players { get; } = new();
 
@@ -31,7 +31,7 @@ public sealed class NetRoom
 
     public Player? GetPlayer(int actorNumber) => Players.GetValueOrDefault(actorNumber);
 
-    public bool SetCustomProperties(IEnumerable<KeyValuePair<string, object?>> changes) => _client.SetRoomProperties(changes);
+    public bool SetProperties(IEnumerable<KeyValuePair<string, object?>> changes) => _client.SetRoomProperties(changes);
 
     public override string ToString() => $"room '{Name}' ({PlayerCount}/{MaxPlayers})";
 }

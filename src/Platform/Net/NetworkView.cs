@@ -6,7 +6,7 @@ namespace Platform.Net;
 /// Makes an object addressable over the network: an id every client agrees on, an owner, and remote calls by name.
 /// Scene objects take their id from the scene's build order; networked creations get theirs from the creator.
 /// </summary>
-public sealed class NetworkView : MonoBehaviour
+public sealed class NetworkView : Behaviour
 {
     public int ViewID { get; private set; }
 
@@ -31,10 +31,10 @@ public sealed class NetworkView : MonoBehaviour
     RoomClient Client => RoomClient.In(gameObject.world);
 
     /// <summary>The owner; the room's views belong to the current master.</summary>
-    public Player? Owner => Client.CurrentRoom is { } r ? r.GetPlayer(IsRoomView ? r.MasterClientId : OwnerActor) : Client.LocalPlayer;
+    public Player? Owner => Client.ActiveRoom is { } r ? r.GetPlayer(IsRoomView ? r.MasterClientId : OwnerActor) : Client.LocalPlayer;
 
     /// <summary>This client controls the view: it owns it, or it is the master and the view is the room's.</summary>
-    public bool IsMine => Client.IsControlledLocally(this);
+    public bool IsOwner => Client.IsControlledLocally(this);
 
     internal protected override void EngineAwake()
     {
@@ -59,14 +59,14 @@ public sealed class NetworkView : MonoBehaviour
         Client.Register(this);
     }
 
-    public void Rpc(string methodName, RpcTarget target, params object?[] parameters)
-        => Client.Rpc(this, methodName, (CallTarget)target, null, parameters);
+    public void Rpc(string methodName, CallTarget target, params object?[] parameters)
+        => Client.Rpc(this, methodName, (WireTarget)target, null, parameters);
 
     public void Rpc(string methodName, Player targetPlayer, params object?[] parameters)
-        => Client.Rpc(this, methodName, CallTarget.Player, targetPlayer, parameters);
+        => Client.Rpc(this, methodName, WireTarget.Player, targetPlayer, parameters);
 
     /// <summary>The relay already stamps every sender, so a "secure" call is an ordinary one.</summary>
-    public void RpcSecure(string methodName, RpcTarget target, bool encrypt, params object?[] parameters)
+    public void RpcSecure(string methodName, CallTarget target, bool encrypt, params object?[] parameters)
         => Rpc(methodName, target, parameters);
 
     public override string ToString() => $"view {ViewID} on {name}";

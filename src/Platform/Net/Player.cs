@@ -11,13 +11,13 @@ public sealed class Player : INetPlayer
     {
         _client = client;
         ActorNumber = actorNumber;
-        NickName = nickName;
+        Nickname = nickName;
         UserId = userId;
         IsLocal = isLocal;
     }
 
     public int ActorNumber { get; }
-    public string NickName { get; internal set; }
+    public string Nickname { get; internal set; }
 
     /// <summary>Self-declared by the client; good for friend lookup, not for proving who someone is.</summary>
     public string UserId { get; internal set; }
@@ -27,12 +27,12 @@ public sealed class Player : INetPlayer
     /// <summary>False once the player has left the room.</summary>
     public bool IsInRoom { get; internal set; } = true;
 
-    public bool IsMasterClient => IsInRoom && _client.CurrentRoom is { } r && r.MasterClientId == ActorNumber;
+    public bool IsMaster => IsInRoom && _client.ActiveRoom is { } r && r.MasterClientId == ActorNumber;
 
-    public OrderedDictionary<string, object?> CustomProperties { get; } = new();
+    public OrderedDictionary<string, object?> Properties { get; } = new();
 
     /// <summary>Sets this player's own properties; only the local player may.</summary>
-    public bool SetCustomProperties(IEnumerable<KeyValuePair<string, object?>> changes)
+    public bool SetProperties(IEnumerable<KeyValuePair<string, object?>> changes)
     {
         if (!IsLocal)
         {
@@ -42,5 +42,5 @@ public sealed class Player : INetPlayer
         return _client.SetPlayerProperties(changes);
     }
 
-    public override string ToString() => $"#{ActorNumber} '{NickName}'";
+    public override string ToString() => $"#{ActorNumber} '{Nickname}'";
 }

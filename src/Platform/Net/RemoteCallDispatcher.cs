@@ -21,7 +21,7 @@ internal static class RemoteCallDispatcher
                 if (m.Name != key.Item2 || m.GetCustomAttribute<RemoteCallAttribute>() is not { } attr) continue;
                 if (list.Any(h => h.Method.GetBaseDefinition() == m.GetBaseDefinition())) continue;
                 var ps = m.GetParameters().Select(p => p.ParameterType).ToArray();
-                bool info = ps.Length > 0 && ps[^1] == typeof(CallInfo);
+                bool info = ps.Length > 0 && ps[^1] == typeof(CallContext);
                 list.Add(new RemoteCallHandler(m, attr.From, info ? ps[..^1] : ps, info));
             }
         }
@@ -29,7 +29,7 @@ internal static class RemoteCallDispatcher
     });
 
     /// <summary>The components of the object with a handler of this name, each with the overload its arguments fit.</summary>
-    public static List<(Component Target, RemoteCallHandler Handler, object?[] Args)> Resolve(GameObject go, string name, object?[] args, CallInfo info, out bool anyNamed)
+    public static List<(Component Target, RemoteCallHandler Handler, object?[] Args)> Resolve(GameObject go, string name, object?[] args, CallContext info, out bool anyNamed)
     {
         var found = new List<(Component, RemoteCallHandler, object?[])>();
         anyNamed = false;
@@ -44,7 +44,7 @@ internal static class RemoteCallDispatcher
         return found;
     }
 
-    static (RemoteCallHandler Handler, object?[] Args)? Pick(RemoteCallHandler[] handlers, object?[] args, CallInfo info, bool packing)
+    static (RemoteCallHandler Handler, object?[] Args)? Pick(RemoteCallHandler[] handlers, object?[] args, CallContext info, bool packing)
     {
         foreach (var h in handlers)
             if (h.Bind(args, info, packing) is { } bound) return (h, bound);

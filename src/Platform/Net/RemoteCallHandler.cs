@@ -6,7 +6,7 @@ namespace Platform.Net;
 internal sealed record RemoteCallHandler(MethodInfo Method, From From, Type[] Parameters, bool TakesInfo)
 {
     /// <summary>The call's arguments in the handler's own shape, or null when they do not fit.</summary>
-    public object?[]? Bind(object?[] args, CallInfo info, bool allowPacking)
+    public object?[]? Bind(object?[] args, CallContext info, bool allowPacking)
     {
         object?[]? values = null;
         if (args.Length == Parameters.Length)

@@ -9,9 +9,9 @@ public static class Room
 
     public static bool InRoom => Client.InRoom;
 
-    public static bool IsMasterClient => Client.IsMasterClient;
+    public static bool IsMaster => Client.IsMaster;
 
-    public static NetRoom? CurrentRoom => Client.CurrentRoom;
+    public static NetRoom? ActiveRoom => Client.ActiveRoom;
 
     public static Player? LocalPlayer => Client.LocalPlayer;
 
@@ -19,10 +19,11 @@ public static class Room
 
     public static IReadOnlyList<Player> PlayerList => Client.PlayerList;
 
-    public static bool IsMessageQueueRunning
+    /// <summary>While set, incoming room messages wait in the queue; none is lost.</summary>
+    public static bool HoldMessages
     {
-        get => Client.IsMessageQueueRunning;
-        set => Client.IsMessageQueueRunning = value;
+        get => Client.HoldMessages;
+        set => Client.HoldMessages = value;
     }
 
     public static bool OfflineMode
@@ -34,8 +35,8 @@ public static class Room
     public static GameObject? Instantiate(string resourceName, Vector3 position, Quaternion rotation, object?[]? data = null)
         => Client.Instantiate(resourceName, position, rotation, data);
 
-    public static GameObject? InstantiateRoomObject(string resourceName, Vector3 position, Quaternion rotation, object?[]? data = null)
-        => Client.InstantiateRoomObject(resourceName, position, rotation, data);
+    public static GameObject? InstantiateSceneObject(string resourceName, Vector3 position, Quaternion rotation, object?[]? data = null)
+        => Client.InstantiateSceneObject(resourceName, position, rotation, data);
 
     public static bool Destroy(GameObject go) => Client.Destroy(go);
 

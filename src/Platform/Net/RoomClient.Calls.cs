@@ -19,7 +19,7 @@ public sealed partial class RoomClient
 
     public bool IsSendingEnabled => _sendingEnabled;
 
-    internal void Rpc(NetworkView view, string method, CallTarget target, Player? to, object?[]? args)
+    internal void Rpc(NetworkView view, string method, WireTarget target, Player? to, object?[]? args)
     {
         args ??= [null];
         if (view.ViewID == 0)
@@ -27,7 +27,7 @@ public sealed partial class RoomClient
             Error($"call {method} on {view.name} not sent: the view has no id");
             return;
         }
-        if (CurrentRoom == null && !_offline)
+        if (ActiveRoom == null && !_offline)
         {
             Error($"call {method} on view {view.ViewID} not sent: not in a room");
             return;
@@ -48,25 +48,25 @@ public sealed partial class RoomClient
             return;
         }
 
-        var me = LocalPlayer ?? new Player(this, 0, NickName, UserId, true);
+        var me = LocalPlayer ?? new Player(this, 0, Nickname, UserId, true);
         bool toMe = target switch
         {
-            CallTarget.All or CallTarget.AllBuffered => true,
-            CallTarget.MasterClient => IsMasterClient || CurrentRoom == null,
-            CallTarget.Player => to != null && to.ActorNumber == me.ActorNumber,
-            CallTarget.AllViaServer or CallTarget.AllBufferedViaServer => _offline,
+            WireTarget.All or WireTarget.AllBuffered => true,
+            WireTarget.MasterClient => IsMaster || ActiveRoom == null,
+            WireTarget.Player => to != null && to.ActorNumber == me.ActorNumber,
+            WireTarget.AllViaServer or WireTarget.AllBufferedViaServer => _offline,
             _ => false,
         };
         bool toOthers = !_offline && target switch
         {
-            CallTarget.MasterClient => !IsMasterClient,
-            CallTarget.Player => to != null && to.ActorNumber != me.ActorNumber,
+            WireTarget.MasterClient => !IsMaster,
+            WireTarget.Player => to != null && to.ActorNumber != me.ActorNumber,
             _ => true,
         };
         // A call to everyone has run here before Rpc returns.
         if (toMe)
         {
-            using (_world.MakeCurrent()) Deliver(view, method, args, new CallInfo(me, Time, view, IsMasterClient || CurrentRoom == null));
+            using (_world.MakeCurrent()) Deliver(view, method, args, new CallContext(me, Time, view, IsMaster || ActiveRoom == null));
         }
         if (toOthers && _sendingEnabled) Send(w);
     }
@@ -83,11 +83,11 @@ public sealed partial class RoomClient
             Warn($"dropped call {method} from actor {sender}: no view {viewId}");
             return;
         }
-        Deliver(view, method, args, new CallInfo(PlayerOrStandIn(sender), time, view, senderWasMaster));
+        Deliver(view, method, args, new CallContext(PlayerOrStandIn(sender), time, view, senderWasMaster));
     }
 
     /// <summary>Runs the marked handlers of that name whose parameters fit, if the sender may call them.</summary>
-    void Deliver(NetworkView view, string method, object?[] args, CallInfo info)
+    void Deliver(NetworkView view, string method, object?[] args, CallContext info)
     {
         var targets = RemoteCallDispatcher.Resolve(view.gameObject, method, args, info, out bool anyNamed);
         if (targets.Count == 0)
@@ -110,7 +110,7 @@ public sealed partial class RoomClient
         }
     }
 
-    static bool Allowed(From from, NetworkView view, CallInfo info) => from switch
+    static bool Allowed(From from, NetworkView view, CallContext info) => from switch
     {
         From.Anyone => true,
         From.Master => info.SenderWasMaster,

@@ -23,7 +23,7 @@ public sealed partial class RoomClient
     /// <summary>Rooms are kept apart by this text: clients of another version never see them.</summary>
     public string AppVersion { get; private set; } = "";
 
-    public string NickName
+    public string Nickname
     {
         get => _nickName;
         set
@@ -53,7 +53,7 @@ public sealed partial class RoomClient
     public IReadOnlyList<Region> Regions => Settings.Regions;
 
     /// <summary>The region of the current connection.</summary>
-    public string? CloudRegion { get; private set; }
+    public string? ConnectedRegion { get; private set; }
 
     /// <summary>Kept in the preferences; empty means pick the best region by ping.</summary>
     public string PreferredRegion
@@ -77,7 +77,7 @@ public sealed partial class RoomClient
         set
         {
             if (value == _offline) return;
-            if (value && State != ClientState.Disconnected)
+            if (value && State != ConnectionState.Disconnected)
             {
                 Warn("offline mode can only be switched on while disconnected");
                 return;
@@ -85,28 +85,28 @@ public sealed partial class RoomClient
             _offline = value;
             if (value)
             {
-                State = ClientState.ConnectedAndReady;
+                State = ConnectionState.ConnectedAndReady;
                 Enqueue(OnWelcomed);
             }
             else
             {
                 ClearRoom();
-                State = ClientState.Disconnected;
+                State = ConnectionState.Disconnected;
                 InLobby = false;
-                Raise(c => c.OnDisconnected("offline mode ended"));
+                Raise(Disconnected, h => h("offline mode ended"));
             }
         }
     }
 
     /// <summary>Connects to the preferred region, or to the one with the best ping.</summary>
-    public bool ConnectUsingSettings(string appVersion)
+    public bool Connect(string appVersion)
     {
         if (_offline)
         {
             AppVersion = appVersion;
             return true;
         }
-        if (State != ClientState.Disconnected)
+        if (State != ConnectionState.Disconnected)
         {
             Warn($"connect ignored: the client is {State}");
             return false;
@@ -118,15 +118,15 @@ public sealed partial class RoomClient
         var preferred = regions.FirstOrDefault(r => r.Name == PreferredRegion);
         if (preferred != null || regions.Count == 1) return ConnectTo(preferred ?? regions[0]);
         OpenTransport();
-        State = ClientState.PingingRegions;
+        State = ConnectionState.PingingRegions;
         _regionDeadline = FrameClock + RegionPingTimeout;
         foreach (var r in regions) _regionPings.Add((r, _transport!.Connect(r.Host, PortOf(r)), FrameClock));
         return true;
     }
 
-    public bool ConnectToRegion(string region)
+    public bool ConnectRegion(string region)
     {
-        if (State != ClientState.Disconnected || _offline) return false;
+        if (State != ConnectionState.Disconnected || _offline) return false;
         var r = Regions.FirstOrDefault(x => x.Name == region);
         if (r == null)
         {
@@ -139,19 +139,19 @@ public sealed partial class RoomClient
     bool ConnectTo(Region region)
     {
         OpenTransport();
-        CloudRegion = region.Name;
-        State = ClientState.Connecting;
+        ConnectedRegion = region.Name;
+        State = ConnectionState.Connecting;
         Info($"connecting to region {region}");
         _link = _transport!.Connect(region.Host, PortOf(region));
         return true;
     }
 
-    int PortOf(Region r) => UseAlternativeUdpPorts && r.AlternativePort is int alt ? alt : r.Port;
+    int PortOf(Region r) => AlternativePorts && r.AlternativePort is int alt ? alt : r.Port;
 
     void OpenTransport()
     {
         if (_transport != null) return;
-        var settings = new TransportSettings { DisconnectTimeoutMs = Math.Max(2000, MaxResendsBeforeDisconnect * 500) };
+        var settings = new TransportSettings { DisconnectTimeoutMs = Math.Max(2000, ResendLimit * 500) };
         _transport = TransportFactory?.Invoke(settings) ?? new LiteNetClientTransport(settings);
     }
 
@@ -162,13 +162,13 @@ public sealed partial class RoomClient
             OfflineMode = false;
             return;
         }
-        if (State == ClientState.Disconnected) return;
+        if (State == ConnectionState.Disconnected) return;
         _link?.Disconnect();
         _transport?.Flush();
-        Disconnected("disconnected by this client");
+        Disconnect("disconnected by this client");
     }
 
-    void Disconnected(string reason)
+    void Disconnect(string reason)
     {
         bool wasReady = IsConnected;
         _link = null;
@@ -180,18 +180,18 @@ public sealed partial class RoomClient
         _transport = null;
         _incoming.Clear();
         ClearRoom();
-        State = ClientState.Disconnected;
+        State = ConnectionState.Disconnected;
         InLobby = false;
-        CloudRegion = null;
+        ConnectedRegion = null;
         _bestRoundTrip = double.MaxValue;
         if (!wasReady) _lastFailure = FrameClock;
         Info($"disconnected from the room service: {reason}");
-        Raise(c => c.OnDisconnected(reason));
+        Raise(Disconnected, h => h(reason));
     }
 
     void RegionStep()
     {
-        if (State != ClientState.PingingRegions) return;
+        if (State != ConnectionState.PingingRegions) return;
         bool allAnswered = _regionPings.All(p => p.Region.Ping >= 0 || !p.Link.IsConnected && FrameClock - p.SentAt > 0.1);
         if (!allAnswered && FrameClock < _regionDeadline) return;
         var best = _regionPings.Where(p => p.Region.Ping >= 0 && p.Link.IsConnected).OrderBy(p => p.Region.Ping).FirstOrDefault();
@@ -200,12 +200,12 @@ public sealed partial class RoomClient
         _regionPings.Clear();
         if (best.Link == null)
         {
-            Disconnected("no region answered");
+            Disconnect("no region answered");
             return;
         }
         Info($"best region {best.Region.Name} at {best.Region.Ping} ms");
-        CloudRegion = best.Region.Name;
-        State = ClientState.Connecting;
+        ConnectedRegion = best.Region.Name;
+        State = ConnectionState.Connecting;
         _link = best.Link;
         SendHello();
     }
@@ -215,7 +215,7 @@ public sealed partial class RoomClient
         var w = new PacketWriter().Op(Op.Hello);
         w.Int(ProtocolLimits.ProtocolVersion);
         w.String(AppVersion);
-        w.String(NickName);
+        w.String(Nickname);
         w.String(UserId);
         Send(w);
         _transport?.Flush();
@@ -223,9 +223,9 @@ public sealed partial class RoomClient
 
     void IdentityChanged()
     {
-        if (CurrentRoom != null && LocalPlayer != null)
+        if (ActiveRoom != null && LocalPlayer != null)
         {
-            LocalPlayer.NickName = _nickName;
+            LocalPlayer.Nickname = _nickName;
             LocalPlayer.UserId = _userId;
         }
         if (_offline || !IsConnected) return;
@@ -237,11 +237,11 @@ public sealed partial class RoomClient
 
     void OnWelcomed()
     {
-        State = ClientState.ConnectedAndReady;
+        State = ConnectionState.ConnectedAndReady;
         InLobby = true;
-        Info($"connected to the room service{(CloudRegion != null ? $" in region {CloudRegion}" : "")} as '{NickName}'");
-        Raise(c => c.OnConnected());
-        Raise(c => c.OnJoinedLobby());
+        Info($"connected to the room service{(ConnectedRegion != null ? $" in region {ConnectedRegion}" : "")} as '{Nickname}'");
+        Raise(Connected, h => h());
+        Raise(LobbyJoined, h => h());
     }
 
     void TimeStep()
@@ -282,7 +282,7 @@ public sealed partial class RoomClient
 
     void ILinkEvents.OnConnected(IPeerLink link)
     {
-        if (link == _link && State == ClientState.Connecting) SendHello();
+        if (link == _link && State == ConnectionState.Connecting) SendHello();
         else if (_regionPings.Any(p => p.Link == link)) SendPing(link);
     }
 
@@ -309,6 +309,6 @@ public sealed partial class RoomClient
 
     void ILinkEvents.OnDisconnected(IPeerLink link, string reason)
     {
-        if (link == _link) Disconnected(reason);
+        if (link == _link) Disconnect(reason);
     }
 }

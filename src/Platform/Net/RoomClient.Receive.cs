@@ -15,7 +15,7 @@ public sealed partial class RoomClient
                 double server = r.Double();
                 if (_bestRoundTrip == double.MaxValue) _timeOffset = server - LocalClock();
                 OnWelcomed();
-                if (_wantsLobbyStats) EnableLobbyStatistics = true;
+                if (_wantsLobbyStats) ListLobbyCounts = true;
                 SendPing(_link!);
                 break;
             case Op.RoomList: OnRoomList(r); break;
@@ -41,7 +41,7 @@ public sealed partial class RoomClient
         int sender = r.Int();
         bool wasMaster = ((EventFlags)r.Byte()).HasFlag(EventFlags.SenderWasMaster);
         double time = r.Double();
-        if (CurrentRoom == null) return;
+        if (ActiveRoom == null) return;
         switch (op)
         {
             case Op.RpcEvent: OnRpcEvent(r, sender, wasMaster, time); break;

@@ -7,26 +7,26 @@ public sealed partial class RoomClient
     bool _joinIsCreate;
     bool _wantsLobbyStats;
 
-    public NetRoom? CurrentRoom { get; private set; }
+    public NetRoom? ActiveRoom { get; private set; }
 
-    public bool InRoom => CurrentRoom != null;
+    public bool InRoom => ActiveRoom != null;
 
     public Player? LocalPlayer { get; private set; }
 
-    public Player? MasterClient => CurrentRoom?.GetPlayer(CurrentRoom.MasterClientId);
+    public Player? MasterClient => ActiveRoom?.GetPlayer(ActiveRoom.MasterClientId);
 
-    public bool IsMasterClient => LocalPlayer != null && LocalPlayer.IsMasterClient;
+    public bool IsMaster => LocalPlayer != null && LocalPlayer.IsMaster;
 
-    public IReadOnlyList<Player> PlayerList => CurrentRoom?.Players.Values.ToArray() ?? [];
+    public IReadOnlyList<Player> PlayerList => ActiveRoom?.Players.Values.ToArray() ?? [];
 
     /// <summary>The latest full room list of the lobby.</summary>
     public IReadOnlyList<RoomInfo> RoomList { get; private set; } = [];
 
-    public IReadOnlyList<LobbyStatistic> LobbyStatistics { get; private set; } = [];
+    public IReadOnlyList<LobbyCount> LobbyCounts { get; private set; } = [];
 
-    public IReadOnlyList<FriendInfo> FriendList { get; private set; } = [];
+    public IReadOnlyList<FriendStatus> FriendList { get; private set; } = [];
 
-    public bool EnableLobbyStatistics
+    public bool ListLobbyCounts
     {
         get => _wantsLobbyStats;
         set
@@ -39,19 +39,19 @@ public sealed partial class RoomClient
         }
     }
 
-    public bool CreateRoom(string name, RoomOptions? options = null, string? password = null)
-        => StartJoin(Op.CreateRoom, name, options ?? new RoomOptions(), password, create: true);
+    public bool CreateRoom(string name, RoomSettings? options = null, string? password = null)
+        => StartJoin(Op.CreateRoom, name, options ?? new RoomSettings(), password, create: true);
 
     public bool JoinRoom(string name, string? password = null)
         => StartJoin(Op.JoinRoom, name, null, password, create: false);
 
     /// <summary>Joins the room if it exists (its password still applies), or creates it.</summary>
-    public bool JoinOrCreateRoom(string name, RoomOptions? options = null, string? password = null)
-        => StartJoin(Op.JoinOrCreateRoom, name, options ?? new RoomOptions(), password, create: true);
+    public bool JoinOrCreateRoom(string name, RoomSettings? options = null, string? password = null)
+        => StartJoin(Op.JoinOrCreateRoom, name, options ?? new RoomSettings(), password, create: true);
 
-    bool StartJoin(Op op, string name, RoomOptions? options, string? password, bool create)
+    bool StartJoin(Op op, string name, RoomSettings? options, string? password, bool create)
     {
-        if (State != ClientState.ConnectedAndReady || CurrentRoom != null)
+        if (State != ConnectionState.ConnectedAndReady || ActiveRoom != null)
         {
             Warn($"{op} '{name}' ignored: the client is {State}");
             return false;
@@ -62,12 +62,12 @@ public sealed partial class RoomClient
             return false;
         }
         List<KeyValuePair<string, byte[]>>? props = null;
-        if (options != null && (props = ToWire(options.CustomRoomProperties)) == null) return false;
+        if (options != null && (props = ToWire(options.Properties)) == null) return false;
         _joinIsCreate = create;
-        State = ClientState.Joining;
+        State = ConnectionState.Joining;
         if (_offline)
         {
-            Enqueue(() => JoinedOffline(name, options ?? new RoomOptions()));
+            Enqueue(() => JoinedOffline(name, options ?? new RoomSettings()));
             return true;
         }
         var w = new PacketWriter().Op(op);
@@ -85,7 +85,7 @@ public sealed partial class RoomClient
                 IsVisible = options.IsVisible,
                 MaxPlayers = options.MaxPlayers,
                 Properties = props!,
-                LobbyKeys = options.CustomRoomPropertiesForLobby,
+                LobbyKeys = options.LobbyProperties,
                 Password = password,
             }.Write(w);
         }
@@ -94,12 +94,12 @@ public sealed partial class RoomClient
 
     public bool LeaveRoom(bool becomeInactive = false)
     {
-        if (CurrentRoom == null)
+        if (ActiveRoom == null)
         {
             Warn("leave ignored: not in a room");
             return false;
         }
-        State = ClientState.Leaving;
+        State = ConnectionState.Leaving;
         if (_offline) Enqueue(OnLeft);
         else Send(new PacketWriter(4).Op(Op.LeaveRoom));
         return true;
@@ -107,13 +107,13 @@ public sealed partial class RoomClient
 
     internal bool SetRoomProperties(IEnumerable<KeyValuePair<string, object?>> changes)
     {
-        if (CurrentRoom == null) return false;
+        if (ActiveRoom == null) return false;
         var wire = ToWire(changes);
         if (wire == null) return false;
-        ApplyProperties(CurrentRoom.CustomProperties, wire);
+        ApplyProperties(ActiveRoom.Properties, wire);
         if (_offline)
         {
-            Enqueue(() => Raise(c => c.OnRoomPropertiesUpdate(Decode(wire))));
+            Enqueue(() => Raise(RoomPropertiesChanged, h => h(Decode(wire))));
             return true;
         }
         var w = new PacketWriter().Op(Op.SetRoomProperties);
@@ -123,13 +123,13 @@ public sealed partial class RoomClient
 
     internal bool SetPlayerProperties(IEnumerable<KeyValuePair<string, object?>> changes)
     {
-        if (CurrentRoom == null || LocalPlayer == null) return false;
+        if (ActiveRoom == null || LocalPlayer == null) return false;
         var wire = ToWire(changes);
         if (wire == null) return false;
-        ApplyProperties(LocalPlayer.CustomProperties, wire);
+        ApplyProperties(LocalPlayer.Properties, wire);
         if (_offline)
         {
-            Enqueue(() => Raise(c => c.OnPlayerPropertiesUpdate(LocalPlayer!, Decode(wire))));
+            Enqueue(() => Raise(PlayerPropertiesChanged, h => h(LocalPlayer!, Decode(wire))));
             return true;
         }
         var w = new PacketWriter().Op(Op.SetPlayerProperties);
@@ -140,10 +140,10 @@ public sealed partial class RoomClient
     /// <summary>Asks who of these user ids is online and in which room; only in the lobby, not in a room.</summary>
     public bool FindFriends(string[] userIds)
     {
-        if (State != ClientState.ConnectedAndReady || CurrentRoom != null || userIds.Length == 0) return false;
+        if (State != ConnectionState.ConnectedAndReady || ActiveRoom != null || userIds.Length == 0) return false;
         if (_offline)
         {
-            Enqueue(() => OnFriends(userIds.Select(id => new FriendInfo(id, false, "")).ToArray()));
+            Enqueue(() => OnFriends(userIds.Select(id => new FriendStatus(id, false, "")).ToArray()));
             return true;
         }
         var w = new PacketWriter().Op(Op.FindFriends);
@@ -182,25 +182,25 @@ public sealed partial class RoomClient
         }
     }
 
-    void JoinedOffline(string name, RoomOptions options)
+    void JoinedOffline(string name, RoomSettings options)
     {
-        var room = new NetRoom(this, name, options.IsOpen, options.IsVisible, options.MaxPlayers, options.CustomRoomPropertiesForLobby) { MasterClientId = 1 };
-        foreach (var (k, v) in options.CustomRoomProperties)
-            if (v != null && k != "Password") room.CustomProperties[k] = v;
-        EnterRoom(room, 1, [new Player(this, 1, NickName, UserId, true)], created: true);
+        var room = new NetRoom(this, name, options.IsOpen, options.IsVisible, options.MaxPlayers, options.LobbyProperties) { MasterClientId = 1 };
+        foreach (var (k, v) in options.Properties)
+            if (v != null && k != "Password") room.Properties[k] = v;
+        EnterRoom(room, 1, [new Player(this, 1, Nickname, UserId, true)], created: true);
     }
 
     void EnterRoom(NetRoom room, int actor, IEnumerable<Player> players, bool created)
     {
-        CurrentRoom = room;
+        ActiveRoom = room;
         foreach (var p in players) room.Players[p.ActorNumber] = p;
         LocalPlayer = room.GetPlayer(actor);
-        State = ClientState.Joined;
+        State = ConnectionState.Joined;
         InLobby = false;
         RoomList = [];
         Info($"joined {room} as actor {actor}");
-        if (created) Raise(c => c.OnCreatedRoom());
-        Raise(c => c.OnJoinedRoom());
+        if (created) Raise(RoomCreated, h => h());
+        Raise(RoomJoined, h => h());
     }
 
     void OnJoined(PacketReader r)
@@ -217,7 +217,7 @@ public sealed partial class RoomClient
         r.Double();
         var players = new List<Player>();
         for (int i = r.Count(16); i > 0; i--) players.Add(ReadPlayer(r, me));
-        ApplyProperties(room.CustomProperties, props);
+        ApplyProperties(room.Properties, props);
         EnterRoom(room, me, players, created);
     }
 
@@ -225,7 +225,7 @@ public sealed partial class RoomClient
     {
         int actor = r.Int();
         var p = new Player(this, actor, r.String() ?? "", r.String() ?? "", actor == localActor);
-        ApplyProperties(p.CustomProperties, PropertyWire.Read(r));
+        ApplyProperties(p.Properties, PropertyWire.Read(r));
         return p;
     }
 
@@ -233,61 +233,61 @@ public sealed partial class RoomClient
     {
         var reason = (JoinFailReason)r.Byte();
         var message = r.String() ?? "";
-        State = ClientState.ConnectedAndReady;
+        State = ConnectionState.ConnectedAndReady;
         Info($"join failed: {reason}: {message}");
-        if (_joinIsCreate && reason is JoinFailReason.AlreadyExists or JoinFailReason.InvalidRequest) Raise(c => c.OnCreateRoomFailed(reason, message));
-        else Raise(c => c.OnJoinRoomFailed(reason, message));
+        if (_joinIsCreate && reason is JoinFailReason.AlreadyExists or JoinFailReason.InvalidRequest) Raise(RoomCreateFailed, h => h(reason, message));
+        else Raise(RoomJoinFailed, h => h(reason, message));
     }
 
     void OnLeft()
     {
         ClearRoom();
-        State = ClientState.ConnectedAndReady;
+        State = ConnectionState.ConnectedAndReady;
         InLobby = true;
-        Raise(c => c.OnLeftRoom());
+        Raise(RoomLeft, h => h());
     }
 
     /// <summary>Leaving a room takes this client's networked creations with it; scene objects stay.</summary>
     void ClearRoom()
     {
-        if (CurrentRoom == null) return;
+        if (ActiveRoom == null) return;
         using (_world.MakeCurrent()) DestroyCreations(_ => true);
-        foreach (var p in CurrentRoom.Players.Values) p.IsInRoom = false;
-        CurrentRoom = null;
+        foreach (var p in ActiveRoom.Players.Values) p.IsInRoom = false;
+        ActiveRoom = null;
         LocalPlayer = null;
     }
 
     void OnPlayerEntered(PacketReader r)
     {
-        if (CurrentRoom == null) return;
+        if (ActiveRoom == null) return;
         var p = ReadPlayer(r, -1);
-        CurrentRoom.Players[p.ActorNumber] = p;
-        Raise(c => c.OnPlayerEnteredRoom(p));
+        ActiveRoom.Players[p.ActorNumber] = p;
+        Raise(PlayerJoined, h => h(p));
     }
 
     void OnPlayerLeft(PacketReader r)
     {
-        if (CurrentRoom?.Players.Remove(r.Int(), out var p) != true) return;
+        if (ActiveRoom?.Players.Remove(r.Int(), out var p) != true) return;
         p!.IsInRoom = false;
         DestroyCreations(v => v.OwnerActor == p.ActorNumber);
-        Raise(c => c.OnPlayerLeftRoom(p));
+        Raise(PlayerLeft, h => h(p));
     }
 
     void OnMasterSwitched(PacketReader r)
     {
-        if (CurrentRoom == null) return;
-        CurrentRoom.MasterClientId = r.Int();
-        if (MasterClient is { } m) Raise(c => c.OnMasterClientSwitched(m));
+        if (ActiveRoom == null) return;
+        ActiveRoom.MasterClientId = r.Int();
+        if (MasterClient is { } m) Raise(MasterChanged, h => h(m));
     }
 
     void OnRoomProperties(PacketReader r)
     {
         r.Int();
         var wire = PropertyWire.Read(r);
-        if (CurrentRoom == null) return;
-        ApplyProperties(CurrentRoom.CustomProperties, wire);
+        if (ActiveRoom == null) return;
+        ApplyProperties(ActiveRoom.Properties, wire);
         var changed = Decode(wire);
-        Raise(c => c.OnRoomPropertiesUpdate(changed));
+        Raise(RoomPropertiesChanged, h => h(changed));
     }
 
     void OnPlayerProperties(PacketReader r)
@@ -295,11 +295,11 @@ public sealed partial class RoomClient
         int actor = r.Int();
         var nick = r.String() ?? "";
         var wire = PropertyWire.Read(r);
-        if (CurrentRoom?.GetPlayer(actor) is not { } p) return;
-        p.NickName = nick;
-        ApplyProperties(p.CustomProperties, wire);
+        if (ActiveRoom?.GetPlayer(actor) is not { } p) return;
+        p.Nickname = nick;
+        ApplyProperties(p.Properties, wire);
         var changed = Decode(wire);
-        Raise(c => c.OnPlayerPropertiesUpdate(p, changed));
+        Raise(PlayerPropertiesChanged, h => h(p, changed));
     }
 
     void OnRoomList(PacketReader r)
@@ -313,29 +313,29 @@ public sealed partial class RoomClient
             bool open = r.Bool();
             list.Add(new RoomInfo(name, count, max, open, Decode(PropertyWire.Read(r))));
         }
-        if (CurrentRoom != null) return;
+        if (ActiveRoom != null) return;
         RoomList = list;
-        Raise(c => c.OnRoomListUpdate(list));
+        Raise(RoomListChanged, h => h(list));
     }
 
     void OnLobbyStats(PacketReader r)
     {
-        var list = new List<LobbyStatistic>();
-        for (int n = r.Count(12); n > 0; n--) list.Add(new LobbyStatistic(r.Text(), r.Int(), r.Int()));
-        LobbyStatistics = list;
-        Raise(c => c.OnLobbyStatisticsUpdate(list));
+        var list = new List<LobbyCount>();
+        for (int n = r.Count(12); n > 0; n--) list.Add(new LobbyCount(r.Text(), r.Int(), r.Int()));
+        LobbyCounts = list;
+        Raise(LobbyCountsChanged, h => h(list));
     }
 
     void OnFriendList(PacketReader r)
     {
-        var list = new List<FriendInfo>();
-        for (int n = r.Count(9); n > 0; n--) list.Add(new FriendInfo(r.Text(), r.Bool(), r.String() ?? ""));
+        var list = new List<FriendStatus>();
+        for (int n = r.Count(9); n > 0; n--) list.Add(new FriendStatus(r.Text(), r.Bool(), r.String() ?? ""));
         OnFriends(list);
     }
 
-    void OnFriends(IReadOnlyList<FriendInfo> list)
+    void OnFriends(IReadOnlyList<FriendStatus> list)
     {
         FriendList = list;
-        Raise(c => c.OnFriendListUpdate(list));
+        Raise(FriendsListed, h => h(list));
     }
 }

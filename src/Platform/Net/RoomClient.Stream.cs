@@ -9,9 +9,9 @@ public sealed partial class RoomClient
     /// <summary>At the serialisation rate, every view this client controls streams what its observers write.</summary>
     void StreamStep()
     {
-        if (_offline || CurrentRoom == null || LocalPlayer == null || !_sendingEnabled || _link == null) return;
+        if (_offline || ActiveRoom == null || LocalPlayer == null || !_sendingEnabled || _link == null) return;
         double now = FrameClock;
-        if (now - _lastStream < 1.0 / Math.Max(1, SerializationRate)) return;
+        if (now - _lastStream < 1.0 / Math.Max(1, StreamsPerSecond)) return;
         _lastStream = now;
 
         var w = new PacketWriter().Op(Op.Serialize);
@@ -22,9 +22,9 @@ public sealed partial class RoomClient
         foreach (var view in _views.Values.ToArray())
         {
             if (!view || !IsControlledLocally(view)) continue;
-            var observers = view.gameObject.GetComponents<IStreamObserver>();
+            var observers = view.gameObject.GetComponents<IStreamedState>();
             if (observers.Length == 0) continue;
-            var info = new CallInfo(LocalPlayer, Time, view, IsMasterClient);
+            var info = new CallContext(LocalPlayer, Time, view, IsMaster);
             section.Clear();
             section.Int(view.ViewID);
             section.Int(observers.Length);
@@ -33,8 +33,8 @@ public sealed partial class RoomClient
             {
                 foreach (var o in observers)
                 {
-                    var s = new StreamBuffer(true);
-                    o.OnSerializeView(s, info);
+                    var s = new StateStream(true);
+                    o.SyncState(s, info);
                     written += s.Count;
                     section.Int(s.Count);
                     foreach (var v in s.Values) ValueCodec.Write(section, v, Types);
@@ -72,11 +72,11 @@ public sealed partial class RoomClient
                 Warn($"dropped state of view {viewId} from actor {sender}: not its owner");
                 continue;
             }
-            var observers = view.gameObject.GetComponents<IStreamObserver>();
-            var info = new CallInfo(PlayerOrStandIn(sender), time, view, senderWasMaster);
+            var observers = view.gameObject.GetComponents<IStreamedState>();
+            var info = new CallContext(PlayerOrStandIn(sender), time, view, senderWasMaster);
             for (int i = 0; i < observers.Length && i < sections.Length; i++)
             {
-                try { observers[i].OnSerializeView(new StreamBuffer(false, sections[i]), info); }
+                try { observers[i].SyncState(new StateStream(false, sections[i]), info); }
                 catch (Exception ex) { Error($"reading state of {view} failed: {ex}"); }
             }
         }

@@ -26,9 +26,9 @@ public sealed partial class RoomClient
 
     internal bool IsControlledLocally(NetworkView v)
     {
-        if (_offline && CurrentRoom == null) return true;
+        if (_offline && ActiveRoom == null) return true;
         if (LocalPlayer == null) return false;
-        return v.IsRoomView ? IsMasterClient : v.OwnerActor == LocalPlayer.ActorNumber;
+        return v.IsRoomView ? IsMaster : v.OwnerActor == LocalPlayer.ActorNumber;
     }
 
     /// <summary>Called from a view's creation: the first view of a networked copy numbers all views of that copy.</summary>
@@ -55,17 +55,17 @@ public sealed partial class RoomClient
         => Create(resourceName, position, rotation, data, roomObject: false);
 
     /// <summary>Creates a template owned by the room (controlled by whoever is master); the master only.</summary>
-    public GameObject? InstantiateRoomObject(string resourceName, Vector3 position, Quaternion rotation, object?[]? data = null)
+    public GameObject? InstantiateSceneObject(string resourceName, Vector3 position, Quaternion rotation, object?[]? data = null)
         => Create(resourceName, position, rotation, data, roomObject: true);
 
     GameObject? Create(string resource, Vector3 position, Quaternion rotation, object?[]? data, bool roomObject)
     {
-        if (CurrentRoom == null || LocalPlayer == null)
+        if (ActiveRoom == null || LocalPlayer == null)
         {
             Error($"cannot create '{resource}' over the network: not in a room");
             return null;
         }
-        if (roomObject && !IsMasterClient)
+        if (roomObject && !IsMaster)
         {
             Error($"cannot create room object '{resource}': only the master creates room objects");
             return null;
@@ -107,7 +107,7 @@ public sealed partial class RoomClient
             Error($"'{resource}' is not a template that can be created over the network");
             return null;
         }
-        var template = _world.Resources.Load<GameObject>(resource);
+        var template = _world.Assets.Load<GameObject>(resource);
         int count = template == null ? 0 : template.GetComponentsInChildren<NetworkView>(true).Length;
         if (template == null || count is 0 or > ProtocolLimits.MaxViewsPerObject)
         {
@@ -150,7 +150,7 @@ public sealed partial class RoomClient
         var position = ValueCodec.Read(r, this) as Vector3? ?? Vector3.Zero;
         var rotation = ValueCodec.Read(r, this) as Quaternion? ?? Quaternion.Identity;
         var data = ValueCodec.Read(r, this) as object?[] ?? [];
-        if (CurrentRoom == null) return;
+        if (ActiveRoom == null) return;
         if (roomObject && !senderWasMaster)
         {
             Warn($"dropped room object '{resource}' from actor {sender}: it was not the master");
@@ -192,7 +192,7 @@ public sealed partial class RoomClient
         }
         int id = view.IsSceneView ? view.ViewID : view.CreationViewId;
         using (_world.MakeCurrent()) DestroyLocal(view);
-        if (!_offline && CurrentRoom != null)
+        if (!_offline && ActiveRoom != null)
         {
             var w = new PacketWriter(8).Op(Op.Destroy);
             w.Int(id);
@@ -209,7 +209,7 @@ public sealed partial class RoomClient
             Error($"cannot remove the calls of {view}: it is not this client's");
             return false;
         }
-        if (_offline || CurrentRoom == null) return true;
+        if (_offline || ActiveRoom == null) return true;
         var w = new PacketWriter(8).Op(Op.RemoveRpcs);
         w.Int(view.ViewID);
         return Send(w);
@@ -218,7 +218,7 @@ public sealed partial class RoomClient
     /// <summary>The master clears the room: every networked creation and every buffered call, scene views' included.</summary>
     public bool DestroyAll()
     {
-        if (CurrentRoom == null || !IsMasterClient)
+        if (ActiveRoom == null || !IsMaster)
         {
             Error("only the master may destroy everything");
             return false;

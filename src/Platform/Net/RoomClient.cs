@@ -13,7 +13,6 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
 
     readonly World _world;
     readonly Queue<object> _incoming = new();
-    readonly List<IRoomCallbacks> _callbacks = new();
     readonly Stopwatch _stopwatch = Stopwatch.StartNew();
     IClientTransport? _transport;
     IPeerLink? _link;
@@ -34,14 +33,14 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
 
     public static RoomClient In(World world) => s_client.In(world);
 
-    public ClientState State { get; private set; }
+    public ConnectionState State { get; private set; }
 
-    public bool IsConnected => State != ClientState.Disconnected && State != ClientState.PingingRegions && State != ClientState.Connecting;
+    public bool IsConnected => State != ConnectionState.Disconnected && State != ConnectionState.PingingRegions && State != ConnectionState.Connecting;
 
-    public bool IsConnectedAndReady => State is ClientState.ConnectedAndReady or ClientState.Joined;
+    public bool IsConnectedAndReady => State is ConnectionState.ConnectedAndReady or ConnectionState.Joined;
 
     /// <summary>The state with detail, for logs.</summary>
-    public string DetailedState => $"{State}{(OfflineMode ? " (offline)" : "")}{(CloudRegion != null ? $" region {CloudRegion}" : "")}{(CurrentRoom != null ? $" in '{CurrentRoom.Name}'" : "")}";
+    public string DetailedState => $"{State}{(OfflineMode ? " (offline)" : "")}{(ConnectedRegion != null ? $" region {ConnectedRegion}" : "")}{(ActiveRoom != null ? $" in '{ActiveRoom.Name}'" : "")}";
 
     /// <summary>Makes transports; by default UDP to the regions in the settings. Tests put an in-process network here.</summary>
     public Func<TransportSettings, IClientTransport>? TransportFactory { get; set; }
@@ -56,18 +55,18 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
     public PayloadTypeRegistry Types { get; } = new();
 
     // Client settings. Rates drive this client's own flushing and streaming; the rest map onto the transport.
-    public int SendRate { get; set; } = 30;
-    public int SerializationRate { get; set; } = 10;
-    public int QuickResends { get; set; }
-    public int MaxResendsBeforeDisconnect { get; set; } = 10;
-    public bool CrcEnabled { get; set; } = true;
-    public bool UseAlternativeUdpPorts { get; set; }
+    public int SendsPerSecond { get; set; } = 30;
+    public int StreamsPerSecond { get; set; } = 10;
+    public int FastResends { get; set; }
+    public int ResendLimit { get; set; } = 10;
+    public bool Checksums { get; set; } = true;
+    public bool AlternativePorts { get; set; }
 
     /// <summary>Larger outgoing messages are dropped with a log line rather than refused by the relay.</summary>
     public int MaxMessageBytes { get; set; } = 64 * 1024;
 
-    /// <summary>While false, incoming messages wait (none is lost) until it is true again.</summary>
-    public bool IsMessageQueueRunning { get; set; } = true;
+    /// <summary>While set, incoming messages wait in the queue (none is lost) until it is cleared.</summary>
+    public bool HoldMessages { get; set; }
 
     public int IncomingQueueLength => _incoming.Count;
 
@@ -79,24 +78,32 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
         return false;
     }
 
-    public void AddCallbackTarget(IRoomCallbacks target)
-    {
-        if (!_callbacks.Contains(target)) _callbacks.Add(target);
-    }
+    public event Action? Connected;
+    public event Action<string>? Disconnected;
+    public event Action? LobbyJoined;
+    public event Action<IReadOnlyList<RoomInfo>>? RoomListChanged;
+    public event Action<IReadOnlyList<LobbyCount>>? LobbyCountsChanged;
+    public event Action? RoomCreated;
+    public event Action? RoomJoined;
+    public event Action<JoinFailReason, string>? RoomCreateFailed;
+    public event Action<JoinFailReason, string>? RoomJoinFailed;
+    public event Action? RoomLeft;
+    public event Action<Player>? PlayerJoined;
+    public event Action<Player>? PlayerLeft;
+    public event Action<Player>? MasterChanged;
+    public event Action<IReadOnlyDictionary<string, object?>>? RoomPropertiesChanged;
+    public event Action<Player, IReadOnlyDictionary<string, object?>>? PlayerPropertiesChanged;
+    public event Action<IReadOnlyList<FriendStatus>>? FriendsListed;
 
-    public void RemoveCallbackTarget(IRoomCallbacks target) => _callbacks.Remove(target);
-
-    void Raise(Action<IRoomCallbacks> call)
+    // Each listener is called on its own, so one that fails or was destroyed cannot stop the others.
+    void Raise<T>(T? handlers, Action<T> call) where T : Delegate
     {
-        foreach (var t in _callbacks.ToArray())
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
         {
-            if (t is EngineObject eo && !eo)
-            {
-                _callbacks.Remove(t);
-                continue;
-            }
-            try { call(t); }
-            catch (Exception ex) { Error($"a room callback failed: {ex}"); }
+            if (d.Target is EngineObject eo && !eo) continue;
+            try { call((T)d); }
+            catch (Exception ex) { Error($"a room event handler failed: {ex}"); }
         }
     }
 
@@ -117,7 +124,7 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
         StreamStep();
         TimeStep();
         double now = FrameClock;
-        if (_transport != null && now - _lastFlush >= 1.0 / Math.Max(1, SendRate))
+        if (_transport != null && now - _lastFlush >= 1.0 / Math.Max(1, SendsPerSecond))
         {
             _lastFlush = now;
             _transport.Flush();
@@ -126,7 +133,7 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
 
     void Dispatch()
     {
-        while (IsMessageQueueRunning && _incoming.Count > 0)
+        while (!HoldMessages && _incoming.Count > 0)
         {
             var item = _incoming.Dequeue();
             try
@@ -166,7 +173,7 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
     object? IValueContext.PlayerFor(int actorNumber) => PlayerOrStandIn(actorNumber);
 
     internal Player PlayerOrStandIn(int actor)
-        => CurrentRoom?.GetPlayer(actor) ?? (LocalPlayer is { } me && me.ActorNumber == actor ? me : new Player(this, actor, "", "", false) { IsInRoom = false });
+        => ActiveRoom?.GetPlayer(actor) ?? (LocalPlayer is { } me && me.ActorNumber == actor ? me : new Player(this, actor, "", "", false) { IsInRoom = false });
 
     public override string ToString() => $"room client of {_world.Name}: {DetailedState}";
 }

@@ -4,8 +4,8 @@ namespace Platform;
 
 public sealed class BoxCollider : Collider
 {
-    [SerializeField] Vector3 _center;
-    [SerializeField] Vector3 _size = Vector3.One;
+    [RecordField] Vector3 _center;
+    [RecordField] Vector3 _size = Vector3.One;
 
     public Vector3 center
     {

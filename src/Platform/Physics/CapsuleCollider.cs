@@ -4,10 +4,10 @@ namespace Platform;
 
 public sealed class CapsuleCollider : Collider
 {
-    [SerializeField] Vector3 _center;
-    [SerializeField] float _radius = 0.5f;
-    [SerializeField] float _height = 2f;
-    [SerializeField] int _direction = 1;
+    [RecordField] Vector3 _center;
+    [RecordField] float _radius = 0.5f;
+    [RecordField] float _height = 2f;
+    [RecordField] int _direction = 1;
 
     public Vector3 center
     {

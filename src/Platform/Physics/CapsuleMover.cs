@@ -12,14 +12,14 @@ internal sealed class CapsuleMover
     const int MaxDepenetration = 4;
     enum Pass { Up, Side, Down }
 
-    readonly CharacterController _cc;
+    readonly CharacterCapsule _cc;
     readonly List<PhysicsScene> _scenes = new();
     float _radius, _half, _skin, _minWalkY;
     bool _skipOverlaps;
 
-    public CapsuleMover(CharacterController cc) { _cc = cc; }
+    public CapsuleMover(CharacterCapsule cc) { _cc = cc; }
 
-    public CollisionFlags Move(Vector3 motion, out Vector3 moved)
+    public MoveContacts Move(Vector3 motion, out Vector3 moved)
     {
         PhysicsWorlds.Of(_cc.gameObject.world).Relevant(_scenes);
         if (_cc.physicsScene is { } own && !_scenes.Contains(own)) _scenes.Add(own);
@@ -30,7 +30,7 @@ internal sealed class CapsuleMover
 
         _cc.WorldFrame(out var start, out _);
         var center = start;
-        var flags = CollisionFlags.None;
+        var flags = MoveContacts.None;
         Depenetrate(ref center);
 
         var vertical = new Vector3(0, motion.Y, 0);
@@ -55,10 +55,10 @@ internal sealed class CapsuleMover
     }
 
     // Sideways: plain slide first; if a low edge stopped it, try again lifted by the step offset.
-    void SidePass(ref Vector3 center, Vector3 motion, ref CollisionFlags flags)
+    void SidePass(ref Vector3 center, Vector3 motion, ref MoveContacts flags)
     {
         var plain = center;
-        var plainFlags = CollisionFlags.None;
+        var plainFlags = MoveContacts.None;
         float lowest = RunPass(ref plain, motion, Pass.Side, ref plainFlags);
         float want = motion.Length();
         float got = Horizontal(plain - center);
@@ -73,30 +73,30 @@ internal sealed class CapsuleMover
         flags |= plainFlags;
     }
 
-    bool TryStep(Vector3 center, Vector3 motion, float plainProgress, out Vector3 result, out CollisionFlags flags)
+    bool TryStep(Vector3 center, Vector3 motion, float plainProgress, out Vector3 result, out MoveContacts flags)
     {
-        flags = CollisionFlags.None;
+        flags = MoveContacts.None;
         result = center;
         float lift = _cc.stepOffset;
         if (First(center, Vector3.UnitY, lift + _skin, out var up)) lift = MathF.Max(0, up.Distance - _skin);
         if (lift <= 1e-4f) return false;
         var raised = center + Vector3.UnitY * lift;
-        var sideFlags = CollisionFlags.None;
+        var sideFlags = MoveContacts.None;
         RunPass(ref raised, motion, Pass.Side, ref sideFlags);
-        var downFlags = CollisionFlags.None;
+        var downFlags = MoveContacts.None;
         var landed = raised;
         RunPass(ref landed, new Vector3(0, -lift, 0), Pass.Down, ref downFlags);
-        if ((downFlags & CollisionFlags.Below) == 0) return false;
+        if ((downFlags & MoveContacts.Below) == 0) return false;
         if (Horizontal(landed - center) <= plainProgress + 1e-4f) return false;
         result = landed;
-        flags = (sideFlags & ~CollisionFlags.Below) | downFlags;
+        flags = (sideFlags & ~MoveContacts.Below) | downFlags;
         return true;
     }
 
     static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     /// <summary>Runs one pass; returns the height above the feet of the lowest blocking side contact.</summary>
-    float RunPass(ref Vector3 center, Vector3 motion, Pass pass, ref CollisionFlags flags)
+    float RunPass(ref Vector3 center, Vector3 motion, Pass pass, ref MoveContacts flags)
     {
         float lowestSide = float.PositiveInfinity;
         var remaining = motion;
@@ -127,9 +127,9 @@ internal sealed class CapsuleMover
 
             bool below = hit.Point.Y <= center.Y - _half + 1e-3f;
             bool walkable = below && (n.Y >= _minWalkY || WalkableFace(hit, center));
-            if (walkable) flags |= CollisionFlags.Below;
-            else if (n.Y < -0.05f && hit.Point.Y >= center.Y + _half - 1e-3f) flags |= CollisionFlags.Above;
-            else flags |= CollisionFlags.Sides;
+            if (walkable) flags |= MoveContacts.Below;
+            else if (n.Y < -0.05f && hit.Point.Y >= center.Y + _half - 1e-3f) flags |= MoveContacts.Above;
+            else flags |= MoveContacts.Sides;
 
             Vector3 plane;
             if (pass == Pass.Down && walkable) break;

@@ -10,7 +10,7 @@ namespace Platform;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    [SerializeField] bool _isTrigger;
+    [RecordField] bool _isTrigger;
 
     internal PhysicsScene? physicsScene;
     internal int order;

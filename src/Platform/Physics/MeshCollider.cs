@@ -8,8 +8,8 @@ namespace Platform;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    [SerializeField] Vector3[] _vertices = Array.Empty<Vector3>();
-    [SerializeField] int[] _triangles = Array.Empty<int>();
+    [RecordField] Vector3[] _vertices = Array.Empty<Vector3>();
+    [RecordField] int[] _triangles = Array.Empty<int>();
 
     public Vector3[] vertices => _vertices;
 

@@ -15,7 +15,7 @@ public static class Physics
         set => PhysicsSettings.Current.Gravity = value;
     }
 
-    /// <summary>Whether queries left at <see cref="QueryTriggerInteraction.UseGlobal"/> hit triggers (on by default).</summary>
+    /// <summary>Whether queries left at <see cref="TriggerHits.Default"/> hit triggers (on by default).</summary>
     public static bool queriesHitTriggers
     {
         get => PhysicsSettings.Current.QueriesHitTriggers;
@@ -30,19 +30,19 @@ public static class Physics
     // Ray casts
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        => Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+        int layerMask = DefaultRaycastLayers, TriggerHits triggers = TriggerHits.Default)
+        => Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RayHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, TriggerHits triggers = TriggerHits.Default)
     {
         hitInfo = default;
         if (!Ray(origin, direction, maxDistance, out var dir)) return false;
-        bool triggers = PhysicsSettings.Current.HitsTriggers(queryTriggerInteraction);
+        bool hitTriggers = PhysicsSettings.Current.HitsTriggers(triggers);
         bool any = false;
         foreach (var s in Scenes())
         {
-            if (!s.Raycast(origin, dir, maxDistance, layerMask, triggers, out var h)) continue;
+            if (!s.Raycast(origin, dir, maxDistance, layerMask, hitTriggers, out var h)) continue;
             if (any && h.distance >= hitInfo.distance) continue;
             hitInfo = h;
             any = true;
@@ -52,54 +52,54 @@ public static class Physics
 
 
     /// <summary>Every collider along the ray, nearest first.</summary>
-    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    public static RayHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, TriggerHits triggers = TriggerHits.Default)
     {
-        if (!Ray(origin, direction, maxDistance, out var dir)) return Array.Empty<RaycastHit>();
-        bool triggers = PhysicsSettings.Current.HitsTriggers(queryTriggerInteraction);
-        var hits = new List<RaycastHit>();
-        foreach (var s in Scenes()) s.RaycastAll(origin, dir, maxDistance, layerMask, triggers, hits);
+        if (!Ray(origin, direction, maxDistance, out var dir)) return Array.Empty<RayHit>();
+        bool hitTriggers = PhysicsSettings.Current.HitsTriggers(triggers);
+        var hits = new List<RayHit>();
+        foreach (var s in Scenes()) s.RaycastAll(origin, dir, maxDistance, layerMask, hitTriggers, hits);
         return Sorted(hits);
     }
 
 
     // Shape casts: what the shape already overlaps where it starts is not reported.
 
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo,
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RayHit hitInfo,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerHits triggers = TriggerHits.Default)
     {
-        var all = SphereCastAll(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
+        var all = SphereCastAll(origin, radius, direction, maxDistance, layerMask, triggers);
         hitInfo = all.Length > 0 ? all[0] : default;
         return all.Length > 0;
     }
 
 
-    public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    public static RayHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, TriggerHits triggers = TriggerHits.Default)
     {
-        if (!(radius > 0) || !Ray(origin, direction, maxDistance, out var dir)) return Array.Empty<RaycastHit>();
+        if (!(radius > 0) || !Ray(origin, direction, maxDistance, out var dir)) return Array.Empty<RayHit>();
         var sphere = new SupportPrimitives.Sphere(radius);
-        return Sweep(sphere, Quaternion.Identity, origin, dir, maxDistance, layerMask, queryTriggerInteraction);
+        return Sweep(sphere, Quaternion.Identity, origin, dir, maxDistance, layerMask, triggers);
     }
 
     /// <summary>A capsule between the cap centres <paramref name="point1"/> and <paramref name="point2"/>, swept along a direction.</summary>
-    public static RaycastHit[] CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction,
+    public static RayHit[] CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerHits triggers = TriggerHits.Default)
     {
         if (!(radius > 0) || !JitterMath.IsFinite(point1) || !JitterMath.IsFinite(point2) || !Ray(point1, direction, maxDistance, out var dir))
-            return Array.Empty<RaycastHit>();
+            return Array.Empty<RayHit>();
         var axis = point2 - point1;
         var capsule = new SupportPrimitives.Capsule(radius, axis.Length() * 0.5f);
-        return Sweep(capsule, JitterMath.FromUp(axis), (point1 + point2) * 0.5f, dir, maxDistance, layerMask, queryTriggerInteraction);
+        return Sweep(capsule, JitterMath.FromUp(axis), (point1 + point2) * 0.5f, dir, maxDistance, layerMask, triggers);
     }
 
-    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hitInfo,
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RayHit hitInfo,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerHits triggers = TriggerHits.Default)
     {
-        var all = CapsuleCastAll(point1, point2, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
+        var all = CapsuleCastAll(point1, point2, radius, direction, maxDistance, layerMask, triggers);
         hitInfo = all.Length > 0 ? all[0] : default;
         return all.Length > 0;
     }
@@ -108,18 +108,18 @@ public static class Physics
 
     /// <summary>Colliders touching or inside the sphere, in the order they were added to the world.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        TriggerHits triggers = TriggerHits.Default)
     {
         if (!(radius >= 0) || !float.IsFinite(radius) || !JitterMath.IsFinite(position)) return Array.Empty<Collider>();
-        bool triggers = PhysicsSettings.Current.HitsTriggers(queryTriggerInteraction);
+        bool hitTriggers = PhysicsSettings.Current.HitsTriggers(triggers);
         var found = new List<Collider>();
-        foreach (var s in Scenes()) s.OverlapSphere(position, radius, layerMask, triggers, found);
+        foreach (var s in Scenes()) s.OverlapSphere(position, radius, layerMask, hitTriggers, found);
         return found.ToArray();
     }
 
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = AllLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-        => OverlapSphere(position, radius, layerMask, queryTriggerInteraction).Length > 0;
+        TriggerHits triggers = TriggerHits.Default)
+        => OverlapSphere(position, radius, layerMask, triggers).Length > 0;
 
     /// <summary>Reads every moved transform into the physics now (queries and steps do this themselves).</summary>
     public static void SyncTransforms()
@@ -127,18 +127,18 @@ public static class Physics
         foreach (var s in Scenes()) s.Sync();
     }
 
-    static RaycastHit[] Sweep<T>(in T support, Quaternion orientation, Vector3 position, Vector3 dir, float maxDistance,
-        int layerMask, QueryTriggerInteraction qti) where T : struct, ISupportMappable
+    static RayHit[] Sweep<T>(in T support, Quaternion orientation, Vector3 position, Vector3 dir, float maxDistance,
+        int layerMask, TriggerHits qti) where T : struct, ISupportMappable
     {
         bool triggers = PhysicsSettings.Current.HitsTriggers(qti);
         // An endless sweep cannot be bounded for the broad phase: cap it far beyond any map.
         float distance = float.IsPositiveInfinity(maxDistance) ? 1e5f : maxDistance;
-        var hits = new List<RaycastHit>();
+        var hits = new List<RayHit>();
         foreach (var s in Scenes()) s.SweepAll(support, orientation, position, dir, distance, layerMask, triggers, hits);
         return Sorted(hits);
     }
 
-    static RaycastHit[] Sorted(List<RaycastHit> hits)
+    static RayHit[] Sorted(List<RayHit> hits)
     {
         var array = hits.ToArray();
         // Stable by distance, ties in the order colliders were added.

@@ -7,7 +7,7 @@ namespace Platform;
 // What the character capsule needs: a first-hit sweep and penetrations, against colliders that block it.
 internal sealed partial class PhysicsScene
 {
-    CharacterController? _mover;
+    CharacterCapsule? _mover;
     bool _skipOverlaps;
     DynamicTree.SweepCastFilterPre? _blockPre;
     DynamicTree.SweepCastFilterPost? _blockPost;
@@ -16,7 +16,7 @@ internal sealed partial class PhysicsScene
     {
         var self = _mover!;
         return c != null && c != self && !c.isTrigger
-            && c is not CharacterController { detectCollisions: false }
+            && c is not CharacterCapsule { detectCollisions: false }
             && _settings.LayersCollide(self.gameObject.layer, c.gameObject.layer)
             && !c.transform.IsChildOf(self.transform);
     }
@@ -25,7 +25,7 @@ internal sealed partial class PhysicsScene
     /// First blocking contact of an upright capsule moved by <paramref name="sweep"/>. A hit with
     /// <paramref name="overlap"/> set means the capsule already overlaps something where it starts.
     /// </summary>
-    public bool SweepCapsule(CharacterController self, float radius, float halfLength, Vector3 center, Vector3 sweep,
+    public bool SweepCapsule(CharacterCapsule self, float radius, float halfLength, Vector3 center, Vector3 sweep,
         bool skipOverlaps, out float lambda, out Vector3 normal, out Vector3 point, out bool overlap, out Collider? collider)
     {
         Sync();
@@ -64,7 +64,7 @@ internal sealed partial class PhysicsScene
     }
 
     /// <summary>Pushes an upright capsule out of what it overlaps; returns the total push.</summary>
-    public Vector3 Depenetrate(CharacterController self, float radius, float halfLength, Vector3 center, float extra)
+    public Vector3 Depenetrate(CharacterCapsule self, float radius, float halfLength, Vector3 center, float extra)
     {
         Sync();
         _mover = self;

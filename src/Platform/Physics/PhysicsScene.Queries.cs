@@ -24,7 +24,7 @@ internal sealed partial class PhysicsScene
     }
 
     /// <summary>Nearest hit along a unit direction; colliders containing the origin are not reported.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, out RaycastHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, out RayHit hit)
     {
         SetFilter(mask, triggers);
         _rayPre ??= p => Accepts(ColliderOf(p));
@@ -36,12 +36,12 @@ internal sealed partial class PhysicsScene
             : _sim.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         hit = default;
         if (!found || ColliderOf(proxy) is not { } c) return false;
-        hit = new RaycastHit { point = origin + direction * lambda, normal = normal.ToV(), distance = lambda, collider = c };
+        hit = new RayHit { point = origin + direction * lambda, normal = normal.ToV(), distance = lambda, collider = c };
         return true;
     }
 
     /// <summary>Every collider along the ray, once each at its nearest point.</summary>
-    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, List<RaycastHit> into)
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, List<RayHit> into)
     {
         SetFilter(mask, triggers);
         _queryCandidates.Clear();
@@ -54,7 +54,7 @@ internal sealed partial class PhysicsScene
             var c = ColliderOf(proxy);
             if (!Accepts(c) || proxy is not RigidBodyShape s) continue;
             if (!s.RayCast(o, d, out var normal, out float lambda) || lambda <= 0 || lambda > maxDistance) continue;
-            Keep(into, first, new RaycastHit { point = origin + direction * lambda, normal = normal.ToV(), distance = lambda, collider = c! });
+            Keep(into, first, new RayHit { point = origin + direction * lambda, normal = normal.ToV(), distance = lambda, collider = c! });
         }
     }
 
@@ -63,7 +63,7 @@ internal sealed partial class PhysicsScene
     /// overlaps where it starts are not reported.
     /// </summary>
     public void SweepAll<T>(in T support, Quaternion orientation, Vector3 position, Vector3 direction, float maxDistance,
-        int mask, bool triggers, List<RaycastHit> into) where T : struct, ISupportMappable
+        int mask, bool triggers, List<RayHit> into) where T : struct, ISupportMappable
     {
         SetFilter(mask, triggers);
         var q = orientation.ToJ();
@@ -79,7 +79,7 @@ internal sealed partial class PhysicsScene
             if (!Accepts(c) || proxy is not RigidBodyShape s) continue;
             if (!s.Sweep(support, q, p, sweep, out _, out var onTarget, out var normal, out float lambda)) continue;
             if (lambda <= 0 || lambda > 1 || normal.LengthSquared() < 1e-12f) continue;
-            Keep(into, first, new RaycastHit
+            Keep(into, first, new RayHit
             {
                 point = onTarget.ToV(),
                 normal = -Vector3.Normalize(normal.ToV()),
@@ -110,7 +110,7 @@ internal sealed partial class PhysicsScene
     }
 
     // One hit per collider, the nearest one.
-    static void Keep(List<RaycastHit> into, int first, RaycastHit hit)
+    static void Keep(List<RayHit> into, int first, RayHit hit)
     {
         for (int i = first; i < into.Count; i++)
         {

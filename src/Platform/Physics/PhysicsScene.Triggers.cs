@@ -14,7 +14,7 @@ internal sealed partial class PhysicsScene
     readonly HashSet<(int, int)> _foundSet = new();
 
     // Only pairs with something that moves report contacts, as in the engine: two static pieces never do.
-    static bool Moves(Collider c) => c is CharacterController || c.joined != null;
+    static bool Moves(Collider c) => c is CharacterCapsule || c.joined != null;
 
     void UpdateTriggers()
     {

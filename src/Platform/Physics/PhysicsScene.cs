@@ -329,8 +329,8 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
             rb.ForgetBody();
             rb.physicsScene = null;
         }
-        var survivors = _colliders.Where(c => c && c.isActiveAndEnabled && c.gameObject.scene != _scene).ToArray();
-        var survivingBodies = _bodies.Where(b => b && b.isActiveAndEnabled && b.gameObject.scene != _scene).ToArray();
+        var survivors = _colliders.Where(c => c && c.enabledInHierarchy && c.gameObject.scene != _scene).ToArray();
+        var survivingBodies = _bodies.Where(b => b && b.enabledInHierarchy && b.gameObject.scene != _scene).ToArray();
         _colliders.Clear();
         _bodies.Clear();
         _contacts.Clear();
@@ -348,7 +348,7 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         var b = ColliderOf(proxyB);
         if (a == null || b == null) return true;
         if (a.isTrigger || b.isTrigger) return false;
-        if (a is CharacterController { detectCollisions: false } || b is CharacterController { detectCollisions: false }) return false;
+        if (a is CharacterCapsule { detectCollisions: false } || b is CharacterCapsule { detectCollisions: false }) return false;
         return _settings.LayersCollide(a.gameObject.layer, b.gameObject.layer);
     }
 

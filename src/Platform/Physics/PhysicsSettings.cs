@@ -60,8 +60,8 @@ internal sealed class PhysicsSettings
         _names[layer] = string.IsNullOrEmpty(name) ? null! : name;
     }
 
-    public bool HitsTriggers(QueryTriggerInteraction q)
-        => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+    public bool HitsTriggers(TriggerHits q)
+        => q == TriggerHits.Include || (q == TriggerHits.Default && QueriesHitTriggers);
 
     static void CheckLayer(int layer)
     {

@@ -9,14 +9,14 @@ namespace Platform;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    [SerializeField] float _mass = 1f;
-    [SerializeField] float _drag;
-    [SerializeField] float _angularDrag = 0.05f;
-    [SerializeField] bool _useGravity = true;
-    [SerializeField] bool _isKinematic;
-    [SerializeField] bool _freezeRotation;
-    [SerializeField] Vector3 _velocity;
-    [SerializeField] Vector3 _angularVelocity;
+    [RecordField] float _mass = 1f;
+    [RecordField] float _drag;
+    [RecordField] float _angularDrag = 0.05f;
+    [RecordField] bool _useGravity = true;
+    [RecordField] bool _isKinematic;
+    [RecordField] bool _freezeRotation;
+    [RecordField] Vector3 _velocity;
+    [RecordField] Vector3 _angularVelocity;
 
     internal PhysicsScene? physicsScene;
     internal RigidBody? body;

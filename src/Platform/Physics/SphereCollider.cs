@@ -4,8 +4,8 @@ namespace Platform;
 
 public sealed class SphereCollider : Collider
 {
-    [SerializeField] Vector3 _center;
-    [SerializeField] float _radius = 0.5f;
+    [RecordField] Vector3 _center;
+    [RecordField] float _radius = 0.5f;
 
     public Vector3 center
     {

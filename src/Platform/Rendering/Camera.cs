@@ -16,7 +16,7 @@ public sealed class Camera : Behaviour
 
     /// <summary>Bit mask over the renderer layers (<see cref="Renderer.renderLayer"/>) this camera draws.</summary>
     public int cullingMask { get; set; } = -1;
-    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+    public CameraClear clear { get; set; } = CameraClear.Sky;
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>The viewport as fractions of the screen, from the lower-left corner.</summary>
@@ -42,7 +42,7 @@ public sealed class Camera : Behaviour
     public bool Sees(int layer) => (cullingMask & (1 << layer)) != 0;
 
     /// <summary>The first enabled camera tagged "MainCamera" in the current world.</summary>
-    public static Camera? main => RenderRegistry.Current.Cameras.FirstOrDefault(c => c.CompareTag("MainCamera"));
+    public static Camera? main => RenderRegistry.Current.Cameras.FirstOrDefault(c => c.HasTag("MainCamera"));
 
     public static Camera[] allCameras => RenderRegistry.Current.Cameras.ToArray();
     public static int allCamerasCount => RenderRegistry.Current.Cameras.Count;
@@ -58,14 +58,14 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
-        float t = MathF.Tan(_fov * Mathf.Deg2Rad / 2);
+        float t = MathF.Tan(_fov * Maths.Deg2Rad / 2);
         float z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
         return new Vector3(0.5f + local.X / (z * t * aspect) / 2, 0.5f + local.Y / (z * t) / 2, local.Z);
     }
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        float t = MathF.Tan(_fov * Mathf.Deg2Rad / 2);
+        float t = MathF.Tan(_fov * Maths.Deg2Rad / 2);
         var local = new Vector3((viewport.X * 2 - 1) * t * aspect * viewport.Z, (viewport.Y * 2 - 1) * t * viewport.Z, viewport.Z);
         return transform.position + Vector3.Transform(local, transform.rotation);
     }

@@ -27,7 +27,7 @@ public struct Color : IEquatable<Color>
 
     public static Color Lerp(Color x, Color y, float t)
     {
-        t = Mathf.Clamp01(t);
+        t = Maths.Clamp01(t);
         return new Color(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
     }
 
@@ -40,7 +40,7 @@ public struct Color : IEquatable<Color>
     public static implicit operator Color32(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
     public static implicit operator Color(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
 
-    static byte ToByte(float v) => (byte)MathF.Round(Mathf.Clamp01(v) * 255f);
+    static byte ToByte(float v) => (byte)MathF.Round(Maths.Clamp01(v) * 255f);
 
     public bool Equals(Color o) => r == o.r && g == o.g && b == o.b && a == o.a;
     public override bool Equals(object? obj) => obj is Color c && Equals(c);

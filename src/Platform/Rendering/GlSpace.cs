@@ -22,7 +22,7 @@ static class GlSpace
         var up = Point(t.up);
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         float n = cam.nearClipPlane, f = cam.farClipPlane;
-        float k = 1f / MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad / 2);
+        float k = 1f / MathF.Tan(cam.fieldOfView * Maths.Deg2Rad / 2);
         var proj = new Matrix4x4(
             k / cam.aspect, 0, 0, 0,
             0, k, 0, 0,

@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>Holds the mesh a MeshRenderer on the same object draws.</summary>
 public sealed class MeshFilter : Component
 {
-    [SerializeField] Mesh? _shared;
+    [RecordField] Mesh? _shared;
     bool _own;
 
     public Mesh? sharedMesh

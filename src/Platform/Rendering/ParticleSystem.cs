@@ -88,7 +88,7 @@ public sealed class ParticleSystem : Behaviour
 
     Vector3 ConeDirection(System.Random rng)
     {
-        float max = Math.Clamp(spreadAngle, 0, 180) * Mathf.Deg2Rad;
+        float max = Math.Clamp(spreadAngle, 0, 180) * Maths.Deg2Rad;
         // Uniform over the spherical cap of that half-angle.
         float cosT = 1 - (float)rng.NextDouble() * (1 - MathF.Cos(max));
         float sinT = MathF.Sqrt(MathF.Max(0, 1 - cosT * cosT));

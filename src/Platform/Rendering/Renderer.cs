@@ -3,14 +3,14 @@ namespace Platform;
 /// <summary>Something a camera draws: it is seen by the cameras whose culling mask holds its object's layer.</summary>
 public abstract class Renderer : Behaviour
 {
-    [SerializeField] Material?[] _materials = [null];
+    [RecordField] Material?[] _materials = [null];
     bool _instanced;
 
-    public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
+    public ShadowCasting shadowCasting { get; set; } = ShadowCasting.On;
     public bool receiveShadows { get; set; } = true;
     public int sortingOrder { get; set; }
 
-    [SerializeField] int? _renderLayer;
+    [RecordField] int? _renderLayer;
 
     /// <summary>
     /// The renderer layer cameras cull by (0 every camera, 8 the weapon camera, 12 none of the local client's);
@@ -67,7 +67,7 @@ public abstract class Renderer : Behaviour
     internal ReadOnlySpan<Material?> MaterialSlots => _materials;
 
     /// <summary>Whether the renderer draws anything in a camera (shadow-only renderers draw nothing here).</summary>
-    public bool DrawsColour => shadowCastingMode != ShadowCastingMode.ShadowsOnly;
+    public bool DrawsColour => shadowCasting != ShadowCasting.ShadowsOnly;
 
     public virtual Bounds bounds => new(transform.position, Vector3.Zero);
 

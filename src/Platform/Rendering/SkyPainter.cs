@@ -11,12 +11,12 @@ static class SkyPainter
     /// <param name="top">Top of the viewport in window pixels (y down).</param>
     public static void Paint(Camera cam, Material? sky, GpuCache gpu, int x, int top, int w, int h)
     {
-        if (cam.clearFlags == CameraClearFlags.SolidColor)
+        if (cam.clear == CameraClear.Color)
         {
             R.Raylib.DrawRectangle(x, top, w, h, GlSpace.Rgba(cam.backgroundColor));
             return;
         }
-        if (cam.clearFlags != CameraClearFlags.Skybox) return;
+        if (cam.clear != CameraClear.Sky) return;
         if (sky?.mainTexture is { } panorama)
         {
             var tex = gpu.Get(panorama);

@@ -15,11 +15,11 @@ public sealed class SceneLoader
     sealed class PendingLoad
     {
         public required RecipeRegistry.SceneEntry Entry;
-        public required AsyncOperation Operation;
+        public required LoadOperation Operation;
         public int FramesDone;
     }
 
-    sealed class SceneLoadOperation : AsyncOperation
+    sealed class SceneLoadOperation : LoadOperation
     {
         public void SetProgress(float p) => progress = p;
         public void Finish() => Complete();
@@ -49,7 +49,7 @@ public sealed class SceneLoader
         else LoadNow(name);
     }
 
-    public AsyncOperation LoadSceneAsync(string name)
+    public LoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation();
         var entry = _world.Recipes.FindScene(name);
@@ -81,7 +81,7 @@ public sealed class SceneLoader
             op.SetProgress(0.9f * p.FramesDone / Math.Max(1, p.Entry.LoadFrames));
             return;
         }
-        if (!op.allowSceneActivation) return;
+        if (!op.allowActivation) return;
         _pending.Dequeue();
         LoadEntry(p.Entry);
         op.Finish();
@@ -134,12 +134,12 @@ public sealed class SceneLoader
 }
 
 /// <summary>The current world's scenes, in the engine's words.</summary>
-public static class SceneManager
+public static class Scenes
 {
     static SceneLoader L => World.RequireCurrent().Scenes;
 
     public static void LoadScene(string name) => L.LoadScene(name);
-    public static AsyncOperation LoadSceneAsync(string name) => L.LoadSceneAsync(name);
+    public static LoadOperation LoadSceneAsync(string name) => L.LoadSceneAsync(name);
     public static Scene GetActiveScene() => World.RequireCurrent().ActiveScene;
     public static int sceneCount => 1;
 

@@ -35,7 +35,7 @@ internal sealed class Lifecycle
         if (c is not Behaviour b) return;
         if (b.methods.Update != null) _update.Add(b);
         if (b.methods.LateUpdate != null) _late.Add(b);
-        if (b.methods.FixedUpdate != null) _fixed.Add(b);
+        if (b.methods.FixedStep != null) _fixed.Add(b);
         if (c.gameObject.isAsset) return;
         if (_deferDepth > 0) { _deferredAwake.Add(b); return; }
         Activate(b);
@@ -52,7 +52,7 @@ internal sealed class Lifecycle
             b.Call(BehaviourMethods.Bind(b.methods.Awake, b));
             if (b.destroyed) return;
         }
-        if (b.isActiveAndEnabled && !b.enableCalled)
+        if (b.enabledInHierarchy && !b.enableCalled)
         {
             b.enableCalled = true;
             b.Call(b.EngineOnEnable);
@@ -71,7 +71,7 @@ internal sealed class Lifecycle
     public void EnabledChanged(Behaviour b, bool wasActive)
     {
         if (b.gameObject.isAsset) return;
-        bool now = b.isActiveAndEnabled;
+        bool now = b.enabledInHierarchy;
         if (now && !wasActive)
         {
             if (_deferDepth > 0 && !b.awakeCalled) return;
@@ -89,7 +89,7 @@ internal sealed class Lifecycle
             if (nowActiveObject)
             {
                 if (_deferDepth > 0 && !b.awakeCalled) continue;
-                if (!b.awakeCalled || (b.isActiveAndEnabled && !wasActive)) Activate(b);
+                if (!b.awakeCalled || (b.enabledInHierarchy && !wasActive)) Activate(b);
             }
             else if (wasActive)
             {
@@ -117,7 +117,7 @@ internal sealed class Lifecycle
         {
             b.startQueued = false;
             if (b.destroyed || b.startCalled) continue;
-            if (!b.isActiveAndEnabled) { continue; }
+            if (!b.enabledInHierarchy) { continue; }
             b.startCalled = true;
             var start = b.methods.Start;
             if (start == null) continue;
@@ -125,7 +125,7 @@ internal sealed class Lifecycle
             {
                 try
                 {
-                    if (start.Invoke(b, null) is System.Collections.IEnumerator e) b.StartCoroutine(e);
+                    if (start.Invoke(b, null) is System.Collections.IEnumerator e) b.StartRoutine(e);
                 }
                 catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException != null) { Debug.LogException(ex.InnerException); }
             }
@@ -147,7 +147,7 @@ internal sealed class Lifecycle
         {
             var b = list[i];
             if (b.destroyed) { dead = true; continue; }
-            if (!b.startCalled || !b.enableCalled || !b.isActiveAndEnabled) continue;
+            if (!b.startCalled || !b.enableCalled || !b.enabledInHierarchy) continue;
             b.frameCalls ??= new FrameDelegates(b);
             b.Call(pick(b.frameCalls));
         }
@@ -171,14 +171,14 @@ internal sealed class Lifecycle
     public void Quit(IEnumerable<Behaviour> all)
     {
         foreach (var b in all)
-            if (!b.destroyed && b.awakeCalled) b.Call(BehaviourMethods.Bind(b.methods.OnApplicationQuit, b));
+            if (!b.destroyed && b.awakeCalled) b.Call(BehaviourMethods.Bind(b.methods.OnQuit, b));
     }
 }
 
 /// <summary>Bound per-frame delegates of one behaviour, made once.</summary>
 internal sealed class FrameDelegates(Behaviour b)
 {
-    public readonly Action? Fixed = BehaviourMethods.Bind(b.methods.FixedUpdate, b);
+    public readonly Action? Fixed = BehaviourMethods.Bind(b.methods.FixedStep, b);
     public readonly Action? Update = BehaviourMethods.Bind(b.methods.Update, b);
     public readonly Action? Late = BehaviourMethods.Bind(b.methods.LateUpdate, b);
 }

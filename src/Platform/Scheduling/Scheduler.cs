@@ -12,7 +12,7 @@ internal sealed class Scheduler
     enum Phase { Frame, EndOfFrame, Fixed }
 
     readonly World _world;
-    readonly List<Coroutine> _routines = new();
+    readonly List<Routine> _routines = new();
     readonly List<Invocation> _invokes = new();
 
     sealed class Invocation
@@ -28,12 +28,12 @@ internal sealed class Scheduler
 
     double Now => _world.Clock.Time;
 
-    public Coroutine Start(Behaviour owner, IEnumerator routine, string? methodName = null)
+    public Routine Start(Behaviour owner, IEnumerator routine, string? methodName = null)
     {
-        var c = new Coroutine(owner, routine, methodName);
+        var c = new Routine(owner, routine, methodName);
         if (owner.destroyed || !owner.gameObject.activeInHierarchy)
         {
-            Debug.LogWarning($"Coroutine couldn't be started because the game object '{owner.name}' is inactive");
+            Debug.LogWarning($"Routine couldn't be started because the game object '{owner.name}' is inactive");
             c.IsFinished = true;
             return c;
         }
@@ -42,7 +42,7 @@ internal sealed class Scheduler
         return c;
     }
 
-    public void Stop(Coroutine c)
+    public void Stop(Routine c)
     {
         c.IsFinished = true;
         c.stack.Clear();
@@ -67,7 +67,7 @@ internal sealed class Scheduler
     }
 
     /// <summary>Runs a routine until it yields something that makes it wait.</summary>
-    void Advance(Coroutine c)
+    void Advance(Routine c)
     {
         while (!c.IsFinished)
         {
@@ -93,8 +93,8 @@ internal sealed class Scheduler
                 case null:
                     Wait(c, null);
                     return;
-                case WaitForSeconds w:
-                    c.waitUntil = Now + w.Seconds;
+                case SecondsWait w:
+                    c.waitUntil = Now + w.Duration;
                     Wait(c, w);
                     return;
                 default:
@@ -104,30 +104,30 @@ internal sealed class Scheduler
         }
     }
 
-    void Wait(Coroutine c, object? on)
+    void Wait(Routine c, object? on)
     {
         c.waitingOn = on;
         c.waitFrame = _world.Clock.FrameCount;
     }
 
-    bool Ready(Coroutine c, Phase phase)
+    bool Ready(Routine c, Phase phase)
     {
         long frame = _world.Clock.FrameCount;
         switch (c.waitingOn)
         {
             case null: return phase == Phase.Frame && frame > c.waitFrame;
-            case WaitForSeconds: return phase == Phase.Frame && frame > c.waitFrame && Now + Epsilon >= c.waitUntil;
-            case WaitForEndOfFrame: return phase == Phase.EndOfFrame;
-            case WaitForFixedUpdate: return phase == Phase.Fixed;
-            case Coroutine other: return phase == Phase.Frame && other.IsFinished;
-            case CustomYieldInstruction cy: return phase == Phase.Frame && !Poll(cy);
+            case SecondsWait: return phase == Phase.Frame && frame > c.waitFrame && Now + Epsilon >= c.waitUntil;
+            case EndOfFrameWait: return phase == Phase.EndOfFrame;
+            case FixedStepWait: return phase == Phase.Fixed;
+            case Routine other: return phase == Phase.Frame && other.IsFinished;
+            case PolledWait cy: return phase == Phase.Frame && !Poll(cy);
             default: return phase == Phase.Frame && frame > c.waitFrame;
         }
     }
 
-    static bool Poll(CustomYieldInstruction cy)
+    static bool Poll(PolledWait cy)
     {
-        try { return cy.keepWaiting; }
+        try { return cy.KeepWaiting; }
         catch (Exception ex) { Debug.LogException(ex); return false; }
     }
 
@@ -145,7 +145,7 @@ internal sealed class Scheduler
             var c = _routines[i];
             if (c.IsFinished) continue;
             // A yielded end-of-frame wait started during this very end-of-frame pass waits for the next one.
-            if (phase == Phase.EndOfFrame && c.waitingOn is WaitForEndOfFrame && c.waitFrame == _world.Clock.FrameCount && c.resumedAtEndOfFrame) continue;
+            if (phase == Phase.EndOfFrame && c.waitingOn is EndOfFrameWait && c.waitFrame == _world.Clock.FrameCount && c.resumedAtEndOfFrame) continue;
             if (!Ready(c, phase)) continue;
             c.resumedAtEndOfFrame = phase == Phase.EndOfFrame;
             Advance(c);
@@ -165,7 +165,7 @@ internal sealed class Scheduler
         _invokes.Add(new Invocation { Owner = owner, Method = method, Due = Now + Math.Max(0, delay), Period = period });
     }
 
-    public void CancelInvoke(Behaviour owner, string? method)
+    public void StopInvoke(Behaviour owner, string? method)
     {
         foreach (var i in _invokes)
             if (ReferenceEquals(i.Owner, owner) && (method == null || i.Method == method)) i.Cancelled = true;
@@ -191,7 +191,7 @@ internal sealed class Scheduler
             try
             {
                 var r = m?.Invoke(inv.Owner, null);
-                if (r is IEnumerator e) inv.Owner.StartCoroutine(e);
+                if (r is IEnumerator e) inv.Owner.StartRoutine(e);
             }
             catch (TargetInvocationException ex) when (ex.InnerException != null) { Debug.LogException(ex.InnerException); }
         }
@@ -202,6 +202,6 @@ internal sealed class Scheduler
     public void Forget(Behaviour owner)
     {
         StopAll(owner);
-        CancelInvoke(owner, null);
+        StopInvoke(owner, null);
     }
 }

@@ -104,7 +104,7 @@ public sealed class PreferenceStore
 }
 
 /// <summary>The current world's preferences, in the engine's words.</summary>
-public static class PlayerPrefs
+public static class Prefs
 {
     static PreferenceStore P => World.RequireCurrent().Prefs;
 

@@ -47,11 +47,11 @@ public sealed class CharacterRoom : IDisposable
         var c = C(w);
         c.TransportFactory = _ => Network.CreateClient();
         c.Settings = new RegionSettings { Regions = { new Region { Name = "test", Host = "relay", Port = 5055 } } };
-        c.NickName = nick;
+        c.Nickname = nick;
         c.UserId = "id-" + nick;
-        c.ConnectUsingSettings("v1");
+        c.Connect("v1");
         Assert.True(Host.StepUntil(() => c.IsConnectedAndReady), $"{nick} did not connect");
-        Assert.True(create ? c.CreateRoom("den", new RoomOptions { MaxPlayers = 8 }) : c.JoinRoom("den"));
+        Assert.True(create ? c.CreateRoom("den", new RoomSettings { MaxPlayers = 8 }) : c.JoinRoom("den"));
         // The scene loads before the room's objects arrive, as the join flow does.
         using (w.MakeCurrent()) w.Scenes.LoadScene(Scene);
         w.Step(1f / 60f);

@@ -140,24 +140,24 @@ public class OnScreenControlTests
         f.Step();
         var m = f.Get<Mobile>();
         Assert.NotNull(Platform.UI.EventSystem.current);
-        var events = new Platform.UI.PointerEventData(Platform.UI.EventSystem.current!);
+        var events = new Platform.UI.PointerInfo(Platform.UI.EventSystem.current!);
         var jump = f.Character.GetComponentsInChildren<OnScreenKey>().Single(k => k.Key == "Space");
-        jump.OnPointerDown(events);
+        jump.OnPressed(events);
         Assert.True(m.GetKeyDown(KeyCode.Space));
         f.Step();
         Assert.False(m.GetKeyDown(KeyCode.Space));
         Assert.True(m.GetKey(KeyCode.Space));
-        jump.OnPointerUp(events);
+        jump.OnReleased(events);
         Assert.False(m.GetKey(KeyCode.Space));
 
         var stick = f.Character.GetComponentInChildren<OnScreenStick>()!;
         events.position = new Vector2(100, 100);
-        stick.OnPointerDown(events);
+        stick.OnPressed(events);
         events.position = new Vector2(100, 400);
-        stick.OnDrag(events);
+        stick.OnDragged(events);
         f.Step();
         Assert.Equal(new Vector2(0, 1), m.Walk);
-        stick.OnPointerUp(events);
+        stick.OnReleased(events);
         Assert.Equal(Vector2.Zero, m.Walk);
     }
 }

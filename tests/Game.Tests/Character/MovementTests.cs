@@ -2,12 +2,12 @@ namespace Game.Tests.Character;
 
 public class MovementTests
 {
-    static (CharacterFixture F, Controller C, CharacterController Capsule) Standing(Vector3 feet, bool floor = true)
+    static (CharacterFixture F, Controller C, CharacterCapsule Capsule) Standing(Vector3 feet, bool floor = true)
     {
         var f = new CharacterFixture(floor);
         f.Spawn(feet);
         f.Step(20);
-        return (f, f.Get<Controller>(), f.Get<CharacterController>());
+        return (f, f.Get<Controller>(), f.Get<CharacterCapsule>());
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class MovementTests
         var n = Vector3.Transform(Vector3.UnitY, ramp.transform.rotation);
         f.Spawn(n * 1.2f);
         var c = f.Get<Controller>();
-        var capsule = f.Get<CharacterController>();
+        var capsule = f.Get<CharacterCapsule>();
         f.Step(10);
         var start = f.Character.transform.position;
         bool everGrounded = false;

@@ -16,20 +16,20 @@ public class NetworkedCharacterTests
 
         room.Input(ann).Press(KeyCode.LeftControl);
         room.Frames(10);
-        var capsule = mine.GetComponent<CharacterController>()!;
+        var capsule = mine.GetComponent<CharacterCapsule>()!;
         Assert.Equal(PlayerState.Crouch, mine.GetComponent<Controller>()!.State);
         Assert.Equal(1.4f, capsule.height);
-        Assert.Equal(1.4f, bobsCopy.GetComponent<CharacterController>()!.height);
+        Assert.Equal(1.4f, bobsCopy.GetComponent<CharacterCapsule>()!.height);
 
         // A copy loading its model must not stand the owner's character up.
         var late = room.Join("late");
         var lateCopy = room.CopyIn(late, mine);
         room.Frames(20);
         Assert.Equal(1.4f, capsule.height);
-        Assert.Equal(1.4f, lateCopy.GetComponent<CharacterController>()!.height);
+        Assert.Equal(1.4f, lateCopy.GetComponent<CharacterCapsule>()!.height);
 
         // Nor may another client send the size.
-        bobsCopy.GetComponent<NetworkView>()!.Rpc(nameof(PersonController.SyncColliderHeight), RpcTarget.AllBuffered, 2f, 0f);
+        bobsCopy.GetComponent<NetworkView>()!.Rpc(nameof(PersonController.SyncColliderHeight), CallTarget.AllBuffered, 2f, 0f);
         room.Frames(10);
         Assert.Equal(1.4f, capsule.height);
     }
@@ -59,7 +59,7 @@ public class NetworkedCharacterTests
         Assert.False(copy.GetComponent<PersonController>()!.enabled);
     }
 
-    sealed class DegreeCounter : MonoBehaviour
+    sealed class DegreeCounter : Behaviour
     {
         public int Count;
 
@@ -91,7 +91,7 @@ public class NetworkedCharacterTests
         }
         room.Frames(5);
         int sent = counter.Count - before;
-        Assert.InRange(sent, 5, C(ann).SendRate + 1);
+        Assert.InRange(sent, 5, C(ann).SendsPerSecond + 1);
     }
 
     static RoomClient C(World w) => RoomClient.In(w);

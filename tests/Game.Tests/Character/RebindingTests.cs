@@ -9,7 +9,7 @@ public class RebindingTests
         InputService.Of(t.World).Backend = sim;
         var save = new GameObject("Save").AddComponent<SaveController>();
         save.Data ??= new SaveData(0);
-        var canvas = Platform.UI.DefaultControls.CreateCanvas();
+        var canvas = Platform.UI.WidgetFactory.CreateCanvas();
         var page = InputChanger.BuildPage(canvas.transform);
         t.Step();
         return (t, sim, page, save);

@@ -34,11 +34,11 @@ public class ViewAndInputTests
         f.Step(10);
         var person = f.Get<PersonController>();
         var body = f.Get<ModelController>().LoadedModel!.GetComponentInChildren<MeshRenderer>()!;
-        Assert.Equal(ShadowCastingMode.ShadowsOnly, body.shadowCastingMode);
+        Assert.Equal(ShadowCasting.ShadowsOnly, body.shadowCasting);
         f.Input.Tap(KeyCode.V);
         f.Step();
         Assert.Equal(Person.ThirdPerson, person.CurrentPerson);
-        Assert.Equal(ShadowCastingMode.On, body.shadowCastingMode);
+        Assert.Equal(ShadowCasting.On, body.shadowCasting);
     }
 
     [Theory]
@@ -50,8 +50,8 @@ public class ViewAndInputTests
     public void Each_look_axis_has_its_own_sensitivity_and_invert(float sx, float sy, bool ix, bool iy, float ex, float ey)
     {
         using var f = new CharacterFixture();
-        PlayerPrefs.SetFloat("Sensitivity X", sx);
-        PlayerPrefs.SetFloat("Sensitivity Y", sy);
+        Prefs.SetFloat("Sensitivity X", sx);
+        Prefs.SetFloat("Sensitivity Y", sy);
         MonoExtensions.SetBool("InvertX", ix);
         MonoExtensions.SetBool("InvertY", iy);
         f.Spawn(Vector3.Zero);
@@ -87,7 +87,7 @@ public class ViewAndInputTests
             var list = new InputList();
             Assert.Equal(KeyCode.Space, list.GetifHas("Jump", KeyCode.Space));
             list.AddKey("Jump", KeyCode.J);
-            PlayerPrefs.Save();
+            Prefs.Save();
             first.Quit();
         }
         using var second = new TestWorld(dataPath: folder.Path);

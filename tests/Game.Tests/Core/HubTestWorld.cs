@@ -35,7 +35,7 @@ public sealed class HubTestWorld : IDisposable
     }
 
     /// <summary>Creates the hub and its services the way the start-up scene does.</summary>
-    public Virtual CreateHub() => EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!).GetComponent<Virtual>()!;
+    public Virtual CreateHub() => EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!).GetComponent<Virtual>()!;
 
     public void Dispose()
     {

@@ -13,10 +13,10 @@ public class UtilityTests
 
         MonoExtensions.SetBool("KickedFromServer", false);
         Assert.False(MonoExtensions.GetBool("KickedFromServer", true));
-        Assert.Equal(0, PlayerPrefs.GetInt("KickedFromServerB", -1));
-        Assert.False(PlayerPrefs.HasKey("KickedFromServer"));
+        Assert.Equal(0, Prefs.GetInt("KickedFromServerB", -1));
+        Assert.False(Prefs.HasKey("KickedFromServer"));
 
-        PlayerPrefs.SetInt("ConnectionLostB", 7);
+        Prefs.SetInt("ConnectionLostB", 7);
         Assert.True(MonoExtensions.GetBool("ConnectionLost"));
     }
 
@@ -56,7 +56,7 @@ public class UtilityTests
     [InlineData("abc", 5237964368772089671UL)]
     public void The_text_hash(string? text, ulong hash) => Assert.Equal(hash, ExtendMethods.CalculateSum(text));
 
-    class Part : MonoBehaviour { }
+    class Part : Behaviour { }
     sealed class SpecialPart : Part { }
 
     [Fact]

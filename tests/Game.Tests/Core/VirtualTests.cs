@@ -9,20 +9,20 @@ public class VirtualTests
     public void The_hub_survives_a_scene_load_with_its_events()
     {
         using var t = new HubTestWorld();
-        t.World.Recipes.RegisterScene("First", _ => EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!));
+        t.World.Recipes.RegisterScene("First", _ => EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!));
         t.World.Recipes.RegisterScene("Second", _ => new GameObject("Other"));
-        SceneManager.LoadScene("First");
+        Scenes.LoadScene("First");
         t.Step();
         var hub = Virtual.v;
         var events = hub.GlobalInGameEvents;
 
-        SceneManager.LoadScene("Second");
+        Scenes.LoadScene("Second");
         t.Step(2);
 
         Assert.True(hub);
         Assert.Same(hub, Virtual.v);
         Assert.Same(events, Virtual.v.GlobalInGameEvents);
-        Assert.Equal("Second", SceneManager.GetActiveScene().name);
+        Assert.Equal("Second", Scenes.GetActiveScene().name);
         Assert.Same(t.World.PersistentScene, hub.gameObject.scene);
     }
 
@@ -35,8 +35,8 @@ public class VirtualTests
         first.Chat = chat;
         t.Step();
 
-        PlayerPrefs.SetInt("MaxFPS", 0);
-        PlayerPrefs.SetFloat("AudioVolume", 0.25f);
+        Prefs.SetInt("MaxFPS", 0);
+        Prefs.SetFloat("AudioVolume", 0.25f);
         Application.targetFrameRate = 30;
         var second = t.CreateHub();
         t.Step();
@@ -45,7 +45,7 @@ public class VirtualTests
         Assert.Same(first, Virtual.v);
         Assert.Same(chat, first.Chat);
         Assert.Equal(130, Application.targetFrameRate);
-        Assert.Equal(130, PlayerPrefs.GetInt("MaxFPS"));
+        Assert.Equal(130, Prefs.GetInt("MaxFPS"));
         Assert.Equal(0.25f, AudioListener.volume);
     }
 
@@ -74,12 +74,12 @@ public class VirtualTests
     public void The_frame_rate_target_comes_from_MaxFPS(int? stored, int target, int? storedAfter)
     {
         using var t = new HubTestWorld();
-        if (stored is int s) PlayerPrefs.SetInt("MaxFPS", s);
+        if (stored is int s) Prefs.SetInt("MaxFPS", s);
         Time.fixedDeltaTime = 0.02f;
         t.CreateHub();
 
         Assert.Equal(target, Application.targetFrameRate);
-        Assert.Equal(storedAfter, PlayerPrefs.HasKey("MaxFPS") ? PlayerPrefs.GetInt("MaxFPS") : null);
+        Assert.Equal(storedAfter, Prefs.HasKey("MaxFPS") ? Prefs.GetInt("MaxFPS") : null);
         Assert.Equal(0.01f, Time.fixedDeltaTime);
     }
 

@@ -32,7 +32,7 @@ public class CatalogueContentTests
 
     static AppearanceDB Load(AppearanceType type)
     {
-        var db = Resources.Load<AppearanceDB>(type + "_DB");
+        var db = Assets.Load<AppearanceDB>(type + "_DB");
         Assert.True(db != null, $"{type}_DB did not load");
         return db!;
     }

@@ -95,7 +95,7 @@ public sealed class TranslatorTests : IDisposable
         Assert.Contains("Startup", names);
         foreach (var name in names)
         {
-            var table = Resources.Load<TranslationTable>("Translations/" + name)!;
+            var table = Assets.Load<TranslationTable>("Translations/" + name)!;
             Assert.Equal("en", table.Langs[0]);
             Assert.All(table.Langs, l => Assert.Equal(l, Translator.GameLangOf(l)));
             foreach (var (id, texts) in table.Texts)
@@ -110,7 +110,7 @@ public sealed class TranslatorTests : IDisposable
     public void A_recipe_label_shows_English_in_the_scene_and_its_translation_once_set_up()
     {
         _w.World.SystemLanguage = "es";
-        var widget = DefaultControls.CreateText(new GameObject("root").transform, "", new Vector2(100, 20));
+        var widget = WidgetFactory.CreateText(new GameObject("root").transform, "", new Vector2(100, 20));
         widget.gameObject.SetActive(false);
         var t = widget.Translate("Startup", "Login.Guest");
         Assert.Equal("Play as guest", widget.text);

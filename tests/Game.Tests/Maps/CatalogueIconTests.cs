@@ -11,7 +11,7 @@ public class CatalogueIconTests
     public void Catalogue_pictures_are_drawn_in_their_shape(string name, int w, int h)
     {
         using var t = new TestWorld();
-        var sprite = Resources.Load<Sprite>(name);
+        var sprite = Assets.Load<Sprite>(name);
         Assert.NotNull(sprite);
         Assert.Equal((w, h), (sprite!.texture.width, sprite.texture.height));
         var centre = sprite.texture.GetPixel32(w / 2, h / 2);
@@ -23,11 +23,11 @@ public class CatalogueIconTests
     public void Every_picture_the_catalogue_names_exists_and_nothing_else_is_made_up()
     {
         using var t = new TestWorld();
-        var db = Resources.Load<GamemodesDB>("GamemodesDB")!;
+        var db = Assets.Load<GamemodesDB>("GamemodesDB")!;
         var paths = db.AllGamemodes.SelectMany(m => new[] { m.Icon1x1_Path, m.Icon2x1_Path, m.Icon1x2_Path, m.Gamemode_Icon_Path }
             .Concat(m.Maps.SelectMany(p => new[] { p.Icon1x1_Path, p.Icon2x1_Path, p.Icon1x2_Path, p.Icon1x1_Path_Small })));
-        Assert.All(paths, p => Assert.NotNull(Resources.Load<Sprite>(p)));
-        Assert.Null(Resources.Load<Sprite>("Icons/Modes/Mafia_3x1"));
-        Assert.Null(Resources.Load<Sprite>("Pictures/Anything"));
+        Assert.All(paths, p => Assert.NotNull(Assets.Load<Sprite>(p)));
+        Assert.Null(Assets.Load<Sprite>("Icons/Modes/Mafia_3x1"));
+        Assert.Null(Assets.Load<Sprite>("Pictures/Anything"));
     }
 }

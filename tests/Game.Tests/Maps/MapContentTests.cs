@@ -33,7 +33,7 @@ public class MapContentTests
     public void Each_catalogue_map_has_a_layout_whose_spawns_lie_inside_it(string mode, string map)
     {
         using var t = new TestWorld();
-        var layout = Resources.Load<MapLayout>("Maps/" + map);
+        var layout = Assets.Load<MapLayout>("Maps/" + map);
         Assert.NotNull(layout);
         Assert.Equal(map, layout!.Name);
         Assert.Equal(mode, layout.Mode);
@@ -49,7 +49,7 @@ public class MapContentTests
         using var t = new TestWorld();
         foreach (var (_, map) in CatalogueMaps().Where(m => m.Mode == "Mafia"))
         {
-            var layout = Resources.Load<MapLayout>("Maps/" + map)!;
+            var layout = Assets.Load<MapLayout>("Maps/" + map)!;
             for (int role = 0; role < 3; role++)
                 Assert.True(layout.Spawns.Count(s => s.ForAllPlayers || s.ForTeam == role) >= 8, $"{map} role {role}");
             Assert.Contains(layout.Water, w => w.Name == "Water");
@@ -60,7 +60,7 @@ public class MapContentTests
     public void Surf_ramps_are_steeper_than_a_walkable_slope()
     {
         using var t = new TestWorld();
-        var layout = Resources.Load<MapLayout>("Maps/Surf_Ramps")!;
+        var layout = Assets.Load<MapLayout>("Maps/Surf_Ramps")!;
         var steepest = layout.Meshes.SelectMany(m => Enumerable.Range(0, m.Indices.Count / 3).Select(k =>
         {
             var a = m.Vertices[m.Indices[3 * k]];

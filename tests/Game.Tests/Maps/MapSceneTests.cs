@@ -12,20 +12,20 @@ public class MapSceneTests
     {
         using var t = new TestWorld();
         OfflineRoom.Enter();
-        SceneManager.LoadScene(map);
-        Assert.Equal(map, SceneManager.GetActiveScene().name);
-        var layout = Resources.Load<MapLayout>("Maps/" + map)!;
-        var markers = EngineObject.FindObjectsOfType<SpawnPointIndificator>();
+        Scenes.LoadScene(map);
+        Assert.Equal(map, Scenes.GetActiveScene().name);
+        var layout = Assets.Load<MapLayout>("Maps/" + map)!;
+        var markers = EngineObject.FindAll<SpawnPointIndificator>();
         Assert.Equal(layout.Spawns.Count, markers.Length);
         foreach (var m in markers)
         {
             var p = m.tr.position;
             Assert.True(layout.Bounds.Contains(p), $"{map}: spawn {p} is outside the map");
-            bool hit = Physics.Raycast(p + new Vector3(0, 1f, 0), Vector3.down, out var ground, 1.5f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            bool hit = Physics.Raycast(p + new Vector3(0, 1f, 0), Vector3.down, out var ground, 1.5f, Physics.DefaultRaycastLayers, TriggerHits.Ignore);
             Assert.True(hit, $"{map}: nothing under the spawn at {p}");
             Assert.True(ground.normal.Y > 0.9f, $"{map}: the ground under {p} is a slope");
             // Head room for a standing character.
-            Assert.False(Physics.CheckSphere(p + new Vector3(0, 1.2f, 0), 0.4f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore), $"{map}: spawn {p} is inside something");
+            Assert.False(Physics.CheckSphere(p + new Vector3(0, 1.2f, 0), 0.4f, Physics.DefaultRaycastLayers, TriggerHits.Ignore), $"{map}: spawn {p} is inside something");
         }
     }
 
@@ -34,13 +34,13 @@ public class MapSceneTests
     {
         using var t = new TestWorld();
         OfflineRoom.Enter();
-        SceneManager.LoadScene("Mafia_Office");
+        Scenes.LoadScene("Mafia_Office");
         var water = GameObject.Find("Water")!;
         Assert.True(water.GetComponent<BoxCollider>()!.isTrigger);
         var above = water.transform.position + new Vector3(0, 5, 0);
-        Assert.True(Physics.Raycast(above, Vector3.down, out var hit, 10f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.True(Physics.Raycast(above, Vector3.down, out var hit, 10f, Physics.AllLayers, TriggerHits.Include));
         Assert.Equal("Water", hit.collider!.name);
-        Assert.True(Physics.Raycast(above, Vector3.down, out var solid, 20f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.True(Physics.Raycast(above, Vector3.down, out var solid, 20f, Physics.AllLayers, TriggerHits.Ignore));
         Assert.NotEqual("Water", solid.collider!.name);
     }
 
@@ -51,9 +51,9 @@ public class MapSceneTests
     {
         using var t = new TestWorld();
         OfflineRoom.Enter();
-        SceneManager.LoadScene(scene);
-        Assert.Equal(scene, SceneManager.GetActiveScene().name);
-        Assert.NotNull(EngineObject.FindObjectOfType<Camera>());
+        Scenes.LoadScene(scene);
+        Assert.Equal(scene, Scenes.GetActiveScene().name);
+        Assert.NotNull(EngineObject.FindFirst<Camera>());
     }
 
     [Fact]
@@ -72,8 +72,8 @@ public class MapPropTests
     {
         using var t = new TestWorld();
         OfflineRoom.Enter();
-        SceneManager.LoadScene("Minigames_Arena");
-        Assert.Equal(2, EngineObject.FindObjectsOfType<SyncAnimationBase>().Length);
+        Scenes.LoadScene("Minigames_Arena");
+        Assert.Equal(2, EngineObject.FindAll<SyncAnimationBase>().Length);
         Assert.NotNull(GameObject.Find("Windmill North"));
 
         var layout = new MapLayout { Name = "odd" };

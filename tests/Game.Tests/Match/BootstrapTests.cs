@@ -34,11 +34,11 @@ public class BootstrapTests
             Assert.True(load.GamemodeReady, w.Name);
             Assert.True(load.SyncAllWeAreReady, w.Name);
             Assert.Equal([1, 2, 3], In(w, () => load.PlayersOnServer.Select(p => p.OwnerActor).Order().ToArray()));
-            Assert.Single(In(w, () => EngineObject.FindObjectsOfType<Gamemode_Main>()));
+            Assert.Single(In(w, () => EngineObject.FindAll<Gamemode_Main>()));
         }
         // Each client made exactly one record of its own.
         Assert.True(In(b, () => Load(b).MyPlayerAlreadyOnServer()));
-        Assert.Equal(3, In(b, () => EngineObject.FindObjectsOfType<PlayerOnServer_Main>()).Length);
+        Assert.Equal(3, In(b, () => EngineObject.FindAll<PlayerOnServer_Main>()).Length);
     }
 
     [Fact]
@@ -59,9 +59,9 @@ public class BootstrapTests
             Assert.Equal(4, Load(w).PlayersOnServer.Count);
             var record = RecordOf(w, 4)!;
             Assert.Same(record, In(w, () => Load(w).GetPlayer(record.RecordViewID)));
-            Assert.Same(record, In(w, () => Load(w).GetPlayer(C(w).CurrentRoom!.GetPlayer(4)!)));
+            Assert.Same(record, In(w, () => Load(w).GetPlayer(C(w).ActiveRoom!.GetPlayer(4)!)));
         }
-        Assert.Single(In(d, () => EngineObject.FindObjectsOfType<Gamemode_Main>()));
+        Assert.Single(In(d, () => EngineObject.FindAll<Gamemode_Main>()));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class BootstrapTests
         var modeView = In(b, () => ModeOf(b)!.PView!.ViewID);
 
         C(a).LeaveRoom();
-        Assert.True(t.Until(() => C(b).IsMasterClient));
+        Assert.True(t.Until(() => C(b).IsMaster));
         t.Seconds(1f);
 
         foreach (var w in new[] { b, c })
@@ -82,10 +82,10 @@ public class BootstrapTests
             Assert.Equal(modeView, In(w, () => ModeOf(w)!.PView!.ViewID));
             Assert.True(Load(w).SyncAllWeAreReady);
         }
-        Assert.True(In(b, () => ModeOf(b)!.PView!.IsMine));
+        Assert.True(In(b, () => ModeOf(b)!.PView!.IsOwner));
         // The new master collected the systems of the mode object it took over.
         Assert.Contains(Load(b).AllSystems, s => s is TimeUpdater);
-        Assert.Single(In(b, () => EngineObject.FindObjectsOfType<Gamemode_Main>()));
+        Assert.Single(In(b, () => EngineObject.FindAll<Gamemode_Main>()));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class BootstrapTests
         Assert.False(Load(b).SyncAllWeAreReady);
 
         C(a).LeaveRoom();
-        Assert.True(t.Until(() => C(b).IsMasterClient));
+        Assert.True(t.Until(() => C(b).IsMaster));
         Assert.True(t.Until(() => Load(b).SyncAllWeAreReady, 0.5f));
     }
 
@@ -108,7 +108,7 @@ public class BootstrapTests
         using var t = new MatchTestHost(modeInScene: true);
         var a = t.Join("ann");
         t.Seconds(8f);
-        var placed = In(a, () => EngineObject.FindObjectsOfType<Gamemode_Main>());
+        var placed = In(a, () => EngineObject.FindAll<Gamemode_Main>());
         Assert.Single(placed);
         Assert.Same(placed[0].gameObject, Load(a).GameMode);
         Assert.False(Load(a).GamemodeReady);
@@ -120,9 +120,9 @@ public class BootstrapTests
     {
         using var w = new TestWorld();
         w.World.Recipes.RegisterScene("Menu", _ => new GameObject("Menu"));
-        SceneManager.LoadScene("Mafia_Empty");
+        Scenes.LoadScene("Mafia_Empty");
         w.Step(2);
-        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.Equal("Menu", Scenes.GetActiveScene().name);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public class BootstrapTests
         var a = t.Join("ann");
         var b = t.Join("bob");
         Assert.True(t.Until(() => Load(b).GamemodeReady && ModeOf(b) is { ReadyToStart: true }));
-        int markers = In(b, () => EngineObject.FindObjectsOfType<SpawnPointIndificator>().Length);
+        int markers = In(b, () => EngineObject.FindAll<SpawnPointIndificator>().Length);
         Assert.True(markers > 0);
         foreach (var w in new[] { a, b })
         {
@@ -148,12 +148,12 @@ public class BootstrapTests
     {
         using var w = new TestWorld();
         OfflineRoom.Enter();
-        SceneManager.LoadScene("Mafia_Office");
-        var load = EngineObject.FindObjectOfType<MainModeLoad>()!;
+        Scenes.LoadScene("Mafia_Office");
+        var load = EngineObject.FindFirst<MainModeLoad>()!;
         Assert.Equal("Gamemodes/Mafia", load.GameModeResources);
         Assert.Equal(MatchSystems.PlayerRecordResource, load.PlayerOnServerResource);
         Assert.NotEqual(0, load.PView!.ViewID);
-        Assert.NotNull(Resources.Load<GameObject>(load.GameModeResources));
+        Assert.NotNull(Assets.Load<GameObject>(load.GameModeResources));
     }
 }
 
@@ -165,7 +165,7 @@ public class OfflineMapTests
         OfflineRoom.Enter();
         CustomBehaviour.SceneAwaked = true;
         Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
-        SceneManager.LoadScene(map);
+        Scenes.LoadScene(map);
         t.Step(32, 0.125f);
         return t.World;
     }
@@ -180,12 +180,12 @@ public class OfflineMapTests
         var w = Play(t, map);
         var records = MainModeLoad.instance.PlayersOnServer;
         var mine = Assert.Single(records);
-        Assert.True(mine.IsMine);
+        Assert.True(mine.IsOwner);
         Assert.Same(mine, Virtual.v.MyPlayer);
         Assert.True(mine.hasGamemode);
         Assert.Equal(spawned, mine.PlayerAlive);
         if (spawned) Assert.Same(mine.SpawnedPlayer, Virtual.v.SpawnedPlayer);
-        Assert.Equal(map, SceneManager.GetActiveScene().name);
+        Assert.Equal(map, Scenes.GetActiveScene().name);
         Assert.Empty(w.Log.LinesAt(LogLevel.Error));
     }
 }

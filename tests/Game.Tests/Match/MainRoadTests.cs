@@ -55,7 +55,7 @@ public sealed class MainRoadTests : IDisposable
         In(w, () =>
         {
             Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
-            EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!);
+            EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!);
             // The start-up scenes make the scene router, through which every later change goes.
             new GameObject("SceneLoadingManager").AddComponent<ZelmickStudio.Loading.SceneLoadingManager>();
             var guest = new GameObject("Guest").AddComponent<LocalGameProcess>();
@@ -65,17 +65,17 @@ public sealed class MainRoadTests : IDisposable
         In(w, () =>
         {
             var save = new GameObject("SaveController").AddComponent<SaveController>();
-            EngineObject.DontDestroyOnLoad(save.gameObject);
+            EngineObject.KeepAcrossLoads(save.gameObject);
             Virtual.v.Save = save;
             Virtual.GetMyName = name;
-            Assert.Same(AccountProcess.currentInstance, EngineObject.FindObjectOfType<LocalGameProcess>());
+            Assert.Same(AccountProcess.currentInstance, EngineObject.FindFirst<LocalGameProcess>());
             Virtual.Connect();
         });
         Assert.True(Until(() => c.IsConnectedAndReady, 5f), $"{name} did not connect");
         return w;
     }
 
-    static Gamemode_Main? Mode(World w) => In(w, () => EngineObject.FindObjectOfType<Gamemode_Main>());
+    static Gamemode_Main? Mode(World w) => In(w, () => EngineObject.FindFirst<Gamemode_Main>());
 
     static List<PlayerOnServer_Main> Records(World w) => In(w, () => MainModeLoad.instance?.PlayersOnServer.Where(r => r).ToList() ?? new());
 
@@ -114,8 +114,8 @@ public sealed class MainRoadTests : IDisposable
         foreach (var w in new[] { a, b, c })
             In(w, () =>
             {
-                var markers = EngineObject.FindObjectsOfType<SpawnPointIndificator>();
-                foreach (var r in MainModeLoad.instance!.PlayersOnServer.Where(r => r.IsMine))
+                var markers = EngineObject.FindAll<SpawnPointIndificator>();
+                foreach (var r in MainModeLoad.instance!.PlayersOnServer.Where(r => r.IsOwner))
                 {
                     var at = r.SpawnedPlayer!.transform.position;
                     Assert.Contains(markers, m => (m.ForAllPlayers || m.ForTeam == r.Team) && Vector2.Distance(new(m.tr.position.X, m.tr.position.Z), new(at.X, at.Z)) < 0.5f);
@@ -123,7 +123,7 @@ public sealed class MainRoadTests : IDisposable
             });
 
         // Ann walks forward for a second; her character moves, and Bob's copy of it follows.
-        var own = In(a, () => Records(a).Single(r => r.IsMine).SpawnedPlayer!);
+        var own = In(a, () => Records(a).Single(r => r.IsOwner).SpawnedPlayer!);
         var start = In(a, () => own.transform.position);
         var input = new SimulatedInput();
         In(a, () => InputService.Of(a).Backend = input);

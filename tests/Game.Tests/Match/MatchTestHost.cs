@@ -55,18 +55,18 @@ public sealed class MatchTestHost : IDisposable
             CustomBehaviour.SceneAwaked = true;
             // No time servers on a test machine: the hub's start-time read must not wait for their time-outs.
             Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
-            EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!);
+            EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!);
         }
         var c = RoomClient.In(w);
         c.TransportFactory = _ => Network.CreateClient();
         c.Settings = new RegionSettings { Regions = { new Region { Name = "test", Host = "relay", Port = 5055 } } };
         c.LocalClock = () => w.Clock.UnscaledTime;
-        c.NickName = nick;
+        c.Nickname = nick;
         c.UserId = "id-" + nick;
-        c.AddCallbackTarget(new JoinFlow(Map));
-        c.ConnectUsingSettings("v1");
+        c.RoomJoined += new JoinFlow(Map).RoomJoined;
+        c.Connect("v1");
         Assert.True(Until(() => c.IsConnectedAndReady), $"{nick} did not connect");
-        c.JoinOrCreateRoom(RoomName, new RoomOptions { MaxPlayers = 8 });
+        c.JoinOrCreateRoom(RoomName, new RoomSettings { MaxPlayers = 8 });
         Assert.True(Until(() => c.InRoom && In(w, () => MainModeLoad.instance != null)), $"{nick} did not get into the match");
         return w;
     }
@@ -102,7 +102,7 @@ public sealed class MatchTestHost : IDisposable
             marker.transform.position = new Vector3(i * 2, 0, 0);
         }
         MatchSystems.Place(new MapLayout { Name = Scene, Mode = Mode });
-        if (ModeInScene) EngineObject.Instantiate(Resources.Load<GameObject>(GamemodeTemplate.ResourceFor(Mode))!);
+        if (ModeInScene) EngineObject.Instantiate(Assets.Load<GameObject>(GamemodeTemplate.ResourceFor(Mode))!);
     }
 
     public bool Until(Func<bool> condition, float seconds = 20f) => Host.StepUntil(condition, seconds);
@@ -121,7 +121,7 @@ public sealed class MatchTestHost : IDisposable
 
     public static MainModeLoad Load(World w) => In(w, () => MainModeLoad.instance);
 
-    public static Gamemode_Main? ModeOf(World w) => In(w, () => EngineObject.FindObjectOfType<Gamemode_Main>());
+    public static Gamemode_Main? ModeOf(World w) => In(w, () => EngineObject.FindFirst<Gamemode_Main>());
 
     public static RoomClient C(World w) => RoomClient.In(w);
 
@@ -131,12 +131,12 @@ public sealed class MatchTestHost : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>The join step of the game's room flow: hold the room's messages until the map's bootstrap runs.</summary>
-    sealed class JoinFlow(string map) : IRoomCallbacks
+    sealed class JoinFlow(string map)
     {
-        public void OnJoinedRoom()
+        public void RoomJoined()
         {
-            Room.IsMessageQueueRunning = false;
-            SceneManager.LoadScene(map);
+            Room.HoldMessages = true;
+            Scenes.LoadScene(map);
         }
     }
 }

@@ -12,7 +12,7 @@ public class RoleTableTests
     public void Every_mode_template_carries_its_role_table_a_clock_and_a_victory_check_only_with_sides(string mode, int roles, bool sides)
     {
         using var w = new TestWorld();
-        var go = EngineObject.Instantiate(Resources.Load<GameObject>(GamemodeTemplate.ResourceFor(mode))!);
+        var go = EngineObject.Instantiate(Assets.Load<GameObject>(GamemodeTemplate.ResourceFor(mode))!);
         var gm = go.GetComponent<Gamemode_Main>()!;
         Assert.Equal(roles, gm.Teams.Length);
         Assert.All(gm.Teams, r => Assert.StartsWith("Characters/", r.PlayerResource));
@@ -26,7 +26,7 @@ public class RoleTableTests
     {
         using var w = new TestWorld();
         CustomBehaviour.SceneAwaked = true;
-        var gm = EngineObject.Instantiate(Resources.Load<GameObject>("Gamemodes/Mafia")!).GetComponent<Gamemode_Main>()!;
+        var gm = EngineObject.Instantiate(Assets.Load<GameObject>("Gamemodes/Mafia")!).GetComponent<Gamemode_Main>()!;
         Assert.Equal(["Innocent", "Traitor", "Detective"], gm.Teams.Select(r => r.Name));
         Assert.Equal([0, 1, 2], gm.Teams.Select(r => r.UniqueTeamID));
         Assert.Equal(0, gm.Teams[2].MyPriorityTeamID);
@@ -44,7 +44,7 @@ public class RoleTableTests
     {
         using var w = new TestWorld();
         CustomBehaviour.SceneAwaked = true;
-        var template = Resources.Load<GameObject>("Gamemodes/Mafia")!;
+        var template = Assets.Load<GameObject>("Gamemodes/Mafia")!;
         var gm = EngineObject.Instantiate(template).GetComponent<Gamemode_Main>()!;
         gm.Teams[0].SpawnPoints = [gm.transform];
         Assert.Empty(template.GetComponent<Gamemode_Main>()!.Teams[0].SpawnPoints);

@@ -42,7 +42,7 @@ public class TimerTests
             int timeOuts = 0;
             Do(w, () =>
             {
-                clock.CancelInvoke();
+                clock.StopInvoke();
                 clock.OnTimeUpdated += updates.Add;
                 clock.OnTimeOut += () => timeOuts++;
                 foreach (var (left, shown) in new[] { (299.7, 299), (1.2, 1), (0.4, 0), (-3.5, -3) })
@@ -95,7 +95,7 @@ public class TimerTests
         Do(b, () => Clock(b).OnTimeOut += () => timedOutAt = t.Now);
 
         C(a).LeaveRoom();
-        Assert.True(t.Until(() => C(b).IsMasterClient));
+        Assert.True(t.Until(() => C(b).IsMaster));
         double switchedAt = t.Now;
         Assert.True(t.Until(() => timedOutAt >= 0, 4f));
         Assert.InRange(timedOutAt - switchedAt, 1.5, 3.1);

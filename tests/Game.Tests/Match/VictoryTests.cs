@@ -101,10 +101,10 @@ public class VictoryTests
         using var m = new Match(prepare: false);
         m.Sides();
         var view = In(m.B, () => ModeOf(m.B)!.PView!);
-        view.Rpc("ShowWinTeam", RpcTarget.Others, 1);
-        view.Rpc("SyncRoundActiveInfo", RpcTarget.Others, false, true);
-        view.Rpc("syncRBCM", RpcTarget.Others, 0);
-        In(m.B, () => Load(m.B).PView!).Rpc("SyncReady", RpcTarget.Others);
+        view.Rpc("ShowWinTeam", CallTarget.Others, 1);
+        view.Rpc("SyncRoundActiveInfo", CallTarget.Others, false, true);
+        view.Rpc("syncRBCM", CallTarget.Others, 0);
+        In(m.B, () => Load(m.B).PView!).Rpc("SyncReady", CallTarget.Others);
         Do(m.B, () => ModeOf(m.B)!.EndRound());
         m.T.Seconds(0.5f);
 
@@ -141,7 +141,7 @@ public class VictoryTests
         t.Seconds(0.5f);
         Assert.All(new[] { a, b, c }, w => Assert.Null(C(w).GetView(id)));
         Assert.False(local);
-        Assert.Empty(In(c, () => EngineObject.FindObjectsOfType<ClearEndRound>()));
-        Assert.Empty(In(a, () => EngineObject.FindObjectsOfType<ClearEndRound>()));
+        Assert.Empty(In(c, () => EngineObject.FindAll<ClearEndRound>()));
+        Assert.Empty(In(a, () => EngineObject.FindAll<ClearEndRound>()));
     }
 }

@@ -145,7 +145,7 @@ public sealed class CurrentMenuTests : IDisposable
         EnterOfflineRoom();
         var m = Menu();
         _w.Step();
-        Assert.Equal(CursorLockMode.Locked, _input.CursorLock);
+        Assert.Equal(CursorCapture.Captured, _input.CursorLock);
         m.OpenMainMenu();
         Assert.False(MonoExtensions.GetBool("ConnectionLost", true));
         Assert.True(MonoExtensions.GetBool("ConnectionLostLocked", false));
@@ -181,7 +181,7 @@ public sealed class CurrentMenuTests : IDisposable
         m.DoDisconnection();
         m.OpenMainMenu();
         Assert.Equal(["LevelEditor", "LevelEditor"], _loads);
-        Assert.False(PlayerPrefs.HasKey("ConnectionLostB"));
+        Assert.False(Prefs.HasKey("ConnectionLostB"));
 
         m.DisconnectToLevelEditorAllowed = false;
         bool routed = false;
@@ -195,21 +195,21 @@ public sealed class CurrentMenuTests : IDisposable
     {
         var m = Menu();
         _w.Step();
-        Assert.Equal((CursorLockMode.None, true), (_input.CursorLock, _input.CursorVisible));
+        Assert.Equal((CursorCapture.Free, true), (_input.CursorLock, _input.CursorVisible));
         EnterOfflineRoom();
-        Assert.Equal((CursorLockMode.Locked, false), (_input.CursorLock, _input.CursorVisible));
+        Assert.Equal((CursorCapture.Captured, false), (_input.CursorLock, _input.CursorVisible));
         m.OpenMenu();
         _w.Step();
-        Assert.Equal((CursorLockMode.None, true), (_input.CursorLock, _input.CursorVisible));
+        Assert.Equal((CursorCapture.Free, true), (_input.CursorLock, _input.CursorVisible));
         m.OpenMenu();
         m.LockMouse();
         _w.Step();
-        Assert.Equal(CursorLockMode.None, _input.CursorLock);
+        Assert.Equal(CursorCapture.Free, _input.CursorLock);
         m.UnlockMouse();
         Virtual.v.GlobalInGameEvents.Changer = new GameObject("Changer").AddComponent<MapChanger>();
         Virtual.v.GlobalInGameEvents.Changer.MapChangeInProgress = true;
         _w.Step();
-        Assert.Equal(CursorLockMode.None, _input.CursorLock);
+        Assert.Equal(CursorCapture.Free, _input.CursorLock);
     }
 
     [Fact]
@@ -247,7 +247,7 @@ public sealed class CurrentMenuTests : IDisposable
     [Fact]
     public void The_match_overlay_template_pauses_on_escape_and_its_buttons_drive_the_copy_not_the_template()
     {
-        var copy = EngineObject.Instantiate(Resources.Load<GameObject>(InRoomMenuTemplate.Name)!);
+        var copy = EngineObject.Instantiate(Assets.Load<GameObject>(InRoomMenuTemplate.Name)!);
         var m = copy.GetComponent<CurrentMenu>()!;
         var pause = copy.transform.Find("OverlayCanvas/PauseMenu")!.gameObject;
         _w.Step();

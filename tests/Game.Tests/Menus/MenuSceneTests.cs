@@ -13,7 +13,7 @@ public sealed class MenuSceneTests : IDisposable
     {
         _w.CreateHub();
         _provider = new GameObject("Provider").AddComponent<FakeProvider>();
-        EngineObject.DontDestroyOnLoad(_provider.gameObject);
+        EngineObject.KeepAcrossLoads(_provider.gameObject);
         _provider.SignIn();
     }
 
@@ -21,13 +21,13 @@ public sealed class MenuSceneTests : IDisposable
 
     MenuSwitcher LoadMenu()
     {
-        SceneManager.LoadScene("Menu");
+        Scenes.LoadScene("Menu");
         _w.Step(3);
-        return EngineObject.FindObjectOfType<MenuSwitcher>()!;
+        return EngineObject.FindFirst<MenuSwitcher>()!;
     }
 
     static Button ButtonOf(string textId) =>
-        EngineObject.FindObjectsOfType<Button>(true).First(b => b.name == "Button " + textId && b.gameObject.activeInHierarchy);
+        EngineObject.FindAll<Button>(true).First(b => b.name == "Button " + textId && b.gameObject.activeInHierarchy);
 
     [Fact]
     public void A_new_player_names_themselves_then_reaches_every_page_and_comes_back()
@@ -90,7 +90,7 @@ public sealed class MenuSceneTests : IDisposable
         menu.DoDeleteSavedGame();
         Assert.Equal(writes + 1, _provider.Writes);
         _w.Step(3);
-        var fresh = EngineObject.FindObjectOfType<MenuSwitcher>()!;
+        var fresh = EngineObject.FindFirst<MenuSwitcher>()!;
         Assert.NotSame(menu, fresh);
         Assert.Equal(MainMenuPage.PlayerName, fresh.CurrentPage);
         Assert.NotEqual("Old", Virtual.GetMyName);

@@ -24,7 +24,7 @@ public sealed class PresentationWidgetTests : IDisposable
         main.Source = main.gameObject.AddComponent<AudioSource>();
         main.DefaultClick = MenuSounds.Click();
         MonoExtensions.SetBool("MenuButtonClickEnabled", enabled);
-        var button = DefaultControls.CreateButton(new GameObject("Root").transform, "Play");
+        var button = WidgetFactory.CreateButton(new GameObject("Root").transform, "Play");
         var sound = button.gameObject.AddComponent<UI_ButtonSound>();
         sound.useLocalSound = local;
         sound.Clip = SoundMaker.Beep("own");
@@ -44,7 +44,7 @@ public sealed class PresentationWidgetTests : IDisposable
     [InlineData(8, 24)]
     public void Phone_labels_grow_threefold_up_to_the_cap(int size, int expected)
     {
-        var label = DefaultControls.CreateText(new GameObject("Root").transform, "Tip", new Vector2(100, 20), size);
+        var label = WidgetFactory.CreateText(new GameObject("Root").transform, "Tip", new Vector2(100, 20), size);
         var r = label.gameObject.AddComponent<UI_Text_Rescaler>();
         Assert.Equal(expected, label.fontSize);
         Assert.Equal(HorizontalWrapMode.Overflow, label.horizontalOverflow);
@@ -61,7 +61,7 @@ public sealed class PresentationWidgetTests : IDisposable
         c.Container = Enumerable.Range(0, pictures).Select(i => new BackgroundContainer { Type = Background.Texture, Texture = MenuPictures.Background(i) }).ToArray();
         for (int i = 0; i < layers; i++)
         {
-            var layer = DefaultControls.CreateImage(root.transform, Vector2.Zero);
+            var layer = WidgetFactory.CreateImage(root.transform, Vector2.Zero);
             var resize = layer.gameObject.AddComponent<ResizeBackground>();
             resize.All = layer.gameObject;
             resize.RTransform = layer.rectTransform;
@@ -134,7 +134,7 @@ public sealed class PresentationWidgetTests : IDisposable
     [Fact]
     public void Music_fades_in_over_three_seconds_then_follows_the_stored_volume()
     {
-        PlayerPrefs.SetFloat("MusicVolume", 0.5f);
+        Prefs.SetFloat("MusicVolume", 0.5f);
         var m = Music();
         Assert.Same(m, MusicController.instance);
         _w.Step(24, 1f / 16);
@@ -142,7 +142,7 @@ public sealed class PresentationWidgetTests : IDisposable
         Assert.Equal(0.25f, m.Source.volume, 3);
         _w.Step(32, 1f / 16);
         Assert.Equal(0.5f, m.Source.volume, 3);
-        PlayerPrefs.SetFloat("MusicVolume", 0f);
+        Prefs.SetFloat("MusicVolume", 0f);
         _w.Step();
         Assert.Equal(0f, m.Source.volume);
     }
@@ -173,11 +173,11 @@ public sealed class PresentationWidgetTests : IDisposable
     [InlineData(-7, 0)]
     public void The_tip_after_the_last_one_shows_and_is_stored(int lastTip, int expected)
     {
-        PlayerPrefs.SetInt("LastTip", lastTip);
+        Prefs.SetInt("LastTip", lastTip);
         var go = new GameObject("Tip");
         go.SetActive(false);
         var tips = go.AddComponent<TipController>();
-        tips.MainText = DefaultControls.CreateText(go.transform, "", new Vector2(100, 20));
+        tips.MainText = WidgetFactory.CreateText(go.transform, "", new Vector2(100, 20));
         tips.Containers =
         [
             new TipContainer { Platform = GamePlatform.PC, Tips = ["pc"] },
@@ -185,7 +185,7 @@ public sealed class PresentationWidgetTests : IDisposable
         ];
         go.SetActive(true);
         Assert.Equal("t" + expected, tips.MainText.text);
-        Assert.Equal(expected, PlayerPrefs.GetInt("LastTip"));
+        Assert.Equal(expected, Prefs.GetInt("LastTip"));
     }
 
     [Fact]

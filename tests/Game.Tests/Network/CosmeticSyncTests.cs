@@ -64,7 +64,7 @@ public class CosmeticSyncTests
         using var t = new MatchHost();
         var (a, b) = t.Pair();
         t.NewRound();
-        In(b, () => ItemsOf(b, "ann").PView!.Rpc("SyncItemData", RpcTarget.AllBuffered, "Comet", "Crown"));
+        In(b, () => ItemsOf(b, "ann").PView!.Rpc("SyncItemData", CallTarget.AllBuffered, "Comet", "Crown"));
         t.Frames(10);
         Assert.Null(ItemsOf(a, "ann").HatObject);
         Assert.Null(ItemsOf(b, "ann").HatObject);
@@ -151,5 +151,5 @@ public class CosmeticSyncTests
         Assert.True(theirs.Animation.time < 0.2f, $"the copy's loop is at {theirs.Animation.time:0.00} s after the master's boundary");
     }
 
-    static SyncAnimationBase FindWindmill() => EngineObject.FindObjectOfType<SyncAnimationBase>()!;
+    static SyncAnimationBase FindWindmill() => EngineObject.FindFirst<SyncAnimationBase>()!;
 }

@@ -26,13 +26,13 @@ public class ForwarderAndRemovalTests
         t.World.Recipes.RegisterScene("WithForwarder", _ => new GameObject("Forwarder").AddComponent<PhotonCallbackHandler>());
         var first = new GameObject("first").AddComponent<PhotonCallbackHandler>();
 
-        SceneManager.LoadScene("WithForwarder");
+        Scenes.LoadScene("WithForwarder");
         t.Step(2);
-        SceneManager.LoadScene("WithForwarder");
+        Scenes.LoadScene("WithForwarder");
         t.Step(2);
 
         Assert.Same(first, PhotonCallbackHandler.instance);
-        Assert.Single(EngineObject.FindObjectsOfType<PhotonCallbackHandler>());
+        Assert.Single(EngineObject.FindAll<PhotonCallbackHandler>());
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class ForwarderAndRemovalTests
         C(c).LeaveRoom();
         Assert.True(t.Until(() => C(a).PlayerList.Count == 2));
         C(a).LeaveRoom();
-        Assert.True(t.Until(() => C(b).IsMasterClient));
+        Assert.True(t.Until(() => C(b).IsMaster));
         t.Frames();
 
         Assert.Equal(["joined 2", "left 3"], seenByA);
@@ -102,7 +102,7 @@ public class ForwarderAndRemovalTests
     {
         using var t = new NetTestHost();
         var (a, b, id) = TimedObject(t);
-        In(a, () => C(a).GetView(id)!.Rpc("Note", RpcTarget.AllBuffered, "hello"));
+        In(a, () => C(a).GetView(id)!.Rpc("Note", CallTarget.AllBuffered, "hello"));
         Assert.True(t.Until(() => C(b).GetView(id) is { } v && v.GetComponent<CallLog>()!.Calls.Count == 1));
 
         t.Seconds(9.5f);

@@ -119,7 +119,7 @@ public class FriendsTests
 
         In(a, row.Connect);
         Assert.True(t.Until(() => C(a).InRoom));
-        Assert.Equal("den", C(a).CurrentRoom!.Name);
+        Assert.Equal("den", C(a).ActiveRoom!.Name);
         t.Frames(1);
         Assert.False(panel.isOpenned);
     }
@@ -189,7 +189,7 @@ public class FriendsTests
         Assert.Equal("v6zuv", C(a).AppVersion);
         Assert.True(panel.isOpenned && panel.ActiveObject!.activeSelf);
 
-        In(a, () => SceneManager.LoadScene("Elsewhere"));
+        In(a, () => Scenes.LoadScene("Elsewhere"));
         t.Frames(2);
         Assert.False(panel.isOpenned);
         Assert.True(panel);

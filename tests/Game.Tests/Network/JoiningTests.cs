@@ -41,7 +41,7 @@ public class JoiningTests
 
     static (MultiplayerSwitcher Page, RandomRoom Quick, ConnectQueueController Flow) Menu(World w)
     {
-        var page = In(w, () => MultiplayerPageRecipe.Build(Platform.UI.DefaultControls.CreateCanvas().transform, new FakeMenu()));
+        var page = In(w, () => MultiplayerPageRecipe.Build(Platform.UI.WidgetFactory.CreateCanvas().transform, new FakeMenu()));
         In(w, page.TheMenuOpened);
         return (page, page.GetComponentInChildren<RandomRoom>(true)!, page.GetComponentInChildren<ConnectQueueController>(true)!);
     }
@@ -107,7 +107,7 @@ public class JoiningTests
 
         In(c, () => flow.Connect(C(c).RoomList[0]));
         Assert.True(flow.EnterToQueue!.activeSelf);
-        Assert.False(C(c).State == ClientState.Joining);
+        Assert.False(C(c).State == ConnectionState.Joining);
         In(c, flow.OpenInQueue);
         Assert.True(flow.YouAreInQueue!.activeSelf);
         t.Seconds(3.5f);
@@ -116,7 +116,7 @@ public class JoiningTests
 
         C(b).LeaveRoom();
         Assert.True(t.Until(() => C(c).InRoom, 2f));
-        Assert.Equal("duo", C(c).CurrentRoom!.Name);
+        Assert.Equal("duo", C(c).ActiveRoom!.Name);
         t.Frames(2);
         Assert.False(flow.YouAreInQueue.activeSelf);
     }
@@ -195,8 +195,8 @@ public class JoiningTests
             JoinSceneRouter.LocalLoader = (map, scene) =>
             {
                 requested.Add(map + ">" + scene);
-                Assert.False(Room.IsMessageQueueRunning);
-                SceneManager.LoadScene(scene);
+                Assert.True(Room.HoldMessages);
+                Scenes.LoadScene(scene);
             };
         });
         CreateRoom(t, a, "den");
@@ -205,8 +205,8 @@ public class JoiningTests
         var view = thing.GetComponent<NetworkView>()!;
         In(a, () =>
         {
-            view.Rpc("Note", RpcTarget.AllBuffered, "first");
-            view.Rpc("Note", RpcTarget.AllBuffered, "second");
+            view.Rpc("Note", CallTarget.AllBuffered, "first");
+            view.Rpc("Note", CallTarget.AllBuffered, "second");
         });
 
         C(b).JoinRoom("den");
@@ -216,7 +216,7 @@ public class JoiningTests
         Assert.Equal(["Mafia_Office>Mafia_Office"], requested);
         Assert.Equal("Mafia_Office", b.ActiveScene.name);
         // The map's match bootstrap resumes the held queue once the scene exists; nothing was lost meanwhile.
-        Assert.True(C(b).IsMessageQueueRunning);
+        Assert.False(C(b).HoldMessages);
         Assert.True(t.Until(() => C(b).GetView(view.ViewID) is { } v && v.GetComponent<CallLog>()!.Calls.Count == 2));
         Assert.Equal(["first", "second"], C(b).GetView(view.ViewID)!.GetComponent<CallLog>()!.Calls.Select(c => (string)c[0]!));
 
@@ -235,8 +235,8 @@ public class JoiningTests
         using var t = new NetTestHost();
         var a = t.AddClient("ann");
         var b = t.AddClient("bob");
-        C(a).CreateRoom("odd", new RoomOptions { MaxPlayers = 4, CustomRoomProperties = [new("map", "99"), new("gamemode", "0"), new("usePassword", "False")] });
-        Assert.True(t.Until(() => !C(a).InRoom && C(a).State == ClientState.ConnectedAndReady));
+        C(a).CreateRoom("odd", new RoomSettings { MaxPlayers = 4, Properties = [new("map", "99"), new("gamemode", "0"), new("usePassword", "False")] });
+        Assert.True(t.Until(() => !C(a).InRoom && C(a).State == ConnectionState.ConnectedAndReady));
         Assert.Contains(a.Log.Lines, l => l.Contains("is not one this game has"));
         Assert.NotEqual("Mafia_Office", a.ActiveScene.name);
         Assert.True(C(b).IsConnectedAndReady);

@@ -36,10 +36,10 @@ public sealed class MatchHost : IDisposable
             CustomBehaviour.SceneAwaked = true;
             // No network clock here: waiting on one would only hold worker threads.
             Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
-            var hub = EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!).GetComponent<Virtual>()!;
+            var hub = EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!).GetComponent<Virtual>()!;
             var holder = new GameObject("Save");
             holder.SetActive(false);
-            EngineObject.DontDestroyOnLoad(holder);
+            EngineObject.KeepAcrossLoads(holder);
             var save = holder.AddComponent<SaveController>();
             save.Data = new SaveData(1);
             save.Data.Profile.PlayerName = nick;
@@ -52,9 +52,9 @@ public sealed class MatchHost : IDisposable
         var c = RoomClient.In(w);
         c.TransportFactory = _ => Network.CreateClient();
         c.Settings = new RegionSettings { Regions = { new Region { Name = "test", Host = "relay", Port = 5055 } } };
-        c.NickName = nick;
+        c.Nickname = nick;
         c.UserId = "id-" + nick;
-        c.ConnectUsingSettings("v1");
+        c.Connect("v1");
         Assert.True(Until(() => c.IsConnectedAndReady), $"{nick} did not connect");
         return w;
     }
@@ -101,18 +101,18 @@ public sealed class MatchHost : IDisposable
         var c = C(w);
         bool first = !Host.Worlds.Any(o => o != w && C(o).InRoom);
         // As after a real join: the queue holds the room's traffic until the match scene stands.
-        var pause = new PauseOnJoin(c);
-        c.AddCallbackTarget(pause);
-        Assert.True(first ? c.CreateRoom(RoomName, new RoomOptions { MaxPlayers = 8 }) : c.JoinRoom(RoomName));
+        Action pause = () => c.HoldMessages = true;
+        c.RoomJoined += pause;
+        Assert.True(first ? c.CreateRoom(RoomName, new RoomSettings { MaxPlayers = 8 }) : c.JoinRoom(RoomName));
         Assert.True(Until(() => c.InRoom), "did not get into the room");
-        c.RemoveCallbackTarget(pause);
+        c.RoomJoined -= pause;
         using (w.MakeCurrent()) w.Scenes.LoadScene(Scene);
         w.Step(Host.FrameTime);
-        c.IsMessageQueueRunning = true;
+        c.HoldMessages = false;
         if (modeReady) ReportReady(w);
         Assert.True(Until(() => In(w, () => MainModeLoad.instance.MyPlayerAlreadyOnServer())), "the bootstrap made no record");
         Frames();
-        return In(w, () => MainModeLoad.instance.PlayersOnServer.Single(p => p && p.IsMine));
+        return In(w, () => MainModeLoad.instance.PlayersOnServer.Single(p => p && p.IsOwner));
     }
 
     /// <summary>ann, wearing the given hat and trail, and bob, both in the match.</summary>
@@ -157,10 +157,5 @@ public sealed class MatchHost : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    sealed class PauseOnJoin(RoomClient client) : IRoomCallbacks
-    {
-        public void OnJoinedRoom() => client.IsMessageQueueRunning = false;
-    }
 
 }

@@ -27,7 +27,7 @@ public class MultiplayerPageTests
         var menu = new FakeMenu();
         var page = In(w, () =>
         {
-            var canvas = Platform.UI.DefaultControls.CreateCanvas();
+            var canvas = Platform.UI.WidgetFactory.CreateCanvas();
             return MultiplayerPageRecipe.Build(canvas.transform, menu);
         });
         In(w, page.TheMenuOpened);
@@ -53,7 +53,7 @@ public class MultiplayerPageTests
         Assert.Equal(MPMenuPage.ServerPosition, page.CurrentPage);
         Assert.True(Shown(page, MPMenuPage.ServerPosition));
         Assert.False(Shown(page, MPMenuPage.Select));
-        Assert.Equal(ClientState.Disconnected, C(a).State);
+        Assert.Equal(ConnectionState.Disconnected, C(a).State);
         Assert.Equal(before, ConnectAttempts(a));
     }
 
@@ -69,7 +69,7 @@ public class MultiplayerPageTests
         t.Seconds(3);
 
         Assert.InRange(ConnectAttempts(a), 2, 4);
-        Assert.NotEqual(ClientState.ConnectedAndReady, C(a).State);
+        Assert.NotEqual(ConnectionState.ConnectedAndReady, C(a).State);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class MultiplayerPageTests
         var a = t.AddClient("ann", connect: false);
         var (page, menu) = OpenPage(a);
         In(a, () => page.OpenPage("ServerPosition"));
-        var button = In(a, () => EngineObject.FindObjectsOfType<SelectPhotonServer>().Single(s => s.Region == "test"));
+        var button = In(a, () => EngineObject.FindAll<SelectPhotonServer>().Single(s => s.Region == "test"));
 
         In(a, button.Connect);
         Assert.Empty(menu.Opened);
@@ -135,11 +135,11 @@ public class MultiplayerPageTests
         var a = t.AddClient("ann");
         var (page, menu) = OpenPage(a);
         In(a, () => page.OpenPage("ServerPosition"));
-        var buttons = In(a, () => EngineObject.FindObjectsOfType<SelectPhotonServer>());
+        var buttons = In(a, () => EngineObject.FindAll<SelectPhotonServer>());
 
         In(a, buttons.Single(s => s.Region == "test").Connect);
         Assert.True(t.Until(() => menu.Opened.Count == 1));
-        Assert.Equal(ClientState.Disconnected, C(a).State);
+        Assert.Equal(ConnectionState.Disconnected, C(a).State);
 
         In(a, buttons.Single(s => s.Region == "").ConnectBest);
         Assert.True(t.Until(() => menu.Opened.Count == 2));
@@ -153,7 +153,7 @@ public class MultiplayerPageTests
         var a = t.AddClient("ann");
         var (page, _) = OpenPage(a);
         In(a, () => page.OpenPage("ServerPosition"));
-        var label = In(a, () => EngineObject.FindObjectOfType<ServerRegion>()!);
+        var label = In(a, () => EngineObject.FindFirst<ServerRegion>()!);
         t.Frames(1);
         Assert.Equal("Region:  test", label.text!.text);
 

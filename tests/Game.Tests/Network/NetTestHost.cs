@@ -78,14 +78,14 @@ public sealed class NetTestHost : IDisposable
     }
 
     /// <summary>Joining a room no longer loads its map on this client (for rooms that name none).</summary>
-    public static void PlainRooms(World w) => In(w, () => EngineObject.FindObjectOfType<OnJoined>()!.enabled = false);
+    public static void PlainRooms(World w) => In(w, () => EngineObject.FindFirst<OnJoined>()!.enabled = false);
 
     /// <summary>A plain room with no map, made by the first client and joined by the rest.</summary>
     public void Gather(string room, World creator, params World[] joiners)
     {
         PlainRooms(creator);
         foreach (var j in joiners) PlainRooms(j);
-        Assert.True(C(creator).CreateRoom(room, new RoomOptions { MaxPlayers = 8 }));
+        Assert.True(C(creator).CreateRoom(room, new RoomSettings { MaxPlayers = 8 }));
         Assert.True(Until(() => C(creator).InRoom));
         foreach (var j in joiners)
         {
@@ -100,7 +100,7 @@ public sealed class NetTestHost : IDisposable
 }
 
 /// <summary>Writes down the calls the test object receives.</summary>
-public sealed class CallLog : MonoBehaviour
+public sealed class CallLog : Behaviour
 {
     public readonly List<object?[]> Calls = new();
 

@@ -134,13 +134,13 @@ public class PayloadTests
         var client = RoomClient.Current;
         new GameObject("first").AddComponent<ExtendPhoton>();
         Assert.True(ExtendPhoton.registred);
-        Assert.Equal((10, 3, 33, 20, true), (client.MaxResendsBeforeDisconnect, client.QuickResends, client.SendRate, client.SerializationRate, client.CrcEnabled));
+        Assert.Equal((10, 3, 33, 20, true), (client.ResendLimit, client.FastResends, client.SendsPerSecond, client.StreamsPerSecond, client.Checksums));
         Assert.Equal([typeof(MilitaryItem), typeof(AttackerInfo), typeof(Color), typeof(TransformContainer), typeof(AdditiveDataContainer)],
             Enumerable.Range(0, 5).Select(c => client.Types.ForCode((byte)c)!.Type));
 
-        client.SendRate = 30;
+        client.SendsPerSecond = 30;
         new GameObject("second").AddComponent<ExtendPhoton>();
-        Assert.Equal(30, client.SendRate);
+        Assert.Equal(30, client.SendsPerSecond);
 
         using var other = new TestWorld();
         Assert.False(ExtendPhoton.registred);
@@ -163,8 +163,8 @@ public class PayloadTests
         var hit = new AttackerInfo("Knife", 10, 0, false, id, false, Vector3.Zero);
         NetTestHost.In(a, () =>
         {
-            mine.GetComponent<NetworkView>()!.Rpc("Paint", RpcTarget.Others, new Color(1, 0.5f, 0, 1), group, data);
-            mine.GetComponent<NetworkView>()!.Rpc("Hit", RpcTarget.Others, hit, new MilitaryItem { Name = "AK" });
+            mine.GetComponent<NetworkView>()!.Rpc("Paint", CallTarget.Others, new Color(1, 0.5f, 0, 1), group, data);
+            mine.GetComponent<NetworkView>()!.Rpc("Hit", CallTarget.Others, hit, new MilitaryItem { Name = "AK" });
         });
 
         var copy = NetTestHost.C(b).GetView(id)!.GetComponent<CallLog>()!;

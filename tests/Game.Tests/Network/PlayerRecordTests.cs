@@ -40,7 +40,7 @@ public class PlayerRecordTests
                 Assert.True(r.hasGamemode);
                 Assert.Equal(r.View!.ViewID, r.ViewID);
             }
-            Assert.Single(records, r => r.IsMine);
+            Assert.Single(records, r => r.IsOwner);
             Assert.Equal(w.Name, In(w, () => Virtual.v.MyPlayer!.Name));
         }
     }
@@ -118,7 +118,7 @@ public class PlayerRecordTests
     {
         var (t, a, b, c) = ThreeInMatch();
         using var _ = t;
-        In(b, () => RecordOf(b, "cid").View!.Rpc(call, RpcTarget.AllBuffered, args));
+        In(b, () => RecordOf(b, "cid").View!.Rpc(call, CallTarget.AllBuffered, args));
         t.Frames();
         foreach (var w in new[] { a, b, c })
         {
@@ -146,7 +146,7 @@ public class PlayerRecordTests
         Assert.True(RecordOf(a, "cid").MyFriend);
         Assert.Equal("cid", friends[1].Name);
 
-        In(b, () => RecordOf(b, "cid").View!.Rpc("SyncUnicalGlobalToken", RpcTarget.AllBuffered, "token-zed"));
+        In(b, () => RecordOf(b, "cid").View!.Rpc("SyncUnicalGlobalToken", CallTarget.AllBuffered, "token-zed"));
         t.Frames();
         Assert.Equal("Zed", friends[0].Name);
         Assert.Equal("token-cid", RecordOf(a, "cid").UnicalGlobalToken);
@@ -162,9 +162,9 @@ public class PlayerRecordTests
         int bobsCharacter = RecordOf(a, "bob").SpawnedPlayer!.GetComponent<NetworkView>()!.ViewID;
         int cidsCharacter = RecordOf(a, "cid").SpawnedPlayer!.GetComponent<NetworkView>()!.ViewID;
         // Bob points Cid's record at Bob's own character, and his own record at Cid's.
-        In(b, () => RecordOf(b, "cid").View!.Rpc("SyncPlayerToAll", RpcTarget.AllBuffered, bobsCharacter));
-        In(b, () => RecordOf(b, "bob").View!.Rpc("SyncPlayerToAll", RpcTarget.AllBuffered, cidsCharacter));
-        In(b, () => RecordOf(b, "cid").View!.Rpc("SyncRagdoll", RpcTarget.All, bobsCharacter));
+        In(b, () => RecordOf(b, "cid").View!.Rpc("SyncPlayerToAll", CallTarget.AllBuffered, bobsCharacter));
+        In(b, () => RecordOf(b, "bob").View!.Rpc("SyncPlayerToAll", CallTarget.AllBuffered, cidsCharacter));
+        In(b, () => RecordOf(b, "cid").View!.Rpc("SyncRagdoll", CallTarget.All, bobsCharacter));
         t.Frames();
         foreach (var w in new[] { a, c })
         {
@@ -180,7 +180,7 @@ public class PlayerRecordTests
         var (t, a, b, c) = ThreeInMatch();
         using var _ = t;
         t.NewRound();
-        In(b, () => RecordOf(b, "cid").View!.Rpc("destroyPlayer", RpcTarget.All));
+        In(b, () => RecordOf(b, "cid").View!.Rpc("destroyPlayer", CallTarget.All));
         In(b, () => RecordOf(b, "cid").DestroyPlayer());
         t.Frames();
         Assert.All(new[] { a, b, c }, w => Assert.True(RecordOf(w, "cid").PlayerAlive));
@@ -215,7 +215,7 @@ public class PlayerRecordTests
         // With no character of its own the killer's record takes nothing.
         In(a, () => Room.Destroy(RecordOf(a, "ann").SpawnedPlayer!));
         t.Frames();
-        In(c, () => RecordOf(c, "ann").View!.Rpc("syncAddCredits", RpcTarget.AllBuffered, 1));
+        In(c, () => RecordOf(c, "ann").View!.Rpc("syncAddCredits", CallTarget.AllBuffered, 1));
         t.Frames();
         Assert.False(RecordOf(a, "ann").PlayerAlive);
     }
@@ -239,8 +239,8 @@ public class PlayerRecordTests
         // A header claiming a huge picture is refused before anything is decoded.
         var png = Texture2D.Solid(2, 2, Color.blue).EncodeToPNG();
         System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 40000);
-        In(b, () => RecordOf(b, "bob").View!.Rpc("SyncAvatarTexture", RpcTarget.AllBuffered, png));
-        In(b, () => RecordOf(b, "bob").View!.Rpc("SyncAvatarTexture", RpcTarget.AllBuffered, new byte[] { 1, 2, 3 }));
+        In(b, () => RecordOf(b, "bob").View!.Rpc("SyncAvatarTexture", CallTarget.AllBuffered, png));
+        In(b, () => RecordOf(b, "bob").View!.Rpc("SyncAvatarTexture", CallTarget.AllBuffered, new byte[] { 1, 2, 3 }));
         t.Frames();
         Assert.False(RecordOf(c, "bob").DirectAvatarSeted);
         Assert.True(c.Log.Contains("Player: error with texture sync"));
@@ -264,8 +264,8 @@ public class PlayerRecordTests
     {
         var (t, a, b, _) = ThreeInMatch();
         using var _t = t;
-        In(a, () => RecordOf(a, "ann").View!.Rpc("syncSteamID", RpcTarget.AllBuffered, "12345"));
-        In(a, () => RecordOf(a, "ann").View!.Rpc("syncSteamID", RpcTarget.AllBuffered, "-1x"));
+        In(a, () => RecordOf(a, "ann").View!.Rpc("syncSteamID", CallTarget.AllBuffered, "12345"));
+        In(a, () => RecordOf(a, "ann").View!.Rpc("syncSteamID", CallTarget.AllBuffered, "-1x"));
         t.Frames();
         Assert.Equal(12345UL, RecordOf(b, "ann").SteamID);
     }

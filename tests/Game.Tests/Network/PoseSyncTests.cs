@@ -5,7 +5,7 @@ namespace Game.Tests.Network;
 
 public class PoseSyncTests
 {
-    sealed class FakeWalk : MonoBehaviour, IWalkSync
+    sealed class FakeWalk : Behaviour, IWalkSync
     {
         public float SpeedX { get; set; }
         public float SpeedY { get; set; }
@@ -15,7 +15,7 @@ public class PoseSyncTests
         public void SyncSpeed(float x, float y) => Synced = (x, y);
     }
 
-    sealed class FakePitch : MonoBehaviour, IPitchSync
+    sealed class FakePitch : Behaviour, IPitchSync
     {
         public float VSynced { get; set; }
         public bool NeedReSync { get; set; }
@@ -91,7 +91,7 @@ public class PoseSyncTests
     /// <summary>The master's ball and its copy on the other client, past their first sends.</summary>
     static (SyncTransformBase Own, SyncTransformBase Copy) Ball(MatchHost t, World master, World other)
     {
-        var own = In(master, () => Room.InstantiateRoomObject(RollingBallProp.Name, new Vector3(0, 5, 0), Quaternion.Identity)!.GetComponent<SyncTransformBase>()!);
+        var own = In(master, () => Room.InstantiateSceneObject(RollingBallProp.Name, new Vector3(0, 5, 0), Quaternion.Identity)!.GetComponent<SyncTransformBase>()!);
         In(master, () => own.GetComponent<Rigidbody>()!.isKinematic = true);
         t.Seconds(0.5f);
         int id = own.PView!.ViewID;
@@ -105,7 +105,7 @@ public class PoseSyncTests
         using var t = new MatchHost();
         var (a, b) = t.Pair();
         var (own, _) = Ball(t, a, b);
-        In(a, () => own.CancelInvoke(nameof(SyncTransformBase.NoUpdate)));
+        In(a, () => own.StopInvoke(nameof(SyncTransformBase.NoUpdate)));
         var sent = new List<bool>();
         for (int tick = 0; tick < 4; tick++)
         {
@@ -159,7 +159,7 @@ public class PoseSyncTests
             });
         t.Enter(a);
         t.Enter(b);
-        var own = In(a, () => Room.InstantiateRoomObject("Test/Lift", Vector3.Zero, Quaternion.Identity)!.GetComponent<SyncTransformList>()!);
+        var own = In(a, () => Room.InstantiateSceneObject("Test/Lift", Vector3.Zero, Quaternion.Identity)!.GetComponent<SyncTransformList>()!);
         t.Seconds(0.5f);
         var copy = In(b, () => C(b).GetView(own.PView!.ViewID)!.GetComponent<SyncTransformList>()!);
         Assert.True(copy.SyncTransforms.All(m => m.HasPosition));

@@ -16,7 +16,7 @@ public class RoomFacadeTests
         var a = t.AddClient("ann");
 
         Assert.Equal("v6zuv", C(a).AppVersion);
-        Assert.Equal("ann", C(a).NickName);
+        Assert.Equal("ann", C(a).Nickname);
         var token = In(a, () => FriendsSystem.MyGlobalToken);
         Assert.Matches("^[0-9]+-[A-Za-z0-9]{16}$", token);
         Assert.Equal(token, C(a).UserId);
@@ -32,13 +32,13 @@ public class RoomFacadeTests
         Assert.True(t.Until(() => C(a).InRoom && C(b).RoomList.Count == 1));
 
         var listed = C(b).RoomList[0];
-        Assert.Equal(Virtual.LobbyListedKeys.Order(), listed.CustomProperties.Keys.Order());
-        Assert.Equal(("1", "True", "6zuv"), (listed.CustomProperties["map"], listed.CustomProperties["usePassword"], listed.CustomProperties["version"]));
+        Assert.Equal(Virtual.LobbyListedKeys.Order(), listed.Properties.Keys.Order());
+        Assert.Equal(("1", "True", "6zuv"), (listed.Properties["map"], listed.Properties["usePassword"], listed.Properties["version"]));
 
         foreach (var wrong in new[] { "", "se cret", "Secret" })
         {
             In(b, () => Virtual.Join(listed, wrong));
-            Assert.True(t.Until(() => C(b).State == ClientState.ConnectedAndReady), "the refused join did not come back");
+            Assert.True(t.Until(() => C(b).State == ConnectionState.ConnectedAndReady), "the refused join did not come back");
             Assert.False(C(b).InRoom);
         }
         In(b, () => Virtual.Join(listed, "Se cret"));
@@ -46,7 +46,7 @@ public class RoomFacadeTests
 
         foreach (var w in new[] { a, b })
         {
-            Assert.Equal(["map", "mapName", "AddativeData", "showType", "gamemode", "usePassword", "version", "Rounds"], C(w).CurrentRoom!.CustomProperties.Keys);
+            Assert.Equal(["map", "mapName", "AddativeData", "showType", "gamemode", "usePassword", "version", "Rounds"], C(w).ActiveRoom!.Properties.Keys);
             Assert.Equal("", In(w, () => Virtual.serverPassword));
             Assert.True(In(w, () => Virtual.serverWithPassword));
             Assert.Equal("5", In(w, () => Virtual.GetGameSetting("Rounds", "3")));
@@ -63,7 +63,7 @@ public class RoomFacadeTests
         Assert.True(t.Until(() => C(a).InRoom));
 
         Create(b, "locked", "", false);
-        Assert.True(t.Until(() => C(b).State == ClientState.ConnectedAndReady && !C(b).InRoom && C(b).RoomList.Count == 1));
+        Assert.True(t.Until(() => C(b).State == ConnectionState.ConnectedAndReady && !C(b).InRoom && C(b).RoomList.Count == 1));
         t.Frames(10);
         Assert.False(C(b).InRoom);
     }
@@ -82,7 +82,7 @@ public class RoomFacadeTests
 
         Create(a, "later", "", false);
         Assert.True(t.Until(() => C(a).InRoom));
-        Assert.Equal("later", C(a).CurrentRoom!.Name);
+        Assert.Equal("later", C(a).ActiveRoom!.Name);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class RoomFacadeTests
 
         In(a, () =>
         {
-            Assert.Equal("False", C(a).CurrentRoom!.CustomProperties["usePassword"]);
+            Assert.Equal("False", C(a).ActiveRoom!.Properties["usePassword"]);
             Assert.False(Virtual.serverWithPassword);
             Assert.InRange(Virtual.getMapID, 0, 1);
             Assert.Equal(Virtual.getGamemode!.Maps[Virtual.getMapID], Virtual.getMap);
@@ -148,7 +148,7 @@ public class RoomFacadeTests
         Assert.True(C(a).OfflineMode);
         In(a, () =>
         {
-            Assert.Equal("3", C(a).CurrentRoom!.CustomProperties["gamemode"]);
+            Assert.Equal("3", C(a).ActiveRoom!.Properties["gamemode"]);
             Assert.Equal("Minigames", Virtual.getGamemode!.GlobalName);
             Assert.Equal("Minigames_Arena", Virtual.ServerMapName);
             // The match scene would let the held messages through.
@@ -157,7 +157,7 @@ public class RoomFacadeTests
         });
         t.Frames(2);
         Assert.False(C(a).InRoom);
-        Assert.False(In(a, () => PlayerPrefs.HasKey("ConnectionLostB")));
+        Assert.False(In(a, () => Prefs.HasKey("ConnectionLostB")));
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public class RoomFacadeTests
         using var t = new NetTestHost();
         var a = t.AddClient("ann");
         var b = t.AddClient("bob");
-        var loose = In(a, () => EngineObject.Instantiate(In(a, () => Resources.Load<GameObject>(Thing))!));
+        var loose = In(a, () => EngineObject.Instantiate(In(a, () => Assets.Load<GameObject>(Thing))!));
         In(a, () => Virtual.Destroy(loose));
         t.Frames(1);
         Assert.False(loose);
@@ -198,11 +198,11 @@ public class RoomFacadeTests
         var copy = C(b).GetView(view.ViewID)!.GetComponent<CallLog>()!;
 
         In(b, () => Virtual.SetMessageSending(false));
-        In(a, () => view.Rpc("Note", RpcTarget.Others, "one"));
+        In(a, () => view.Rpc("Note", CallTarget.Others, "one"));
         t.Frames(10);
         Assert.Empty(copy.Calls);
         In(b, () => Virtual.SetMessageSending(true));
         Assert.True(t.Until(() => copy.Calls.Count == 1));
-        Assert.True(C(b).IsMessageQueueRunning && C(b).IsSendingEnabled);
+        Assert.True(!C(b).HoldMessages && C(b).IsSendingEnabled);
     }
 }

@@ -28,9 +28,9 @@ public class ServerCreatorTests
             page.CreateServer();
         });
         Assert.True(t.Until(() => C(a).InRoom));
-        var room = C(a).CurrentRoom!;
+        var room = C(a).ActiveRoom!;
         Assert.Equal(("den", 8), (room.Name, (int)room.MaxPlayers));
-        Assert.Equal(("0", "1", "Mafia_Warehouse"), ((string)room.CustomProperties["gamemode"]!, (string)room.CustomProperties["map"]!, (string)room.CustomProperties["mapName"]!));
+        Assert.Equal(("0", "1", "Mafia_Warehouse"), ((string)room.Properties["gamemode"]!, (string)room.Properties["map"]!, (string)room.Properties["mapName"]!));
         Assert.True(t.Until(() => a.ActiveScene.name == "Mafia_Warehouse", 10f));
     }
 
@@ -46,7 +46,7 @@ public class ServerCreatorTests
             page.CreateServer();
         });
         Assert.True(t.Until(() => C(a).InRoom));
-        var p = C(a).CurrentRoom!.CustomProperties;
+        var p = C(a).ActiveRoom!.Properties;
         Assert.True(In(a, () => Virtual.RoomPropertiesValid(p)));
     }
 }

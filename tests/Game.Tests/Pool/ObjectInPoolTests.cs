@@ -15,7 +15,7 @@ public class ObjectInPoolTests
     static GameObject Template(TestWorld t, string path)
     {
         t.World.Recipes.RegisterTemplate(path, () => new GameObject("built"));
-        return Resources.Load<GameObject>(path)!;
+        return Assets.Load<GameObject>(path)!;
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class ObjectInPoolTests
         var pool = NewPool();
         pool.RegisterInPool("Props/Crate", Template(t, "Props/Crate"), typeof(GameObject));
         pool.RegisterInPool("Props/Barrel", Template(t, "Props/Barrel"), typeof(GameObject));
-        pool.RegisterInPool("Settings/Scramble", Resources.Load<TextAsset>("Settings/Scramble")!, typeof(TextAsset));
+        pool.RegisterInPool("Settings/Scramble", Assets.Load<TextAsset>("Settings/Scramble")!, typeof(TextAsset));
         t.Step(4);
 
         pool.UnloadObject("Crate (Clone) (Clone)");
@@ -144,7 +144,7 @@ public class AppearanceCatalogueTests
         Assert.Same(db, ObjectInPool.FindAppearance(type));
         Assert.Equal((type, category), (db!.Type, db.Category));
         db.Bundle = "changed";
-        Assert.NotEqual("changed", Resources.Load<AppearanceDB>(type + "_DB")!.Bundle);
+        Assert.NotEqual("changed", Assets.Load<AppearanceDB>(type + "_DB")!.Bundle);
         using var other = new TestWorld();
         Assert.NotSame(db, ObjectInPool.FindAppearance(type));
     }

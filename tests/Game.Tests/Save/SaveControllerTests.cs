@@ -89,7 +89,7 @@ public class SaveControllerTests
         var bytes = File.ReadAllBytes(LocalGameProcess.SavePath);
         Assert.True(ContainerForms.TryRead(bytes, scrambled: true, out var stored, out _));
         Assert.True(stored.GetData(SaveController.Token, out var record));
-        var d = JsonUtility.FromJson<SaveData>(Encoding.UTF8.GetString(record));
+        var d = RecordJson.FromJson<SaveData>(Encoding.UTF8.GetString(record));
         Assert.Equal((1, 2), (d.Profile.Wins, d.Profile.Kills));
     }
 

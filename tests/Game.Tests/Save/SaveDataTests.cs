@@ -23,7 +23,7 @@ public class SaveDataTests
     public void A_fresh_save_is_written_byte_exactly()
     {
         using var t = new TestWorld();
-        Assert.Equal(FreshText, JsonUtility.ToJson(Fresh()));
+        Assert.Equal(FreshText, RecordJson.ToJson(Fresh()));
         Assert.True(t.World.Log.Contains("SaveController Start new game!"));
     }
 
@@ -50,9 +50,9 @@ public class SaveDataTests
         d.FriendsHander.Friends.Add(new SavedFriend("900-zzzzzzzz", "Friend", ""));
         d.VoiceDisabled = true;
 
-        var text = JsonUtility.ToJson(d);
-        var back = JsonUtility.FromJson<SaveData>(text);
-        Assert.Equal(text, JsonUtility.ToJson(back));
+        var text = RecordJson.ToJson(d);
+        var back = RecordJson.FromJson<SaveData>(text);
+        Assert.Equal(text, RecordJson.ToJson(back));
         Assert.Equal(d.LastGiftTime, back.LastGiftTime);
         Assert.Equal(50, back.Profile.GoldCoins);
         Assert.Equal(1234.5f, back.Profile.SilverCoins);
@@ -67,7 +67,7 @@ public class SaveDataTests
     [Fact]
     public void An_older_text_without_some_records_reads_with_empty_ones()
     {
-        var back = JsonUtility.FromJson<SaveData>("{\"GiftDay\":2,\"Profile\":{\"PlayerName\":\"Old\"}}");
+        var back = RecordJson.FromJson<SaveData>("{\"GiftDay\":2,\"Profile\":{\"PlayerName\":\"Old\"}}");
         Assert.Equal(2, back.GiftDay);
         Assert.Equal("Old", back.Profile.PlayerName);
         Assert.Equal(1000, back.Profile.Karma);
@@ -136,7 +136,7 @@ public class SaveThreadTests
         File.WriteAllText(Path.Combine(t.DataPath, "Save"), "old and longer than the new text will ever be, surely, yes indeed, much longer");
         var data = new SaveData(0);
         SaveThread.Save(new SaveContainer { data = data, Path = t.DataPath });
-        Assert.Equal(JsonUtility.ToJson(data), File.ReadAllText(Path.Combine(t.DataPath, "Save")));
+        Assert.Equal(RecordJson.ToJson(data), File.ReadAllText(Path.Combine(t.DataPath, "Save")));
         Assert.Throws<InvalidCastException>(() => SaveThread.Save(data));
     }
 }

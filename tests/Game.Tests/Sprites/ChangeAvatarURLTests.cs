@@ -20,7 +20,7 @@ public sealed class ChangeAvatarURLTests : IDisposable
     {
         StartupUi.EnsureSpriteDatabase();
         new GameObject("me").AddComponent<Provider>().MakeCurrent();
-        var panel = EngineObject.Instantiate(Resources.Load<GameObject>(ChangeAvatarURLTemplate.Name)!).GetComponent<ChangeAvatarURL>()!;
+        var panel = EngineObject.Instantiate(Assets.Load<GameObject>(ChangeAvatarURLTemplate.Name)!).GetComponent<ChangeAvatarURL>()!;
         Assert.Equal("https://pics.example/me.png", panel.URL!.text);
         Assert.False(panel.Error_WrongURL!.activeSelf || panel.Error_WrondSize!.activeSelf);
 
@@ -46,7 +46,7 @@ public sealed class ChangeAvatarURLTests : IDisposable
     {
         StartupUi.EnsureSpriteDatabase();
         SpriteDatabase.LoadAvatars = false;
-        var panel = EngineObject.Instantiate(Resources.Load<GameObject>(ChangeAvatarURLTemplate.Name)!).GetComponent<ChangeAvatarURL>()!;
+        var panel = EngineObject.Instantiate(Assets.Load<GameObject>(ChangeAvatarURLTemplate.Name)!).GetComponent<ChangeAvatarURL>()!;
         Assert.False(panel.LoadAvatars!.isOn);
         panel.URL_Replace("https://pics.example/new.png");
         Assert.True(SpriteDatabase.LoadAvatars);

@@ -109,8 +109,8 @@ public sealed class SpriteDatabaseTests : IDisposable
     public void With_avatar_downloads_off_every_new_address_gets_the_generic_avatar_and_nothing_is_requested()
     {
         SpriteDatabase.LoadAvatars = false;
-        Assert.Equal(0, PlayerPrefs.GetInt("LoadAvatars", 1));
-        Assert.False(PlayerPrefs.HasKey("LoadAvatarsB"));
+        Assert.Equal(0, Prefs.GetInt("LoadAvatars", 1));
+        Assert.False(Prefs.HasKey("LoadAvatarsB"));
         _db.FindOrStartLoadAvatarSprite("https://pics.example/a.png", IconType.Scale2x1);
         Frame();
         Assert.Same(_db.DefaultAvatar, _db.FindOrStartLoadAvatarSprite("https://pics.example/a.png", IconType.Scale2x1));
@@ -133,7 +133,7 @@ public sealed class SpriteDatabaseTests : IDisposable
         Assert.Equal([(url, expected)], _errors);
 
         _w.World.Recipes.RegisterScene("Elsewhere", _ => { });
-        SceneManager.LoadScene("Elsewhere");
+        Scenes.LoadScene("Elsewhere");
         _db.FindOrStartLoadAvatarSprite(url, IconType.Scale1x2);
         Frame();
         Assert.Equal(2, _fetches.Count);
@@ -157,7 +157,7 @@ public sealed class SpriteDatabaseTests : IDisposable
     {
         var me = new GameObject("me").AddComponent<OwnAvatarProvider>();
         me.Url = "https://pics.example/me.png";
-        EngineObject.DontDestroyOnLoad(me.gameObject);
+        EngineObject.KeepAcrossLoads(me.gameObject);
         me.MakeCurrent();
         _db.FindOrStartLoadAvatarSprite(me.Url, IconType.Scale1x1);
         _db.FindOrStartLoadAvatarSprite("https://pics.example/other.png", IconType.Scale1x1);
@@ -169,7 +169,7 @@ public sealed class SpriteDatabaseTests : IDisposable
         Assert.Equal(2, _db.AvatarData.Count);
 
         _w.World.Recipes.RegisterScene("Elsewhere", _ => { });
-        SceneManager.LoadScene("Elsewhere");
+        Scenes.LoadScene("Elsewhere");
         Assert.True(_fetches[2].Aborted);
         Assert.Equal(me.Url, Assert.Single(_db.AvatarData).url);
         Assert.Empty(_db.AvatarLoadingInProgress);

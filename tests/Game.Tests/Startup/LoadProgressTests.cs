@@ -12,10 +12,10 @@ public sealed class LoadProgressTests : IDisposable
     public void With_nothing_stored_the_first_loading_screen_stores_target_0_fills_to_three_quarters_and_opens_the_menu()
     {
         using var w = new StartupWorld(_data.Path);
-        SceneManager.LoadScene(FirstLoadingScene.Name);
+        Scenes.LoadScene(FirstLoadingScene.Name);
         var progress = w.Find<LoadProgress>();
         Assert.Equal(1, progress.TheLoadTarget);
-        Assert.Equal(0, PlayerPrefs.GetInt("LoadTarget", 1));
+        Assert.Equal(0, Prefs.GetInt("LoadTarget", 1));
         Assert.NotNull(progress.Background!.sprite);
         Assert.False(progress.GamemodeIcon!.gameObject.activeSelf);
         w.Frames(1);
@@ -27,11 +27,11 @@ public sealed class LoadProgressTests : IDisposable
     public void A_stored_level_editor_target_tries_that_scene_and_clears_the_target()
     {
         using var w = new StartupWorld(_data.Path);
-        PlayerPrefs.SetInt("LoadTarget", 4);
-        SceneManager.LoadScene(FirstLoadingScene.Name);
+        Prefs.SetInt("LoadTarget", 4);
+        Scenes.LoadScene(FirstLoadingScene.Name);
         w.Frames(3);
         Assert.True(w.World.Log.Contains("Scene 'LevelEditor' couldn't be loaded"));
-        Assert.Equal(0, PlayerPrefs.GetInt("LoadTarget", 9));
+        Assert.Equal(0, Prefs.GetInt("LoadTarget", 9));
         Assert.Equal(FirstLoadingScene.Name, w.Scene);
     }
 }

@@ -77,7 +77,7 @@ public sealed class RouterTests : IDisposable
     public void Opened_with_nothing_routed_the_loading_scene_goes_on_to_the_sign_in()
     {
         using var w = new StartupWorld(_data.Path);
-        SceneManager.LoadScene("Connection");
+        Scenes.LoadScene("Connection");
         w.Until(() => w.Scene == LoginScreenScene.Name);
     }
 
@@ -106,9 +106,9 @@ public sealed class RouterTests : IDisposable
             var c = Room.Client;
             c.TransportFactory = _ => _net.CreateClient();
             c.Settings = new RegionSettings { Regions = { new Region { Name = "test", Host = "relay", Port = 5055 } } };
-            c.ConnectUsingSettings("v1");
+            c.Connect("v1");
             Until(() => c.IsConnectedAndReady);
-            Assert.True(c.CreateRoom("den", new RoomOptions { MaxPlayers = 4, CustomRoomProperties = props.ToList() }));
+            Assert.True(c.CreateRoom("den", new RoomSettings { MaxPlayers = 4, Properties = props.ToList() }));
             Until(() => c.InRoom);
         }
 
@@ -169,7 +169,7 @@ public sealed class RouterTests : IDisposable
     public void Once_the_first_loading_screen_ran_the_menus_and_the_lobbys_scene_changes_go_through_the_loading_scene()
     {
         using var w = new StartupWorld(_data.Path);
-        SceneManager.LoadScene(FirstLoadingScene.Name);
+        Scenes.LoadScene(FirstLoadingScene.Name);
         w.Until(() => w.Scene == "Menu");
 
         MenuSceneRouting.LoadLocalScene("Menu");

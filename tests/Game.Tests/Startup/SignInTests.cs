@@ -13,7 +13,7 @@ public sealed class SignInTests : IDisposable
 
     static LoginScreenController Open(StartupWorld w)
     {
-        SceneManager.LoadScene(LoginScreenScene.Name);
+        Scenes.LoadScene(LoginScreenScene.Name);
         // The scene's own probe has to answer before a choice sees a network.
         w.Until(() => !Virtual.PingInProgress());
         return w.Find<LoginScreenController>();
@@ -37,7 +37,7 @@ public sealed class SignInTests : IDisposable
 
         login.AcceptConnectWithGuest();
         var scenes = new List<string>();
-        SceneManager.activeSceneChanged += (_, to) => scenes.Add(to.name);
+        Scenes.activeSceneChanged += (_, to) => scenes.Add(to.name);
         w.Until(() => w.Scene == "Menu");
 
         Assert.Equal(new[] { "Loading", "Menu" }, scenes);
@@ -45,8 +45,8 @@ public sealed class SignInTests : IDisposable
         Assert.Same(LocalGameProcess.instance, AccountProcess.currentInstance);
         Assert.True(MonoExtensions.GetBool(LoginScreenController.PrivacyKey));
         Assert.True(MonoExtensions.GetBool(LoginScreenController.GuestWarningKey));
-        Assert.Equal(0, PlayerPrefs.GetInt("LoadTarget", 1));
-        Assert.Equal(ClientState.Disconnected, Room.Client.State);
+        Assert.Equal(0, Prefs.GetInt("LoadTarget", 1));
+        Assert.Equal(ConnectionState.Disconnected, Room.Client.State);
         Assert.True(CustomBehaviour.SceneAwaked);
     }
 
@@ -57,7 +57,7 @@ public sealed class SignInTests : IDisposable
         {
             MonoExtensions.SetBool(LoginScreenController.PrivacyKey, true);
             MonoExtensions.SetBool(LoginScreenController.GuestWarningKey, true);
-            PlayerPrefs.Save();
+            Prefs.Save();
         }
         using var w = new StartupWorld(_data.Path);
         var login = Open(w);

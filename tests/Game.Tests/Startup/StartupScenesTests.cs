@@ -13,7 +13,7 @@ public sealed class StartupScenesTests : IDisposable
     {
         using (var w = new StartupWorld(_data.Path))
         {
-            SceneManager.LoadScene(PreLogoScene.Name);
+            Scenes.LoadScene(PreLogoScene.Name);
             w.Frames(120);
             Assert.Equal(PreLogoScene.Name, w.Scene);
             Assert.NotNull(Virtual.v);
@@ -23,15 +23,15 @@ public sealed class StartupScenesTests : IDisposable
             Assert.Contains("Policy", File.ReadAllText(Path.Combine(_data.Path, "prefs.json")));
             w.Frames(1);
             Assert.Equal(LogoScene.Name, w.Scene);
-            Assert.Single(EngineObject.FindObjectsOfType<Virtual>());
+            Assert.Single(EngineObject.FindAll<Virtual>());
         }
         using (var w = new StartupWorld(_data.Path))
         {
             var drawn = new List<string>();
-            w.World.AddHook(FramePhase.Render, () => drawn.Add(SceneManager.GetActiveScene().name), 0);
-            SceneManager.LoadScene(PreLogoScene.Name);
+            w.World.AddHook(FramePhase.Render, () => drawn.Add(Scenes.GetActiveScene().name), 0);
+            Scenes.LoadScene(PreLogoScene.Name);
             Assert.Equal(LogoScene.Name, w.Scene);
-            Assert.Equal(1, PlayerPrefs.GetInt("Policy"));
+            Assert.Equal(1, Prefs.GetInt("Policy"));
             w.Frames(2);
             Assert.DoesNotContain(PreLogoScene.Name, drawn);
         }
@@ -41,10 +41,10 @@ public sealed class StartupScenesTests : IDisposable
     public void The_logo_sets_the_transport_reports_the_start_once_to_each_service_and_waits_while_its_sequence_runs()
     {
         using var w = new StartupWorld(_data.Path);
-        SceneManager.LoadScene(LogoScene.Name);
+        Scenes.LoadScene(LogoScene.Name);
         var room = Room.Client;
         Assert.Equal((true, 30, 20, 3, 20, true),
-            (room.UseAlternativeUdpPorts, room.SendRate, room.SerializationRate, room.QuickResends, room.MaxResendsBeforeDisconnect, room.CrcEnabled));
+            (room.AlternativePorts, room.SendsPerSecond, room.StreamsPerSecond, room.FastResends, room.ResendLimit, room.Checksums));
 
         // Without its sequence the logo never ends and nothing is loaded.
         EngineObject.Destroy(w.Find<LogoSequence>());
@@ -71,7 +71,7 @@ public sealed class StartupScenesTests : IDisposable
     public void The_logo_sequence_ends_by_itself_after_a_few_seconds()
     {
         using var w = new StartupWorld(_data.Path);
-        SceneManager.LoadScene(LogoScene.Name);
+        Scenes.LoadScene(LogoScene.Name);
         var logo = w.Find<LogoStart>();
         w.Frames(64);
         Assert.False(logo.Ended);

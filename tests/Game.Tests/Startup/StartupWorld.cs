@@ -52,7 +52,7 @@ public sealed class StartupWorld : IDisposable
         Assert.True(condition(), "timed out in scene " + Scene);
     }
 
-    public T Find<T>() where T : EngineObject => EngineObject.FindObjectOfType<T>() ?? throw new Xunit.Sdk.XunitException("no " + typeof(T).Name + " in " + Scene);
+    public T Find<T>() where T : EngineObject => EngineObject.FindFirst<T>() ?? throw new Xunit.Sdk.XunitException("no " + typeof(T).Name + " in " + Scene);
 
     public void Dispose()
     {

@@ -23,7 +23,7 @@ public class ScrambleTests
     public void The_key_comes_from_the_setting_and_repeats_every_16_units()
     {
         using var t = new TestWorld();
-        var key = Resources.Load<ScrambleSettings>(ScrambleSettings.ResourceName)!.Key;
+        var key = Assets.Load<ScrambleSettings>(ScrambleSettings.ResourceName)!.Key;
         Assert.Equal(16, key.Length);
         Assert.Equal(key + key, Virtual.DoEncrypt(new string('\0', 32)));
     }

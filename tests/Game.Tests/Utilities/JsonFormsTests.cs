@@ -34,7 +34,7 @@ public class EngineJsonTests
         public int[] Numbers = [3, 4];
         public Inner? Absent;
         [NonSerialized] public bool Cache = true;
-        [SerializeField] int _hidden = 7;
+        [RecordField] int _hidden = 7;
         int _private = 8;
         public int Property { get; set; } = 5;
         public byte Small = 255;
@@ -51,12 +51,12 @@ public class EngineJsonTests
 
     [Fact]
     public void Writes_public_fields_in_declaration_order_base_first()
-        => Assert.Equal(RecordText, JsonUtility.ToJson(new Record()));
+        => Assert.Equal(RecordText, RecordJson.ToJson(new Record()));
 
     [Fact]
     public void Reading_fills_named_members_and_keeps_the_rest()
     {
-        var r = JsonUtility.FromJson<Record>("{\"First\":4,\"Colour\":0,\"Items\":[{\"A\":9}],\"Unknown\":[1,{}],\"Whole\":\"NaN\"}");
+        var r = RecordJson.FromJson<Record>("{\"First\":4,\"Colour\":0,\"Items\":[{\"A\":9}],\"Unknown\":[1,{}],\"Whole\":\"NaN\"}");
         Assert.Equal(4, r.First);
         Assert.Equal(Colour.Red, r.Colour);
         Assert.Equal(9, Assert.Single(r.Items).A);
@@ -68,8 +68,8 @@ public class EngineJsonTests
     [Fact]
     public void Written_text_reads_back_to_the_same_text()
     {
-        var r = JsonUtility.FromJson<Record>(RecordText);
-        Assert.Equal(RecordText, JsonUtility.ToJson(r));
+        var r = RecordJson.FromJson<Record>(RecordText);
+        Assert.Equal(RecordText, RecordJson.ToJson(r));
     }
 
     [Theory]
@@ -80,14 +80,14 @@ public class EngineJsonTests
     [InlineData("{\"Items\":{}}")]
     [InlineData("{\"First\":1")]
     public void Text_of_the_wrong_shape_fails(string json)
-        => Assert.ThrowsAny<Exception>(() => JsonUtility.FromJson<Record>(json));
+        => Assert.ThrowsAny<Exception>(() => RecordJson.FromJson<Record>(json));
 
     [Fact]
     public void A_record_that_holds_itself_cannot_loop_for_ever()
     {
         var loop = new Loop();
         loop.Next = loop;
-        Assert.Throws<InvalidOperationException>(() => JsonUtility.ToJson(loop));
+        Assert.Throws<InvalidOperationException>(() => RecordJson.ToJson(loop));
     }
 
     [Serializable]
@@ -101,8 +101,8 @@ public class EngineJsonTests
     public void Vectors_and_rotations_use_the_engine_member_names()
     {
         const string text = "{\"Position\":{\"x\":1.0,\"y\":2.5,\"z\":-3.0},\"Rotation\":{\"x\":0.0,\"y\":0.0,\"z\":0.0,\"w\":1.0}}";
-        Assert.Equal(text, JsonUtility.ToJson(new Placed()));
-        var back = JsonUtility.FromJson<Placed>("{\"Position\":{\"x\":4,\"z\":5}}");
+        Assert.Equal(text, RecordJson.ToJson(new Placed()));
+        var back = RecordJson.FromJson<Placed>("{\"Position\":{\"x\":4,\"z\":5}}");
         Assert.Equal(new Vector3(4, 0, 5), back.Position);
         Assert.Equal(Quaternion.Identity, back.Rotation);
     }

@@ -16,7 +16,7 @@ public class AnimationTests
         Assert.True(a.GetBool("Aim"));
         Assert.Equal(3, a.GetInteger("Weapon"));
         Assert.Equal(0f, a.GetFloat("Unknown"));
-        Assert.Equal(AnimatorControllerParameterType.Bool, a.GetParameterType("Aim"));
+        Assert.Equal(AnimatorParameterKind.Bool, a.GetParameterType("Aim"));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class AnimationTests
         return (rig, root.GetComponent<Animator>()!);
     }
 
-    static float Pitch(Transform? bone) => Mathf.DeltaAngle(0, bone!.localEulerAngles.X);
+    static float Pitch(Transform? bone) => Maths.DeltaAngle(0, bone!.localEulerAngles.X);
 
     [Fact]
     public void Walking_swings_the_legs_against_each_other_and_standing_puts_them_back()
@@ -93,15 +93,15 @@ public class AnimationTests
         Assert.Equal(0f, Pitch(rig.leftLeg), 2);
     }
 
-    sealed class GripHolder : MonoBehaviour
+    sealed class GripHolder : Behaviour
     {
         public Vector3 Grip;
         public float Weight = 1;
         void OnAnimatorIK(int layer)
         {
             var a = GetComponent<Animator>()!;
-            a.SetIKPosition(AvatarIKGoal.RightHand, Grip);
-            a.SetIKPositionWeight(AvatarIKGoal.RightHand, Weight);
+            a.SetIKPosition(LimbGoal.RightHand, Grip);
+            a.SetIKPositionWeight(LimbGoal.RightHand, Weight);
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class ResourceTests : IDisposable
 
     public enum Kind { Race, Hidden }
 
-    sealed class Spin : MonoBehaviour
+    sealed class Spin : Behaviour
     {
         public float Speed;
         public Transform? Target;
@@ -42,12 +42,12 @@ public sealed class ResourceTests : IDisposable
         using var t = new TestWorld(contentRoot: _content);
         int builds = 0;
         t.World.Recipes.RegisterTemplate("Props/Crate", () => { builds++; return BuildCrate(); });
-        var template = Resources.Load<GameObject>("Props/Crate")!;
-        Assert.Same(template, Resources.Load<GameObject>("Props/Crate"));
+        var template = Assets.Load<GameObject>("Props/Crate")!;
+        Assert.Same(template, Assets.Load<GameObject>("Props/Crate"));
         Assert.Equal(1, builds);
         Assert.True(template.isAsset);
         Assert.Equal(0, template.GetComponent<Spin>()!.AwakeCount);
-        Assert.Empty(EngineObject.FindObjectsOfType<Spin>(true));
+        Assert.Empty(EngineObject.FindAll<Spin>(true));
 
         var copy = EngineObject.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
         var s = copy.GetComponent<Spin>()!;
@@ -67,14 +67,14 @@ public sealed class ResourceTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_content, "Tables"));
         File.WriteAllText(Path.Combine(_content, "Tables", "Modes.json"), """{ "Name": "Surf", "Maps": [1, 2], "Kind": "Race" }""");
         using var t = new TestWorld(contentRoot: _content);
-        var table = Resources.Load<ModeTable>("Tables/Modes")!;
+        var table = Assets.Load<ModeTable>("Tables/Modes")!;
         Assert.Equal("Surf", table.Name);
         Assert.Equal(new[] { 1, 2 }, table.Maps);
-        Assert.Same(table, Resources.Load<ModeTable>("Tables/Modes"));
-        Assert.Contains("Surf", Resources.Load<TextAsset>("Tables/Modes")!.text);
-        Assert.Null(Resources.Load<ModeTable>("Tables/Missing"));
+        Assert.Same(table, Assets.Load<ModeTable>("Tables/Modes"));
+        Assert.Contains("Surf", Assets.Load<TextAsset>("Tables/Modes")!.text);
+        Assert.Null(Assets.Load<ModeTable>("Tables/Missing"));
 
-        var req = Resources.LoadAsync<ModeTable>("Tables/Modes");
+        var req = Assets.LoadAsync<ModeTable>("Tables/Modes");
         Assert.False(req.isDone);
         t.Step(1);
         Assert.True(req.isDone);
@@ -94,7 +94,7 @@ public sealed class ResourceTests : IDisposable
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(_content)!, "secret.json"), "{}");
         using var t = new TestWorld(contentRoot: _content);
         Assert.NotNull(ResourceName.Problem(name));
-        Assert.Null(Resources.Load<TextAsset>(name));
+        Assert.Null(Assets.Load<TextAsset>(name));
         Assert.Throws<ArgumentException>(() => ResourceName.Check(name));
         Assert.True(t.World.Log.Contains("refused"));
     }
@@ -104,7 +104,7 @@ public sealed class ResourceTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_content, "Broken.json"), "{ not json");
         using var t = new TestWorld(contentRoot: _content);
-        Assert.Null(Resources.Load<ModeTable>("Broken"));
+        Assert.Null(Assets.Load<ModeTable>("Broken"));
         Assert.True(t.World.Log.Contains("Broken"));
     }
 }

@@ -4,15 +4,15 @@ namespace Platform.Tests.Core;
 
 public class FrameOrderTests
 {
-    sealed class Recorder : MonoBehaviour
+    sealed class Recorder : Behaviour
     {
         public static List<string>? Log;
         public string Id = "a";
         void Rec(string s) => Log!.Add($"{Id}:{s}");
         void Awake() => Rec("Awake");
         void OnEnable() => Rec("OnEnable");
-        void Start() { Rec("Start"); StartCoroutine(Routine()); }
-        void FixedUpdate() => Rec("FixedUpdate");
+        void Start() { Rec("Start"); StartRoutine(Routine()); }
+        void FixedStep() => Rec("FixedStep");
         void Update() => Rec("Update");
         void LateUpdate() => Rec("LateUpdate");
         void OnDisable() => Rec("OnDisable");
@@ -24,7 +24,7 @@ public class FrameOrderTests
             Invoke(nameof(Tick), 0f);
             yield return null;
             Rec("Routine");
-            yield return new WaitForEndOfFrame();
+            yield return Wait.EndOfFrame;
             Rec("EndOfFrame");
         }
     }
@@ -41,17 +41,17 @@ public class FrameOrderTests
 
         t.World.Clock.FixedDeltaTime = 0.125f;
         t.Step(1, 0.25f);
-        Assert.Equal(new[] { "a:Start", "a:FixedUpdate", "a:FixedUpdate", "a:Update", "a:Invoke", "a:LateUpdate" }, log);
+        Assert.Equal(new[] { "a:Start", "a:FixedStep", "a:FixedStep", "a:Update", "a:Invoke", "a:LateUpdate" }, log);
         log.Clear();
 
         t.Step(1, 0.25f);
-        Assert.Equal(new[] { "a:FixedUpdate", "a:FixedUpdate", "a:Update", "a:Routine", "a:LateUpdate", "a:EndOfFrame" }, log);
+        Assert.Equal(new[] { "a:FixedStep", "a:FixedStep", "a:Update", "a:Routine", "a:LateUpdate", "a:EndOfFrame" }, log);
         log.Clear();
 
         EngineObject.Destroy(go);
         Assert.True(go);
         t.Step(1, 0.25f);
-        Assert.Equal(new[] { "a:FixedUpdate", "a:FixedUpdate", "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" }, log);
+        Assert.Equal(new[] { "a:FixedStep", "a:FixedStep", "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" }, log);
         Assert.False(go);
         Assert.True(go == null);
         log.Clear();

@@ -2,7 +2,7 @@ namespace Platform.Tests.Core;
 
 public class LifecycleTests
 {
-    sealed class Probe : MonoBehaviour
+    sealed class Probe : Behaviour
     {
         public readonly List<string> Calls = new();
         public Action<Probe>? OnUpdate;
@@ -109,13 +109,13 @@ public class LifecycleTests
         using var t = new TestWorld();
         var a = new GameObject("a").AddComponent<Probe>();
         var kept = new GameObject("kept").AddComponent<Probe>();
-        EngineObject.DontDestroyOnLoad(kept.gameObject);
+        EngineObject.KeepAcrossLoads(kept.gameObject);
         var hidden = new GameObject("hidden");
         hidden.AddComponent<Probe>();
         hidden.SetActive(false);
-        Assert.Equal(2, EngineObject.FindObjectsOfType<Probe>().Length);
-        Assert.Equal(3, EngineObject.FindObjectsOfType<Probe>(includeInactive: true).Length);
-        Assert.Same(a, EngineObject.FindObjectOfType<Probe>());
+        Assert.Equal(2, EngineObject.FindAll<Probe>().Length);
+        Assert.Equal(3, EngineObject.FindAll<Probe>(includeInactive: true).Length);
+        Assert.Same(a, EngineObject.FindFirst<Probe>());
         Assert.Null(GameObject.Find("hidden"));
         Assert.Same(a.gameObject, GameObject.Find("a"));
     }

@@ -63,7 +63,7 @@ public class MathTests
     [InlineData(0, 540, 180)]
     [InlineData(-90, 90, 180)]
     public void DeltaAngle_is_the_shortest_signed_turn(float a, float b, float expected)
-        => Assert.Equal(expected, Mathf.DeltaAngle(a, b), 3);
+        => Assert.Equal(expected, Maths.DeltaAngle(a, b), 3);
 
     [Theory]
     [InlineData(0, 10, 0.5f, 5)]
@@ -71,7 +71,7 @@ public class MathTests
     [InlineData(0, 10, -1f, 0)]
     public void Lerp_clamps_t(float a, float b, float t, float expected)
     {
-        Assert.Equal(expected, Mathf.Lerp(a, b, t), 4);
+        Assert.Equal(expected, Maths.Lerp(a, b, t), 4);
         Near(new Vector3(expected, 0, 0), Vec3.Lerp(new Vector3(a, 0, 0), new Vector3(b, 0, 0), t));
     }
 
@@ -80,19 +80,19 @@ public class MathTests
     [InlineData(3.5f, 4)]
     [InlineData(-2.5f, -2)]
     [InlineData(2.6f, 3)]
-    public void RoundToInt_rounds_half_to_even(float f, int expected) => Assert.Equal(expected, Mathf.RoundToInt(f));
+    public void RoundToInt_rounds_half_to_even(float f, int expected) => Assert.Equal(expected, Maths.RoundToInt(f));
 
     [Fact]
     public void Small_helpers_behave_as_the_engine_does()
     {
-        Assert.Equal(1f, Mathf.Sign(0f));
-        Assert.Equal(3f, Mathf.MoveTowards(0, 10, 3));
-        Assert.Equal(10f, Mathf.MoveTowards(9, 10, 3));
-        Assert.Equal(1f, Mathf.Repeat(-1f, 2f));
-        Assert.Equal(0.5f, Mathf.InverseLerp(10, 20, 15));
-        Assert.True(Mathf.Approximately(1f, 1f + 1e-7f));
-        Assert.False(Mathf.Approximately(1f, 1.001f));
-        Assert.Equal(180f, Mathf.MoveTowardsAngle(170, -170, 10), 3);
+        Assert.Equal(1f, Maths.Sign(0f));
+        Assert.Equal(3f, Maths.MoveTowards(0, 10, 3));
+        Assert.Equal(10f, Maths.MoveTowards(9, 10, 3));
+        Assert.Equal(1f, Maths.Repeat(-1f, 2f));
+        Assert.Equal(0.5f, Maths.InverseLerp(10, 20, 15));
+        Assert.True(Maths.Approximately(1f, 1f + 1e-7f));
+        Assert.False(Maths.Approximately(1f, 1.001f));
+        Assert.Equal(180f, Maths.MoveTowardsAngle(170, -170, 10), 3);
         Near(new Vector3(0.6f, 0.8f, 0), Vec3.MoveTowards(Vector3.Zero, new Vector3(3, 4, 0), 1));
         Assert.Equal(90f, Vec3.Angle(Vector3.forward, Vector3.right), 3);
         Assert.Equal(-90f, Vec3.SignedAngle(Vector3.forward, Vector3.left, Vector3.up), 3);
@@ -107,7 +107,7 @@ public class MathTests
         float maxSeen = 0;
         for (int i = 0; i < 300; i++)
         {
-            x = Mathf.SmoothDamp(x, 10, ref v, 0.3f, float.PositiveInfinity, 1f / 60f);
+            x = Maths.SmoothDamp(x, 10, ref v, 0.3f, float.PositiveInfinity, 1f / 60f);
             maxSeen = MathF.Max(maxSeen, x);
         }
         Assert.Equal(10f, x, 2);

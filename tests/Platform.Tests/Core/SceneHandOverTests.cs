@@ -2,10 +2,10 @@ namespace Platform.Tests.Core;
 
 public class SceneHandOverTests
 {
-    sealed class HandOver : MonoBehaviour
+    sealed class HandOver : Behaviour
     {
         public string Next = "";
-        void Awake() => SceneManager.LoadScene(Next);
+        void Awake() => Scenes.LoadScene(Next);
     }
 
     static List<string> Register(World w)
@@ -23,11 +23,11 @@ public class SceneHandOverTests
         using var t = new TestWorld();
         var built = Register(t.World);
         var changes = new List<string>();
-        SceneManager.activeSceneChanged += (from, to) => changes.Add($"{from.name}->{to.name}");
+        Scenes.activeSceneChanged += (from, to) => changes.Add($"{from.name}->{to.name}");
 
-        SceneManager.LoadScene("Gate");
+        Scenes.LoadScene("Gate");
 
-        Assert.Equal("Logo", SceneManager.GetActiveScene().name);
+        Assert.Equal("Logo", Scenes.GetActiveScene().name);
         Assert.Equal(new[] { "Gate", "Logo" }, built);
         Assert.Equal(new[] { "Untitled->Gate", "Gate->Logo" }, changes);
         Assert.Null(GameObject.Find("gate"));
@@ -39,17 +39,17 @@ public class SceneHandOverTests
         using var t = new TestWorld();
         Register(t.World);
         var drawnIn = new List<string>();
-        t.World.AddHook(FramePhase.Render, () => drawnIn.Add(SceneManager.GetActiveScene().name), 0);
+        t.World.AddHook(FramePhase.Render, () => drawnIn.Add(Scenes.GetActiveScene().name), 0);
         new GameObject("loader").AddComponent<LoadGateOnUpdate>();
 
         t.Step(1);
-        Assert.Equal("Logo", SceneManager.GetActiveScene().name);
+        Assert.Equal("Logo", Scenes.GetActiveScene().name);
         t.Step(1);
         Assert.DoesNotContain("Gate", drawnIn);
     }
 
-    sealed class LoadGateOnUpdate : MonoBehaviour
+    sealed class LoadGateOnUpdate : Behaviour
     {
-        void Update() => SceneManager.LoadScene("Gate");
+        void Update() => Scenes.LoadScene("Gate");
     }
 }

@@ -2,11 +2,11 @@ namespace Platform.Tests.Core;
 
 public class SceneTests
 {
-    sealed class Marker : MonoBehaviour
+    sealed class Marker : Behaviour
     {
         public static readonly WorldStatic<List<string>> Log = new(() => new List<string>());
         public string Id = "";
-        void Awake() => Log.Value.Add($"awake {Id} sees {EngineObject.FindObjectsOfType<Marker>(true).Length}");
+        void Awake() => Log.Value.Add($"awake {Id} sees {EngineObject.FindAll<Marker>(true).Length}");
         void OnDestroy() => Log.Value.Add($"destroy {Id}");
     }
 
@@ -25,13 +25,13 @@ public class SceneTests
         using var t = new TestWorld();
         Register(t.World);
         var changes = new List<string>();
-        SceneManager.activeSceneChanged += (from, to) => changes.Add($"{from.name}->{to.name}");
-        SceneManager.LoadScene("A");
+        Scenes.activeSceneChanged += (from, to) => changes.Add($"{from.name}->{to.name}");
+        Scenes.LoadScene("A");
         Assert.Equal(new[] { "awake a0 sees 3", "awake a1 sees 3", "awake a2 sees 3" }, Marker.Log.Value);
         Assert.Equal(new[] { 0, 1, 2 }, t.World.ActiveScene.GetRootGameObjects().Select(g => g.sceneBuildIndex));
         Marker.Log.Value.Clear();
 
-        SceneManager.LoadScene("B");
+        Scenes.LoadScene("B");
         Assert.Equal(new[] { "destroy a0", "destroy a1", "destroy a2", "awake b0 sees 1" }, Marker.Log.Value);
         Assert.Equal(new[] { "Untitled->A", "A->B" }, changes);
     }
@@ -44,16 +44,16 @@ public class SceneTests
         var go = new GameObject("loader");
         go.AddComponent<LoadOnUpdate>();
         t.Step(1);
-        Assert.Equal("A", SceneManager.GetActiveScene().name);
+        Assert.Equal("A", Scenes.GetActiveScene().name);
         Assert.False(go);
     }
 
-    sealed class LoadOnUpdate : MonoBehaviour
+    sealed class LoadOnUpdate : Behaviour
     {
         void Update()
         {
-            SceneManager.LoadScene("A");
-            Assert.Equal("Untitled", SceneManager.GetActiveScene().name);
+            Scenes.LoadScene("A");
+            Assert.Equal("Untitled", Scenes.GetActiveScene().name);
         }
     }
 
@@ -63,9 +63,9 @@ public class SceneTests
         using var t = new TestWorld();
         Register(t.World);
         var kept = new GameObject("kept");
-        EngineObject.DontDestroyOnLoad(kept);
-        var op = SceneManager.LoadSceneAsync("B");
-        op.allowSceneActivation = false;
+        EngineObject.KeepAcrossLoads(kept);
+        var op = Scenes.LoadSceneAsync("B");
+        op.allowActivation = false;
         var seen = new List<float>();
         for (int i = 0; i < 8; i++)
         {
@@ -75,15 +75,15 @@ public class SceneTests
         var expected = new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f };
         Assert.All(expected.Zip(seen), p => Assert.Equal(p.First, p.Second, 4));
         Assert.False(op.isDone);
-        Assert.Equal("Untitled", SceneManager.GetActiveScene().name);
+        Assert.Equal("Untitled", Scenes.GetActiveScene().name);
         bool completed = false;
         op.completed += _ => completed = true;
-        op.allowSceneActivation = true;
+        op.allowActivation = true;
         t.Step(1);
         Assert.True(op.isDone);
         Assert.True(completed);
         Assert.Equal(1f, op.progress);
-        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Equal("B", Scenes.GetActiveScene().name);
         Assert.True(kept);
         Assert.Same(kept, GameObject.Find("kept"));
     }
@@ -92,8 +92,8 @@ public class SceneTests
     public void An_unknown_scene_is_refused_with_a_log_line()
     {
         using var t = new TestWorld();
-        SceneManager.LoadScene("Nowhere");
-        Assert.Equal("Untitled", SceneManager.GetActiveScene().name);
+        Scenes.LoadScene("Nowhere");
+        Assert.Equal("Untitled", Scenes.GetActiveScene().name);
         Assert.True(t.World.Log.Contains("Nowhere"));
     }
 
@@ -101,7 +101,7 @@ public class SceneTests
     public void Scenes_registered_by_attribute_are_found_by_name()
     {
         using var t = new TestWorld();
-        SceneManager.LoadScene("AttributeScene");
+        Scenes.LoadScene("AttributeScene");
         Assert.NotNull(GameObject.Find("from-attribute"));
     }
 }

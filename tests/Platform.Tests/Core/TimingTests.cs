@@ -5,7 +5,7 @@ namespace Platform.Tests.Core;
 /// <summary>Routines and invocations on a simulated clock.</summary>
 public class TimingTests
 {
-    sealed class Clocked : MonoBehaviour
+    sealed class Clocked : Behaviour
     {
         public readonly List<double> Fired = new();
         public readonly List<string> Names = new();
@@ -16,7 +16,7 @@ public class TimingTests
 
         public IEnumerator WaitOne(float seconds)
         {
-            yield return new WaitForSeconds(seconds);
+            yield return Wait.Seconds(seconds);
             Resumed = Time.timeAsDouble;
         }
 
@@ -40,7 +40,7 @@ public class TimingTests
     {
         using var t = new TestWorld();
         var c = Make();
-        c.StartCoroutine(c.WaitOne(wait));
+        c.StartRoutine(c.WaitOne(wait));
         for (int i = 0; i < 20 && c.Resumed == null; i++) t.World.Step(dt);
         Assert.NotNull(c.Resumed);
         Assert.Equal(expected, c.Resumed!.Value, 5);
@@ -51,7 +51,7 @@ public class TimingTests
     {
         using var t = new TestWorld();
         var c = Make();
-        c.InvokeRepeating("Ping", 1f, 4f);
+        c.InvokeEvery("Ping", 1f, 4f);
         t.Step(40, 0.25f);
         Assert.Equal(new[] { 1.0, 5.0, 9.0 }, c.Fired);
         Assert.True(c.IsInvoking("Ping"));
@@ -66,7 +66,7 @@ public class TimingTests
         c.Invoke("Ping", 2f);
         c.Invoke("Pong", 3f);
         t.Step(6, 0.25f);          // 1.5 s: the first Ping fired
-        c.CancelInvoke("Ping");     // drops the second Ping only
+        c.StopInvoke("Ping");     // drops the second Ping only
         t.Step(12, 0.25f);
         Assert.Equal(new[] { "Ping", "Pong" }, c.Names);
         Assert.False(c.IsInvoking());
@@ -90,9 +90,9 @@ public class TimingTests
         var a = Make();
         var b = Make();
         var d = Make();
-        a.StartCoroutine(a.Forever());
-        b.StartCoroutine(b.Forever());
-        d.StartCoroutine(d.Forever());
+        a.StartRoutine(a.Forever());
+        b.StartRoutine(b.Forever());
+        d.StartRoutine(d.Forever());
         t.Step(2);
         EngineObject.Destroy(a);
         b.gameObject.SetActive(false);
@@ -108,18 +108,18 @@ public class TimingTests
     }
 
     [Fact]
-    public void StopCoroutine_by_name_stops_only_routines_started_by_that_name()
+    public void StopRoutine_by_name_stops_only_routines_started_by_that_name()
     {
         using var t = new TestWorld();
         var c = Make();
-        c.StartCoroutine(nameof(Clocked.Forever));
-        var other = c.StartCoroutine(c.Forever());
+        c.StartRoutine(nameof(Clocked.Forever));
+        var other = c.StartRoutine(c.Forever());
         t.Step(1);
-        c.StopCoroutine(nameof(Clocked.Forever));
+        c.StopRoutine(nameof(Clocked.Forever));
         int before = c.Names.Count;
         t.Step(2);
         Assert.Equal(before + 2, c.Names.Count);
-        c.StopCoroutine(other);
+        c.StopRoutine(other);
         t.Step(2);
         Assert.Equal(before + 2, c.Names.Count);
     }
@@ -134,17 +134,17 @@ public class TimingTests
         IEnumerator Inner()
         {
             log.Add("inner-start");
-            yield return new WaitForSeconds(0.5f);
+            yield return Wait.Seconds(0.5f);
             log.Add("inner-end");
         }
         IEnumerator Outer()
         {
             yield return Inner();
             log.Add("after-inner");
-            yield return new WaitUntil(() => flag);
+            yield return Wait.Until(() => flag);
             log.Add("after-flag");
         }
-        c.StartCoroutine(Outer());
+        c.StartRoutine(Outer());
         Assert.Equal(new[] { "inner-start" }, log);
         t.Step(2, 0.25f);
         Assert.Equal(new[] { "inner-start", "inner-end", "after-inner" }, log);
@@ -181,9 +181,9 @@ public class TimingTests
         Assert.Equal(0.01f, Time.fixedDeltaTime);
     }
 
-    sealed class FixedCounter : MonoBehaviour
+    sealed class FixedCounter : Behaviour
     {
         public Action? OnFixed;
-        void FixedUpdate() => OnFixed?.Invoke();
+        void FixedStep() => OnFixed?.Invoke();
     }
 }

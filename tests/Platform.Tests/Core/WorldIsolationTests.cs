@@ -3,7 +3,7 @@ namespace Platform.Tests.Core;
 /// <summary>Two clients in one process keep their own singletons, delegates and scenes.</summary>
 public class WorldIsolationTests
 {
-    sealed class Hub : MonoBehaviour
+    sealed class Hub : Behaviour
     {
         static readonly WorldStatic<Hub> s_instance = new();
         public static Hub? instance => s_instance.Value;
@@ -15,7 +15,7 @@ public class WorldIsolationTests
         {
             if (s_instance.Value != null) { Destroy(gameObject); return; }
             s_instance.Value = this;
-            DontDestroyOnLoad(gameObject);
+            KeepAcrossLoads(gameObject);
         }
     }
 
@@ -54,12 +54,12 @@ public class WorldIsolationTests
         using var t = new TestWorld();
         t.World.Recipes.RegisterScene("Next", _ => new GameObject("hub2").AddComponent<Hub>());
         var first = new GameObject("hub").AddComponent<Hub>();
-        SceneManager.LoadScene("Next");
+        Scenes.LoadScene("Next");
         t.Step(1);
         Assert.True(first);
         Assert.Same(first, Hub.instance);
         Assert.Null(GameObject.Find("hub2"));
-        Assert.Equal("Next", SceneManager.GetActiveScene().name);
+        Assert.Equal("Next", Scenes.GetActiveScene().name);
     }
 
     [Fact]
@@ -85,15 +85,15 @@ public class WorldIsolationTests
         var b = host.AddWorld(new WorldOptions { Seed = 7, LogToConsole = false });
         int[] Draw(World w)
         {
-            using (w.MakeCurrent()) return Enumerable.Range(0, 5).Select(_ => Random.Range(0, 1000)).ToArray();
+            using (w.MakeCurrent()) return Enumerable.Range(0, 5).Select(_ => World.RequireCurrent().Random.Range(0, 1000)).ToArray();
         }
         var fromA = Draw(a);
         Assert.Equal(fromA, Draw(b));
         using (a.MakeCurrent())
         {
-            Assert.All(Enumerable.Range(0, 200).Select(_ => Random.Range(3, 5)), v => Assert.InRange(v, 3, 4));
-            Assert.All(Enumerable.Range(0, 200).Select(_ => Random.value), v => Assert.InRange(v, 0f, 1f));
-            Assert.Equal(9, Random.Range(9, 9));
+            Assert.All(Enumerable.Range(0, 200).Select(_ => World.RequireCurrent().Random.Range(3, 5)), v => Assert.InRange(v, 3, 4));
+            Assert.All(Enumerable.Range(0, 200).Select(_ => World.RequireCurrent().Random.Value), v => Assert.InRange(v, 0f, 1f));
+            Assert.Equal(9, World.RequireCurrent().Random.Range(9, 9));
         }
     }
 }

@@ -44,7 +44,7 @@ public class InputTests
         Assert.False(Input.GetKey(KeyCode.E));
     }
 
-    sealed class Jumper : MonoBehaviour
+    sealed class Jumper : Behaviour
     {
         public int Jumps;
         void Update()
@@ -115,7 +115,7 @@ public class InputTests
         Assert.Equal(0.2f, Input.GetAxis("Mouse ScrollWheel"), 4);
         Assert.Equal(new Vector2(0, 2), Input.mouseScrollDelta);
         t.Step();
-        Assert.Equal(0f, Input.GetAxisRaw("Mouse X"));
+        Assert.Equal(0f, Input.GetAxisUnsmoothed("Mouse X"));
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class InputTests
         var sim = Sim(t);
         sim.Press(KeyCode.D);
         t.Step(1, 0.125f);
-        Assert.Equal(1f, Input.GetAxisRaw("Horizontal"));
+        Assert.Equal(1f, Input.GetAxisUnsmoothed("Horizontal"));
         Assert.Equal(0.375f, Input.GetAxis("Horizontal"), 4);
         t.Step(2, 0.125f);
         Assert.Equal(1f, Input.GetAxis("Horizontal"), 4);
@@ -136,7 +136,7 @@ public class InputTests
         Assert.True(Input.GetButton("Horizontal"));
         sim.Press(KeyCode.W);
         t.Step(1, 0.125f);
-        Assert.Equal(1f, Input.GetAxisRaw("Vertical"));
+        Assert.Equal(1f, Input.GetAxisUnsmoothed("Vertical"));
     }
 
     [Fact]
@@ -147,17 +147,17 @@ public class InputTests
         sim.Touch(3, new Vector2(10, 700));
         t.Step();
         Assert.Equal(1, Input.touchCount);
-        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
+        Assert.Equal(TouchStage.Began, Input.GetTouch(0).phase);
         Assert.Equal(new Vector2(10, 20), Input.GetTouch(0).position);
         sim.Touch(3, new Vector2(15, 690));
         t.Step();
-        Assert.Equal(TouchPhase.Moved, Input.GetTouch(0).phase);
+        Assert.Equal(TouchStage.Moved, Input.GetTouch(0).phase);
         Assert.Equal(new Vector2(5, 10), Input.GetTouch(0).deltaPosition);
         t.Step();
-        Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).phase);
+        Assert.Equal(TouchStage.Stationary, Input.GetTouch(0).phase);
         sim.Lift(3);
         t.Step();
-        Assert.Equal(TouchPhase.Ended, Input.touches.Single().phase);
+        Assert.Equal(TouchStage.Ended, Input.touches.Single().phase);
         Assert.Equal(3, Input.touches.Single().fingerId);
         t.Step();
         Assert.Equal(0, Input.touchCount);
@@ -172,10 +172,10 @@ public class InputTests
         sim.Press(KeyCode.Mouse0);
         t.Step();
         Assert.True(Input.GetMouseButtonDown(0));
-        Assert.Equal((0, TouchPhase.Began), (Input.GetTouch(0).fingerId, Input.GetTouch(0).phase));
+        Assert.Equal((0, TouchStage.Began), (Input.GetTouch(0).fingerId, Input.GetTouch(0).phase));
         sim.Release(KeyCode.Mouse0);
         t.Step();
-        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+        Assert.Equal(TouchStage.Ended, Input.GetTouch(0).phase);
         Assert.True(Input.GetMouseButtonUp(0));
 
         InputService.Of(t.World).MouseActsAsTouch = false;
@@ -189,12 +189,12 @@ public class InputTests
     {
         using var t = new TestWorld();
         var sim = Sim(t);
-        Cursor.lockState = CursorLockMode.Locked;
+        Cursor.capture = CursorCapture.Captured;
         Cursor.visible = false;
-        Assert.Equal((CursorLockMode.Locked, false), (sim.CursorLock, sim.CursorVisible));
+        Assert.Equal((CursorCapture.Captured, false), (sim.CursorLock, sim.CursorVisible));
         var later = new SimulatedInput();
         InputService.Of(t.World).Backend = later;
-        Assert.Equal(CursorLockMode.Locked, later.CursorLock);
+        Assert.Equal(CursorCapture.Captured, later.CursorLock);
     }
 
     [Fact]

@@ -4,27 +4,35 @@ namespace Platform.Tests.Net;
 
 public class OfflineModeTests
 {
-    sealed class Echo : MonoBehaviour
+    sealed class Echo : Behaviour
     {
         internal List<string> Calls { get; } = new();
 
         [RemoteCall(From.Master)]
-        void Ping(string s, CallInfo info) => Calls.Add($"{s} {info.Sender.ActorNumber}");
+        void Ping(string s, CallContext info) => Calls.Add($"{s} {info.Sender.ActorNumber}");
     }
 
-    sealed class Callbacks : IRoomCallbacks
+    sealed class Callbacks
     {
         public List<string> Seen { get; } = new();
-        public void OnConnected() => Seen.Add("connected");
-        public void OnCreatedRoom() => Seen.Add("created");
-        public void OnJoinedRoom() => Seen.Add("joined");
-        public void OnLeftRoom() => Seen.Add("left");
+        public void Connected() => Seen.Add("connected");
+        public void RoomCreated() => Seen.Add("created");
+        public void RoomJoined() => Seen.Add("joined");
+        public void RoomLeft() => Seen.Add("left");
+
+        public void Attach(RoomClient c)
+        {
+            c.Connected += Connected;
+            c.RoomCreated += RoomCreated;
+            c.RoomJoined += RoomJoined;
+            c.RoomLeft += RoomLeft;
+        }
     }
 
-    sealed class JoinWatcher : RoomCallbacks
+    sealed class JoinWatcher : RoomListener
     {
         internal int Joined { get; private set; }
-        public override void OnJoinedRoom() => Joined++;
+        public override void RoomJoined() => Joined++;
     }
 
     [Fact]
@@ -57,21 +65,21 @@ public class OfflineModeTests
         });
         var c = RoomClient.Current;
         var seen = new Callbacks();
-        c.AddCallbackTarget(seen);
+        seen.Attach(c);
         c.OfflineMode = true;
         t.Step();
         Assert.True(c.IsConnectedAndReady);
-        Assert.True(c.CreateRoom("solo", new RoomOptions { CustomRoomProperties = [new("map", "2"), new("Password", "x")] }));
+        Assert.True(c.CreateRoom("solo", new RoomSettings { Properties = [new("map", "2"), new("Password", "x")] }));
         t.Step();
         Assert.Equal(["connected", "created", "joined"], seen.Seen);
-        Assert.True(c.IsMasterClient);
-        Assert.Equal(["map"], c.CurrentRoom!.CustomProperties.Keys);
+        Assert.True(c.IsMaster);
+        Assert.Equal(["map"], c.ActiveRoom!.Properties.Keys);
 
         var go = Room.Instantiate("Offline/Thing", Vector3.One, Quaternion.Identity, [5])!;
         var view = go.GetComponent<NetworkView>()!;
-        Assert.True(view.IsMine);
+        Assert.True(view.IsOwner);
         Assert.Equal([5], view.InstantiationData);
-        foreach (var target in Enum.GetValues<RpcTarget>()) view.Rpc("Ping", target, target.ToString());
+        foreach (var target in Enum.GetValues<CallTarget>()) view.Rpc("Ping", target, target.ToString());
         Assert.Equal(["All 1", "MasterClient 1", "AllBuffered 1", "AllViaServer 1", "AllBufferedViaServer 1"], go.GetComponent<Echo>()!.Calls);
 
         Assert.True(Room.Destroy(go));

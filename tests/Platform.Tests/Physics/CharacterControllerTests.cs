@@ -8,7 +8,7 @@ public class CharacterControllerTests
     const float Gravity = 20f;
 
     // The movement code's pattern: grounded frames zero the vertical speed, air frames add gravity.
-    static List<bool> Walk(CharacterController cc, Vector3 horizontalSpeed, int frames)
+    static List<bool> Walk(CharacterCapsule cc, Vector3 horizontalSpeed, int frames)
     {
         var grounded = new List<bool>();
         float vy = 0;
@@ -34,7 +34,7 @@ public class CharacterControllerTests
 
         for (int i = 1; i < flags.Count; i++) Assert.NotEqual(flags[i - 1], flags[i]);
         Assert.InRange(Feet(cc), 0f, cc.skinWidth + 0.01f);
-        Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(0.1f, 0, 0)));
+        Assert.Equal(MoveContacts.None, cc.Move(new Vector3(0.1f, 0, 0)));
         Assert.False(cc.isGrounded);
     }
 
@@ -50,7 +50,7 @@ public class CharacterControllerTests
         Assert.Equal(new Vector3(0, 0, 25), cc.velocity);
         cc.Move(new Vector3(3, 0, 0));
         Assert.InRange(cc.velocity.X, 0.9f / 0.02f, 1.0f / 0.02f);
-        Assert.Equal(CollisionFlags.Sides, cc.collisionFlags);
+        Assert.Equal(MoveContacts.Sides, cc.contacts);
         Assert.InRange(cc.transform.position.X, 0.9f, 1.0f);
     }
 
@@ -88,7 +88,7 @@ public class CharacterControllerTests
         var downhill = Vector3.Normalize(new Vector3(n.X, 0, n.Z));
         Assert.True(Vector3.Dot(end - start, downhill) > 0.2f, $"slid from {start} to {end}");
         Assert.InRange(Vector3.Dot(end - start, n), -0.1f, 0.05f);
-        Assert.NotEqual(CollisionFlags.None, cc.collisionFlags & CollisionFlags.Sides);
+        Assert.NotEqual(MoveContacts.None, cc.contacts & MoveContacts.Sides);
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public class CharacterControllerTests
         Assert.True(Platform.Physics.Raycast(new Vector3(10, 1, 0), -Vector3.UnitX, out var hit, 10));
         Assert.Same(other, hit.collider);
         Assert.Equal(3.5f, hit.distance, 3);
-        Assert.Equal(CollisionFlags.Sides, cc.collisionFlags);
+        Assert.Equal(MoveContacts.Sides, cc.contacts);
     }
 
     [Fact]

@@ -5,12 +5,12 @@ namespace Platform.Tests.Physics;
 public class QueryTests
 {
     [Theory]
-    [InlineData(QueryTriggerInteraction.UseGlobal, true, "Water")]
-    [InlineData(QueryTriggerInteraction.Collide, true, "Water")]
-    [InlineData(QueryTriggerInteraction.Ignore, true, "Floor")]
-    [InlineData(QueryTriggerInteraction.UseGlobal, false, "Floor")]
-    [InlineData(QueryTriggerInteraction.Collide, false, "Water")]
-    public void A_ray_hits_a_water_trigger_unless_triggers_are_excluded(QueryTriggerInteraction q, bool globalHits, string expected)
+    [InlineData(TriggerHits.Default, true, "Water")]
+    [InlineData(TriggerHits.Include, true, "Water")]
+    [InlineData(TriggerHits.Ignore, true, "Floor")]
+    [InlineData(TriggerHits.Default, false, "Floor")]
+    [InlineData(TriggerHits.Include, false, "Water")]
+    public void A_ray_hits_a_water_trigger_unless_triggers_are_excluded(TriggerHits q, bool globalHits, string expected)
     {
         using var w = new PhysicsWorld();
         Floor();
@@ -105,7 +105,7 @@ public class QueryTests
         var hits = Platform.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20);
         Assert.Equal(new[] { "A", "B", "C" }, hits.Select(h => h.collider.name));
         Assert.Equal(new[] { 2.5f, 5.5f, 8.5f }, hits.Select(h => MathF.Round(h.distance, 3)));
-        var solid = Platform.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20, Platform.Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        var solid = Platform.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20, Platform.Physics.AllLayers, TriggerHits.Ignore);
         Assert.Equal(new[] { "A", "C" }, solid.Select(h => h.collider.name));
     }
 
@@ -153,7 +153,7 @@ public class QueryTests
         ramp.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
 
         Assert.Equal(new[] { "Floor", "Crate", "Zone" }, Platform.Physics.OverlapSphere(new Vector3(0, 0.3f, 0), 0.6f).Select(c => c.name));
-        Assert.Equal(new[] { "Floor", "Crate" }, Platform.Physics.OverlapSphere(new Vector3(0, 0.3f, 0), 0.6f, -1, QueryTriggerInteraction.Ignore).Select(c => c.name));
+        Assert.Equal(new[] { "Floor", "Crate" }, Platform.Physics.OverlapSphere(new Vector3(0, 0.3f, 0), 0.6f, -1, TriggerHits.Ignore).Select(c => c.name));
         Assert.Equal(new[] { "Zone" }, Platform.Physics.OverlapSphere(new Vector3(-2, 1.5f, 0), 0.3f).Select(c => c.name));
         Assert.Equal(new[] { "Ramp" }, Platform.Physics.OverlapSphere(new Vector3(9.2f, 2.4f, 0), 0.3f, 1 << 9).Select(c => c.name));
         Assert.Empty(Platform.Physics.OverlapSphere(new Vector3(6.5f, 2.4f, 0), 0.3f, 1 << 9));

@@ -11,7 +11,7 @@ public class SceneTests
         w.World.Recipes.RegisterScene("Arena", _ => Box("ArenaWall", new Vector3(0, 0, 5), Vector3.One));
         Box("MenuWall", new Vector3(0, 0, 5), Vector3.One);
         var kept = Box("Kept", new Vector3(0, 0, -5), Vector3.One);
-        EngineObject.DontDestroyOnLoad(kept);
+        EngineObject.KeepAcrossLoads(kept);
 
         w.World.Scenes.LoadScene("Arena");
 

@@ -4,7 +4,7 @@ namespace Platform.Tests.Physics;
 
 public class TriggerTests
 {
-    sealed class Listener : MonoBehaviour
+    sealed class Listener : Behaviour
     {
         public readonly List<string> Calls = new();
         void OnTriggerEnter(Collider other) => Calls.Add("enter " + other.name);

@@ -24,7 +24,7 @@ public class RenderQueueTests
         main.cullingMask = ~(1 << WeaponLayer | 1 << HiddenLayer);
         var weapon = new GameObject("weapon").AddComponent<Camera>();
         weapon.cullingMask = 1 << WeaponLayer;
-        weapon.clearFlags = CameraClearFlags.Depth;
+        weapon.clear = CameraClear.Depth;
         Box("wall", 0, new Vector3(0, 0, 5));
         Box("gun", WeaponLayer, new Vector3(0, 0, 1));
         Box("own hat", HiddenLayer, new Vector3(0, 0, 1));
@@ -54,7 +54,7 @@ public class RenderQueueTests
         using var t = new TestWorld();
         var cam = new GameObject("cam").AddComponent<Camera>();
         Box("shown", 0, Vector3.UnitZ);
-        Box("shadow", 0, Vector3.UnitZ).GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.ShadowsOnly;
+        Box("shadow", 0, Vector3.UnitZ).GetComponent<MeshRenderer>()!.shadowCasting = ShadowCasting.ShadowsOnly;
         Box("off", 0, Vector3.UnitZ).GetComponent<MeshRenderer>()!.enabled = false;
         Box("inactive", 0, Vector3.UnitZ).SetActive(false);
         Box("gone", 0, Vector3.UnitZ).GetComponent<MeshRenderer>()!.sharedMaterial = null;

@@ -76,12 +76,12 @@ public class TextureTests
             File.WriteAllText(Path.Combine(root, "Icons", "broken.png"), "not a picture");
             using var t = new TestWorld(contentRoot: root);
 
-            var red = Resources.Load<Texture2D>("Icons/red");
+            var red = Assets.Load<Texture2D>("Icons/red");
             Assert.NotNull(red);
             Assert.Equal(Color.red, red!.GetPixel(3, 1));
-            Assert.Equal(8, Resources.Load<Texture2D>("Icons/grey")!.width);
-            Assert.Equal(new Rect(0, 0, 4, 2), Resources.Load<Sprite>("Icons/red")!.rect);
-            Assert.Null(Resources.Load<Texture2D>("Icons/broken"));
+            Assert.Equal(8, Assets.Load<Texture2D>("Icons/grey")!.width);
+            Assert.Equal(new Rect(0, 0, 4, 2), Assets.Load<Sprite>("Icons/red")!.rect);
+            Assert.Null(Assets.Load<Texture2D>("Icons/broken"));
             Assert.True(t.World.Log.Contains("Icons/broken"));
         }
         finally

@@ -44,7 +44,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(1f, op.progress);
     }
 
-    sealed class Downloader : MonoBehaviour
+    sealed class Downloader : Behaviour
     {
         public string Url = "";
         public string? Got;

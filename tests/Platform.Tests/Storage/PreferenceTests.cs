@@ -11,20 +11,20 @@ public sealed class PreferenceTests : IDisposable
     {
         using (var t = new TestWorld(dataPath: _data))
         {
-            PlayerPrefs.SetInt("MaxFPS", 90);
-            PlayerPrefs.SetFloat("AudioVolume", 0.25f);
-            PlayerPrefs.SetString("LoadTargetMap", "Кафе");
-            PlayerPrefs.SetInt("gone", 1);
-            PlayerPrefs.DeleteKey("gone");
+            Prefs.SetInt("MaxFPS", 90);
+            Prefs.SetFloat("AudioVolume", 0.25f);
+            Prefs.SetString("LoadTargetMap", "Кафе");
+            Prefs.SetInt("gone", 1);
+            Prefs.DeleteKey("gone");
         }
         using (var t = new TestWorld(dataPath: _data))
         {
-            Assert.Equal(90, PlayerPrefs.GetInt("MaxFPS", 130));
-            Assert.Equal(0.25f, PlayerPrefs.GetFloat("AudioVolume"));
-            Assert.Equal("Кафе", PlayerPrefs.GetString("LoadTargetMap"));
-            Assert.False(PlayerPrefs.HasKey("gone"));
-            Assert.Equal(7, PlayerPrefs.GetInt("AudioVolume", 7)); // a float key read as int gives the default
-            Assert.Equal(130, PlayerPrefs.GetInt("missing", 130));
+            Assert.Equal(90, Prefs.GetInt("MaxFPS", 130));
+            Assert.Equal(0.25f, Prefs.GetFloat("AudioVolume"));
+            Assert.Equal("Кафе", Prefs.GetString("LoadTargetMap"));
+            Assert.False(Prefs.HasKey("gone"));
+            Assert.Equal(7, Prefs.GetInt("AudioVolume", 7)); // a float key read as int gives the default
+            Assert.Equal(130, Prefs.GetInt("missing", 130));
         }
         Assert.Empty(Directory.GetFiles(_data, "*.tmp"));
     }
@@ -38,13 +38,13 @@ public sealed class PreferenceTests : IDisposable
         var path = Path.Combine(_data, "prefs.json");
         File.WriteAllText(path, content);
         using var t = new TestWorld(dataPath: _data);
-        Assert.False(PlayerPrefs.HasKey("anything"));
+        Assert.False(Prefs.HasKey("anything"));
         var aside = Directory.GetFiles(_data, "prefs.json.unreadable-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.True(t.World.Log.Contains("kept aside"));
-        PlayerPrefs.SetInt("x", 1);
-        PlayerPrefs.Save();
+        Prefs.SetInt("x", 1);
+        Prefs.Save();
         Assert.Equal(content, File.ReadAllText(aside[0]));
     }
 

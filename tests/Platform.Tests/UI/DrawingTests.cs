@@ -9,13 +9,13 @@ public class DrawingTests
     public void Canvases_draw_by_sorting_order_then_hierarchy_and_children_after_parents()
     {
         using var ui = new UiFixture();
-        var top = DefaultControls.CreateCanvas("Top");
+        var top = WidgetFactory.CreateCanvas("Top");
         top.sortingOrder = 10;
-        DefaultControls.CreateImage(top.transform, new Vector2(10, 10), Color.red);
-        var parent = DefaultControls.CreateImage(ui.Root, new Vector2(10, 10), Color.green);
-        DefaultControls.CreateImage(parent.transform, new Vector2(10, 10), Color.blue);
-        var later = DefaultControls.CreateCanvas("Later");
-        DefaultControls.CreateImage(later.transform, new Vector2(10, 10), Color.black);
+        WidgetFactory.CreateImage(top.transform, new Vector2(10, 10), Color.red);
+        var parent = WidgetFactory.CreateImage(ui.Root, new Vector2(10, 10), Color.green);
+        WidgetFactory.CreateImage(parent.transform, new Vector2(10, 10), Color.blue);
+        var later = WidgetFactory.CreateCanvas("Later");
+        WidgetFactory.CreateImage(later.transform, new Vector2(10, 10), Color.black);
 
         var colors = RecordingPainter.Paint(ui.World).calls.Select(c => c.color).ToArray();
 
@@ -26,11 +26,11 @@ public class DrawingTests
     public void A_backdrop_canvas_is_drawn_apart_behind_the_scene_and_hit_below_the_overlays()
     {
         using var ui = new UiFixture();
-        var backdrop = DefaultControls.CreateCanvas("Background");
-        backdrop.renderMode = RenderMode.ScreenSpaceCamera;
+        var backdrop = WidgetFactory.CreateCanvas("Background");
+        backdrop.mode = CanvasMode.Backdrop;
         backdrop.sortingOrder = 50;
-        var back = DefaultControls.CreateImage(backdrop.transform, new Vector2(100, 100), Color.blue);
-        var front = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100), Color.red);
+        var back = WidgetFactory.CreateImage(backdrop.transform, new Vector2(100, 100), Color.blue);
+        var front = WidgetFactory.CreateImage(ui.Root, new Vector2(100, 100), Color.red);
 
         Assert.Equal(new[] { Color.red }, RecordingPainter.Paint(ui.World).calls.Select(c => c.color));
         Assert.Equal(new[] { Color.blue }, RecordingPainter.Paint(ui.World, backdrop: true).calls.Select(c => c.color));
@@ -41,11 +41,11 @@ public class DrawingTests
     public void Group_alpha_multiplies_down_the_tree_unless_a_group_ignores_its_parents()
     {
         using var ui = new UiFixture();
-        var outer = DefaultControls.CreateImage(ui.Root, new Vector2(10, 10), Color.white.WithAlpha(0.5f));
+        var outer = WidgetFactory.CreateImage(ui.Root, new Vector2(10, 10), Color.white.WithAlpha(0.5f));
         outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        var inner = DefaultControls.CreateImage(outer.transform, new Vector2(10, 10));
+        var inner = WidgetFactory.CreateImage(outer.transform, new Vector2(10, 10));
         inner.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        var own = DefaultControls.CreateImage(inner.transform, new Vector2(10, 10));
+        var own = WidgetFactory.CreateImage(inner.transform, new Vector2(10, 10));
         var g = own.gameObject.AddComponent<CanvasGroup>();
         g.alpha = 0.8f;
         g.ignoreParentGroups = true;
@@ -59,12 +59,12 @@ public class DrawingTests
     public void Masked_children_are_clipped_to_the_mask_and_nested_masks_intersect()
     {
         using var ui = new UiFixture();
-        var outer = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100));
+        var outer = WidgetFactory.CreateImage(ui.Root, new Vector2(100, 100));
         outer.gameObject.AddComponent<Mask>().showMaskGraphic = false;
-        var inner = DefaultControls.CreateImage(outer.transform, new Vector2(100, 100), Color.red);
+        var inner = WidgetFactory.CreateImage(outer.transform, new Vector2(100, 100), Color.red);
         inner.rectTransform.anchoredPosition = new Vector2(50, 0);
         inner.gameObject.AddComponent<Mask>();
-        DefaultControls.CreateImage(inner.transform, new Vector2(500, 500), Color.blue);
+        WidgetFactory.CreateImage(inner.transform, new Vector2(500, 500), Color.blue);
 
         var calls = RecordingPainter.Paint(ui.World).calls;
 
@@ -77,8 +77,8 @@ public class DrawingTests
     public void Text_is_placed_by_alignment_and_truncated_to_the_lines_that_fit()
     {
         using var ui = new UiFixture();
-        var label = DefaultControls.CreateText(ui.Root, "ab\ncd\nef", new Vector2(200, 50), 20);
-        label.alignment = TextAnchor.UpperRight;
+        var label = WidgetFactory.CreateText(ui.Root, "ab\ncd\nef", new Vector2(200, 50), 20);
+        label.alignment = TextAlign.UpperRight;
         var glyphs = RecordingPainter.Paint(ui.World).calls;
         Assert.Equal("abcd", string.Concat(glyphs.Select(c => char.ConvertFromUtf32(c.codepoint))));
         float right = label.rectTransform.screenRect.xMax;
@@ -86,7 +86,7 @@ public class DrawingTests
         Assert.True(glyphs[0].rect.yMax > glyphs[2].rect.yMax);
 
         label.verticalOverflow = VerticalWrapMode.Overflow;
-        label.alignment = TextAnchor.LowerLeft;
+        label.alignment = TextAlign.LowerLeft;
         glyphs = RecordingPainter.Paint(ui.World).calls;
         Assert.Equal(6, glyphs.Count);
         Assert.Equal(label.rectTransform.screenRect.xMin, glyphs[4].rect.xMin, 2);
@@ -96,7 +96,7 @@ public class DrawingTests
     public void Colour_tags_colour_their_characters_and_escaped_text_shows_the_tags()
     {
         using var ui = new UiFixture();
-        var label = DefaultControls.CreateText(ui.Root, "a<color=#FF0000>b</color>c", new Vector2(300, 40));
+        var label = WidgetFactory.CreateText(ui.Root, "a<color=#FF0000>b</color>c", new Vector2(300, 40));
         label.color = Color.white;
         var calls = RecordingPainter.Paint(ui.World).calls;
         Assert.Equal(new[] { Color.white, Color.red, Color.white }, calls.Select(c => c.color));
@@ -111,12 +111,12 @@ public class DrawingTests
     public void Hidden_parts_of_widgets_are_not_drawn()
     {
         using var ui = new UiFixture();
-        var toggle = DefaultControls.CreateToggle(ui.Root, "");
-        var field = DefaultControls.CreateInputField(ui.Root, "hint");
+        var toggle = WidgetFactory.CreateToggle(ui.Root, "");
+        var field = WidgetFactory.CreateInputField(ui.Root, "hint");
         toggle.isOn = false;
         field.text = "x";
         var drawn = RecordingPainter.Paint(ui.World);
-        Assert.DoesNotContain(drawn.calls, c => c.color == DefaultControls.AccentColor);
+        Assert.DoesNotContain(drawn.calls, c => c.color == WidgetFactory.AccentColor);
         Assert.Equal("x", drawn.Glyphs);
     }
 
@@ -124,7 +124,7 @@ public class DrawingTests
     public void A_pressed_button_is_drawn_with_the_pressed_tint()
     {
         using var ui = new UiFixture();
-        var button = DefaultControls.CreateButton(ui.Root, "");
+        var button = WidgetFactory.CreateButton(ui.Root, "");
         button.GetComponent<Image>()!.color = Color.white;
         ui.MoveTo(ui.CenterOf(button));
         ui.Input.Press();

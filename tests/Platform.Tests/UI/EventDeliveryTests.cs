@@ -4,7 +4,7 @@ namespace Platform.Tests.UI;
 
 public class EventDeliveryTests
 {
-    sealed class Target : MonoBehaviour
+    sealed class Target : Behaviour
     {
         public readonly List<string> calls = new();
         public int updates;
@@ -18,7 +18,7 @@ public class EventDeliveryTests
     public void Clicking_a_button_by_screen_point_runs_its_bindings_and_listeners_before_Update()
     {
         using var ui = new UiFixture();
-        var button = DefaultControls.CreateButton(ui.Root, "Go");
+        var button = WidgetFactory.CreateButton(ui.Root, "Go");
         var target = new GameObject("Menu").AddComponent<Target>();
         button.onClick.AddPersistentListener(target, nameof(Target.Open));
         button.onClick.AddPersistentListener(target, nameof(Target.Move), -1);
@@ -42,7 +42,7 @@ public class EventDeliveryTests
     public void A_binding_to_a_missing_method_is_logged_and_the_other_listeners_still_run()
     {
         using var ui = new UiFixture();
-        var button = DefaultControls.CreateButton(ui.Root, "Go");
+        var button = WidgetFactory.CreateButton(ui.Root, "Go");
         var target = new GameObject("Menu").AddComponent<Target>();
         button.onClick.AddPersistentListener(target, "NoSuchMethod", 3);
         bool ran = false;
@@ -67,10 +67,10 @@ public class EventDeliveryTests
     public void Hit_testing_takes_the_topmost_target(string scenario, string expected)
     {
         using var ui = new UiFixture();
-        var a = DefaultControls.CreateButton(ui.Root, "A");
-        var other = scenario == "higher sorting order" ? DefaultControls.CreateCanvas("Under") : ui.Canvas;
+        var a = WidgetFactory.CreateButton(ui.Root, "A");
+        var other = scenario == "higher sorting order" ? WidgetFactory.CreateCanvas("Under") : ui.Canvas;
         if (scenario == "higher sorting order") ui.Canvas.sortingOrder = 5;
-        var b = DefaultControls.CreateButton(other.transform, "B");
+        var b = WidgetFactory.CreateButton(other.transform, "B");
         var image = b.GetComponent<Image>()!;
         switch (scenario)
         {
@@ -93,9 +93,9 @@ public class EventDeliveryTests
     public void A_mask_hides_the_part_of_a_child_outside_it_from_the_pointer()
     {
         using var ui = new UiFixture();
-        var holder = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100));
+        var holder = WidgetFactory.CreateImage(ui.Root, new Vector2(100, 100));
         holder.gameObject.AddComponent<Mask>();
-        var child = DefaultControls.CreateButton(holder.transform, "wide", new Vector2(300, 20));
+        var child = WidgetFactory.CreateButton(holder.transform, "wide", new Vector2(300, 20));
         int clicks = 0;
         child.onClick.AddListener(() => clicks++);
         var c = ui.CenterOf(holder);
@@ -107,26 +107,26 @@ public class EventDeliveryTests
         Assert.Equal(1, clicks);
     }
 
-    sealed class Recorder : MonoBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
-        IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    sealed class Recorder : Behaviour, IHoverStartTarget, IHoverEndTarget, IPressTarget, IReleaseTarget,
+        IClickTarget, IDragStartTarget, IDragTarget, IDragEndTarget
     {
         public readonly List<string> log = new();
         public Vector2 dragged;
-        public void OnPointerEnter(PointerEventData e) => log.Add("enter");
-        public void OnPointerExit(PointerEventData e) => log.Add("exit");
-        public void OnPointerDown(PointerEventData e) => log.Add("down");
-        public void OnPointerUp(PointerEventData e) => log.Add("up");
-        public void OnPointerClick(PointerEventData e) => log.Add("click");
-        public void OnBeginDrag(PointerEventData e) => log.Add("begin");
-        public void OnDrag(PointerEventData e) { log.Add("drag"); dragged += e.delta; }
-        public void OnEndDrag(PointerEventData e) => log.Add("end");
+        public void OnHoverStarted(PointerInfo e) => log.Add("enter");
+        public void OnHoverEnded(PointerInfo e) => log.Add("exit");
+        public void OnPressed(PointerInfo e) => log.Add("down");
+        public void OnReleased(PointerInfo e) => log.Add("up");
+        public void OnClicked(PointerInfo e) => log.Add("click");
+        public void OnDragStarted(PointerInfo e) => log.Add("begin");
+        public void OnDragged(PointerInfo e) { log.Add("drag"); dragged += e.delta; }
+        public void OnDragEnded(PointerInfo e) => log.Add("end");
     }
 
     [Fact]
     public void Pointer_events_arrive_in_order_with_drag_deltas_in_screen_pixels()
     {
         using var ui = new UiFixture();
-        var area = DefaultControls.CreateImage(ui.Root, new Vector2(400, 400));
+        var area = WidgetFactory.CreateImage(ui.Root, new Vector2(400, 400));
         var rec = area.gameObject.AddComponent<Recorder>();
         var c = ui.CenterOf(area);
 
@@ -149,8 +149,8 @@ public class EventDeliveryTests
     public void Releasing_over_a_different_object_clicks_nothing()
     {
         using var ui = new UiFixture();
-        var a = DefaultControls.CreateButton(ui.Root, "A");
-        var b = DefaultControls.CreateButton(ui.Root, "B");
+        var a = WidgetFactory.CreateButton(ui.Root, "A");
+        var b = WidgetFactory.CreateButton(ui.Root, "B");
         b.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 100);
         int clicks = 0;
         a.onClick.AddListener(() => clicks++);
@@ -170,9 +170,9 @@ public class EventDeliveryTests
     public void Dragging_a_scroll_view_from_a_button_in_it_scrolls_and_does_not_click()
     {
         using var ui = new UiFixture();
-        var scroll = DefaultControls.CreateScrollView(ui.Root, new Vector2(200, 200));
+        var scroll = WidgetFactory.CreateScrollView(ui.Root, new Vector2(200, 200));
         scroll.content!.sizeDelta = new Vector2(0, 1000);
-        var row = DefaultControls.CreateButton(scroll.content.transform, "row");
+        var row = WidgetFactory.CreateButton(scroll.content.transform, "row");
         int clicks = 0;
         row.onClick.AddListener(() => clicks++);
         row.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -100);
@@ -194,7 +194,7 @@ public class EventDeliveryTests
     public void The_wheel_scrolls_within_the_content_and_stops_at_its_ends()
     {
         using var ui = new UiFixture();
-        var scroll = DefaultControls.CreateScrollView(ui.Root, new Vector2(200, 200));
+        var scroll = WidgetFactory.CreateScrollView(ui.Root, new Vector2(200, 200));
         scroll.content!.sizeDelta = new Vector2(0, 500);
         ui.MoveTo(ui.CenterOf(scroll));
         ui.Input.Scroll(-3);
@@ -215,12 +215,12 @@ public class EventDeliveryTests
     public void Events_follow_the_world_whose_frame_runs()
     {
         using var a = new UiFixture();
-        var buttonA = DefaultControls.CreateButton(a.Root, "A");
+        var buttonA = WidgetFactory.CreateButton(a.Root, "A");
         int clicks = 0;
         buttonA.onClick.AddListener(() => clicks++);
         using (var b = new UiFixture())
         {
-            b.Click(b.CenterOf(DefaultControls.CreateButton(b.Root, "B")));
+            b.Click(b.CenterOf(WidgetFactory.CreateButton(b.Root, "B")));
         }
         using (a.World.MakeCurrent()) a.Click(buttonA);
         Assert.Equal(1, clicks);

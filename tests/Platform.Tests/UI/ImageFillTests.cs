@@ -17,22 +17,22 @@ public class ImageFillTests
         return a;
     }
 
-    public static TheoryData<Image.FillMethod, int, float, Rect> LinearFills => new()
+    public static TheoryData<Image.FillKind, int, float, Rect> LinearFills => new()
     {
-        { Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Left, 0.25f, new Rect(-100, -50, 50, 100) },
-        { Image.FillMethod.Horizontal, (int)Image.OriginHorizontal.Right, 0.25f, new Rect(50, -50, 50, 100) },
-        { Image.FillMethod.Vertical, (int)Image.OriginVertical.Bottom, 0.5f, new Rect(-100, -50, 200, 50) },
-        { Image.FillMethod.Vertical, (int)Image.OriginVertical.Top, 0.1f, new Rect(-100, 40, 200, 10) },
+        { Image.FillKind.Horizontal, (int)Image.OriginHorizontal.Left, 0.25f, new Rect(-100, -50, 50, 100) },
+        { Image.FillKind.Horizontal, (int)Image.OriginHorizontal.Right, 0.25f, new Rect(50, -50, 50, 100) },
+        { Image.FillKind.Vertical, (int)Image.OriginVertical.Bottom, 0.5f, new Rect(-100, -50, 200, 50) },
+        { Image.FillKind.Vertical, (int)Image.OriginVertical.Top, 0.1f, new Rect(-100, 40, 200, 10) },
     };
 
     [Theory]
     [MemberData(nameof(LinearFills))]
-    public void Linear_fills_show_that_share_of_the_rectangle_from_their_origin(Image.FillMethod method, int origin, float amount, Rect expected)
+    public void Linear_fills_show_that_share_of_the_rectangle_from_their_origin(Image.FillKind method, int origin, float amount, Rect expected)
     {
         using var ui = new UiFixture();
-        var bar = DefaultControls.CreateImage(ui.Root, new Vector2(200, 100));
+        var bar = WidgetFactory.CreateImage(ui.Root, new Vector2(200, 100));
         bar.type = Image.Type.Filled;
-        bar.fillMethod = method;
+        bar.fillKind = method;
         bar.fillOrigin = origin;
         bar.fillAmount = amount;
         var s = bar.FillShape();
@@ -49,9 +49,9 @@ public class ImageFillTests
     public void A_radial_fill_on_a_square_covers_that_share_of_its_area(float amount, bool clockwise, int origin)
     {
         using var ui = new UiFixture();
-        var timer = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100));
+        var timer = WidgetFactory.CreateImage(ui.Root, new Vector2(100, 100));
         timer.type = Image.Type.Filled;
-        timer.fillMethod = Image.FillMethod.Radial360;
+        timer.fillKind = Image.FillKind.Radial360;
         timer.fillClockwise = clockwise;
         timer.fillOrigin = origin;
         timer.fillAmount = amount;
@@ -64,9 +64,9 @@ public class ImageFillTests
     public void Radial_fill_starts_at_its_origin_and_turns_the_chosen_way()
     {
         using var ui = new UiFixture();
-        var timer = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100));
+        var timer = WidgetFactory.CreateImage(ui.Root, new Vector2(100, 100));
         timer.type = Image.Type.Filled;
-        timer.fillMethod = Image.FillMethod.Radial360;
+        timer.fillKind = Image.FillKind.Radial360;
         timer.fillOrigin = (int)Image.Origin360.Top;
         timer.fillAmount = 0.25f;
         var cw = timer.FillShape();
@@ -87,7 +87,7 @@ public class ImageFillTests
     public void Empty_fills_draw_nothing_and_the_amount_stays_in_range()
     {
         using var ui = new UiFixture();
-        var bar = DefaultControls.CreateImage(ui.Root, new Vector2(200, 100));
+        var bar = WidgetFactory.CreateImage(ui.Root, new Vector2(200, 100));
         bar.type = Image.Type.Filled;
         bar.fillAmount = -3;
         Assert.Equal(0, bar.fillAmount);
@@ -104,7 +104,7 @@ public class ImageFillTests
     {
         using var ui = new UiFixture();
         var tex = Texture2D.Solid(64, 32, Color.red);
-        var icon = DefaultControls.CreateImage(ui.Root, new Vector2(100, 100), sprite: Sprite.Create(tex));
+        var icon = WidgetFactory.CreateImage(ui.Root, new Vector2(100, 100), sprite: Sprite.Create(tex));
         icon.preserveAspect = true;
         Assert.Equal(new Rect(-50, -25, 100, 50), icon.DrawnRect());
         icon.SetNativeSize();

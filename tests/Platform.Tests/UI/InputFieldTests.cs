@@ -7,7 +7,7 @@ public class InputFieldTests
     static (UiFixture ui, InputField field, List<string> changes, List<string> ends) Setup(int limit = 0)
     {
         var ui = new UiFixture();
-        var field = DefaultControls.CreateInputField(ui.Root, "Name");
+        var field = WidgetFactory.CreateInputField(ui.Root, "Name");
         field.characterLimit = limit;
         var changes = new List<string>();
         var ends = new List<string>();
@@ -100,7 +100,7 @@ public class InputFieldTests
     {
         var (ui, field, _, ends) = Setup();
         using var _u = ui;
-        var other = DefaultControls.CreateButton(ui.Root, "ok");
+        var other = WidgetFactory.CreateButton(ui.Root, "ok");
         other.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 100);
         ui.Click(field);
         ui.Input.Type("hi");

@@ -17,14 +17,14 @@ public class LayoutTests
     public void A_grid_lays_out_twenty_cells_in_four_columns_row_by_row()
     {
         using var ui = new UiFixture();
-        var panel = DefaultControls.CreateUIObject("Grid", ui.Root, new Vector2(600, 500));
+        var panel = WidgetFactory.CreateUIObject("Grid", ui.Root, new Vector2(600, 500));
         var grid = panel.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(100, 50);
         grid.spacing = new Vector2(10, 5);
         grid.padding = new RectOffset(7, 0, 3, 0);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 4;
-        var cells = Enumerable.Range(0, 20).Select(i => DefaultControls.CreateImage(panel.transform, new Vector2(1, 1)).rectTransform).ToArray();
+        var cells = Enumerable.Range(0, 20).Select(i => WidgetFactory.CreateImage(panel.transform, new Vector2(1, 1)).rectTransform).ToArray();
 
         Canvas.ForceUpdateCanvases();
 
@@ -39,11 +39,11 @@ public class LayoutTests
     public void A_flexible_grid_fits_as_many_columns_as_the_width_allows()
     {
         using var ui = new UiFixture();
-        var panel = DefaultControls.CreateUIObject("Grid", ui.Root, new Vector2(330, 500));
+        var panel = WidgetFactory.CreateUIObject("Grid", ui.Root, new Vector2(330, 500));
         var grid = panel.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(100, 100);
         grid.spacing = new Vector2(10, 10);
-        var cells = Enumerable.Range(0, 7).Select(_ => DefaultControls.CreateUIObject("c", panel.transform, Vector2.One)).ToArray();
+        var cells = Enumerable.Range(0, 7).Select(_ => WidgetFactory.CreateUIObject("c", panel.transform, Vector2.One)).ToArray();
         Canvas.ForceUpdateCanvases();
         Assert.Equal(new Vector2(220, 0), TopLeftIn(panel, cells[2]));
         Assert.Equal(new Vector2(0, 110), TopLeftIn(panel, cells[3]));
@@ -53,13 +53,13 @@ public class LayoutTests
     public void A_column_stacks_rows_by_their_heights_and_the_first_sibling_goes_on_top()
     {
         using var ui = new UiFixture();
-        var column = DefaultControls.CreateUIObject("Rewards", ui.Root, new Vector2(200, 400));
+        var column = WidgetFactory.CreateUIObject("Rewards", ui.Root, new Vector2(200, 400));
         var group = column.gameObject.AddComponent<VerticalLayoutGroup>();
         group.spacing = 4;
         group.childForceExpandHeight = false;
         RectTransform Row(float minHeight, float preferredHeight)
         {
-            var rt = DefaultControls.CreateUIObject("row", column.transform, new Vector2(10, 10));
+            var rt = WidgetFactory.CreateUIObject("row", column.transform, new Vector2(10, 10));
             var le = rt.gameObject.AddComponent<LayoutElement>();
             le.minHeight = minHeight;
             le.preferredHeight = preferredHeight;
@@ -83,11 +83,11 @@ public class LayoutTests
     public void A_column_too_short_for_preferred_heights_shrinks_rows_towards_their_minimum()
     {
         using var ui = new UiFixture();
-        var column = DefaultControls.CreateUIObject("c", ui.Root, new Vector2(100, 60));
+        var column = WidgetFactory.CreateUIObject("c", ui.Root, new Vector2(100, 60));
         column.gameObject.AddComponent<VerticalLayoutGroup>().childForceExpandHeight = false;
         var rows = new[] { (20f, 60f), (20f, 20f) }.Select(p =>
         {
-            var rt = DefaultControls.CreateUIObject("r", column.transform, Vector2.One);
+            var rt = WidgetFactory.CreateUIObject("r", column.transform, Vector2.One);
             var le = rt.gameObject.AddComponent<LayoutElement>();
             (le.minHeight, le.preferredHeight) = p;
             return rt;
@@ -101,13 +101,13 @@ public class LayoutTests
     public void A_row_spreads_spare_width_over_flexible_children_with_spacing()
     {
         using var ui = new UiFixture();
-        var row = DefaultControls.CreateUIObject("Strip", ui.Root, new Vector2(330, 40));
+        var row = WidgetFactory.CreateUIObject("Strip", ui.Root, new Vector2(330, 40));
         var group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         group.spacing = 10;
         group.childForceExpandWidth = false;
-        var fixedCard = DefaultControls.CreateUIObject("fixed", row.transform, Vector2.One);
+        var fixedCard = WidgetFactory.CreateUIObject("fixed", row.transform, Vector2.One);
         fixedCard.gameObject.AddComponent<LayoutElement>().preferredWidth = 100;
-        var stretchy = DefaultControls.CreateUIObject("stretchy", row.transform, Vector2.One);
+        var stretchy = WidgetFactory.CreateUIObject("stretchy", row.transform, Vector2.One);
         var le = stretchy.gameObject.AddComponent<LayoutElement>();
         le.preferredWidth = 50;
         le.flexibleWidth = 1;
@@ -122,7 +122,7 @@ public class LayoutTests
     public void A_fitted_content_grows_with_its_rows_and_ignores_inactive_ones()
     {
         using var ui = new UiFixture();
-        var scroll = DefaultControls.CreateScrollView(ui.Root, new Vector2(200, 100));
+        var scroll = WidgetFactory.CreateScrollView(ui.Root, new Vector2(200, 100));
         var content = scroll.content!;
         var group = content.gameObject.AddComponent<VerticalLayoutGroup>();
         group.padding = new RectOffset(0, 0, 5, 5);
@@ -130,7 +130,7 @@ public class LayoutTests
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         for (int i = 0; i < 6; i++)
         {
-            var r = DefaultControls.CreateUIObject("row", content.transform, Vector2.One);
+            var r = WidgetFactory.CreateUIObject("row", content.transform, Vector2.One);
             r.gameObject.AddComponent<LayoutElement>().preferredHeight = 30;
             if (i == 5) r.gameObject.SetActive(false);
         }
@@ -142,10 +142,10 @@ public class LayoutTests
     public void Wrapped_text_asks_for_more_height_in_a_narrow_column()
     {
         using var ui = new UiFixture();
-        var column = DefaultControls.CreateUIObject("c", ui.Root, new Vector2(400, 400));
+        var column = WidgetFactory.CreateUIObject("c", ui.Root, new Vector2(400, 400));
         var group = column.gameObject.AddComponent<VerticalLayoutGroup>();
         group.childForceExpandHeight = false;
-        var label = DefaultControls.CreateText(column.transform, "one two three four five six seven eight nine ten", Vector2.One, 20);
+        var label = WidgetFactory.CreateText(column.transform, "one two three four five six seven eight nine ten", Vector2.One, 20);
         Canvas.ForceUpdateCanvases();
         float wide = label.rectTransform.rect.height;
         column.sizeDelta = new Vector2(120, 400);

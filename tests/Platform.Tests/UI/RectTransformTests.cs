@@ -20,7 +20,7 @@ public class RectTransformTests
     public void Anchors_pivot_position_and_size_delta_place_the_rectangle(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size, Rect expected)
     {
         using var ui = new UiFixture();
-        var rt = DefaultControls.CreateUIObject("r", ui.Root, size, pos);
+        var rt = WidgetFactory.CreateUIObject("r", ui.Root, size, pos);
         rt.anchorMin = aMin;
         rt.anchorMax = aMax;
         rt.pivot = pivot;
@@ -31,9 +31,9 @@ public class RectTransformTests
     public void Scale_and_nesting_compose_and_the_transform_follows_the_pivot()
     {
         using var ui = new UiFixture();
-        var outer = DefaultControls.CreateUIObject("outer", ui.Root, new Vector2(200, 200), new Vector2(100, 0));
+        var outer = WidgetFactory.CreateUIObject("outer", ui.Root, new Vector2(200, 200), new Vector2(100, 0));
         outer.transform.localScale = new Vector3(2, 2, 1);
-        var inner = DefaultControls.CreateUIObject("inner", outer.transform, new Vector2(10, 10), new Vector2(20, 0));
+        var inner = WidgetFactory.CreateUIObject("inner", outer.transform, new Vector2(10, 10), new Vector2(20, 0));
         inner.anchorMin = inner.anchorMax = Vector2.One;
 
         Canvas.ForceUpdateCanvases();
@@ -50,8 +50,8 @@ public class RectTransformTests
     {
         using var ui = new UiFixture();
         Canvas.ForceUpdateCanvases();
-        var card = DefaultControls.CreateUIObject("card", ui.Root, new Vector2(50, 50));
-        var marker = DefaultControls.CreateUIObject("CenterOfScreen", ui.Root, new Vector2(10, 10));
+        var card = WidgetFactory.CreateUIObject("card", ui.Root, new Vector2(50, 50));
+        var marker = WidgetFactory.CreateUIObject("CenterOfScreen", ui.Root, new Vector2(10, 10));
 
         card.anchoredPosition = new Vector2(120, 0);
         Assert.Equal(120, Vector3.Distance(card.transform.position, marker.transform.position), 3);
@@ -66,7 +66,7 @@ public class RectTransformTests
     public void A_turned_rectangle_is_drawn_and_hit_as_turned()
     {
         using var ui = new UiFixture();
-        var ring = DefaultControls.CreateButton(ui.Root, "", new Vector2(200, 20));
+        var ring = WidgetFactory.CreateButton(ui.Root, "", new Vector2(200, 20));
         int clicks = 0;
         ring.onClick.AddListener(() => clicks++);
         ring.transform.localRotation = Quat.Euler(new Vector3(0, 0, 90));
@@ -86,8 +86,8 @@ public class RectTransformTests
     public void Offsets_move_the_edges_and_keep_the_other_edge()
     {
         using var ui = new UiFixture();
-        var rt = DefaultControls.CreateUIObject("r", ui.Root, Vector2.Zero);
-        DefaultControls.Stretch(rt);
+        var rt = WidgetFactory.CreateUIObject("r", ui.Root, Vector2.Zero);
+        WidgetFactory.Stretch(rt);
         rt.offsetMin = new Vector2(10, 20);
         rt.offsetMax = new Vector2(-30, -40);
         Assert.Equal(new Rect(10, 20, 760, 540), rt.screenRect);
@@ -109,9 +109,9 @@ public class RectTransformTests
     public void A_reference_resolution_scales_the_canvas_with_the_window(CanvasScaler.ScreenMatchMode mode, float match, int w, int h, float expected)
     {
         using var ui = new UiFixture(w, h);
-        var canvas = DefaultControls.CreateCanvas("Scaled", new Vector2(800, 600), match);
+        var canvas = WidgetFactory.CreateCanvas("Scaled", new Vector2(800, 600), match);
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = mode;
-        var box = DefaultControls.CreateUIObject("box", canvas.transform, new Vector2(100, 100));
+        var box = WidgetFactory.CreateUIObject("box", canvas.transform, new Vector2(100, 100));
         box.anchorMin = box.anchorMax = box.pivot = Vector2.Zero;
         Canvas.ForceUpdateCanvases();
         Assert.Equal(expected, canvas.scaleFactor, 4);
@@ -125,11 +125,11 @@ public class RectTransformTests
         using var ui = new UiFixture();
         var plateGo = new GameObject("NamePlate", typeof(RectTransform));
         var plate = plateGo.AddComponent<Canvas>();
-        plate.renderMode = RenderMode.WorldSpace;
+        plate.mode = CanvasMode.World;
         plate.rectTransform.sizeDelta = new Vector2(200, 50);
         plateGo.transform.position = new Vector3(0, 2, 10);
         plateGo.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
-        var label = DefaultControls.CreateImage(plateGo.transform, new Vector2(200, 50));
+        var label = WidgetFactory.CreateImage(plateGo.transform, new Vector2(200, 50));
         var frame = UiSystem.For(ui.World).BuildFrame();
         Assert.DoesNotContain(frame.elements, e => e.graphic == label);
 

@@ -9,7 +9,7 @@ public class SelectionWidgetTests
     public void Setting_a_dropdown_value_in_code_raises_the_change_once_per_change()
     {
         using var ui = new UiFixture();
-        var dd = DefaultControls.CreateDropdown(ui.Root, new[] { "Low", "Medium", "High" });
+        var dd = WidgetFactory.CreateDropdown(ui.Root, new[] { "Low", "Medium", "High" });
         var seen = new List<int>();
         dd.onValueChanged.AddListener(seen.Add);
 
@@ -27,7 +27,7 @@ public class SelectionWidgetTests
     public void A_dropdown_with_no_options_keeps_its_value_and_stays_quiet()
     {
         using var ui = new UiFixture();
-        var dd = DefaultControls.CreateDropdown(ui.Root, Array.Empty<string>());
+        var dd = WidgetFactory.CreateDropdown(ui.Root, Array.Empty<string>());
         int calls = 0;
         dd.onValueChanged.AddListener(_ => calls++);
         dd.value = 3;
@@ -41,8 +41,8 @@ public class SelectionWidgetTests
     public void The_open_list_covers_other_widgets_and_a_choice_closes_it()
     {
         using var ui = new UiFixture();
-        var dd = DefaultControls.CreateDropdown(ui.Root, new[] { "One", "Two", "Three" });
-        var under = DefaultControls.CreateButton(ui.Root, "under");
+        var dd = WidgetFactory.CreateDropdown(ui.Root, new[] { "One", "Two", "Three" });
+        var under = WidgetFactory.CreateButton(ui.Root, "under");
         under.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -60);
         int underClicks = 0;
         under.onClick.AddListener(() => underClicks++);
@@ -65,8 +65,8 @@ public class SelectionWidgetTests
     public void A_click_outside_the_open_list_closes_it_without_a_change()
     {
         using var ui = new UiFixture();
-        var dd = DefaultControls.CreateDropdown(ui.Root, new[] { "One", "Two" });
-        var elsewhere = DefaultControls.CreateButton(ui.Root, "elsewhere");
+        var dd = WidgetFactory.CreateDropdown(ui.Root, new[] { "One", "Two" });
+        var elsewhere = WidgetFactory.CreateButton(ui.Root, "elsewhere");
         elsewhere.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 200);
         int clicks = 0, changes = 0;
         elsewhere.onClick.AddListener(() => clicks++);
@@ -79,7 +79,7 @@ public class SelectionWidgetTests
         Assert.False(dd.IsExpanded);
         Assert.Equal(0, changes);
         Assert.Equal(0, clicks);
-        Assert.Empty(EngineObject.FindObjectsOfType<DropdownBlocker>());
+        Assert.Empty(EngineObject.FindAll<DropdownBlocker>());
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class SelectionWidgetTests
         var group = ui.Root.gameObject.AddComponent<ToggleGroup>();
         var toggles = Enumerable.Range(0, 3).Select(i =>
         {
-            var t = DefaultControls.CreateToggle(ui.Root, "t" + i);
+            var t = WidgetFactory.CreateToggle(ui.Root, "t" + i);
             t.SetIsOnWithoutNotify(false);
             t.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, i * 40);
             t.group = group;
@@ -115,7 +115,7 @@ public class SelectionWidgetTests
     public void A_toggle_raises_its_change_only_when_the_state_changes_and_hides_its_mark_when_off()
     {
         using var ui = new UiFixture();
-        var t = DefaultControls.CreateToggle(ui.Root, "sound");
+        var t = WidgetFactory.CreateToggle(ui.Root, "sound");
         var seen = new List<bool>();
         t.onValueChanged.AddListener(seen.Add);
         t.isOn = true;
@@ -144,7 +144,7 @@ public class SelectionWidgetTests
     public void A_slider_keeps_its_value_in_range_and_whole_when_asked(float min, float max, bool whole, float set, float expected)
     {
         using var ui = new UiFixture();
-        var s = DefaultControls.CreateSlider(ui.Root);
+        var s = WidgetFactory.CreateSlider(ui.Root);
         s.minValue = min;
         s.maxValue = max;
         s.wholeNumbers = whole;
@@ -157,7 +157,7 @@ public class SelectionWidgetTests
     public void Pressing_and_dragging_a_slider_follows_the_pointer()
     {
         using var ui = new UiFixture();
-        var s = DefaultControls.CreateSlider(ui.Root, new Vector2(200, 20));
+        var s = WidgetFactory.CreateSlider(ui.Root, new Vector2(200, 20));
         var seen = new List<float>();
         s.onValueChanged.AddListener(seen.Add);
         var left = ui.CenterOf(s) - new Vector2(100, 0);
@@ -183,7 +183,7 @@ public class SelectionWidgetTests
     {
         using var ui = new UiFixture();
         bool vertical = direction is Slider.Direction.BottomToTop or Slider.Direction.TopToBottom;
-        var s = DefaultControls.CreateSlider(ui.Root, vertical ? new Vector2(20, 200) : new Vector2(200, 20));
+        var s = WidgetFactory.CreateSlider(ui.Root, vertical ? new Vector2(20, 200) : new Vector2(200, 20));
         s.direction = direction;
         var r = s.GetComponent<RectTransform>()!.screenRect;
         var quarter = vertical ? new Vector2(r.center.X, r.yMin + 50) : new Vector2(r.xMin + 50, r.center.Y);
@@ -201,7 +201,7 @@ public class SelectionWidgetTests
     public void Buttons_report_press_and_release_and_ignore_the_pointer_when_not_interactable()
     {
         using var ui = new UiFixture();
-        var talk = DefaultControls.CreateButton(ui.Root, "talk");
+        var talk = WidgetFactory.CreateButton(ui.Root, "talk");
         var log = new List<string>();
         talk.onPress.AddListener(() => log.Add("press"));
         talk.onRelease.AddListener(() => log.Add("release"));
@@ -224,7 +224,7 @@ public class SelectionWidgetTests
     public void A_held_button_that_is_hidden_still_reports_its_release()
     {
         using var ui = new UiFixture();
-        var talk = DefaultControls.CreateButton(ui.Root, "talk");
+        var talk = WidgetFactory.CreateButton(ui.Root, "talk");
         int releases = 0;
         talk.onRelease.AddListener(() => releases++);
         ui.MoveTo(ui.CenterOf(talk));
@@ -237,7 +237,7 @@ public class SelectionWidgetTests
         Assert.Equal(1, releases);
     }
 
-    sealed class Pages : MonoBehaviour
+    sealed class Pages : Behaviour
     {
         public string opened = "";
         public void OpenPage(string p) => opened = p;
@@ -247,12 +247,12 @@ public class SelectionWidgetTests
     public void A_copied_button_calls_the_copy_of_a_bound_component_inside_it_and_keeps_links_outside()
     {
         using var ui = new UiFixture();
-        var template = DefaultControls.CreateButton(ui.Root, "row");
+        var template = WidgetFactory.CreateButton(ui.Root, "row");
         var inside = template.gameObject.AddComponent<Pages>();
         var outside = new GameObject("Menu").AddComponent<Pages>();
         template.onClick.AddPersistentListener(inside, nameof(Pages.OpenPage), "Hat");
         template.onClick.AddPersistentListener(outside, nameof(Pages.OpenPage), "Shop");
-        var panel = DefaultControls.CreatePanel(template.transform).gameObject;
+        var panel = WidgetFactory.CreatePanel(template.transform).gameObject;
         template.onClick.AddPersistentListener(panel, nameof(GameObject.SetActive), false);
         int codeListener = 0;
         template.onClick.AddListener(() => codeListener++);

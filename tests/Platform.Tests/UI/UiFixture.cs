@@ -14,8 +14,8 @@ public sealed class UiFixture : IDisposable
     {
         World.ScreenWidth = width;
         World.ScreenHeight = height;
-        Canvas = DefaultControls.CreateCanvas();
-        Events = DefaultControls.CreateEventSystem();
+        Canvas = WidgetFactory.CreateCanvas();
+        Events = WidgetFactory.CreateEventSystem();
         Events.input = Input;
     }
 

@@ -8,10 +8,10 @@ public class UiTweenTests
     public void Start_fades_a_panel_in_over_its_duration_and_Stop_fades_it_out_and_lets_clicks_through()
     {
         using var ui = new UiFixture();
-        var below = DefaultControls.CreateButton(ui.Root, "below");
+        var below = WidgetFactory.CreateButton(ui.Root, "below");
         int clicks = 0;
         below.onClick.AddListener(() => clicks++);
-        var panel = DefaultControls.CreatePanel(ui.Root);
+        var panel = WidgetFactory.CreatePanel(ui.Root);
         var tween = panel.gameObject.AddComponent<UiTween>();
         tween.duration = 4 * UiFixture.FrameTime;
         tween.Snap(false);

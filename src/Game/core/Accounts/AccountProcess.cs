@@ -4,7 +4,7 @@ namespace ZelmickStudio.Native;
 /// Base of the account providers: signs in with one kind of account and keeps the player's token
 /// container in that account's store. Log lines start with the provider's class name.
 /// </summary>
-public abstract class AccountProcess : MonoBehaviour
+public abstract class AccountProcess : Behaviour
 {
     /// <summary>How long a sign-in or sign-out that never reports back counts as running.</summary>
     protected const float InProgressWindow = 10f;
@@ -54,7 +54,7 @@ public abstract class AccountProcess : MonoBehaviour
     public virtual void AddScoreToLeaderboard(string LocalID, int howMuch, bool Incremental) { }
 
     /// <summary>"Player " and a number drawn anew on every call.</summary>
-    internal static string RandomPlayerName(int minInclusive, int maxExclusive) => "Player " + Random.Range(minInclusive, maxExclusive);
+    internal static string RandomPlayerName(int minInclusive, int maxExclusive) => "Player " + World.RequireCurrent().Random.Range(minInclusive, maxExclusive);
 
     /// <summary>A sign-in or sign-out flag counts only within its window, so one that never reports back stops blocking.</summary>
     protected static bool Within(bool flag, float since) => flag && Time.time - since < InProgressWindow;

@@ -63,12 +63,12 @@ public sealed class GameCenterProcess : AccountProcess
         if (DisconnectInProgress) return;
         s.SignOutInProgress = true;
         s.LastSignOutTime = Time.time;
-        StartCoroutine(SignOut());
+        StartRoutine(SignOut());
     }
 
     IEnumerator SignOut()
     {
-        yield return new WaitForSeconds(SignOutWait);
+        yield return Wait.Seconds(SignOutWait);
         if (ReferenceEquals(currentInstance, this)) currentInstance = null;
         yield return null;
         S.SignOutInProgress = false;

@@ -59,7 +59,7 @@ public sealed class GooglePlayProcess : AccountProcess
         }
         var s = S;
         s.Instance = this;
-        DontDestroyOnLoad(gameObject);
+        KeepAcrossLoads(gameObject);
         s.Connected = s.LoadInProgress = s.SaveInProgress = s.SignOutInProgress = s.AuthInProgress = false;
     }
 
@@ -127,12 +127,12 @@ public sealed class GooglePlayProcess : AccountProcess
         Services.SignOut();
         s.SignOutInProgress = true;
         s.LastSignOutTime = Time.time;
-        StartCoroutine(SignOut());
+        StartRoutine(SignOut());
     }
 
     IEnumerator SignOut()
     {
-        yield return new WaitForSeconds(SignOutWait);
+        yield return Wait.Seconds(SignOutWait);
         if (ReferenceEquals(currentInstance, this)) currentInstance = null;
         yield return null;
         var s = S;

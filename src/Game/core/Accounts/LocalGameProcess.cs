@@ -25,7 +25,7 @@ public sealed class LocalGameProcess : AccountProcess
     public static List<LocalGlobalString> KeyList => instance != null ? instance.keyList : new();
 
     /// <summary>The store: "Saves" in the persistent data folder.</summary>
-    public static string SavePath => Path.Combine(Application.persistentDataPath, FileName);
+    public static string SavePath => Path.Combine(Application.dataFolder, FileName);
 
     public override string PlayerName => RandomPlayerName(10000, 99999);
     public override bool Connected => S.Connected;
@@ -53,7 +53,7 @@ public sealed class LocalGameProcess : AccountProcess
         }
         var s = S;
         s.Instance = this;
-        DontDestroyOnLoad(gameObject);
+        KeepAcrossLoads(gameObject);
         s.Connected = s.LoadInProgress = s.SaveInProgress = s.SignOutInProgress = s.AuthInProgress = false;
         Application.quitting += FinishSavesNow;
     }
@@ -72,7 +72,7 @@ public sealed class LocalGameProcess : AccountProcess
         Log(" connected " + s.Connected + " authInWork " + AuthInProgress);
         // A guest is signed in at once; a repeated sign-in is answered too, so no caller waits.
         s.Connected = true;
-        StartCoroutine(NextFrame(() => ConnectionFinished(true, callback)));
+        StartRoutine(NextFrame(() => ConnectionFinished(true, callback)));
         s.LastAuthTime = Time.time;
     }
 
@@ -90,12 +90,12 @@ public sealed class LocalGameProcess : AccountProcess
         if (DisconnectInProgress) return;
         s.SignOutInProgress = true;
         s.LastSignOutTime = Time.time;
-        StartCoroutine(SignOut());
+        StartRoutine(SignOut());
     }
 
     IEnumerator SignOut()
     {
-        yield return new WaitForSeconds(SignOutWait);
+        yield return Wait.Seconds(SignOutWait);
         currentInstance = null;
         yield return null;
         var s = S;
@@ -266,10 +266,10 @@ public sealed class LocalGameProcess : AccountProcess
     {
         var s = S;
         if (!s.SaveInProgress) return;
-        CancelInvoke(nameof(GameSavedEditor));
+        StopInvoke(nameof(GameSavedEditor));
         GameSavedEditor();
         if (!s.SaveInProgress) return;
-        CancelInvoke(nameof(GameSavedEditor));
+        StopInvoke(nameof(GameSavedEditor));
         s.SaveInProgress = false;
         Log(" game saved!");
         AnswerInFlight(true, true);

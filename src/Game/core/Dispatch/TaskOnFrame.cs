@@ -2,7 +2,7 @@
 /// A per-frame work queue of the game thread: each frame runs a tenth of the queue, at least
 /// <see cref="MinTasks"/> and at most <see cref="MaxTasks"/> actions.
 /// </summary>
-public sealed class TaskOnFrame : MonoBehaviour
+public sealed class TaskOnFrame : Behaviour
 {
     static readonly WorldStatic<TaskOnFrame> s_instance = new();
 
@@ -24,7 +24,7 @@ public sealed class TaskOnFrame : MonoBehaviour
             return;
         }
         s_instance.Value = this;
-        DontDestroyOnLoad(gameObject);
+        KeepAcrossLoads(gameObject);
     }
 
     void Update()

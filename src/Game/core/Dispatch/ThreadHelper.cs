@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 /// Carries callbacks from other threads onto the game thread: producers queue under a lock, and the
 /// dispatcher runs them in batches sized to the frame rate during its per-frame update.
 /// </summary>
-public sealed partial class ThreadHelper : MonoBehaviour
+public sealed partial class ThreadHelper : Behaviour
 {
     sealed class Queues
     {
@@ -79,7 +79,7 @@ public sealed partial class ThreadHelper : MonoBehaviour
             return;
         }
         s_instance.Value = this;
-        DontDestroyOnLoad(gameObject);
+        KeepAcrossLoads(gameObject);
     }
 
     void Update()

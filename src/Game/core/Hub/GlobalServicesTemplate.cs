@@ -9,7 +9,7 @@ public sealed class GlobalServicesTemplate : ITemplateRecipe
 
     public GameObject Build()
     {
-        var settings = Resources.Load<HubSettings>("Settings/Hub") ?? new HubSettings();
+        var settings = Assets.Load<HubSettings>("Settings/Hub") ?? new HubSettings();
         var go = new GameObject("Virtual");
         var hub = go.AddComponent<Virtual>();
         hub.HasMain = settings.HasMain;

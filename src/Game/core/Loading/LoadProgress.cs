@@ -8,7 +8,7 @@ namespace ZelmickStudio.Loading;
 /// The first loading screen after sign-in: clears the resource pool, leaves the room service and opens the
 /// menu. It still carries the older paths that loaded a room's map or the level editor from stored targets.
 /// </summary>
-public sealed class LoadProgress : MonoBehaviour
+public sealed class LoadProgress : Behaviour
 {
     public const string MenuScene = "Menu";
     public const string LevelEditorScene = "LevelEditor";
@@ -32,8 +32,8 @@ public sealed class LoadProgress : MonoBehaviour
     public bool NeedBundle;
     public bool SetAgainMap;
     public int TheLoadTarget;
-    public AsyncOperation? oper;
-    readonly WaitForEndOfFrame? endFrame = null;
+    public LoadOperation? oper;
+    readonly EndOfFrameWait? endFrame = null;
 
     public static string? AdditionInfo { get => s_additionInfo.Value; set => s_additionInfo.Value = value; }
     public static List<Action> NeedToInvoke => s_needToInvoke.Value;
@@ -42,12 +42,12 @@ public sealed class LoadProgress : MonoBehaviour
     {
         SceneLoadingManager.RouteSceneChanges();
         SetBar(0);
-        TheLoadTarget = PlayerPrefs.GetInt("LoadTarget", 1);
+        TheLoadTarget = Prefs.GetInt("LoadTarget", 1);
         var db = SpriteDatabase.instance;
-        if (!Room.InRoom || PlayerPrefs.GetInt("Disconnection", 0) != 0)
+        if (!Room.InRoom || Prefs.GetInt("Disconnection", 0) != 0)
         {
             ShowBackground(db?.RandomMenuLoadingScreen());
-            PlayerPrefs.SetInt("LoadTarget", 0);
+            Prefs.SetInt("LoadTarget", 0);
             if (ShowIcon && GamemodeIcon != null) GamemodeIcon.gameObject.SetActive(false);
         }
         else
@@ -63,8 +63,8 @@ public sealed class LoadProgress : MonoBehaviour
         if (Gamemode == null) return;
         if (TheLoadTarget == 2)
         {
-            MapName = PlayerPrefs.GetString("LoadTargetMap", "");
-            AdditionInfo = PlayerPrefs.GetString("LoadTargetAddition", "");
+            MapName = Prefs.GetString("LoadTargetMap", "");
+            AdditionInfo = Prefs.GetString("LoadTargetAddition", "");
             MapID = Gamemode.FindMapID(MapName);
             Debug.Log("MapID " + MapID);
             if (MapID >= 0)
@@ -105,29 +105,29 @@ public sealed class LoadProgress : MonoBehaviour
         if (!MenuReady) SetBar(0.5f + p * 0.25f);
     }
 
-    void Start() => StartCoroutine(Work());
+    void Start() => StartRoutine(Work());
 
     IEnumerator Work()
     {
         while (isWorkshopMap && WaitDownload) yield return endFrame;
         ObjectInPool.instance?.ClearPool();
-        int stored = PlayerPrefs.GetInt("LoadTarget", 0);
+        int stored = Prefs.GetInt("LoadTarget", 0);
         if (TheLoadTarget == 4 || stored == 4)
         {
-            oper = SceneManager.LoadSceneAsync(LevelEditorScene);
-            PlayerPrefs.SetInt("LoadTarget", 0);
-            if (oper != null) StartCoroutine(Progress());
+            oper = Scenes.LoadSceneAsync(LevelEditorScene);
+            Prefs.SetInt("LoadTarget", 0);
+            if (oper != null) StartRoutine(Progress());
             yield break;
         }
         if (stored == 0)
         {
             Virtual.DisconnectNetwork();
-            yield return StartCoroutine(PreloadMenu());
-            oper = SceneManager.LoadSceneAsync(MenuScene);
+            yield return StartRoutine(PreloadMenu());
+            oper = Scenes.LoadSceneAsync(MenuScene);
             yield break;
         }
         if (stored is not (1 or 2)) yield break;
-        if (!Room.InRoom || PlayerPrefs.GetInt("Disconnection", 0) != 0 || Gamemode == null) yield break;
+        if (!Room.InRoom || Prefs.GetInt("Disconnection", 0) != 0 || Gamemode == null) yield break;
         Debug.Log("Gamemode " + Gamemode.GlobalName + " " + Map?.GlobalName);
         MenuReady = false;
         ObjectInPool.PreloadBundle(ObjectInPool.GamemodesDB?.MenuBundles ?? [], MenuPrepared, LoadingCallback);
@@ -142,8 +142,8 @@ public sealed class LoadProgress : MonoBehaviour
             while (!MenuReady) yield return endFrame;
         }
         else yield break;
-        oper = SceneManager.LoadSceneAsync(target);
-        if (oper != null) StartCoroutine(Progress());
+        oper = Scenes.LoadSceneAsync(target);
+        if (oper != null) StartRoutine(Progress());
     }
 
     IEnumerator PreloadMenu()

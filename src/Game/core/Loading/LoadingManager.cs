@@ -8,10 +8,10 @@ namespace ZelmickStudio.Loading;
 /// The loading component of "Connection": shows a picture for the target, leaves the room when the target says
 /// so, releases unused assets and loads the target scene while the bar fills.
 /// </summary>
-public sealed class LoadingManager : MonoBehaviour
+public sealed class LoadingManager : Behaviour
 {
     static readonly WorldStatic<List<Action>> s_invokeInMainThread = new(() => new List<Action>());
-    static readonly WaitForEndOfFrame s_endFrame = new();
+    static readonly EndOfFrameWait s_endFrame = new();
 
     public Image? Loading;
     public Image? Background;
@@ -20,11 +20,11 @@ public sealed class LoadingManager : MonoBehaviour
     public GamemodeMapDB? CurrentMap;
     public int MapID;
     public bool WaitMapDownload;
-    public AsyncOperation? LoadingOperation;
+    public LoadOperation? LoadingOperation;
     public bool TargetMapInstalled;
 
     public static List<Action> InvokeInMainThread => s_invokeInMainThread.Value;
-    public static WaitForEndOfFrame EndFrame => s_endFrame;
+    public static EndOfFrameWait EndFrame => s_endFrame;
 
     public SceneTarget CurrentTarget => SceneLoadingManager.CurrentTarget;
     public string CurrentLoadSceneName => SceneLoadingManager.NextLoadSceneName;
@@ -62,12 +62,12 @@ public sealed class LoadingManager : MonoBehaviour
 
     void Start()
     {
-        if (TargetMapInstalled && LoadingOperation == null) StartCoroutine(LoadTarget());
+        if (TargetMapInstalled && LoadingOperation == null) StartRoutine(LoadTarget());
     }
 
     IEnumerator LoadTarget()
     {
-        var unload = Resources.UnloadUnusedAssets();
+        var unload = Assets.UnloadUnused();
         while (!unload.isDone)
         {
             yield return EndFrame;
@@ -79,7 +79,7 @@ public sealed class LoadingManager : MonoBehaviour
         var target = SceneLoadingManager.NextLoadSceneName;
         // Opened directly, with nothing routed here, the game goes on to the sign-in.
         if (string.IsNullOrEmpty(target)) target = SignInScene;
-        LoadingOperation = SceneManager.LoadSceneAsync(target);
+        LoadingOperation = Scenes.LoadSceneAsync(target);
         if (LoadingOperation == null) yield break;
         LoadingOperation.completed += _ => SceneLoadingManager.NewMap = false;
         while (!LoadingOperation.isDone)

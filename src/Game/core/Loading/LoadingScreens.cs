@@ -16,35 +16,35 @@ public static class LoadingScreens
         StartupUi.EnsureGlobalServices();
         StartupUi.EnsureSpriteDatabase();
         var root = StartupUi.Screen(name);
-        var background = DefaultControls.CreateImage(root, Vector2.Zero, Color.white);
-        DefaultControls.Stretch(background.rectTransform);
+        var background = WidgetFactory.CreateImage(root, Vector2.Zero, Color.white);
+        WidgetFactory.Stretch(background.rectTransform);
         background.gameObject.name = "Background";
         background.raycastTarget = false;
-        var veil = DefaultControls.CreateImage(root, Vector2.Zero, new Color(0.04f, 0.05f, 0.09f, 0.82f));
+        var veil = WidgetFactory.CreateImage(root, Vector2.Zero, new Color(0.04f, 0.05f, 0.09f, 0.82f));
         veil.rectTransform.anchorMin = Vector2.Zero;
         veil.rectTransform.anchorMax = new Vector2(1, 0.3f);
         veil.rectTransform.offsetMin = veil.rectTransform.offsetMax = Vector2.Zero;
 
-        var title = StartupUi.Label(root, "Loading.Title", new Vector2(400, 40), 30, StartupUi.Ink, TextAnchor.MiddleLeft);
+        var title = StartupUi.Label(root, "Loading.Title", new Vector2(400, 40), 30, StartupUi.Ink, TextAlign.MiddleLeft);
         StartupUi.Place(title.rectTransform, new Vector2(0, 0), new Vector2(300, 150));
-        var tip = StartupUi.Label(root, "Tip." + Random.Range(0, Tips), new Vector2(1000, 50), 19, StartupUi.SoftInk, TextAnchor.MiddleLeft);
+        var tip = StartupUi.Label(root, "Tip." + World.RequireCurrent().Random.Range(0, Tips), new Vector2(1000, 50), 19, StartupUi.SoftInk, TextAlign.MiddleLeft);
         StartupUi.Place(tip.rectTransform, new Vector2(0, 0), new Vector2(600, 105));
 
-        var icon = DefaultControls.CreateImage(root, new Vector2(72, 72), Color.white);
+        var icon = WidgetFactory.CreateImage(root, new Vector2(72, 72), Color.white);
         StartupUi.Place(icon.rectTransform, new Vector2(1, 0), new Vector2(-80, 130));
         icon.preserveAspect = true;
         icon.gameObject.name = "Mode icon";
 
         // The bar sits at fixed fractions of the screen, where the screenshot test looks for it.
-        var track = DefaultControls.CreateImage(root, Vector2.Zero, BarTrack);
+        var track = WidgetFactory.CreateImage(root, Vector2.Zero, BarTrack);
         track.gameObject.name = "Bar";
         track.rectTransform.anchorMin = new Vector2(0.08f, 0.07f);
         track.rectTransform.anchorMax = new Vector2(0.92f, 0.1f);
         track.rectTransform.offsetMin = track.rectTransform.offsetMax = Vector2.Zero;
-        var fill = DefaultControls.CreateImage(track.transform, Vector2.Zero, BarFill);
-        DefaultControls.Stretch(fill.rectTransform);
+        var fill = WidgetFactory.CreateImage(track.transform, Vector2.Zero, BarFill);
+        WidgetFactory.Stretch(fill.rectTransform);
         fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillKind = Image.FillKind.Horizontal;
         fill.fillAmount = 0;
         return new Widgets(background, fill, icon);
     }

@@ -4,7 +4,7 @@ namespace ZelmickStudio.Loading;
 /// The scene router: every scene change after start-up records what is to be loaded and switches to the small
 /// loading scene "Connection", which loads it.
 /// </summary>
-public sealed class SceneLoadingManager : MonoBehaviour
+public sealed class SceneLoadingManager : Behaviour
 {
     public const string LoadingSceneName = "Connection";
 
@@ -30,7 +30,7 @@ public sealed class SceneLoadingManager : MonoBehaviour
         // A later router takes over; the one before it goes, so routers do not pile up across sign-ins.
         var previous = S.Instance;
         S.Instance = this;
-        DontDestroyOnLoad(gameObject);
+        KeepAcrossLoads(gameObject);
         if (previous != null && !ReferenceEquals(previous, this)) Destroy(previous.gameObject);
         RouteSceneChanges();
     }
@@ -78,6 +78,6 @@ public sealed class SceneLoadingManager : MonoBehaviour
         s.DownloadMapInfo = info;
         s.NextSceneFolder = folder;
         s.NewMap = true;
-        SceneManager.LoadScene(LoadingSceneName);
+        Scenes.LoadScene(LoadingSceneName);
     }
 }

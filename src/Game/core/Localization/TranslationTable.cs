@@ -15,7 +15,7 @@ public sealed class TranslationTable
     {
         var cache = s_loaded.Value;
         if (cache.TryGetValue(name, out var t)) return t;
-        t = Resources.Load<TranslationTable>("Translations/" + name);
+        t = Assets.Load<TranslationTable>("Translations/" + name);
         if (t == null)
         {
             Debug.LogError("Translation table " + name + " is missing");

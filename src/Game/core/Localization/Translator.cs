@@ -4,7 +4,7 @@ using UiText = Platform.UI.Text;
 /// Holds a text in several languages and shows the one of the game language in the text widget beside it.
 /// The language follows the device and never changes while the game runs, so the text is picked once.
 /// </summary>
-public sealed class Translator : MonoBehaviour
+public sealed class Translator : Behaviour
 {
     /// <summary>The language codes a new translator lists, in the catalogues' order.</summary>
     public static IReadOnlyList<string> DefaultLangs => s_langs;

@@ -12,7 +12,7 @@ public sealed class TranslatorsDB
     public List<TranslatorWordDB>? Words;
 
     /// <summary>The table asset "TranslatorsDB_DB", or none.</summary>
-    public static TranslatorsDB? Instance => Resources.Load<TranslatorsDB>(nameof(TranslatorsDB) + "_DB");
+    public static TranslatorsDB? Instance => Assets.Load<TranslatorsDB>(nameof(TranslatorsDB) + "_DB");
 
     public ulong LastUsedID
     {

@@ -2,7 +2,7 @@
 /// Keeps loaded resources by path so that a path is loaded once, and hands out the game-mode catalogue
 /// and the appearance catalogues.
 /// </summary>
-public sealed partial class ObjectInPool : MonoBehaviour
+public sealed partial class ObjectInPool : Behaviour
 {
     const float FullUnloadInterval = 10f;
     const string CloneSuffix = " (Clone)";
@@ -63,7 +63,7 @@ public sealed partial class ObjectInPool : MonoBehaviour
             if (Debug.isDebugBuild) Debug.Log("Object found in pool");
             return As<T>(found.ReadyObject);
         }
-        var loaded = Resources.Load<T>(path);
+        var loaded = Assets.Load<T>(path);
         if (loaded != null) AllPool.Add(new ObjInPool(path, ObjInPool.HashOf(path), loaded, typeof(T), NameOf(loaded, path)));
         return loaded;
     }
@@ -73,7 +73,7 @@ public sealed partial class ObjectInPool : MonoBehaviour
     {
         _ = bundle;
         if (Entry(path) is { } found) return As<T>(found.ReadyObject);
-        var loaded = Resources.Load(path);
+        var loaded = Assets.Load(path);
         if (loaded == null) return null;
         AllPool.Add(new ObjInPool(path, ObjInPool.HashOf(path), loaded, loaded.GetType(), NameOf(loaded, path)));
         return As<T>(loaded);
@@ -81,10 +81,10 @@ public sealed partial class ObjectInPool : MonoBehaviour
 
     /// <summary>The pooled resource, or a load that is not kept in the pool.</summary>
     public T? LoadOnce<T>(string path) where T : class
-        => Entry(path) is { } found ? As<T>(found.ReadyObject) : Resources.Load<T>(path);
+        => Entry(path) is { } found ? As<T>(found.ReadyObject) : Assets.Load<T>(path);
 
     public static T? findOrLoadInPool<T>(string path) where T : class
-        => instance != null ? instance.FindOrLoadInPool<T>(path) : Resources.Load<T>(path);
+        => instance != null ? instance.FindOrLoadInPool<T>(path) : Assets.Load<T>(path);
 
     public bool FindInPool<T>(string path, out T? obj) where T : class
     {
@@ -104,12 +104,12 @@ public sealed partial class ObjectInPool : MonoBehaviour
         if (entry == null) return;
         if (entry.ReadyObject is not GameObject)
         {
-            if (entry.ReadyObject != null) Resources.UnloadAsset(entry.ReadyObject);
+            if (entry.ReadyObject != null) Assets.Unload(entry.ReadyObject);
         }
         else if (Time.time > lastUnloadTime)
         {
             // A full unload is slow: at most one per interval.
-            Resources.UnloadUnusedAssets();
+            Assets.UnloadUnused();
             lastUnloadTime = Time.time + FullUnloadInterval;
         }
         AllPool.Remove(entry);
@@ -124,7 +124,7 @@ public sealed partial class ObjectInPool : MonoBehaviour
     public void ClearPool()
     {
         AllPool = new List<ObjInPool>();
-        Resources.UnloadUnusedAssets();
+        Assets.UnloadUnused();
         RegisterAlways();
     }
 
@@ -144,7 +144,7 @@ public sealed partial class ObjectInPool : MonoBehaviour
     {
         get
         {
-            var db = instance != null ? instance.gamemodesDB : Resources.Load<GamemodesDB>("GamemodesDB");
+            var db = instance != null ? instance.gamemodesDB : Assets.Load<GamemodesDB>("GamemodesDB");
             if (db == null || s_gamemodesInited.Value) return db;
             foreach (var mode in db.AllGamemodes) mode?.Init();
             s_gamemodesInited.Value = true;
@@ -160,7 +160,7 @@ public sealed partial class ObjectInPool : MonoBehaviour
     {
         var table = s_appearance.Value;
         if (table.TryGetValue(type, out var db)) return db;
-        var asset = Resources.Load<AppearanceDB>(type + "_DB");
+        var asset = Assets.Load<AppearanceDB>(type + "_DB");
         if (asset == null) return null;
         var copy = System.Text.Json.JsonSerializer.Deserialize<AppearanceDB>(
             System.Text.Json.JsonSerializer.Serialize(asset, ResourceStore.JsonOptions), ResourceStore.JsonOptions)!;

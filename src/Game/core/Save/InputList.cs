@@ -30,7 +30,7 @@ public sealed class InputList
     public void AddKey(string name, KeyCode key)
     {
         InputSaved[name] = key;
-        PlayerPrefs.SetString(PrefPrefix + name, key.ToString());
+        Prefs.SetString(PrefPrefix + name, key.ToString());
     }
 
     /// <summary>The key that stands for a default key: the one bound to its action, else the key itself.</summary>
@@ -43,7 +43,7 @@ public sealed class InputList
 
     static KeyCode? Stored(string name)
     {
-        var text = PlayerPrefs.GetString(PrefPrefix + name, "");
+        var text = Prefs.GetString(PrefPrefix + name, "");
         return text.Length > 0 && Enum.TryParse<KeyCode>(text, false, out var key) && Enum.IsDefined(key) ? key : null;
     }
 }

@@ -5,7 +5,7 @@ using ZelmickStudio.Native;
 /// Holds the player's save record and moves it to and from the signed-in account provider under the
 /// token "SaveController". Saves every 60 s from its first frame, when asked, and when the game closes.
 /// </summary>
-public sealed class SaveController : MonoBehaviour
+public sealed class SaveController : Behaviour
 {
     public const string Token = "SaveController";
     const float SavePeriod = 60f;
@@ -31,10 +31,10 @@ public sealed class SaveController : MonoBehaviour
         LoadAll();
     }
 
-    void Start() => InvokeRepeating(nameof(SaveAll), 0f, SavePeriod);
+    void Start() => InvokeEvery(nameof(SaveAll), 0f, SavePeriod);
 
     // Progress of the last minute would be lost if closing the window did not save.
-    void OnApplicationQuit()
+    void OnQuit()
     {
         if (instance != this) return;
         GameAnalytics.Report("GameClosed", ("UTC_Time", GameAnalytics.UtcNowText()));
@@ -77,7 +77,7 @@ public sealed class SaveController : MonoBehaviour
     {
         try
         {
-            return JsonUtility.FromJson<SaveData>(Encoding.UTF8.GetString(bytes));
+            return RecordJson.FromJson<SaveData>(Encoding.UTF8.GetString(bytes));
         }
         catch (Exception ex) when (ex is ArgumentException or System.Text.Json.JsonException)
         {
@@ -89,7 +89,7 @@ public sealed class SaveController : MonoBehaviour
 
     void KeepCopyAside(byte[] bytes)
     {
-        var path = Path.Combine(Application.persistentDataPath, $"{Token}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}.json");
+        var path = Path.Combine(Application.dataFolder, $"{Token}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}.json");
         try
         {
             AtomicFile.WriteAllBytes(path, bytes);
@@ -124,7 +124,7 @@ public sealed class SaveController : MonoBehaviour
         try
         {
             var provider = AccountProcess.currentInstance ?? throw new InvalidOperationException("no account provider is signed in");
-            provider.SetSavedData(Token, Encoding.UTF8.GetBytes(JsonUtility.ToJson(Data)));
+            provider.SetSavedData(Token, Encoding.UTF8.GetBytes(RecordJson.ToJson(Data)));
             provider.StartSaveSavedData(null);
         }
         catch (Exception ex)

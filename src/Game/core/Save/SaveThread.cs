@@ -8,6 +8,6 @@ public static class SaveThread
         var c = container as SaveContainer ?? throw new InvalidCastException($"expected a {nameof(SaveContainer)}, got {container?.GetType().Name ?? "nothing"}");
         if (c.data == null) throw new ArgumentException("the container holds no save record", nameof(container));
         // Replaced in one step, so a crash never leaves the old file deleted and the new one half written.
-        AtomicFile.WriteAllText(System.IO.Path.Combine(c.Path, FileName), JsonUtility.ToJson(c.data));
+        AtomicFile.WriteAllText(System.IO.Path.Combine(c.Path, FileName), RecordJson.ToJson(c.data));
     }
 }

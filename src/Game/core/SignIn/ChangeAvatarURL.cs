@@ -4,7 +4,7 @@ using Platform.UI;
 /// The settings panel where the player types the address of an avatar picture. Download errors of the own
 /// address show here; errors of other players' addresses are ignored.
 /// </summary>
-public sealed class ChangeAvatarURL : MonoBehaviour
+public sealed class ChangeAvatarURL : Behaviour
 {
     public GameObject? Error_WrongURL;
     public GameObject? Error_WrondSize;

@@ -14,13 +14,13 @@ public sealed class ChangeAvatarURLTemplate : ITemplateRecipe
         bg.color = StartupUi.Card;
         var avatar = panel.gameObject.AddComponent<ChangeAvatarURL>();
 
-        var title = StartupUi.Label(panel.transform, "Avatar.Title", new Vector2(480, 36), 24, StartupUi.Ink, TextAnchor.MiddleLeft);
+        var title = StartupUi.Label(panel.transform, "Avatar.Title", new Vector2(480, 36), 24, StartupUi.Ink, TextAlign.MiddleLeft);
         StartupUi.Place(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -30));
-        var field = DefaultControls.CreateInputField(panel.transform, TranslationTable.Get(StartupUi.Table).Local("Avatar.Url"), new Vector2(480, 36));
+        var field = WidgetFactory.CreateInputField(panel.transform, TranslationTable.Get(StartupUi.Table).Local("Avatar.Url"), new Vector2(480, 36));
         field.characterLimit = 2048;
         StartupUi.Place(field.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
         field.onEndEdit.AddListener(avatar.URL_Replace);
-        var toggle = DefaultControls.CreateToggle(panel.transform, "", new Vector2(480, 26));
+        var toggle = WidgetFactory.CreateToggle(panel.transform, "", new Vector2(480, 26));
         StartupUi.Place(toggle.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -125));
         var caption = toggle.GetComponentInChildren<Platform.UI.Text>()!;
         caption.color = StartupUi.SoftInk;

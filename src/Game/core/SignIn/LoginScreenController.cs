@@ -7,7 +7,7 @@ using ZelmickStudio.Native;
 /// The sign-in scene: the player picks guest, cloud account or iOS game services, passes the privacy and guest
 /// notices, the provider signs in and loads its saved data, and the next scene loads whatever the load gave.
 /// </summary>
-public sealed class LoginScreenController : MonoBehaviour
+public sealed class LoginScreenController : Behaviour
 {
     public const string PrivacyKey = "PrivacyPolicyReaded";
     public const string GuestWarningKey = "GuestWarningReaded";
@@ -155,18 +155,18 @@ public sealed class LoginScreenController : MonoBehaviour
     {
         if (Debug.isDebugBuild) Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Save handled {0} ,{1}", reached, loaded));
         if (loadingLock) return;
-        StartCoroutine(LoadNext());
+        StartRoutine(LoadNext());
     }
 
     IEnumerator LoadNext()
     {
         loadingLock = true;
         if (Debug.isDebugBuild) Debug.Log("Start scene loading");
-        var op = SceneManager.LoadSceneAsync(NextScene);
+        var op = Scenes.LoadSceneAsync(NextScene);
         if (Debug.isDebugBuild) Debug.Log("Start scene loading async");
         if (op == null) yield break;
         yield return op;
-        op.allowSceneActivation = true;
+        op.allowActivation = true;
         if (Debug.isDebugBuild) Debug.Log("Scene loaded");
     }
 }

@@ -21,13 +21,13 @@ public sealed class LoginScreenScene : ISceneRecipe
         login.NextScene = FirstLoadingScene.Name;
 
         var root = StartupUi.Screen("Sign in");
-        var art = DefaultControls.CreateImage(root, Vector2.Zero, Color.white, Sprite.Create(Pictures.Skyline(IconType.Scale2x1, 11, "Sign-in backdrop")));
+        var art = WidgetFactory.CreateImage(root, Vector2.Zero, Color.white, Sprite.Create(Pictures.Skyline(IconType.Scale2x1, 11, "Sign-in backdrop")));
         art.rectTransform.anchorMin = new Vector2(0.45f, 0);
         art.rectTransform.anchorMax = Vector2.One;
         art.rectTransform.offsetMin = art.rectTransform.offsetMax = Vector2.Zero;
         art.raycastTarget = false;
 
-        var column = DefaultControls.CreateImage(root, new Vector2(520, 720), StartupUi.Card);
+        var column = WidgetFactory.CreateImage(root, new Vector2(520, 720), StartupUi.Card);
         column.rectTransform.anchorMin = Vector2.Zero;
         column.rectTransform.anchorMax = new Vector2(0, 1);
         column.rectTransform.pivot = new Vector2(0, 0.5f);
@@ -35,13 +35,13 @@ public sealed class LoginScreenScene : ISceneRecipe
         column.rectTransform.anchoredPosition = new Vector2(60, 0);
         var c = column.transform;
 
-        var game = DefaultControls.CreateText(c, GameInfo.Title.ToUpperInvariant(), new Vector2(440, 40), 26);
+        var game = WidgetFactory.CreateText(c, GameInfo.Title.ToUpperInvariant(), new Vector2(440, 40), 26);
         game.color = StartupUi.Accent;
-        game.alignment = TextAnchor.MiddleLeft;
+        game.alignment = TextAlign.MiddleLeft;
         StartupUi.Place(game.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
-        var title = StartupUi.Label(c, "Login.Title", new Vector2(440, 60), 44, StartupUi.Ink, TextAnchor.MiddleLeft);
+        var title = StartupUi.Label(c, "Login.Title", new Vector2(440, 60), 44, StartupUi.Ink, TextAlign.MiddleLeft);
         StartupUi.Place(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -135));
-        var subtitle = StartupUi.Label(c, "Login.Subtitle", new Vector2(440, 30), 19, StartupUi.SoftInk, TextAnchor.MiddleLeft);
+        var subtitle = StartupUi.Label(c, "Login.Subtitle", new Vector2(440, 30), 19, StartupUi.SoftInk, TextAlign.MiddleLeft);
         StartupUi.Place(subtitle.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -180));
 
         var guest = StartupUi.Button(c, "Login.Guest", new Vector2(440, 64), StartupUi.Accent, login.ConnectWithGuest);
@@ -51,7 +51,7 @@ public sealed class LoginScreenScene : ISceneRecipe
         var ios = StartupUi.Button(c, "Login.Ios", new Vector2(440, 64), StartupUi.Quiet, login.ConnectWithGameCenter);
         StartupUi.Place(ios.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -100));
 
-        var toggle = DefaultControls.CreateToggle(c, "", new Vector2(440, 28));
+        var toggle = WidgetFactory.CreateToggle(c, "", new Vector2(440, 28));
         StartupUi.Place(toggle.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 90));
         var caption = toggle.GetComponentInChildren<UiText>()!;
         caption.color = StartupUi.SoftInk;
@@ -75,7 +75,7 @@ public sealed class LoginScreenScene : ISceneRecipe
 
     static GameObject Busy(Transform root)
     {
-        var shade = DefaultControls.CreatePanel(root, new Color(0, 0, 0, 0.45f));
+        var shade = WidgetFactory.CreatePanel(root, new Color(0, 0, 0, 0.45f));
         shade.gameObject.name = "Busy";
         var label = StartupUi.Label(shade.transform, "Login.Busy", new Vector2(400, 40), 24, StartupUi.Ink);
         StartupUi.Place(label.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero);

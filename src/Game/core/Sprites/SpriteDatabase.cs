@@ -7,7 +7,7 @@ using ZelmickStudio.Native;
 /// icons, default pictures per shape, loading pictures and avatars. Avatars are downloaded once per address and
 /// cached until the next scene change; every failure answers with the default picture of the asked shape.
 /// </summary>
-public sealed partial class SpriteDatabase : MonoBehaviour
+public sealed partial class SpriteDatabase : Behaviour
 {
     public const string LoadAvatarsKey = "LoadAvatars";
 
@@ -52,14 +52,14 @@ public sealed partial class SpriteDatabase : MonoBehaviour
             return;
         }
         s_instance.Value = this;
-        DontDestroyOnLoad(gameObject);
-        SceneManager.activeSceneChanged += ActiveSceneChanged;
+        KeepAcrossLoads(gameObject);
+        Scenes.activeSceneChanged += ActiveSceneChanged;
     }
 
     void OnDestroy()
     {
         if (!ReferenceEquals(instance, this)) return;
-        SceneManager.activeSceneChanged -= ActiveSceneChanged;
+        Scenes.activeSceneChanged -= ActiveSceneChanged;
         AbortDownloads();
         s_instance.Value = null;
     }
@@ -74,8 +74,8 @@ public sealed partial class SpriteDatabase : MonoBehaviour
 
     public static bool LoadAvatars
     {
-        get => PlayerPrefs.GetInt(LoadAvatarsKey, 1) > 0;
-        set => PlayerPrefs.SetInt(LoadAvatarsKey, value ? 1 : 0);
+        get => Prefs.GetInt(LoadAvatarsKey, 1) > 0;
+        set => Prefs.SetInt(LoadAvatarsKey, value ? 1 : 0);
     }
 
     /// <summary>
@@ -188,7 +188,7 @@ public sealed partial class SpriteDatabase : MonoBehaviour
         ulong key = ExtendMethods.CalculateSum(URL);
         if (AvatarLoadingInProgress.Contains(key)) return;
         AvatarLoadingInProgress.Add(key);
-        StartCoroutine(doLoadAvatar(URL, icon));
+        StartRoutine(doLoadAvatar(URL, icon));
     }
 
     IEnumerator doLoadAvatar(string url, IconType icon)
@@ -245,13 +245,13 @@ public sealed partial class SpriteDatabase : MonoBehaviour
 
     void ActiveSceneChanged(Scene from, Scene to)
     {
-        StopAllCoroutines();
+        StopAllRoutines();
         AbortDownloads();
         var own = Find(GetMyAvatarURL);
         AvatarData.Clear();
         AvatarLoadingInProgress.Clear();
         if (own != null) AvatarData.Add(own);
-        Resources.UnloadUnusedAssets();
+        Assets.UnloadUnused();
     }
 
     public SpriteData FindItemSprite(string ItemName, string SkinName)
@@ -273,9 +273,9 @@ public sealed partial class SpriteDatabase : MonoBehaviour
     {
         var modes = ObjectInPool.GamemodesDB?.AllGamemodes;
         if (modes == null || modes.Length == 0) return DefaultLoadingScreen;
-        var mode = modes[Random.Range(0, modes.Length)];
+        var mode = modes[World.RequireCurrent().Random.Range(0, modes.Length)];
         if (mode == null || mode.Maps.Length == 0) return DefaultLoadingScreen;
-        var map = mode.Maps[Random.Range(0, mode.Maps.Length)];
+        var map = mode.Maps[World.RequireCurrent().Random.Range(0, mode.Maps.Length)];
         return MapPicture(map, IconType.Scale2x1) ?? DefaultLoadingScreen;
     }
 
@@ -290,6 +290,6 @@ public sealed partial class SpriteDatabase : MonoBehaviour
             _ => map.Icon1x1_Path,
         };
         if (string.IsNullOrEmpty(path) || ResourceName.Problem(path) != null) return null;
-        return Resources.Load<Sprite>(path);
+        return Assets.Load<Sprite>(path);
     }
 }

@@ -40,7 +40,7 @@ public sealed class SpriteDatabaseTemplate : ITemplateRecipe
         foreach (var kind in Enum.GetValues<AppearanceType>())
         {
             if (kind == AppearanceType.None) continue;
-            var catalogue = Resources.Load<AppearanceDB>(kind + "_DB");
+            var catalogue = Assets.Load<AppearanceDB>(kind + "_DB");
             if (catalogue == null) continue;
             foreach (var item in catalogue.DB)
             {

@@ -1,2 +1,2 @@
 /// <summary>A scene marker without behaviour.</summary>
-public sealed class ImageTest : MonoBehaviour { }
+public sealed class ImageTest : Behaviour { }

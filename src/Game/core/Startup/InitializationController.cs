@@ -1,5 +1,5 @@
 /// <summary>A scene marker with nothing to do on its first frame.</summary>
-public sealed class InitializationController : MonoBehaviour
+public sealed class InitializationController : Behaviour
 {
     void Start() { }
 }

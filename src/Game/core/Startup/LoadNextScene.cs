@@ -1,7 +1,7 @@
 /// <summary>Hands a scene over to the next one on its first frame.</summary>
-public sealed class LoadNextScene : MonoBehaviour
+public sealed class LoadNextScene : Behaviour
 {
     public string NextScene = "";
 
-    void Start() => SceneManager.LoadScene(NextScene);
+    void Start() => Scenes.LoadScene(NextScene);
 }

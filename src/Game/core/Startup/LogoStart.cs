@@ -7,7 +7,7 @@ using Platform.Services.Analytics;
 /// The logo scene: sets the room client's transport, reports the start of the game, and loads the next scene
 /// once the logo sequence has ended.
 /// </summary>
-public sealed class LogoStart : MonoBehaviour
+public sealed class LogoStart : Behaviour
 {
     public string NextSceneBundling = "";
     public bool Ended;
@@ -24,12 +24,12 @@ public sealed class LogoStart : MonoBehaviour
     void Awake()
     {
         var room = Room.Client;
-        room.UseAlternativeUdpPorts = true;
-        room.SendRate = 30;
-        room.SerializationRate = 20;
-        room.QuickResends = 3;
-        room.MaxResendsBeforeDisconnect = 20;
-        room.CrcEnabled = true;
+        room.AlternativePorts = true;
+        room.SendsPerSecond = 30;
+        room.StreamsPerSecond = 20;
+        room.FastResends = 3;
+        room.ResendLimit = 20;
+        room.Checksums = true;
     }
 
     void Start()
@@ -43,7 +43,7 @@ public sealed class LogoStart : MonoBehaviour
         catch (Exception ex) { Debug.LogError("Analytics user attributes failed", ex); }
         Report(PlatformServices.MobileAnalytics);
         Time.timeScale = 1f;
-        StartCoroutine(LoadNext());
+        StartRoutine(LoadNext());
     }
 
     static void Report(IAnalyticsService service)
@@ -62,15 +62,15 @@ public sealed class LogoStart : MonoBehaviour
     {
         while (true)
         {
-            yield return new WaitForEndOfFrame();
+            yield return Wait.EndOfFrame;
             if (Ended) break;
         }
         Debug.Log("Start scene loading");
-        var op = SceneManager.LoadSceneAsync(NextSceneBundling);
+        var op = Scenes.LoadSceneAsync(NextSceneBundling);
         if (op == null) yield break;
         Debug.Log("Start scene loading async");
         yield return op;
-        op.allowSceneActivation = true;
+        op.allowActivation = true;
         Debug.Log("Scene loaded");
     }
 }

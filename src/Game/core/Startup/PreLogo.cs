@@ -1,7 +1,7 @@
 using Platform.Services;
 
 /// <summary>The privacy-policy gate: shown until the policy has been accepted once, then passed straight through.</summary>
-public sealed class PreLogo : MonoBehaviour
+public sealed class PreLogo : Behaviour
 {
     public const string PolicyKey = "Policy";
 
@@ -10,14 +10,14 @@ public sealed class PreLogo : MonoBehaviour
 
     void Awake()
     {
-        if (PlayerPrefs.GetInt(PolicyKey, 0) != 0) SceneManager.LoadScene(NextScene);
+        if (Prefs.GetInt(PolicyKey, 0) != 0) Scenes.LoadScene(NextScene);
     }
 
     public void Accept()
     {
-        PlayerPrefs.SetInt(PolicyKey, 1);
-        PlayerPrefs.Save();
-        SceneManager.LoadScene(NextScene);
+        Prefs.SetInt(PolicyKey, 1);
+        Prefs.Save();
+        Scenes.LoadScene(NextScene);
     }
 
     public void OpenPolicy() => PlatformServices.PhoneBridge.OpenUrl(URL);

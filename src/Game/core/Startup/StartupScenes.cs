@@ -17,9 +17,9 @@ public sealed class PreLogoScene : ISceneRecipe
         gate.URL = ServiceSettings.Current.PrivacyPolicyUrl;
 
         var root = StartupUi.Screen("Policy");
-        var card = DefaultControls.CreateImage(root, new Vector2(700, 400), StartupUi.Card);
+        var card = WidgetFactory.CreateImage(root, new Vector2(700, 400), StartupUi.Card);
         StartupUi.Place(card.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero);
-        var stripe = DefaultControls.CreateImage(card.transform, new Vector2(700, 6), StartupUi.Accent);
+        var stripe = WidgetFactory.CreateImage(card.transform, new Vector2(700, 6), StartupUi.Accent);
         StartupUi.Place(stripe.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -3));
         var title = StartupUi.Label(card.transform, "Policy.Title", new Vector2(620, 50), 34, StartupUi.Ink);
         StartupUi.Place(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -60));
@@ -46,15 +46,15 @@ public sealed class LogoScene : ISceneRecipe
         logo.LogoText = GameInfo.Title;
 
         var root = StartupUi.Screen("Logo", logo.BackColor);
-        var group = DefaultControls.CreateUIObject("Logo group", root, Vector2.Zero);
-        DefaultControls.Stretch(group);
+        var group = WidgetFactory.CreateUIObject("Logo group", root, Vector2.Zero);
+        WidgetFactory.Stretch(group);
         var fade = group.gameObject.AddComponent<CanvasGroup>();
         fade.alpha = 0;
-        var emblem = DefaultControls.CreateImage(group.transform, new Vector2(180, 180), Color.white, Sprite.Create(LogoArt.Emblem(logo.LogoColor)));
+        var emblem = WidgetFactory.CreateImage(group.transform, new Vector2(180, 180), Color.white, Sprite.Create(LogoArt.Emblem(logo.LogoColor)));
         StartupUi.Place(emblem.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 70));
-        var title = DefaultControls.CreateText(group.transform, GameInfo.Title.ToUpperInvariant(), new Vector2(900, 70), 54);
+        var title = WidgetFactory.CreateText(group.transform, GameInfo.Title.ToUpperInvariant(), new Vector2(900, 70), 54);
         title.color = StartupUi.Ink;
-        title.alignment = TextAnchor.MiddleCenter;
+        title.alignment = TextAlign.MiddleCenter;
         StartupUi.Place(title.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -75));
         var tag = StartupUi.Label(group.transform, "Logo.Presents", new Vector2(900, 30), 20, logo.LogoColor);
         StartupUi.Place(tag.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -125));

@@ -17,9 +17,9 @@ public static class StartupUi
     /// <summary>A screen canvas with an event system and a full-screen backdrop.</summary>
     public static Transform Screen(string name, Color? backdrop = null)
     {
-        var canvas = DefaultControls.CreateCanvas(name, Reference, 0.5f);
-        DefaultControls.CreateEventSystem();
-        var back = DefaultControls.CreatePanel(canvas.transform, backdrop ?? Backdrop);
+        var canvas = WidgetFactory.CreateCanvas(name, Reference, 0.5f);
+        WidgetFactory.CreateEventSystem();
+        var back = WidgetFactory.CreatePanel(canvas.transform, backdrop ?? Backdrop);
         back.raycastTarget = false;
         back.gameObject.name = "Backdrop";
         return canvas.transform;
@@ -32,9 +32,9 @@ public static class StartupUi
     }
 
     /// <summary>A translated label.</summary>
-    public static UiText Label(Transform parent, string id, Vector2 size, int fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    public static UiText Label(Transform parent, string id, Vector2 size, int fontSize, Color color, TextAlign align = TextAlign.MiddleCenter)
     {
-        var text = DefaultControls.CreateText(parent, "", size, fontSize);
+        var text = WidgetFactory.CreateText(parent, "", size, fontSize);
         text.color = color;
         text.alignment = align;
         text.raycastTarget = false;
@@ -45,7 +45,7 @@ public static class StartupUi
     /// <summary>A solid button with a translated caption.</summary>
     public static Button Button(Transform parent, string id, Vector2 size, Color fill, Action onClick)
     {
-        var button = DefaultControls.CreateButton(parent, "", size);
+        var button = WidgetFactory.CreateButton(parent, "", size);
         button.GetComponent<Image>()!.color = fill;
         var caption = button.GetComponentInChildren<UiText>()!;
         caption.color = Ink;
@@ -58,9 +58,9 @@ public static class StartupUi
     /// <summary>A modal notice: a shade over the screen and a card with a title, a text and buttons; hidden at start.</summary>
     public static GameObject Notice(Transform parent, string name, string titleId, string bodyId, params (string Id, Color Fill, Action Click)[] buttons)
     {
-        var shade = DefaultControls.CreatePanel(parent, Shade);
+        var shade = WidgetFactory.CreatePanel(parent, Shade);
         shade.gameObject.name = name;
-        var card = DefaultControls.CreateImage(shade.transform, new Vector2(560, 300), Card);
+        var card = WidgetFactory.CreateImage(shade.transform, new Vector2(560, 300), Card);
         Place(card.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero);
         var title = Label(card.transform, titleId, new Vector2(500, 44), 28, Ink);
         Place(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -40));
@@ -82,7 +82,7 @@ public static class StartupUi
     public static void EnsureGlobalServices()
     {
         if (Virtual.v != null) return;
-        var template = Resources.Load<GameObject>(GlobalServicesTemplate.Name);
+        var template = Assets.Load<GameObject>(GlobalServicesTemplate.Name);
         if (template != null) EngineObject.Instantiate(template);
     }
 
@@ -90,7 +90,7 @@ public static class StartupUi
     public static void EnsureSpriteDatabase()
     {
         if (SpriteDatabase.instance != null) return;
-        var template = Resources.Load<GameObject>(SpriteDatabaseTemplate.Name);
+        var template = Assets.Load<GameObject>(SpriteDatabaseTemplate.Name);
         if (template != null) EngineObject.Instantiate(template);
     }
 }

@@ -1,5 +1,5 @@
 /// <summary>A per-object lookup of listed components by their exact class.</summary>
-public sealed class ComponentHelper : MonoBehaviour
+public sealed class ComponentHelper : Behaviour
 {
     public sealed class ComponentContainer
     {

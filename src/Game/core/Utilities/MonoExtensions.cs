@@ -6,12 +6,12 @@ namespace ZelmickStudio.Extensions;
 public static class MonoExtensions
 {
     /// <summary>A boolean preference, stored as the integer 1 or 0 under the key followed by "B".</summary>
-    public static bool GetBool(string Key, bool Default) => PlayerPrefs.GetInt(Key + "B", Default ? 1 : 0) != 0;
+    public static bool GetBool(string Key, bool Default) => Prefs.GetInt(Key + "B", Default ? 1 : 0) != 0;
 
     public static bool GetBool(string Key) => GetBool(Key, false);
 
     /// <summary>Stores the flag without forcing the preferences to disk.</summary>
-    public static void SetBool(string Key, bool Value) => PlayerPrefs.SetInt(Key + "B", Value ? 1 : 0);
+    public static void SetBool(string Key, bool Value) => Prefs.SetInt(Key + "B", Value ? 1 : 0);
 
     /// <summary>Minutes and seconds without padding ("1:5"); seconds that round up to 60 carry into the minutes.</summary>
     public static string getTime(float time)

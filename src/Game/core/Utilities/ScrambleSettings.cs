@@ -12,7 +12,7 @@ public sealed class ScrambleSettings
     /// <summary>The key of the current world's settings, checked: 16 ASCII characters.</summary>
     public static string CurrentKey()
     {
-        var key = Resources.Load<ScrambleSettings>(ResourceName)?.Key;
+        var key = Assets.Load<ScrambleSettings>(ResourceName)?.Key;
         if (key == null || key.Length != 16 || key.Any(c => c > 127))
             throw new InvalidOperationException($"the setting {ResourceName} must hold a Key of 16 ASCII characters");
         return key;

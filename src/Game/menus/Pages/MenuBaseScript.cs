@@ -1,5 +1,5 @@
 /// <summary>A page script: told when its page of the main menu opens and closes.</summary>
-public class MenuBaseScript : MonoBehaviour, IMenuPage
+public class MenuBaseScript : Behaviour, IMenuPage
 {
     public virtual void TheMenuOpened() { }
 

@@ -7,7 +7,7 @@ using ZelmickStudio.Native;
 /// The main menu's page switcher: one page open at a time, page scripts told when theirs opens and closes,
 /// and the menu's notices (quit question, kicked, connection lost, no network and the rest).
 /// </summary>
-public sealed class MenuSwitcher : MonoBehaviour
+public sealed class MenuSwitcher : Behaviour
 {
     const float SaveEvery = 15f;
     const float NetworkCheckEvery = 3f;
@@ -66,12 +66,12 @@ public sealed class MenuSwitcher : MonoBehaviour
         CurrentPage = MainMenuPage.None;
         BackgroundMaterial?.SetFloat("LerpProgress", 0);
         BacgkroundUIMaterial?.SetFloat("LerpProgress", 1);
-        Application.targetFrameRate = PlayerPrefs.GetInt("MaxFPS", DefaultMaxFps);
+        Application.targetFrameRate = Prefs.GetInt("MaxFPS", DefaultMaxFps);
         Shop?.SetUpShop();
         Virtual.Weapon = WeaponRows();
 
         // The menu is driven by the pointer, whatever the last match left the cursor as.
-        Cursor.lockState = CursorLockMode.None;
+        Cursor.capture = CursorCapture.Free;
         Cursor.visible = true;
     }
 
@@ -102,11 +102,11 @@ public sealed class MenuSwitcher : MonoBehaviour
         var save = SaveController.instance;
         var profile = save?.Data?.Profile;
         if (profile != null && RateUsController != null
-            && profile.Level >= PlayerPrefs.GetInt("RateLevel", 1) && !MonoExtensions.GetBool("Rated", false))
+            && profile.Level >= Prefs.GetInt("RateLevel", 1) && !MonoExtensions.GetBool("Rated", false))
             RateUsController.Open();
 
-        StartCoroutine(SaveRoutine());
-        StartCoroutine(NetworkRoutine());
+        StartRoutine(SaveRoutine());
+        StartRoutine(NetworkRoutine());
         foreach (var s in Settings)
             if (s != null) s.SetUp();
 
@@ -115,7 +115,7 @@ public sealed class MenuSwitcher : MonoBehaviour
 
     IEnumerator SaveRoutine()
     {
-        var wait = new WaitForSeconds(SaveEvery);
+        var wait = Wait.Seconds(SaveEvery);
         while (true)
         {
             yield return wait;
@@ -125,7 +125,7 @@ public sealed class MenuSwitcher : MonoBehaviour
 
     IEnumerator NetworkRoutine()
     {
-        var wait = new WaitForSeconds(NetworkCheckEvery);
+        var wait = Wait.Seconds(NetworkCheckEvery);
         while (true)
         {
             CheckNetworkConnection();
@@ -213,7 +213,7 @@ public sealed class MenuSwitcher : MonoBehaviour
             save.SaveAll();
         }
         Show(DeleteSavedGame, false);
-        SceneManager.LoadScene("Menu");
+        Scenes.LoadScene("Menu");
     }
 
     public void HideYouHaveBeenKicked() => Show(YouHaveBeenKicked, false);
@@ -253,7 +253,7 @@ public sealed class MenuSwitcher : MonoBehaviour
     public void MoveToLoginScreen()
     {
         AccountProcess.currentInstance?.Disconnect(null);
-        SceneManager.LoadScene("LoginScreen");
+        Scenes.LoadScene("LoginScreen");
     }
 
     public void OpenLeaderboard() => AccountProcess.currentInstance?.OpenLeaderboardUI();

@@ -17,7 +17,7 @@ public sealed class MenuTutorial : MenuBaseScript
     {
         if (TutorialList == null) return;
         var mode = ObjectInPool.GamemodesDB?.FindGamemode(TutorialList.CurrentSelected);
-        if (mode != null) SceneManager.LoadScene("Tutorial_" + mode.GlobalName);
+        if (mode != null) Scenes.LoadScene("Tutorial_" + mode.GlobalName);
     }
 
     public void CloseTutorial()

@@ -1,5 +1,5 @@
 /// <summary>The rate-us prompt of the main menu.</summary>
-public class OpenRateUs : MonoBehaviour
+public class OpenRateUs : Behaviour
 {
     public string GooglePlayURL = "";
     public GameObject? Dialog;

@@ -1,5 +1,5 @@
 /// <summary>Quits the game on Escape (the phone's back key) in scenes that have no other way out.</summary>
-public sealed class QuitOnEscapeOrBack : MonoBehaviour
+public sealed class QuitOnEscapeOrBack : Behaviour
 {
     void Update()
     {

@@ -1,5 +1,5 @@
 /// <summary>The video settings page's controller. The menu runs its set-up at start so saved settings apply at once.</summary>
-public class Settings_Video_Main : MonoBehaviour
+public class Settings_Video_Main : Behaviour
 {
     public bool Awaked;
 

@@ -1,5 +1,5 @@
 /// <summary>A marker on a menu button that lights while its condition holds.</summary>
-public class ShowMenuButtonActiveBase : MonoBehaviour
+public class ShowMenuButtonActiveBase : Behaviour
 {
     public GameObject? Active;
     public bool lastActive;

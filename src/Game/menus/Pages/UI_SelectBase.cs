@@ -1,5 +1,5 @@
 /// <summary>A list the player picks one entry of; here only its entries and the picked index.</summary>
-public class UI_SelectBase : MonoBehaviour
+public class UI_SelectBase : Behaviour
 {
     [Serializable]
     public sealed class Entry

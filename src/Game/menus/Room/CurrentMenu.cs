@@ -6,7 +6,7 @@ using Platform.Net;
 /// Which overlay is open over a match ("Game" while none is), the short mouse and input locks that panels
 /// renew every frame, and the way out of the room back to the menu.
 /// </summary>
-public sealed class CurrentMenu : RoomCallbacks
+public sealed class CurrentMenu : RoomListener
 {
     const float LockHold = 1f;
 
@@ -22,8 +22,8 @@ public sealed class CurrentMenu : RoomCallbacks
     public bool Attached;
     public bool DisconnectToLevelEditorAllowed = true;
 
-    Coroutine? _mouseWait;
-    Coroutine? _inputWait;
+    Routine? _mouseWait;
+    Routine? _inputWait;
 
     public event VoidMethodString? OnMenuChanged;
     public event VoidMethod? OnBeforeLoadLevel;
@@ -60,7 +60,7 @@ public sealed class CurrentMenu : RoomCallbacks
         s_instance.Value = this;
         Debug.Log("is Null " + (Virtual.v == null ? "True" : "False"));
         if (Virtual.v != null) Virtual.v.GlobalInGameEvents.Menu = this;
-        if (Room.InRoom) MenuSceneRouting.LastRoom = Room.CurrentRoom?.Name;
+        if (Room.InRoom) MenuSceneRouting.LastRoom = Room.ActiveRoom?.Name;
     }
 
     void Update()
@@ -75,7 +75,7 @@ public sealed class CurrentMenu : RoomCallbacks
     void ApplyCursor()
     {
         bool capture = isGame() && !MouseLocked && MenuSceneRouting.InRoom && LockMouseAllowed();
-        Cursor.lockState = capture ? CursorLockMode.Locked : CursorLockMode.None;
+        Cursor.capture = capture ? CursorCapture.Captured : CursorCapture.Free;
         Cursor.visible = !capture;
     }
 
@@ -137,21 +137,21 @@ public sealed class CurrentMenu : RoomCallbacks
     public void LockMouse()
     {
         lastMouseLock = Time.time + LockHold;
-        if (!MouseLocked) _mouseWait = StartCoroutine(WaitMouse());
+        if (!MouseLocked) _mouseWait = StartRoutine(WaitMouse());
         MouseLocked = true;
     }
 
     public void LockInput()
     {
         lastInputLock = Time.time + LockHold;
-        if (!InputLocked) _inputWait = StartCoroutine(WaitInput());
+        if (!InputLocked) _inputWait = StartRoutine(WaitInput());
         InputLocked = true;
     }
 
     public void UnlockMouse()
     {
         lastMouseLock = 0;
-        StopCoroutine(_mouseWait);
+        StopRoutine(_mouseWait);
         _mouseWait = null;
         MouseLocked = false;
     }
@@ -159,14 +159,14 @@ public sealed class CurrentMenu : RoomCallbacks
     public void UnlockInput()
     {
         lastInputLock = 0;
-        StopCoroutine(_inputWait);
+        StopRoutine(_inputWait);
         _inputWait = null;
         InputLocked = false;
     }
 
     IEnumerator WaitMouse()
     {
-        var endFrame = new WaitForEndOfFrame();
+        var endFrame = Wait.EndOfFrame;
         while (Time.time < lastMouseLock) yield return endFrame;
         MouseLocked = false;
         _mouseWait = null;
@@ -174,7 +174,7 @@ public sealed class CurrentMenu : RoomCallbacks
 
     IEnumerator WaitInput()
     {
-        var endFrame = new WaitForEndOfFrame();
+        var endFrame = Wait.EndOfFrame;
         while (Time.time < lastInputLock) yield return endFrame;
         InputLocked = false;
         _inputWait = null;
@@ -199,9 +199,9 @@ public sealed class CurrentMenu : RoomCallbacks
         }
     }
 
-    public override void OnLeftRoom()
+    public override void RoomLeft()
     {
-        base.OnLeftRoom();
+        base.RoomLeft();
         DoDisconnection();
     }
 

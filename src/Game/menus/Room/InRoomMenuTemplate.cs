@@ -14,7 +14,7 @@ public sealed class InRoomMenuTemplate : ITemplateRecipe
         var root = new GameObject("InRoomMenu");
         var menu = root.AddComponent<CurrentMenu>();
 
-        var canvas = DefaultControls.CreateCanvas("OverlayCanvas", new Vector2(1280, 720), 0.5f);
+        var canvas = WidgetFactory.CreateCanvas("OverlayCanvas", new Vector2(1280, 720), 0.5f);
         canvas.sortingOrder = 10;
         canvas.transform.SetParent(root.transform, false);
 

@@ -39,7 +39,7 @@ public static class MenuSceneRouting
     public static void LoadLocalScene(string scene)
     {
         if (R.LoadLocalScene != null) R.LoadLocalScene(scene);
-        else SceneManager.LoadScene(scene);
+        else Scenes.LoadScene(scene);
     }
 
     /// <summary>The way back to the menu after a room ended.</summary>
@@ -76,7 +76,7 @@ public static class MenuSceneRouting
             R.ReconnectAndRejoin();
             return;
         }
-        if (Room.Client.State == ClientState.Disconnected) Virtual.Connect();
+        if (Room.Client.State == ConnectionState.Disconnected) Virtual.Connect();
         var room = LastRoom;
         if (string.IsNullOrEmpty(room)) return;
         var watcher = new GameObject("Rejoin").AddComponent<RejoinWhenReady>();

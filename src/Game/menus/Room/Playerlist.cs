@@ -2,7 +2,7 @@
 /// The match's player list. Only its show lock is here so far: scene data sets it on lists that must stay
 /// on screen, and the in-room menu refuses every overlay change while it is set.
 /// </summary>
-public class Playerlist : MonoBehaviour
+public class Playerlist : Behaviour
 {
     static readonly WorldStatic<Playerlist> s_instance = new();
 

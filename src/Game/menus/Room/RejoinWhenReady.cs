@@ -1,7 +1,7 @@
 using Platform.Net;
 
 /// <summary>Joins a named room as soon as the room client is ready; gives up after a while.</summary>
-public sealed class RejoinWhenReady : MonoBehaviour
+public sealed class RejoinWhenReady : Behaviour
 {
     const float GiveUpAfter = 20f;
 

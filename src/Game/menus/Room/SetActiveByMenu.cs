@@ -1,5 +1,5 @@
 /// <summary>Shows its object while the in-room menu is in one state (the game view by default).</summary>
-public sealed class SetActiveByMenu : MonoBehaviour
+public sealed class SetActiveByMenu : Behaviour
 {
     public GameObject? EnableObject;
     public string MyMenu = "Game";

@@ -53,7 +53,7 @@ public sealed class MenuPageBuilder
         bar.sizeDelta = new Vector2(0, 68);
         _topBar = bar.gameObject;
         MenuStyle.Box("Stripe", bar.transform, new Vector2(0.5f, 0), new Vector2(4000, 3), new Vector2(0, 1), MenuStyle.Accent);
-        MenuStyle.Label(bar.transform, MenuText.Get("title"), new Vector2(0, 0.5f), new Vector2(360, 50), new Vector2(210, 0), 30, MenuStyle.Accent, TextAnchor.MiddleLeft);
+        MenuStyle.Label(bar.transform, MenuText.Get("title"), new Vector2(0, 0.5f), new Vector2(360, 50), new Vector2(210, 0), 30, MenuStyle.Accent, TextAlign.MiddleLeft);
 
         (MainMenuPage Page, string Id)[] tabs =
         [
@@ -85,7 +85,7 @@ public sealed class MenuPageBuilder
         MenuStyle.Label(card.transform, MenuText.Get("page.PlayerName"), Centre, new Vector2(560, 44), new Vector2(0, 115), 30, MenuStyle.Paper);
         MenuStyle.Label(card.transform, MenuText.Get("page.PlayerName.hint"), Centre, new Vector2(560, 30), new Vector2(0, 70), 17, MenuStyle.Muted);
 
-        var field = DefaultControls.CreateInputField(card.transform, MenuText.Get("page.PlayerName.placeholder"), new Vector2(440, 52));
+        var field = WidgetFactory.CreateInputField(card.transform, MenuText.Get("page.PlayerName.placeholder"), new Vector2(440, 52));
         var rt = field.GetComponent<RectTransform>()!;
         rt.anchorMin = rt.anchorMax = Centre;
         rt.anchoredPosition = new Vector2(0, 0);
@@ -131,7 +131,7 @@ public sealed class MenuPageBuilder
         string[] tipIds = Enumerable.Range(0, 5).Select(i => "tip." + i).ToArray();
         tips.Containers = [new TipContainer { Platform = GamePlatform.Android, Tips = tipIds }, new TipContainer { Platform = GamePlatform.PC, Tips = tipIds }];
 
-        var version = MenuStyle.Label(column, "", new Vector2(1, 0), new Vector2(200, 24), new Vector2(-110, 18), 14, MenuStyle.Muted, TextAnchor.MiddleRight);
+        var version = MenuStyle.Label(column, "", new Vector2(1, 0), new Vector2(200, 24), new Vector2(-110, 18), 14, MenuStyle.Muted, TextAlign.MiddleRight);
         version.gameObject.AddComponent<UI_Version>().Version = version;
         _pages.Add(new MenuPage { PageValue = MainMenuPage.Menu, EnableObjects = [root, _topBar] });
     }
@@ -141,7 +141,7 @@ public sealed class MenuPageBuilder
         var root = PageRoot(page);
         var card = MenuStyle.Box("Frame", root.transform, Centre, new Vector2(940, 540), new Vector2(0, -30), MenuStyle.Card);
         MenuStyle.Box("Stripe", card.transform, new Vector2(0.5f, 1), new Vector2(940, 5), new Vector2(0, -2.5f), MenuStyle.Accent);
-        MenuStyle.Label(card.transform, MenuText.Get("page." + page), new Vector2(0, 1), new Vector2(600, 56), new Vector2(340, -50), 36, MenuStyle.Paper, TextAnchor.MiddleLeft);
+        MenuStyle.Label(card.transform, MenuText.Get("page." + page), new Vector2(0, 1), new Vector2(600, 56), new Vector2(340, -50), 36, MenuStyle.Paper, TextAlign.MiddleLeft);
         if (page != MainMenuPage.Multiplayer)
             MenuStyle.Label(card.transform, MenuText.Get("page.placeholder"), Centre, new Vector2(760, 80), new Vector2(0, 40), 20, MenuStyle.Muted);
         MenuStyle.Button(card.transform, "back", new Vector2(0, 0), new Vector2(180, 52), new Vector2(130, 50), Open(MainMenuPage.Menu));

@@ -12,14 +12,14 @@ public sealed class MenuScene : ISceneRecipe
 
     public void Build(Scene scene)
     {
-        if (Virtual.v == null) EngineObject.Instantiate(Resources.Load<GameObject>(GlobalServicesTemplate.Name)!);
+        if (Virtual.v == null) EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!);
         new GameObject("SaveController").AddComponent<SaveController>();
         // The friends panel is kept across scenes; the first menu makes it.
         if (FriendsSystem.instance == null) FriendsPanelRecipe.Build();
         BuildSounds();
 
-        var canvas = DefaultControls.CreateCanvas("MenuCanvas", new Vector2(1280, 720), 0.5f);
-        DefaultControls.CreateEventSystem();
+        var canvas = WidgetFactory.CreateCanvas("MenuCanvas", new Vector2(1280, 720), 0.5f);
+        WidgetFactory.CreateEventSystem();
         var root = canvas.transform;
         BuildBackground(root);
 

@@ -14,7 +14,7 @@ public static class MenuStyle
 
     public static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Color? color = null)
     {
-        var rt = DefaultControls.CreateUIObject(name, parent, size, position);
+        var rt = WidgetFactory.CreateUIObject(name, parent, size, position);
         rt.anchorMin = rt.anchorMax = anchor;
         if (color is { } c) rt.gameObject.AddComponent<Image>().color = c;
         return rt;
@@ -22,16 +22,16 @@ public static class MenuStyle
 
     public static RectTransform Fill(string name, Transform parent, Color? color = null)
     {
-        var rt = DefaultControls.CreateUIObject(name, parent, Vector2.Zero);
-        DefaultControls.Stretch(rt);
+        var rt = WidgetFactory.CreateUIObject(name, parent, Vector2.Zero);
+        WidgetFactory.Stretch(rt);
         if (color is { } c) rt.gameObject.AddComponent<Image>().color = c;
         return rt;
     }
 
     public static Text Label(Transform parent, string text, Vector2 anchor, Vector2 size, Vector2 position, int fontSize, Color color,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
+        TextAlign alignment = TextAlign.MiddleCenter)
     {
-        var label = DefaultControls.CreateText(parent, text, size, fontSize);
+        var label = WidgetFactory.CreateText(parent, text, size, fontSize);
         label.rectTransform.anchorMin = label.rectTransform.anchorMax = anchor;
         label.rectTransform.anchoredPosition = position;
         label.color = color;
@@ -44,7 +44,7 @@ public static class MenuStyle
     public static Button Button(Transform parent, string textId, Vector2 anchor, Vector2 size, Vector2 position, MenuBinding onClick,
         bool primary = false, bool danger = false, int fontSize = 20)
     {
-        var button = DefaultControls.CreateButton(parent, MenuText.Get(textId), size);
+        var button = WidgetFactory.CreateButton(parent, MenuText.Get(textId), size);
         button.gameObject.name = "Button " + textId;
         var rt = button.GetComponent<RectTransform>()!;
         rt.anchorMin = rt.anchorMax = anchor;

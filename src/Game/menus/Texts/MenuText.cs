@@ -16,7 +16,7 @@ public static class MenuText
 
     static Dictionary<string, MenuTextRow> Load()
     {
-        var db = Resources.Load<MenuTextsDB>("MenuTexts");
+        var db = Assets.Load<MenuTextsDB>("MenuTexts");
         var rows = new Dictionary<string, MenuTextRow>(StringComparer.Ordinal);
         if (db == null) return rows;
         foreach (var row in db.Texts) rows.TryAdd(row.Id, row);

@@ -2,7 +2,7 @@
 /// The menu's slowly zooming background: each picture grows until its layer's limit, then the next layer
 /// fades a different picture in over it.
 /// </summary>
-public sealed class BackgroundController : MonoBehaviour
+public sealed class BackgroundController : Behaviour
 {
     public BackgroundContainer[] Container = [];
     public List<BackgroundData> BackgroundPool = new();
@@ -12,7 +12,7 @@ public sealed class BackgroundController : MonoBehaviour
     void Awake()
     {
         if (Container.Length == 0 || BackgroundPool.Count == 0) return;
-        currentBackgroundContainer = Random.Range(0, Container.Length);
+        currentBackgroundContainer = World.RequireCurrent().Random.Range(0, Container.Length);
         PrepareBackground(false);
     }
 
@@ -30,7 +30,7 @@ public sealed class BackgroundController : MonoBehaviour
 
         BackgroundPool[currentBackgroundPool].Resizer?.PrepareHide();
         currentBackgroundPool = (currentBackgroundPool + 1) % BackgroundPool.Count;
-        int next = Random.Range(0, Container.Length);
+        int next = World.RequireCurrent().Random.Range(0, Container.Length);
         if (next == currentBackgroundContainer) next = (next + 1) % Container.Length;
         currentBackgroundContainer = next;
         Show(BackgroundPool[currentBackgroundPool], fade: true);

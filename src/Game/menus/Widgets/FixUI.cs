@@ -1,7 +1,7 @@
 using Platform.UI;
 
 /// <summary>Puts a canvas back on the screen at unit scale; the camera and distance fields are not used.</summary>
-public sealed class FixUI : MonoBehaviour
+public sealed class FixUI : Behaviour
 {
     static readonly WorldStatic<bool> s_vrEnabled = new();
 
@@ -16,7 +16,7 @@ public sealed class FixUI : MonoBehaviour
 
     void Start()
     {
-        if (canvas != null) canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        if (canvas != null) canvas.mode = CanvasMode.Overlay;
         if (UI_Transform != null) UI_Transform.localScale = Vector3.One;
         enabled = false;
     }

@@ -4,7 +4,7 @@ using System.Collections;
 /// The menu music: a random endless playlist that fades in over 3 s, follows the stored music volume, and
 /// fades out over 2 s (or stops at once) when the next scene brings its own music.
 /// </summary>
-public sealed class MusicController : MonoBehaviour
+public sealed class MusicController : Behaviour
 {
     const float FadeInSeconds = 3f;
     const float FadeOutSpeed = 0.5f;
@@ -22,22 +22,22 @@ public sealed class MusicController : MonoBehaviour
     public bool isPlaying;
     public float MaxVolume = 1;
 
-    readonly WaitForEndOfFrame endFrame = new();
-    Coroutine? _fadeIn;
+    readonly EndOfFrameWait endFrame = new();
+    Routine? _fadeIn;
 
     /// <summary>The music volume the player chose in the settings.</summary>
-    public static float SavedVolume => PlayerPrefs.GetFloat("MusicVolume", 1);
+    public static float SavedVolume => Prefs.GetFloat("MusicVolume", 1);
 
     void Awake()
     {
         if (go == null) go = gameObject;
         if (Source != null) MaxVolume = Source.volume;
-        DontDestroyOnLoad(go);
+        KeepAcrossLoads(go);
         var older = s_instance.Value;
         if (older != null && older != this) older.Stop(StopImminently);
         s_instance.Value = this;
         if (Source != null) Source.volume = 0;
-        _fadeIn = StartCoroutine(FadeIn());
+        _fadeIn = StartRoutine(FadeIn());
     }
 
     IEnumerator FadeIn()
@@ -59,7 +59,7 @@ public sealed class MusicController : MonoBehaviour
         if (MusicPool.Length == 0 || Source == null) return;
         if (!Source.isPlaying)
         {
-            Source.clip = MusicPool[Random.Range(0, MusicPool.Length)];
+            Source.clip = MusicPool[World.RequireCurrent().Random.Range(0, MusicPool.Length)];
             Source.Play();
         }
         float saved = SavedVolume;
@@ -78,9 +78,9 @@ public sealed class MusicController : MonoBehaviour
             return;
         }
         // The fade-in would otherwise keep raising what the fade-out lowers.
-        if (_fadeIn != null) StopCoroutine(_fadeIn);
+        if (_fadeIn != null) StopRoutine(_fadeIn);
         _fadeIn = null;
-        StartCoroutine(FadeOut());
+        StartRoutine(FadeOut());
     }
 
     IEnumerator FadeOut()

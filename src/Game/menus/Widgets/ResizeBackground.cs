@@ -2,7 +2,7 @@ using System.Collections;
 using Platform.UI;
 
 /// <summary>One slideshow layer: grows its rectangle every frame and fades in or out over about a second.</summary>
-public sealed class ResizeBackground : MonoBehaviour
+public sealed class ResizeBackground : Behaviour
 {
     public GameObject? All;
     public RectTransform? RTransform;
@@ -10,12 +10,12 @@ public sealed class ResizeBackground : MonoBehaviour
     public CanvasGroup? Group;
     public float Limit = 100;
     public BackgroundController? BackgroundController;
-    public MonoBehaviour? StaticMono;
+    public Behaviour? StaticMono;
     public bool Actived;
     public Vector2 size;
 
-    readonly WaitForEndOfFrame endFrame = new();
-    Coroutine? _fade;
+    readonly EndOfFrameWait endFrame = new();
+    Routine? _fade;
 
     void Start()
     {
@@ -50,18 +50,18 @@ public sealed class ResizeBackground : MonoBehaviour
         if (Group != null) Group.alpha = 1;
     }
 
-    MonoBehaviour Runner => StaticMono != null ? StaticMono : this;
+    Behaviour Runner => StaticMono != null ? StaticMono : this;
 
     // A layer brought back while it still fades out must not be switched off by the old fade.
     void RunFade(IEnumerator fade)
     {
         StopFade();
-        _fade = Runner.StartCoroutine(fade);
+        _fade = Runner.StartRoutine(fade);
     }
 
     void StopFade()
     {
-        if (_fade != null) Runner.StopCoroutine(_fade);
+        if (_fade != null) Runner.StopRoutine(_fade);
         _fade = null;
     }
 

@@ -1,7 +1,7 @@
 using ZelmickStudio.Extensions;
 
 /// <summary>Shows its object while a stored switch is on (or off, inverted); checks once a second.</summary>
-public sealed class SetActiveByBool : MonoBehaviour
+public sealed class SetActiveByBool : Behaviour
 {
     public string Tag = "";
     public float LastTime;

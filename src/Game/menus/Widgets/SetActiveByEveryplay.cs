@@ -1,5 +1,5 @@
 /// <summary>Screen-recording buttons. There is no recording service, so the buttons hide and nothing records.</summary>
-public sealed class SetActiveByEveryplay : MonoBehaviour
+public sealed class SetActiveByEveryplay : Behaviour
 {
     static readonly WorldStatic<bool> s_delegateReady = new();
     static readonly WorldStatic<int> s_gamemodeID = new();

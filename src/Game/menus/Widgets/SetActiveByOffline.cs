@@ -1,5 +1,5 @@
 /// <summary>Hides its object in (or out of) offline play.</summary>
-public sealed class SetActiveByOffline : MonoBehaviour
+public sealed class SetActiveByOffline : Behaviour
 {
     public bool DisableWhenOfflineIs;
     public GameObject? EnableObject;

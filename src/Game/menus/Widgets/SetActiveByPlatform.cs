@@ -1,5 +1,5 @@
 /// <summary>Shows its object on phones or on desktops only.</summary>
-public sealed class SetActiveByPlatform : MonoBehaviour
+public sealed class SetActiveByPlatform : Behaviour
 {
     public bool EnableOnPC;
     public bool EnableOnMobile;

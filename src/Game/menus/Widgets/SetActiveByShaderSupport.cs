@@ -1,5 +1,5 @@
 /// <summary>Hides its object where the device cannot run the shader it needs.</summary>
-public sealed class SetActiveByShaderSupport : MonoBehaviour
+public sealed class SetActiveByShaderSupport : Behaviour
 {
     public Shader? shader;
     public GameObject? go;

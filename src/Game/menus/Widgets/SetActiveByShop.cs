@@ -1,5 +1,5 @@
 /// <summary>Shows its object by the store the build is sold in; this build is sold in the Google Play store.</summary>
-public sealed class SetActiveByShop : MonoBehaviour
+public sealed class SetActiveByShop : Behaviour
 {
     public GameObject? go;
     public bool EnabledInGooglePlay;

@@ -1,5 +1,5 @@
 /// <summary>Objects for the desktop store edition; this build is never that edition, so they are hidden.</summary>
-public sealed class SetActiveBySteam : MonoBehaviour
+public sealed class SetActiveBySteam : Behaviour
 {
     public bool EnableOnSteam;
     public GameObject? go;

@@ -1,7 +1,7 @@
 using Platform.UI;
 
 /// <summary>Shows the tip after the one shown last time, across starts of the game.</summary>
-public sealed class TipController : MonoBehaviour
+public sealed class TipController : Behaviour
 {
     public Text? MainText;
     public int lastID = -1;
@@ -28,9 +28,9 @@ public sealed class TipController : MonoBehaviour
     {
         var tips = Tips;
         if (tips.Length == 0) return;
-        int next = PlayerPrefs.GetInt("LastTip", 0) + 1;
+        int next = Prefs.GetInt("LastTip", 0) + 1;
         if (next >= tips.Length || next < 0) next = 0;
         if (MainText != null) MainText.text = MenuText.Get(tips[next]);
-        PlayerPrefs.SetInt("LastTip", next);
+        Prefs.SetInt("LastTip", next);
     }
 }

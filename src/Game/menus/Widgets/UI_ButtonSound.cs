@@ -1,7 +1,7 @@
 using Platform.UI;
 
 /// <summary>Plays a click when its button is pressed: its own clip, or the scene's default one.</summary>
-public sealed class UI_ButtonSound : MonoBehaviour
+public sealed class UI_ButtonSound : Behaviour
 {
     public bool useLocalSound;
     public AudioClip? Clip;

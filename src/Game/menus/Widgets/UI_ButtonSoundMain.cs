@@ -1,7 +1,7 @@
 using ZelmickStudio.Extensions;
 
 /// <summary>The scene's click player; the player can switch menu clicks off in the settings.</summary>
-public sealed class UI_ButtonSoundMain : MonoBehaviour
+public sealed class UI_ButtonSoundMain : Behaviour
 {
     static readonly WorldStatic<UI_ButtonSoundMain> s_instance = new();
 

@@ -1,7 +1,7 @@
 using Platform.UI;
 
 /// <summary>Places a rectangle at fixed anchors, position and size on its first frame.</summary>
-public sealed class UI_SetSize : MonoBehaviour
+public sealed class UI_SetSize : Behaviour
 {
     public Vector2 AnchorMin;
     public Vector2 AnchorMax;

@@ -1,7 +1,7 @@
 using Platform.UI;
 
 /// <summary>Enlarges a label on small screens, where the desktop font size would be unreadable.</summary>
-public sealed class UI_Text_Rescaler : MonoBehaviour
+public sealed class UI_Text_Rescaler : Behaviour
 {
     public GamePlatform[] Platforms = [GamePlatform.Android, GamePlatform.Ios];
     public HorizontalWrapMode ScaleX = HorizontalWrapMode.Overflow;

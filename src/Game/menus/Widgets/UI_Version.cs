@@ -1,7 +1,7 @@
 using Platform.UI;
 
 /// <summary>Shows the application version and the game's own version, for support reports.</summary>
-public sealed class UI_Version : MonoBehaviour
+public sealed class UI_Version : Behaviour
 {
     public Text? Version;
 

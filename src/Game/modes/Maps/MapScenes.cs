@@ -16,10 +16,10 @@ public sealed class MapScenes : ISceneResolver
             var known = ObjectInPool.GamemodesDB?.AllGamemodes.Any(m => m != null && m.GlobalName == mode) ?? false;
             return known ? _ => BuildEmpty(mode) : null;
         }
-        if (!World.RequireCurrent().Resources.Exists("Maps/" + sceneName)) return null;
+        if (!World.RequireCurrent().Assets.Exists("Maps/" + sceneName)) return null;
         return _ =>
         {
-            var layout = Resources.Load<MapLayout>("Maps/" + sceneName);
+            var layout = Assets.Load<MapLayout>("Maps/" + sceneName);
             if (layout == null) Debug.LogError($"Map '{sceneName}' could not be read");
             else MapBuilder.Build(layout);
         };

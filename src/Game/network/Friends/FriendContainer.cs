@@ -4,14 +4,14 @@ using Platform.Net;
 public sealed class FriendContainer
 {
     public string Name = "";
-    public FriendInfo? Friend;
+    public FriendStatus? Friend;
     public bool isOnline;
     public bool isOnServer;
     public string Avatar = "";
     public string Token = "";
     public string ServerName = "";
 
-    public FriendContainer(FriendInfo status, SavedFriend? saved)
+    public FriendContainer(FriendStatus status, SavedFriend? saved)
     {
         Friend = status;
         isOnline = status.IsOnline;
@@ -22,7 +22,7 @@ public sealed class FriendContainer
         ServerName = status.RoomName;
     }
 
-    public FriendContainer(FriendInfo status, SavedFriend? saved, string unused) : this(status, saved) { }
+    public FriendContainer(FriendStatus status, SavedFriend? saved, string unused) : this(status, saved) { }
 
     /// <summary>Joins the friend's room; from inside a room it only leaves it (not as a lost connection).</summary>
     public void Connect()

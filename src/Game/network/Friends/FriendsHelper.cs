@@ -2,7 +2,7 @@ using Platform.UI;
 using Text = Platform.UI.Text;
 
 /// <summary>One row of the friends panel.</summary>
-public sealed class FriendsHelper : MonoBehaviour
+public sealed class FriendsHelper : Behaviour
 {
     public GameObject? All;
     public Text? PlayerName;

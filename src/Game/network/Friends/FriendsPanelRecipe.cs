@@ -10,10 +10,10 @@ public static class FriendsPanelRecipe
 
     public static FriendsSystem Build()
     {
-        var canvas = DefaultControls.CreateCanvas("Friends");
-        var panel = DefaultControls.CreateUIObject("Panel", canvas.transform, new Vector2(460, 520));
-        panel.gameObject.AddComponent<Image>().color = DefaultControls.PanelColor;
-        var content = DefaultControls.CreateUIObject("Rows", panel.transform, new Vector2(440, RowHeight));
+        var canvas = WidgetFactory.CreateCanvas("Friends");
+        var panel = WidgetFactory.CreateUIObject("Panel", canvas.transform, new Vector2(460, 520));
+        panel.gameObject.AddComponent<Image>().color = WidgetFactory.PanelColor;
+        var content = WidgetFactory.CreateUIObject("Rows", panel.transform, new Vector2(440, RowHeight));
         var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.childForceExpandHeight = false;
         layout.childControlHeight = false;
@@ -21,14 +21,14 @@ public static class FriendsPanelRecipe
         element.minHeight = RowHeight;
 
         var preset = BuildRow(panel);
-        var add = DefaultControls.CreateButton(content.transform, "Add friend", RowSize);
-        var online = DefaultControls.CreateText(panel.transform, "0", Small);
-        var total = DefaultControls.CreateText(panel.transform, "0", Small);
-        var own = DefaultControls.CreateButton(panel.transform, "My token", Small);
+        var add = WidgetFactory.CreateButton(content.transform, "Add friend", RowSize);
+        var online = WidgetFactory.CreateText(panel.transform, "0", Small);
+        var total = WidgetFactory.CreateText(panel.transform, "0", Small);
+        var own = WidgetFactory.CreateButton(panel.transform, "My token", Small);
 
         var yourToken = Dialog(canvas.transform, "YourToken", out var yourField, out var yourClose);
         var addToken = Dialog(canvas.transform, "AddToken", out var addField, out var addConfirm);
-        var check = DefaultControls.CreateText(addToken.transform, "This token is not valid", RowSize).gameObject;
+        var check = WidgetFactory.CreateText(addToken.transform, "This token is not valid", RowSize).gameObject;
 
         // The component's own creation hides its panel and dialogs, so its links are set before it wakes.
         canvas.gameObject.SetActive(false);
@@ -56,18 +56,18 @@ public static class FriendsPanelRecipe
 
     static GameObject BuildRow(RectTransform parent)
     {
-        var row = DefaultControls.CreateUIObject("Friend", parent.transform, RowSize);
+        var row = WidgetFactory.CreateUIObject("Friend", parent.transform, RowSize);
         row.gameObject.AddComponent<HorizontalLayoutGroup>();
         var helper = row.gameObject.AddComponent<FriendsHelper>();
         helper.All = row.gameObject;
-        helper.PlayerName = DefaultControls.CreateText(row.transform, "", new Vector2(160, RowHeight));
-        helper.Avatar = DefaultControls.CreateImage(row.transform, new Vector2(RowHeight, RowHeight));
-        helper.Online = DefaultControls.CreateText(row.transform, "Online", Small).gameObject;
-        helper.Offline = DefaultControls.CreateText(row.transform, "Offline", Small).gameObject;
-        var join = DefaultControls.CreateButton(row.transform, "Join", Small);
+        helper.PlayerName = WidgetFactory.CreateText(row.transform, "", new Vector2(160, RowHeight));
+        helper.Avatar = WidgetFactory.CreateImage(row.transform, new Vector2(RowHeight, RowHeight));
+        helper.Online = WidgetFactory.CreateText(row.transform, "Online", Small).gameObject;
+        helper.Offline = WidgetFactory.CreateText(row.transform, "Offline", Small).gameObject;
+        var join = WidgetFactory.CreateButton(row.transform, "Join", Small);
         join.onClick.AddListener(helper.Connect);
         helper.JoinButton = join.gameObject;
-        var remove = DefaultControls.CreateButton(row.transform, "Remove", Small);
+        var remove = WidgetFactory.CreateButton(row.transform, "Remove", Small);
         remove.onClick.AddListener(helper.Remove);
         helper.RemoveButton = remove.gameObject;
         row.gameObject.SetActive(false);
@@ -76,11 +76,11 @@ public static class FriendsPanelRecipe
 
     static GameObject Dialog(Transform parent, string name, out InputField field, out Button button)
     {
-        var root = DefaultControls.CreateUIObject(name, parent, new Vector2(440, 160));
-        root.gameObject.AddComponent<Image>().color = DefaultControls.WidgetColor;
+        var root = WidgetFactory.CreateUIObject(name, parent, new Vector2(440, 160));
+        root.gameObject.AddComponent<Image>().color = WidgetFactory.WidgetColor;
         root.gameObject.AddComponent<VerticalLayoutGroup>();
-        field = DefaultControls.CreateInputField(root.transform, "Token", RowSize);
-        button = DefaultControls.CreateButton(root.transform, "OK", Small);
+        field = WidgetFactory.CreateInputField(root.transform, "Token", RowSize);
+        button = WidgetFactory.CreateButton(root.transform, "OK", Small);
         return root.gameObject;
     }
 }

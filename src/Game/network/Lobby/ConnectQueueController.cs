@@ -7,7 +7,7 @@ using Platform.UI;
 /// The join flow of one listed room: a password prompt, a direct join, or for a full room a queue that tries
 /// again every second.
 /// </summary>
-public sealed class ConnectQueueController : RoomCallbacks
+public sealed class ConnectQueueController : RoomListener
 {
     const float WrongPasswordShown = 2f;
 
@@ -20,8 +20,8 @@ public sealed class ConnectQueueController : RoomCallbacks
     public RoomInfo? thisRoom;
     public bool PasswordEnabled;
 
-    readonly WaitForSeconds _second = new(1f);
-    Coroutine? _queue;
+    readonly SecondsWait _second = new(1f);
+    Routine? _queue;
     bool _passwordJoinSent;
 
     void Awake()
@@ -37,18 +37,18 @@ public sealed class ConnectQueueController : RoomCallbacks
         YouAreInQueue?.SetActive(false);
         EnterToQueue?.SetActive(false);
         WrongPassword?.SetActive(false);
-        if (_queue != null) StopCoroutine(_queue);
+        if (_queue != null) StopRoutine(_queue);
         _queue = null;
     }
 
     public void Connect(RoomInfo room)
     {
-        if (!Virtual.RoomPropertiesValid(room.CustomProperties))
+        if (!Virtual.RoomPropertiesValid(room.Properties))
         {
             Debug.LogError($"room '{room.Name}' is not joined: its map or game mode is not one this game has");
             return;
         }
-        if (Virtual.IsTrue(room.CustomProperties, "usePassword"))
+        if (Virtual.IsTrue(room.Properties, "usePassword"))
         {
             if (PasswordField != null) PasswordField.text = "";
             WrongPassword?.SetActive(false);
@@ -73,17 +73,17 @@ public sealed class ConnectQueueController : RoomCallbacks
         _passwordJoinSent = Virtual.Join(thisRoom, PasswordField?.text ?? "");
     }
 
-    public override void OnJoinRoomFailed(JoinFailReason reason, string message)
+    public override void RoomJoinFailed(JoinFailReason reason, string message)
     {
         if (!_passwordJoinSent) return;
         _passwordJoinSent = false;
         if (reason != JoinFailReason.WrongPassword) return;
         WrongPassword?.SetActive(true);
-        CancelInvoke(nameof(DisableCheckPassword));
+        StopInvoke(nameof(DisableCheckPassword));
         Invoke(nameof(DisableCheckPassword), WrongPasswordShown);
     }
 
-    public override void OnJoinedRoom() => _passwordJoinSent = false;
+    public override void RoomJoined() => _passwordJoinSent = false;
 
     public void DisableCheckPassword()
     {
@@ -99,8 +99,8 @@ public sealed class ConnectQueueController : RoomCallbacks
     {
         EnterToQueue?.SetActive(false);
         AlreadyInQueue = true;
-        if (_queue != null) StopCoroutine(_queue);
-        _queue = StartCoroutine(QueueWork());
+        if (_queue != null) StopRoutine(_queue);
+        _queue = StartRoutine(QueueWork());
     }
 
     public void ExitFromQueque() => AlreadyInQueue = false;
@@ -113,7 +113,7 @@ public sealed class ConnectQueueController : RoomCallbacks
             if (!AlreadyInQueue || Virtual.onServer) break;
             yield return _second;
             if (!AlreadyInQueue || Virtual.onServer) break;
-            if (thisRoom != null && RoomClient.Current.State == ClientState.ConnectedAndReady) Virtual.Join(thisRoom);
+            if (thisRoom != null && RoomClient.Current.State == ConnectionState.ConnectedAndReady) Virtual.Join(thisRoom);
         }
         YouAreInQueue?.SetActive(false);
         _queue = null;

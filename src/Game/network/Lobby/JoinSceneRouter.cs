@@ -16,12 +16,12 @@ public static class JoinSceneRouter
     public static void LoadLocalScene(string mapName, string nextScene)
     {
         if (LocalLoader is { } load) load(mapName, nextScene);
-        else SceneManager.LoadScene(nextScene);
+        else Scenes.LoadScene(nextScene);
     }
 
     public static void LoadWorkshopScene(string emptyScene, string mapName, string downloadInfo)
     {
         if (WorkshopLoader is { } load) load(emptyScene, mapName, downloadInfo);
-        else SceneManager.LoadScene(emptyScene);
+        else Scenes.LoadScene(emptyScene);
     }
 }

@@ -12,14 +12,14 @@ public static class MultiplayerPageRecipe
 
     public static MultiplayerSwitcher Build(Transform parent, IMainMenu? menu = null)
     {
-        var root = DefaultControls.CreateUIObject("Multiplayer", parent, Vector2.Zero);
-        DefaultControls.Stretch(root);
+        var root = WidgetFactory.CreateUIObject("Multiplayer", parent, Vector2.Zero);
+        WidgetFactory.Stretch(root);
         var switcher = root.gameObject.AddComponent<MultiplayerSwitcher>();
         switcher.MenuController = menu;
 
         var select = Frame(root, "Select");
         foreach (var (caption, page) in new[] { ("Servers", "Serverlist"), ("Quick join", "Random"), ("Create", "Create"), ("Region", "ServerPosition") })
-            DefaultControls.CreateButton(select.transform, caption, ButtonSize).onClick.AddListener(() => switcher.OpenPage(page));
+            WidgetFactory.CreateButton(select.transform, caption, ButtonSize).onClick.AddListener(() => switcher.OpenPage(page));
         switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Select, EnableObjects = { select } });
 
         var position = Frame(root, "ServerPosition");
@@ -42,41 +42,41 @@ public static class MultiplayerPageRecipe
     {
         var page = frame.gameObject.AddComponent<ServerCreator>();
         page.Switcher = switcher;
-        page.ServerName = DefaultControls.CreateInputField(frame, "Room name", ButtonSize);
+        page.ServerName = WidgetFactory.CreateInputField(frame, "Room name", ButtonSize);
         page.ServerName.onValueChanged.AddListener(page.ChangeName);
-        page.Gamemode = DefaultControls.CreateDropdown(frame, ["Any"], ButtonSize);
+        page.Gamemode = WidgetFactory.CreateDropdown(frame, ["Any"], ButtonSize);
         page.Gamemode.onValueChanged.AddListener(page.ChangeGameMode);
-        var mapGroup = DefaultControls.CreateUIObject("Maps", frame, ButtonSize);
+        var mapGroup = WidgetFactory.CreateUIObject("Maps", frame, ButtonSize);
         page.MapSelectAll = mapGroup.gameObject;
-        page.Maps = DefaultControls.CreateDropdown(mapGroup.transform, ["Any"], ButtonSize);
+        page.Maps = WidgetFactory.CreateDropdown(mapGroup.transform, ["Any"], ButtonSize);
         page.Maps.onValueChanged.AddListener(page.ChangeMap);
-        var sizes = DefaultControls.CreateUIObject("Sizes", frame, ButtonSize);
+        var sizes = WidgetFactory.CreateUIObject("Sizes", frame, ButtonSize);
         sizes.gameObject.AddComponent<HorizontalLayoutGroup>();
         foreach (var n in new[] { 4, 8, 16, 24 })
-            DefaultControls.CreateButton(sizes.transform, n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(56, 40))
+            WidgetFactory.CreateButton(sizes.transform, n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(56, 40))
                 .onClick.AddListener(() => page.ChangePlayers(n));
-        page.PasswordField = DefaultControls.CreateInputField(frame, "Password (optional)", ButtonSize);
+        page.PasswordField = WidgetFactory.CreateInputField(frame, "Password (optional)", ButtonSize);
         page.PasswordField.onValueChanged.AddListener(page.ChangePassword);
-        DefaultControls.CreateButton(frame, "Create the room", ButtonSize).onClick.AddListener(page.CreateServer);
+        WidgetFactory.CreateButton(frame, "Create the room", ButtonSize).onClick.AddListener(page.CreateServer);
         return page;
     }
 
     static RandomRoom BuildQuickJoin(Transform frame)
     {
         var set = new RandomRoom.ServerCreatorObjects { All = frame.gameObject, Platform = Virtual.Platform };
-        set.Gamemode = DefaultControls.CreateDropdown(frame, ["Any"], ButtonSize);
-        var mapGroup = DefaultControls.CreateUIObject("Maps", frame, ButtonSize);
+        set.Gamemode = WidgetFactory.CreateDropdown(frame, ["Any"], ButtonSize);
+        var mapGroup = WidgetFactory.CreateUIObject("Maps", frame, ButtonSize);
         set.MapAll = mapGroup.gameObject;
-        set.Maps = DefaultControls.CreateDropdown(mapGroup.transform, ["Any"], ButtonSize);
+        set.Maps = WidgetFactory.CreateDropdown(mapGroup.transform, ["Any"], ButtonSize);
         var page = frame.gameObject.AddComponent<RandomRoom>();
         page.Objects.Add(set);
-        var sizes = DefaultControls.CreateUIObject("Sizes", frame, ButtonSize);
+        var sizes = WidgetFactory.CreateUIObject("Sizes", frame, ButtonSize);
         sizes.gameObject.AddComponent<HorizontalLayoutGroup>();
         foreach (var n in new[] { 0, 8, 16, 24 })
-            DefaultControls.CreateButton(sizes.transform, n == 0 ? "Any" : n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(56, 40))
+            WidgetFactory.CreateButton(sizes.transform, n == 0 ? "Any" : n.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(56, 40))
                 .onClick.AddListener(() => page.SetPlayers(n));
-        DefaultControls.CreateButton(frame, "Find a room", ButtonSize).onClick.AddListener(page.FindRoom);
-        var notFound = DefaultControls.CreateButton(frame, "No room fits: try other choices or create one", new Vector2(360, 40));
+        WidgetFactory.CreateButton(frame, "Find a room", ButtonSize).onClick.AddListener(page.FindRoom);
+        var notFound = WidgetFactory.CreateButton(frame, "No room fits: try other choices or create one", new Vector2(360, 40));
         notFound.onClick.AddListener(page.CloseNotFind);
         set.NotFindMessage = notFound.gameObject;
         notFound.gameObject.SetActive(false);
@@ -85,17 +85,17 @@ public static class MultiplayerPageRecipe
 
     static void BuildJoinFlow(Transform root)
     {
-        var flow = DefaultControls.CreateUIObject("JoinFlow", root, Vector2.Zero).gameObject.AddComponent<ConnectQueueController>();
+        var flow = WidgetFactory.CreateUIObject("JoinFlow", root, Vector2.Zero).gameObject.AddComponent<ConnectQueueController>();
         var offer = Panel(root, "EnterToQueue", "The room is full. Wait for a place?");
-        DefaultControls.CreateButton(offer.transform, "Wait", ButtonSize).onClick.AddListener(flow.OpenInQueue);
-        DefaultControls.CreateButton(offer.transform, "Cancel", ButtonSize).onClick.AddListener(flow.CloseEnterToQueue);
+        WidgetFactory.CreateButton(offer.transform, "Wait", ButtonSize).onClick.AddListener(flow.OpenInQueue);
+        WidgetFactory.CreateButton(offer.transform, "Cancel", ButtonSize).onClick.AddListener(flow.CloseEnterToQueue);
         var queued = Panel(root, "YouAreInQueue", "Waiting for a place...");
-        DefaultControls.CreateButton(queued.transform, "Leave the queue", ButtonSize).onClick.AddListener(flow.ExitFromQueque);
+        WidgetFactory.CreateButton(queued.transform, "Leave the queue", ButtonSize).onClick.AddListener(flow.ExitFromQueque);
         var prompt = Panel(root, "PasswordRequired", "Password");
-        var field = DefaultControls.CreateInputField(prompt.transform, "Password", ButtonSize);
-        DefaultControls.CreateButton(prompt.transform, "Join", ButtonSize).onClick.AddListener(flow.CheckPassword);
-        DefaultControls.CreateButton(prompt.transform, "Cancel", ButtonSize).onClick.AddListener(flow.CloseEnterPassword);
-        var wrong = DefaultControls.CreateText(prompt.transform, "Wrong password", ButtonSize).gameObject;
+        var field = WidgetFactory.CreateInputField(prompt.transform, "Password", ButtonSize);
+        WidgetFactory.CreateButton(prompt.transform, "Join", ButtonSize).onClick.AddListener(flow.CheckPassword);
+        WidgetFactory.CreateButton(prompt.transform, "Cancel", ButtonSize).onClick.AddListener(flow.CloseEnterPassword);
+        var wrong = WidgetFactory.CreateText(prompt.transform, "Wrong password", ButtonSize).gameObject;
         wrong.SetActive(false);
         (flow.EnterToQueue, flow.YouAreInQueue, flow.PasswordRequired, flow.PasswordField, flow.WrongPassword) = (offer, queued, prompt, field, wrong);
         offer.SetActive(false);
@@ -105,10 +105,10 @@ public static class MultiplayerPageRecipe
 
     static GameObject Panel(Transform root, string name, string caption)
     {
-        var rt = DefaultControls.CreateUIObject(name, root, new Vector2(400, 220));
-        rt.gameObject.AddComponent<Image>().color = DefaultControls.WidgetColor;
+        var rt = WidgetFactory.CreateUIObject(name, root, new Vector2(400, 220));
+        rt.gameObject.AddComponent<Image>().color = WidgetFactory.WidgetColor;
         rt.gameObject.AddComponent<VerticalLayoutGroup>().childForceExpandHeight = false;
-        DefaultControls.CreateText(rt.transform, caption, ButtonSize);
+        WidgetFactory.CreateText(rt.transform, caption, ButtonSize);
         return rt.gameObject;
     }
 
@@ -118,8 +118,8 @@ public static class MultiplayerPageRecipe
 
     static GameObject Frame(RectTransform root, string name)
     {
-        var rt = DefaultControls.CreateUIObject(name, root.transform, Vector2.Zero);
-        DefaultControls.Stretch(rt, 20);
+        var rt = WidgetFactory.CreateUIObject(name, root.transform, Vector2.Zero);
+        WidgetFactory.Stretch(rt, 20);
         var layout = rt.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 8;
         layout.childForceExpandHeight = false;
@@ -130,18 +130,18 @@ public static class MultiplayerPageRecipe
 
     static void BuildRegions(Transform frame, IMainMenu? menu)
     {
-        var label = DefaultControls.CreateText(frame, "", ButtonSize).gameObject.AddComponent<ServerRegion>();
+        var label = WidgetFactory.CreateText(frame, "", ButtonSize).gameObject.AddComponent<ServerRegion>();
         label.text = label.GetComponent<Text>();
         foreach (var region in RoomClient.Current.Regions)
         {
             label.Regions.Add(new ServerRegion.serverRegion { Region = region.Name, translate = region.Name });
-            var button = DefaultControls.CreateButton(frame, region.Name, ButtonSize);
+            var button = WidgetFactory.CreateButton(frame, region.Name, ButtonSize);
             var select = button.gameObject.AddComponent<SelectPhotonServer>();
             select.Region = region.Name;
             select.Switcher = menu;
             button.onClick.AddListener(select.Connect);
         }
-        var best = DefaultControls.CreateButton(frame, "Best region", ButtonSize);
+        var best = WidgetFactory.CreateButton(frame, "Best region", ButtonSize);
         var bestSelect = best.gameObject.AddComponent<SelectPhotonServer>();
         bestSelect.Switcher = menu;
         best.onClick.AddListener(bestSelect.ConnectBest);

@@ -30,7 +30,7 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
 
     void Update()
     {
-        if (CurrentPage != MPMenuPage.ServerPosition && RoomClient.Current.State == ClientState.Disconnected
+        if (CurrentPage != MPMenuPage.ServerPosition && RoomClient.Current.State == ConnectionState.Disconnected
             && Time.unscaledTime - _lastConnect >= ReconnectInterval)
             Connect();
         if (Input.GetKeyDown(KeyCode.Escape))
@@ -85,15 +85,15 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
     public override void TheMenuOpened()
     {
         thisMenuActive = true;
-        StopAllCoroutines();
-        StartCoroutine(CheckNetworkConnection());
+        StopAllRoutines();
+        StartRoutine(CheckNetworkConnection());
     }
 
     public override void TheMenuClosed()
     {
         thisMenuActive = false;
         CurrentPage = MPMenuPage.None;
-        StopAllCoroutines();
+        StopAllRoutines();
     }
 
     public IEnumerator CheckNetworkConnection()
@@ -105,10 +105,10 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
             yield break;
         }
         MenuController?.ShowWaitNetworkConnection(true);
-        yield return new WaitForEndOfFrame();
-        if (MenuController != null) StartCoroutine(MenuController.CheckNetworkConnection());
-        if (RoomClient.Current.State == ClientState.Disconnected) Connect();
-        while (!Virtual.NetworkReady) yield return new WaitForEndOfFrame();
+        yield return Wait.EndOfFrame;
+        if (MenuController != null) StartRoutine(MenuController.CheckNetworkConnection());
+        if (RoomClient.Current.State == ConnectionState.Disconnected) Connect();
+        while (!Virtual.NetworkReady) yield return Wait.EndOfFrame;
         MenuController?.ShowWaitNetworkConnection(false);
     }
 }

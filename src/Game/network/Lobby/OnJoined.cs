@@ -4,16 +4,16 @@ using Platform.Net;
 /// Gives the local room player its identity on every connection, and after joining a room holds the room's
 /// messages, loads its map and reports the join.
 /// </summary>
-public sealed class OnJoined : RoomCallbacks
+public sealed class OnJoined : RoomListener
 {
-    public override void OnConnected()
+    public override void Connected()
     {
         var client = RoomClient.Current;
-        client.NickName = Virtual.GetMyName;
+        client.Nickname = Virtual.GetMyName;
         client.UserId = FriendsSystem.MyGlobalToken;
     }
 
-    public override void OnJoinedRoom()
+    public override void RoomJoined()
     {
 #if DEBUG
         Debug.Log("Joined");
@@ -26,9 +26,9 @@ public sealed class OnJoined : RoomCallbacks
 #if DEBUG
         Debug.Log("Loading ");
 #endif
-        var room = RoomClient.Current.CurrentRoom;
+        var room = RoomClient.Current.ActiveRoom;
         // A room made by another client is not trusted to name a real mode and map.
-        if (room == null || !Virtual.RoomPropertiesValid(room.CustomProperties))
+        if (room == null || !Virtual.RoomPropertiesValid(room.Properties))
         {
             Debug.LogError($"left room '{room?.Name}': its map or game mode is not one this game has");
             Virtual.Disconnect(false);
@@ -40,8 +40,8 @@ public sealed class OnJoined : RoomCallbacks
         string map;
         if (Virtual.isWorkshopMap)
         {
-            map = room.CustomProperties.GetValueOrDefault("mapName") as string ?? "";
-            JoinSceneRouter.LoadWorkshopScene(mode.GlobalName + "_Empty", map, room.CustomProperties.GetValueOrDefault("AddativeData") as string ?? "");
+            map = room.Properties.GetValueOrDefault("mapName") as string ?? "";
+            JoinSceneRouter.LoadWorkshopScene(mode.GlobalName + "_Empty", map, room.Properties.GetValueOrDefault("AddativeData") as string ?? "");
         }
         else
         {
@@ -50,7 +50,7 @@ public sealed class OnJoined : RoomCallbacks
         }
         GameAnalytics.Report(Virtual.isServer ? "ServerCreated" : "ServerJoined",
             ("UTC_Time", GameAnalytics.UtcNowText()),
-            ("Region", RoomClient.Current.CloudRegion ?? ""),
+            ("Region", RoomClient.Current.ConnectedRegion ?? ""),
             ("IsOffile", Virtual.offlineMode),
             ("ServerName", Virtual.ServerName),
             ("MaxPlayers", Virtual.MaxPlayers),

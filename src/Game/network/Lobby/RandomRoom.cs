@@ -64,13 +64,13 @@ public sealed class RandomRoom : MenuBaseScript
         if (GameMode != -1) FillMaps();
         RefreshServerList();
         // Opening the page again must not add a second repeating refresh.
-        CancelInvoke(nameof(RefreshServerList));
-        InvokeRepeating(nameof(RefreshServerList), RefreshPeriod, RefreshPeriod);
+        StopInvoke(nameof(RefreshServerList));
+        InvokeEvery(nameof(RefreshServerList), RefreshPeriod, RefreshPeriod);
     }
 
-    public override void TheMenuClosed() => CancelInvoke(nameof(RefreshServerList));
+    public override void TheMenuClosed() => StopInvoke(nameof(RefreshServerList));
 
-    void OnDisable() => CancelInvoke(nameof(RefreshServerList));
+    void OnDisable() => StopInvoke(nameof(RefreshServerList));
 
     void FillMaps()
     {
@@ -113,7 +113,7 @@ public sealed class RandomRoom : MenuBaseScript
         var found = new List<RoomInfo>();
         foreach (var room in rooms)
         {
-            var p = room.CustomProperties;
+            var p = room.Properties;
             if (!Virtual.RoomPropertiesValid(p)) continue;
             if (GameMode != -1)
             {
@@ -135,7 +135,7 @@ public sealed class RandomRoom : MenuBaseScript
         var rooms = RoomClient.Current.RoomList;
         var candidates = Candidates(rooms);
         Debug.Log("Rooms to connect " + candidates.Count.ToString(CultureInfo.InvariantCulture) + "/" + rooms.Count.ToString(CultureInfo.InvariantCulture));
-        if (candidates.Count > 0) Virtual.Join(candidates[Random.Range(0, candidates.Count)]);
+        if (candidates.Count > 0) Virtual.Join(candidates[World.RequireCurrent().Random.Range(0, candidates.Count)]);
         NotFindMessage?.SetActive(candidates.Count == 0);
     }
 }

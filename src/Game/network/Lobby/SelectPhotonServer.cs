@@ -2,24 +2,24 @@ using System.Collections;
 using Platform.Net;
 
 /// <summary>A region button: stores the preferred relay region (or lets the client pick) and goes back to the menu.</summary>
-public sealed class SelectPhotonServer : RoomCallbacks
+public sealed class SelectPhotonServer : RoomListener
 {
     public string Region = "";
     public IMainMenu? Switcher;
     public bool DisconnectionFinished;
 
-    public override void OnDisconnected(string reason) => DisconnectionFinished = true;
+    public override void Disconnected(string reason) => DisconnectionFinished = true;
 
     public void Connect()
     {
-        StopAllCoroutines();
-        StartCoroutine(ConnectAfterDisconnect());
+        StopAllRoutines();
+        StartRoutine(ConnectAfterDisconnect());
     }
 
     public void ConnectBest()
     {
-        StopAllCoroutines();
-        StartCoroutine(ConnectToBestAfterDisconnect());
+        StopAllRoutines();
+        StartRoutine(ConnectToBestAfterDisconnect());
     }
 
     void BeginDisconnect()
@@ -37,7 +37,7 @@ public sealed class SelectPhotonServer : RoomCallbacks
         {
             var client = RoomClient.Current;
             Debug.Log(client.State + " " + client.DetailedState);
-            yield return new WaitForEndOfFrame();
+            yield return Wait.EndOfFrame;
         }
         while (!DisconnectionFinished);
         RoomClient.Current.PreferredRegion = Region;
@@ -48,11 +48,11 @@ public sealed class SelectPhotonServer : RoomCallbacks
     public IEnumerator ConnectToBestAfterDisconnect()
     {
         BeginDisconnect();
-        do yield return new WaitForEndOfFrame();
+        do yield return Wait.EndOfFrame;
         while (!DisconnectionFinished);
         RoomClient.Current.PreferredRegion = "";
         Virtual.Connect();
-        while (!Virtual.NetworkReady) yield return new WaitForEndOfFrame();
+        while (!Virtual.NetworkReady) yield return Wait.EndOfFrame;
         Switcher?.ShowWaitNetworkConnection(false);
         Switcher?.OpenPage("Menu");
     }

@@ -23,7 +23,7 @@ public sealed class ServerCreator : MenuBaseScript
 
     public override void TheMenuOpened()
     {
-        var name = "Server " + Random.Range(0, 50000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var name = "Server " + World.RequireCurrent().Random.Range(0, 50000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         RoomName = name;
         if (ServerName != null) ServerName.text = name;
         if (Gamemode != null)
@@ -80,12 +80,12 @@ public sealed class ServerCreator : MenuBaseScript
         int mode = GamemodeID;
         if (mode == -1)
         {
-            mode = Random.Range(0, modes.Length);
+            mode = World.RequireCurrent().Random.Range(0, modes.Length);
             drawn = true;
         }
         if (mode < 0 || mode >= modes.Length) return;
         var maps = modes[mode].Maps;
-        if (MapID == -1 || MapID >= maps.Length + 1 || drawn) MapID = Random.Range(0, maps.Length);
+        if (MapID == -1 || MapID >= maps.Length + 1 || drawn) MapID = World.RequireCurrent().Random.Range(0, maps.Length);
         if (MapID < 0 || MapID >= maps.Length) return;
         Virtual.CreateServer(true, RoomName, (byte)Math.Clamp(CurrentPlayers, 1, byte.MaxValue), mode, MapID, maps[MapID].GlobalName, "",
             Password, Password.Length > 0, ServerGameSettings.ToArray(), ServerShowType.Public, MultiplayerSwitcher.Version);

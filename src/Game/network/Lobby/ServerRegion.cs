@@ -2,7 +2,7 @@ using Platform.Net;
 using Text = Platform.UI.Text;
 
 /// <summary>Shows the region the client is connected to, by its display name.</summary>
-public sealed class ServerRegion : MonoBehaviour
+public sealed class ServerRegion : Behaviour
 {
     [Serializable]
     public sealed class serverRegion
@@ -18,7 +18,7 @@ public sealed class ServerRegion : MonoBehaviour
     void Update()
     {
         if (text == null) return;
-        var code = RoomClient.Current.CloudRegion;
+        var code = RoomClient.Current.ConnectedRegion;
         var row = code == null ? null : Regions.FirstOrDefault(r => r.Region == code);
         text.text = row == null ? "" : CurrentRegion + "  " + row.translate;
     }

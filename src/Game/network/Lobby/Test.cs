@@ -1,7 +1,7 @@
 using Platform.Net;
 
 /// <summary>Two switches for trying the connection by hand.</summary>
-public sealed class Test : MonoBehaviour
+public sealed class Test : Behaviour
 {
     public bool Connect;
     public bool disconnect;
@@ -10,7 +10,7 @@ public sealed class Test : MonoBehaviour
     {
         if (Connect)
         {
-            RoomClient.Current.ConnectUsingSettings("0");
+            RoomClient.Current.Connect("0");
             Connect = false;
         }
         if (disconnect)

@@ -1,5 +1,5 @@
 /// <summary>The local character's role shop: only its credit count so far.</summary>
-public class InGameShopBase : MonoBehaviour
+public class InGameShopBase : Behaviour
 {
     public int CreditsReal = 2;
     public bool ActiveForMyRole = true;

@@ -1,4 +1,4 @@
 /// <summary>The peer-to-peer layer's view link that networked components keep; nothing reads it.</summary>
-public sealed class ZelmickSyncView : MonoBehaviour
+public sealed class ZelmickSyncView : Behaviour
 {
 }

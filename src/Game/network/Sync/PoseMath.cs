@@ -15,7 +15,7 @@ public static class PoseMath
     /// <summary>Normalised linear blend that takes the short way round.</summary>
     public static Quaternion Nlerp(Quaternion from, Quaternion to, float t)
     {
-        t = Mathf.Clamp01(t);
+        t = Maths.Clamp01(t);
         if (Quaternion.Dot(from, to) < 0f) to = -to;
         var q = new Quaternion(
             from.X + (to.X - from.X) * t,

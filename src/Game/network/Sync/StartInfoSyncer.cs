@@ -1,4 +1,4 @@
 /// <summary>A placeholder some templates carry; it does nothing.</summary>
-public sealed class StartInfoSyncer : MonoBehaviour
+public sealed class StartInfoSyncer : Behaviour
 {
 }

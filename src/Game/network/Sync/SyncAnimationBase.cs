@@ -4,7 +4,7 @@ using Platform.Net;
 /// Keeps a looping scene animation in phase: clients that are not the master ask when they create the object,
 /// and at the master's next clip boundary they all restart together with the master's own loop.
 /// </summary>
-public sealed class SyncAnimationBase : MonoBehaviour
+public sealed class SyncAnimationBase : Behaviour
 {
     public Animation? Animation;
     public float Length;
@@ -19,21 +19,21 @@ public sealed class SyncAnimationBase : MonoBehaviour
 
     void Start()
     {
-        if (Room.InRoom && !Room.IsMasterClient) RequestSyncAnimation();
+        if (Room.InRoom && !Room.IsMaster) RequestSyncAnimation();
         if (Animation && Animation!.playAutomatically && Animation.clip is { } clip)
         {
             Length = clip.length;
             StartTime = Time.time;
-            if (Room.IsMasterClient && Length > 0f) InvokeRepeating(nameof(DoSyncAnimation), Length, Length);
+            if (Room.IsMaster && Length > 0f) InvokeEvery(nameof(DoSyncAnimation), Length, Length);
         }
     }
 
-    public void RequestSyncAnimation() => Net?.Rpc("SyncRequestAnimationStart", RpcTarget.Others);
+    public void RequestSyncAnimation() => Net?.Rpc("SyncRequestAnimationStart", CallTarget.Others);
 
     public void DoSyncAnimation()
     {
         if (!HasRequest) return;
-        Net?.Rpc("SyncAnimationStart", RpcTarget.Others);
+        Net?.Rpc("SyncAnimationStart", CallTarget.Others);
         HasRequest = false;
     }
 

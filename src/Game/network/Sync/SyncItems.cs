@@ -5,7 +5,7 @@ using Platform.Net;
 /// The character's equipped trail and hat: the owner announces both once, buffered, and every copy spawns them
 /// once the character's model is ready. The owner's own hat stays out of its first-person view.
 /// </summary>
-public sealed class SyncItems : MonoBehaviour
+public sealed class SyncItems : Behaviour
 {
     public string? Trail;
     public string? Hat;
@@ -19,11 +19,11 @@ public sealed class SyncItems : MonoBehaviour
     public bool LastHidedHat;
     public GameObject[]? SetLayersHat;
 
-    Coroutine? _spawning;
+    Routine? _spawning;
 
     public NetworkView? View => PView;
 
-    bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+    bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
 
     void Awake()
     {
@@ -39,8 +39,8 @@ public sealed class SyncItems : MonoBehaviour
 
     void Start()
     {
-        if (!IsMine) return;
-        PView!.Rpc("SyncItemData", RpcTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Trail), Cosmetics.Equipped(ItemCategory.Hat));
+        if (!IsOwner) return;
+        PView!.Rpc("SyncItemData", CallTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Trail), Cosmetics.Equipped(ItemCategory.Hat));
     }
 
     [RemoteCall(From.Owner)]
@@ -48,15 +48,15 @@ public sealed class SyncItems : MonoBehaviour
     {
         Trail = trail;
         Hat = hat;
-        if (_spawning != null) StopCoroutine(_spawning);
-        _spawning = StartCoroutine(SpawnItems(trail, hat));
+        if (_spawning != null) StopRoutine(_spawning);
+        _spawning = StartRoutine(SpawnItems(trail, hat));
     }
 
     IEnumerator SpawnItems(string trail, string hat)
     {
-        while (!ModelWasLoaded && !(Model?.IsModelReady ?? false)) yield return new WaitForEndOfFrame();
+        while (!ModelWasLoaded && !(Model?.IsModelReady ?? false)) yield return Wait.EndOfFrame;
         ModelWasLoaded = true;
-        bool mine = IsMine;
+        bool mine = IsOwner;
 
         if (trail != Cosmetics.NoItem)
         {
@@ -95,7 +95,7 @@ public sealed class SyncItems : MonoBehaviour
                 Debug.Log("Wrong hat name *" + hat + "* ");
             }
         }
-        yield return new WaitForEndOfFrame();
+        yield return Wait.EndOfFrame;
         _spawning = null;
     }
 
@@ -107,7 +107,7 @@ public sealed class SyncItems : MonoBehaviour
             loaded(null);
             yield break;
         }
-        var load = Resources.LoadAsync<GameObject>(path);
+        var load = Assets.LoadAsync<GameObject>(path);
         yield return load;
         loaded(load.asset as GameObject);
     }

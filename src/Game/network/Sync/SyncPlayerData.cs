@@ -4,7 +4,7 @@ using Platform.Net;
 /// The character's pose group, which also carries the walk values and the weapon pitch. It goes out at every
 /// tick, so it streams unreliably in sequence rather than as calls that would queue behind each other.
 /// </summary>
-public class SyncPlayerData : SyncTransformList, IStreamObserver
+public class SyncPlayerData : SyncTransformList, IStreamedState
 {
     public IPitchSync? YMouseLock;
     public IWalkSync? PlayerController;
@@ -35,38 +35,38 @@ public class SyncPlayerData : SyncTransformList, IStreamObserver
         _prepared = true;
     }
 
-    public override void OnPlayerEnteredRoom(Player player)
+    public override void PlayerJoined(Player player)
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         NeedReSync = true;
         NoUpdate();
     }
 
-    public void OnSerializeView(StreamBuffer stream, CallInfo info)
+    public void SyncState(StateStream stream, CallContext info)
     {
         if (stream.IsWriting)
         {
             if (!_prepared || AdditiveData == null) return;
             _prepared = false;
-            stream.SendNext(Containers.Length);
+            stream.Write(Containers.Length);
             foreach (var c in Containers)
             {
-                stream.SendNext(c.position);
-                stream.SendNext(c.rotation);
+                stream.Write(c.position);
+                stream.Write(c.rotation);
             }
-            stream.SendNext(AdditiveData.MouseLockData!.VSynced);
-            stream.SendNext(AdditiveData.PlayerContaollerData!.SpeedX);
-            stream.SendNext(AdditiveData.PlayerContaollerData.SpeedY);
+            stream.Write(AdditiveData.MouseLockData!.VSynced);
+            stream.Write(AdditiveData.PlayerContaollerData!.SpeedX);
+            stream.Write(AdditiveData.PlayerContaollerData.SpeedY);
             return;
         }
-        int count = stream.ReceiveNext(0);
+        int count = stream.Read(0);
         if (count < 0 || count > SyncTransforms.Length) return;
         var containers = new TransformContainer[count];
         for (int i = 0; i < count; i++)
-            containers[i] = new TransformContainer { position = stream.ReceiveNext(Vector3.Zero), rotation = stream.ReceiveNext(Quaternion.Identity) };
+            containers[i] = new TransformContainer { position = stream.Read(Vector3.Zero), rotation = stream.Read(Quaternion.Identity) };
         var data = new AdditiveDataContainer(
-            new MouseLockDataContainer { VSynced = stream.ReceiveNext(0f) },
-            new PlayerContaollerDataContainer { SpeedX = stream.ReceiveNext(0f), SpeedY = stream.ReceiveNext(0f) });
+            new MouseLockDataContainer { VSynced = stream.Read(0f) },
+            new PlayerContaollerDataContainer { SpeedX = stream.Read(0f), SpeedY = stream.Read(0f) });
         syncTransformWithData(containers, data);
     }
 

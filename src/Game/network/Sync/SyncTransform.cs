@@ -1,5 +1,5 @@
 /// <summary>Keeps an object at another's world position, after each frame's updates; rotation stays its own.</summary>
-public sealed class SyncTransform : MonoBehaviour
+public sealed class SyncTransform : Behaviour
 {
     public Transform? Target;
     public Transform? tr;

@@ -4,7 +4,7 @@ using Platform.Net;
 /// Keeps one transform's local pose equal on every copy: the owner samples on a tick and sends what moved or
 /// turned past a threshold; copies blend toward the last pose received.
 /// </summary>
-public class SyncTransformBase : RoomCallbacks
+public class SyncTransformBase : RoomListener
 {
     public NetworkView? PView;
     public ZelmickSyncView? RView;
@@ -25,14 +25,14 @@ public class SyncTransformBase : RoomCallbacks
 
     protected Transform Target => tr ? tr! : transform;
 
-    protected bool IsMine => (PView ? PView : PView = GetComponentInParent<NetworkView>()) is { } v && v.IsMine;
+    protected bool IsOwner => (PView ? PView : PView = GetComponentInParent<NetworkView>()) is { } v && v.IsOwner;
 
     void Start() => FirstFrame();
 
     protected virtual void FirstFrame()
     {
         Sample();
-        if (IsMine) InvokeRepeating(nameof(NoUpdate), UpdateRate, UpdateRate);
+        if (IsOwner) InvokeEvery(nameof(NoUpdate), UpdateRate, UpdateRate);
     }
 
     protected void Sample()
@@ -43,29 +43,29 @@ public class SyncTransformBase : RoomCallbacks
 
     public virtual void NoUpdate()
     {
-        if (!IsMine)
+        if (!IsOwner)
         {
-            CancelInvoke(nameof(NoUpdate));
+            StopInvoke(nameof(NoUpdate));
             return;
         }
         Sample();
         if (Vector3.Distance(SyncedPosition, StartPosition) >= PoseMath.MinMove)
         {
-            PView!.Rpc("SyncPosition", RpcTarget.Others, StartPosition);
+            PView!.Rpc("SyncPosition", CallTarget.Others, StartPosition);
             SyncedPosition = StartPosition;
         }
         if (PoseMath.Angle(SyncedRotation, StartRotation) >= PoseMath.MinTurnDegrees)
         {
-            PView!.Rpc("SyncRotation", RpcTarget.Others, StartRotation);
+            PView!.Rpc("SyncRotation", CallTarget.Others, StartRotation);
             SyncedRotation = StartRotation;
         }
     }
 
-    public override void OnPlayerEnteredRoom(Player player)
+    public override void PlayerJoined(Player player)
     {
-        if (!IsMine) return;
-        PView!.Rpc("SyncPosition", RpcTarget.Others, StartPosition);
-        PView.Rpc("SyncRotation", RpcTarget.Others, StartRotation);
+        if (!IsOwner) return;
+        PView!.Rpc("SyncPosition", CallTarget.Others, StartPosition);
+        PView.Rpc("SyncRotation", CallTarget.Others, StartRotation);
     }
 
     [RemoteCall(From.Owner)]
@@ -95,7 +95,7 @@ public class SyncTransformBase : RoomCallbacks
     /// <summary>Copies only: positions blend over one tick, rotations over two.</summary>
     protected void Follow()
     {
-        if (IsMine) return;
+        if (IsOwner) return;
         var t = Target;
         if (t.GetComponent<Rigidbody>() is { } body)
         {
@@ -106,7 +106,7 @@ public class SyncTransformBase : RoomCallbacks
         if (HasPosition)
         {
             float k = (Time.time - StartTimePosition) / UpdateRate;
-            t.localPosition = k > 1f || float.IsNaN(k) ? position : StartPosition + (position - StartPosition) * Mathf.Clamp01(k);
+            t.localPosition = k > 1f || float.IsNaN(k) ? position : StartPosition + (position - StartPosition) * Maths.Clamp01(k);
         }
         if (HasRotation)
         {

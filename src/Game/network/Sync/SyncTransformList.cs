@@ -4,7 +4,7 @@ using Platform.Net;
 /// A group of transforms sent together: when any member moved or turned past its threshold since the last
 /// send, the owner sends every member's pose in one call.
 /// </summary>
-public class SyncTransformList : RoomCallbacks
+public class SyncTransformList : RoomListener
 {
     public SyncTransformListed[] SyncTransforms = [];
     public TransformContainer[] Containers = [];
@@ -16,7 +16,7 @@ public class SyncTransformList : RoomCallbacks
 
     public NetworkView? View => PView;
 
-    protected bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+    protected bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
 
     void Awake() => SyncPayloads.EnsureRegistered(RoomClient.Current);
 
@@ -25,14 +25,14 @@ public class SyncTransformList : RoomCallbacks
     protected virtual void FirstFrame()
     {
         Containers = SyncTransforms.Select(_ => new TransformContainer()).ToArray();
-        if (IsMine) InvokeRepeating(nameof(NoUpdate), UpdateRate, UpdateRate);
+        if (IsOwner) InvokeEvery(nameof(NoUpdate), UpdateRate, UpdateRate);
     }
 
     public virtual bool AreWeNeedReSync() => false;
 
     public virtual void NoUpdate()
     {
-        if (!IsMine) return;
+        if (!IsOwner) return;
         NeedReSync = AreWeNeedReSync();
         foreach (var member in SyncTransforms)
         {
@@ -55,7 +55,7 @@ public class SyncTransformList : RoomCallbacks
         DoSyncTransform();
     }
 
-    public virtual void DoSyncTransform() => PView!.Rpc("syncTransform", RpcTarget.Others, Containers.Cast<object?>().ToArray());
+    public virtual void DoSyncTransform() => PView!.Rpc("syncTransform", CallTarget.Others, Containers.Cast<object?>().ToArray());
 
     [RemoteCall(From.Owner)]
     public virtual void syncTransform(TransformContainer[] containers)

@@ -7,7 +7,7 @@ public class SyncTransformListed : SyncTransformBase
 
     public override void NoUpdate() { }
 
-    public override void OnPlayerEnteredRoom(Player player) { }
+    public override void PlayerJoined(Player player) { }
 
     /// <summary>The group's tick samples every member through this.</summary>
     public void SampleNow() => Sample();

@@ -1,7 +1,7 @@
 using Platform.Net;
 
 /// <summary>Holds a golf-ball skin from the ball catalogue; tells listeners once a name has been handled.</summary>
-public sealed class Sync_Ball : MonoBehaviour
+public sealed class Sync_Ball : Behaviour
 {
     public NetworkView? PView;
     public ZelmickSyncView? RView;
@@ -16,7 +16,7 @@ public sealed class Sync_Ball : MonoBehaviour
 
     public NetworkView? View => PView;
 
-    bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+    bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
 
     [RemoteCall(From.Owner)]
     public void SyncBall(string name)
@@ -28,7 +28,7 @@ public sealed class Sync_Ball : MonoBehaviour
             {
                 if (Object) Destroy(Object);
                 Object = Cosmetics.Spawn(template, Parrent!);
-                Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsMine);
+                Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsOwner);
                 Rendering = Parrent!.GetComponentsInChildren<Renderer>(true);
             }
             else Debug.LogWarning("Wrong ball name *" + name + "*");

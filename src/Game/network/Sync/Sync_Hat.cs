@@ -4,7 +4,7 @@ using Platform.Net;
 /// A hat on a mount that turns toward where its carrier is going. The owner streams the carrier's velocity at
 /// the state rate; other copies ease toward it.
 /// </summary>
-public sealed class Sync_Hat : MonoBehaviour, IStreamObserver
+public sealed class Sync_Hat : Behaviour, IStreamedState
 {
     const float Smoothing = 15f;
     const float MinSpeed = 0.1f;
@@ -29,12 +29,12 @@ public sealed class Sync_Hat : MonoBehaviour, IStreamObserver
 
     public NetworkView? View => PView;
 
-    bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+    bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
 
     void Start()
     {
-        if (!IsMine) return;
-        PView!.Rpc("SyncHat", RpcTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Hat));
+        if (!IsOwner) return;
+        PView!.Rpc("SyncHat", CallTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Hat));
     }
 
     [RemoteCall(From.Owner)]
@@ -50,21 +50,21 @@ public sealed class Sync_Hat : MonoBehaviour, IStreamObserver
         if (ObjectInPool.findOrLoadInPool<GameObject>(path) is not { } template) return;
         if (Object) Destroy(Object);
         Object = Cosmetics.Spawn(template, Parrent!);
-        Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsMine);
+        Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsOwner);
     }
 
     [RemoteCall(From.Owner)]
     public void SyncHatVelocity(Vector3 velocity) => NextRotatableDir = velocity;
 
-    public void OnSerializeView(StreamBuffer stream, CallInfo info)
+    public void SyncState(StateStream stream, CallContext info)
     {
-        if (stream.IsWriting) stream.SendNext(RotatableDir);
-        else SyncHatVelocity(stream.ReceiveNext(Vector3.Zero));
+        if (stream.IsWriting) stream.Write(RotatableDir);
+        else SyncHatVelocity(stream.Read(Vector3.Zero));
     }
 
     void LateUpdate()
     {
-        if (IsMine) RotatableDir = CarrierVelocity();
+        if (IsOwner) RotatableDir = CarrierVelocity();
         else RotatableDir = Vec3.Lerp(RotatableDir, NextRotatableDir, Time.deltaTime * Smoothing);
         magnitude = RotatableDir.Length();
         if (magnitude <= MinSpeed || !Parrent || !StaticParrent) return;

@@ -1,7 +1,7 @@
 using Platform.Net;
 
 /// <summary>A trail from the trail catalogue behind its carrier, drawn narrower and its texture kept in proportion.</summary>
-public sealed class Sync_Trail : MonoBehaviour
+public sealed class Sync_Trail : Behaviour
 {
     public NetworkView? PView;
     public ZelmickSyncView? RView;
@@ -15,12 +15,12 @@ public sealed class Sync_Trail : MonoBehaviour
 
     public NetworkView? View => PView;
 
-    bool IsMine => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsMine;
+    bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
 
     void Start()
     {
-        if (!IsMine) return;
-        PView!.Rpc("SyncTrail", RpcTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Trail));
+        if (!IsOwner) return;
+        PView!.Rpc("SyncTrail", CallTarget.AllBuffered, Cosmetics.Equipped(ItemCategory.Trail));
     }
 
     [RemoteCall(From.Owner)]
@@ -33,7 +33,7 @@ public sealed class Sync_Trail : MonoBehaviour
         if (Object) Destroy(Object);
         Object = Cosmetics.Spawn(spawnObject, Parrent!);
         foreach (var trail in Object.GetComponentsInChildren<TrailRenderer>(true)) Narrow(trail, WidthScale);
-        Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsMine);
+        Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsOwner);
     }
 
     public static void Narrow(TrailRenderer trail, float widthScale)

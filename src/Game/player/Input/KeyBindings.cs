@@ -14,7 +14,7 @@ public sealed class KeyLister
 }
 
 /// <summary>The rebinding page: click a row, then press the key to put the action on.</summary>
-public sealed class InputChanger : MonoBehaviour
+public sealed class InputChanger : Behaviour
 {
     public List<KeyLister> Keys = new();
     public SaveController? save;
@@ -43,7 +43,7 @@ public sealed class InputChanger : MonoBehaviour
     /// <summary>A page of rows for the default actions under <paramref name="parent"/>, for the settings screen.</summary>
     public static InputChanger BuildPage(Transform parent)
     {
-        var list = DefaultControls.CreateUIObject("Key bindings", parent, new Vector2(520, 600));
+        var list = WidgetFactory.CreateUIObject("Key bindings", parent, new Vector2(520, 600));
         var layout = list.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 4;
         layout.childForceExpandHeight = false;
@@ -51,11 +51,11 @@ public sealed class InputChanger : MonoBehaviour
         var element = list.gameObject.AddComponent<LayoutElement>();
         element.minHeight = 108;
 
-        var row = DefaultControls.CreateUIObject("Row", list.transform, new Vector2(520, 36));
-        var name = DefaultControls.CreateText(row.transform, "", new Vector2(300, 36), 18);
+        var row = WidgetFactory.CreateUIObject("Row", list.transform, new Vector2(520, 36));
+        var name = WidgetFactory.CreateText(row.transform, "", new Vector2(300, 36), 18);
         name.rectTransform.anchoredPosition = new Vector2(-100, 0);
         name.color = Color.white;
-        var keyButton = DefaultControls.CreateButton(row.transform, "", new Vector2(180, 32));
+        var keyButton = WidgetFactory.CreateButton(row.transform, "", new Vector2(180, 32));
         keyButton.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(160, 0);
         var helper = row.gameObject.AddComponent<InputHelper>();
         helper.Name = name;
@@ -136,7 +136,7 @@ public sealed class InputChanger : MonoBehaviour
 }
 
 /// <summary>One row of the rebinding page.</summary>
-public sealed class InputHelper : MonoBehaviour
+public sealed class InputHelper : Behaviour
 {
     public Text? Name, Key;
     public GameObject? KeyShow;
@@ -164,18 +164,18 @@ public sealed class InputHelper : MonoBehaviour
 }
 
 /// <summary>A slider for one look-sensitivity preference; the input adapter picks a change up within a second.</summary>
-public sealed class ChangeSensetivity : MonoBehaviour
+public sealed class ChangeSensetivity : Behaviour
 {
     public string MySensName = "Sensitivity X";
     public Slider? MySlider;
 
     void OnEnable()
     {
-        if (MySlider != null) MySlider.SetValueWithoutNotify(PlayerPrefs.GetFloat(MySensName, 1f));
+        if (MySlider != null) MySlider.SetValueWithoutNotify(Prefs.GetFloat(MySensName, 1f));
     }
 
     public void SensChanged(float value)
     {
-        if (float.IsFinite(value)) PlayerPrefs.SetFloat(MySensName, value);
+        if (float.IsFinite(value)) Prefs.SetFloat(MySensName, value);
     }
 }

@@ -6,7 +6,7 @@ using ZelmickStudio.Extensions;
 /// the physical keys, mouse and touches, and gives the character's parts a move vector, a smoothed look
 /// delta and key queries. Key presses are ignored while the in-room input lock is held.
 /// </summary>
-public sealed class Mobile : MonoBehaviour
+public sealed class Mobile : Behaviour
 {
     public const float MinSensitivity = 0.1f;
 
@@ -73,7 +73,7 @@ public sealed class Mobile : MonoBehaviour
         Platform = global::Platform.Input.touchSupported ? PlatformInput.Mobile : PlatformInput.PC;
         if (AndroidKeys != null) AndroidKeys.SetActive(true);
         InNetwork = Room.InRoom;
-        Mine = CharacterNet.IsMine(PView);
+        Mine = CharacterNet.IsOwner(PView);
         if (!InNetwork || Mine)
         {
             if (Virtual.v != null) Virtual.v.mobile = this;
@@ -84,12 +84,12 @@ public sealed class Mobile : MonoBehaviour
 
     void OnEnable()
     {
-        if (_registered) InvokeRepeating(nameof(ReadSensitivity), 1f, 1f);
+        if (_registered) InvokeEvery(nameof(ReadSensitivity), 1f, 1f);
     }
 
     void OnDisable()
     {
-        CancelInvoke(nameof(ReadSensitivity));
+        StopInvoke(nameof(ReadSensitivity));
         local_mouse = zero;
         Walk = zero;
         if (Platform == PlatformInput.PC && _registered && Menu == null) SetCursor(false);
@@ -109,8 +109,8 @@ public sealed class Mobile : MonoBehaviour
     /// <summary>Each axis has its own sensitivity and its own invert flag.</summary>
     public void ReadSensitivity()
     {
-        float sx = MathF.Max(PlayerPrefs.GetFloat("Sensitivity X", 1f), MinSensitivity);
-        float sy = MathF.Max(PlayerPrefs.GetFloat("Sensitivity Y", 1f), MinSensitivity);
+        float sx = MathF.Max(Prefs.GetFloat("Sensitivity X", 1f), MinSensitivity);
+        float sy = MathF.Max(Prefs.GetFloat("Sensitivity Y", 1f), MinSensitivity);
         InvertX = MonoExtensions.GetBool("InvertX") ? 1 : -1;
         InvertY = MonoExtensions.GetBool("InvertY") ? 1 : -1;
         // An unset flag (-1) keeps the natural direction; a set one turns that axis round.
@@ -145,14 +145,14 @@ public sealed class Mobile : MonoBehaviour
         if (CurrentTouch >= 0)
         {
             foreach (var t in touches)
-                if (t.fingerId == CurrentTouch && t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)) finger = t;
+                if (t.fingerId == CurrentTouch && t.phase is not (TouchStage.Ended or TouchStage.Canceled)) finger = t;
             if (finger == null) CurrentTouch = -1;
         }
         if (CurrentTouch < 0)
         {
             foreach (var t in touches)
             {
-                if (t.phase != TouchPhase.Began || !MouseRect.Contains(t.position)) continue;
+                if (t.phase != TouchStage.Began || !MouseRect.Contains(t.position)) continue;
                 CurrentTouch = t.fingerId;
                 finger = t;
                 break;
@@ -194,10 +194,10 @@ public sealed class Mobile : MonoBehaviour
             Walk = zero;
             return;
         }
-        local_mouse = new Vector2(global::Platform.Input.GetAxisRaw("Mouse X"), global::Platform.Input.GetAxisRaw("Mouse Y"));
+        local_mouse = new Vector2(global::Platform.Input.GetAxisUnsmoothed("Mouse X"), global::Platform.Input.GetAxisUnsmoothed("Mouse Y"));
         // The orbit camera reads the same look as the first-person view.
         MouseRaw = Mouse;
-        DeltaDistance = global::Platform.Input.GetAxisRaw("Mouse ScrollWheel");
+        DeltaDistance = global::Platform.Input.GetAxisUnsmoothed("Mouse ScrollWheel");
         if (RunNaw) return;
         float y = Held(KeyCode.W) ? 1 : Held(KeyCode.S) ? -1 : 0;
         float x = Held(KeyCode.A) ? -1 : Held(KeyCode.D) ? 1 : 0;
@@ -209,8 +209,8 @@ public sealed class Mobile : MonoBehaviour
 
     void SetCursor(bool locked)
     {
-        var want = locked ? CursorLockMode.Locked : CursorLockMode.None;
-        if (Cursor.lockState != want) Cursor.lockState = want;
+        var want = locked ? CursorCapture.Captured : CursorCapture.Free;
+        if (Cursor.capture != want) Cursor.capture = want;
         if (Cursor.visible == locked) Cursor.visible = !locked;
     }
 
@@ -247,7 +247,7 @@ public sealed class Mobile : MonoBehaviour
     KeyCode Bound(KeyCode key) => Platform == PlatformInput.PC && save?.Data?.Input is { } list ? list.Binding(key) : key;
 
     // A click meant for the on-screen controls (cursor free) does not fire.
-    static bool CursorInGame => Cursor.lockState == CursorLockMode.Locked;
+    static bool CursorInGame => Cursor.capture == CursorCapture.Captured;
 
     static bool IsMouseButton(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse6;
 
@@ -367,6 +367,6 @@ public sealed class Mobile : MonoBehaviour
             bool show = Platform == PlatformInput.Mobile && m.InputType == InputNaw;
             if (m.Main.activeSelf != show) m.Main.SetActive(show);
         }
-        if (Platform == PlatformInput.PC) CancelInvoke(nameof(UpdateInterface));
+        if (Platform == PlatformInput.PC) StopInvoke(nameof(UpdateInterface));
     }
 }

@@ -11,16 +11,16 @@ public static class OnScreenControls
 
     public static GameObject Build(Transform character, Mobile mobile)
     {
-        var canvas = DefaultControls.CreateCanvas("On-screen controls", new Vector2(1280, 720), 0.5f);
+        var canvas = WidgetFactory.CreateCanvas("On-screen controls", new Vector2(1280, 720), 0.5f);
         canvas.sortingOrder = 10;
         canvas.transform.SetParent(character, false);
         canvas.gameObject.AddComponent<EventSystemOnDemand>();
         var root = canvas.transform;
 
-        var pad = DefaultControls.CreateImage(root, new Vector2(200, 200), Pad);
+        var pad = WidgetFactory.CreateImage(root, new Vector2(200, 200), Pad);
         pad.name = "Stick";
         Anchor(pad.rectTransform, new Vector2(0, 0), new Vector2(150, 150));
-        var knob = DefaultControls.CreateImage(pad.transform, new Vector2(80, 80), Knob);
+        var knob = WidgetFactory.CreateImage(pad.transform, new Vector2(80, 80), Knob);
         knob.raycastTarget = false;
         var stick = pad.gameObject.AddComponent<OnScreenStick>();
         stick.Mobile = mobile;
@@ -46,11 +46,11 @@ public static class OnScreenControls
 
     static GameObject Button(Transform root, string label, Vector2 anchor, Vector2 at)
     {
-        var image = DefaultControls.CreateImage(root, new Vector2(100, 100), Pad);
+        var image = WidgetFactory.CreateImage(root, new Vector2(100, 100), Pad);
         image.name = label;
         Anchor(image.rectTransform, anchor, at);
-        var text = DefaultControls.CreateText(image.transform, label, new Vector2(100, 100), 18);
-        text.alignment = TextAnchor.MiddleCenter;
+        var text = WidgetFactory.CreateText(image.transform, label, new Vector2(100, 100), 18);
+        text.alignment = TextAlign.MiddleCenter;
         text.color = Color.white;
         text.raycastTarget = false;
         return image.gameObject;
@@ -64,40 +64,40 @@ public static class OnScreenControls
 }
 
 /// <summary>Makes sure the scene routes pointer events, once the controls are in a scene (a template build has none).</summary>
-public sealed class EventSystemOnDemand : MonoBehaviour
+public sealed class EventSystemOnDemand : Behaviour
 {
     void Start()
     {
-        if (EventSystem.current == null && FindObjectOfType<EventSystem>() == null) DefaultControls.CreateEventSystem();
+        if (EventSystem.current == null && FindFirst<EventSystem>() == null) WidgetFactory.CreateEventSystem();
     }
 }
 
 /// <summary>A hold button that stands for a key: pressed on the first frame, held until released.</summary>
-public sealed class OnScreenKey : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class OnScreenKey : Behaviour, IPressTarget, IReleaseTarget
 {
     public Mobile? Mobile;
     public string Key = "";
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPressed(PointerInfo eventData)
     {
         Mobile?.SetKeyDown(Key);
         Mobile?.SetKey(Key);
     }
 
-    public void OnPointerUp(PointerEventData eventData) => Mobile?.SetKeyUp(Key);
+    public void OnReleased(PointerInfo eventData) => Mobile?.SetKeyUp(Key);
 
     void OnDisable() => Mobile?.SetKeyUp(Key);
 }
 
 /// <summary>The run button: runs while held.</summary>
-public sealed class OnScreenRun : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class OnScreenRun : Behaviour, IPressTarget, IReleaseTarget
 {
     public Mobile? Mobile;
     bool _held;
 
-    public void OnPointerDown(PointerEventData eventData) => _held = true;
+    public void OnPressed(PointerInfo eventData) => _held = true;
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnReleased(PointerInfo eventData)
     {
         _held = false;
         Mobile?.StopRun();
@@ -111,22 +111,22 @@ public sealed class OnScreenRun : MonoBehaviour, IPointerDownHandler, IPointerUp
 }
 
 /// <summary>The movement stick: the drag from where it was pressed, up to its radius, is the move vector.</summary>
-public sealed class OnScreenStick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class OnScreenStick : Behaviour, IPressTarget, IDragTarget, IReleaseTarget
 {
     public Mobile? Mobile;
     public RectTransform? Knob;
     public float Radius = 80f;
     Vector2 _from;
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPressed(PointerInfo eventData)
     {
         _from = eventData.position;
         Move(eventData.position);
     }
 
-    public void OnDrag(PointerEventData eventData) => Move(eventData.position);
+    public void OnDragged(PointerInfo eventData) => Move(eventData.position);
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnReleased(PointerInfo eventData)
     {
         Mobile?.StopMove();
         if (Knob != null) Knob.anchoredPosition = Vector2.Zero;

@@ -1,7 +1,7 @@
 using Platform.Net;
 
 /// <summary>The role-shop key: L opens the shop overlay when the local role has a shop.</summary>
-public sealed class PlayerMenuController : MonoBehaviour
+public sealed class PlayerMenuController : Behaviour
 {
     public CurrentMenu? Menu;
     public Mobile? mobile;
@@ -13,7 +13,7 @@ public sealed class PlayerMenuController : MonoBehaviour
 
     void Awake()
     {
-        if (!CharacterNet.IsMine(PView))
+        if (!CharacterNet.IsOwner(PView))
         {
             enabled = false;
             return;

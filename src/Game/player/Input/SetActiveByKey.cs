@@ -1,5 +1,5 @@
 /// <summary>A development aid that shows and hides an object with a key; switched off outside development.</summary>
-public sealed class SetActiveByKey : MonoBehaviour
+public sealed class SetActiveByKey : Behaviour
 {
     public GameObject? go;
     public KeyCode Key;

@@ -1,7 +1,7 @@
 using Platform.Net;
 
 /// <summary>Switches an object off on the owner's copy (isMine set) or on every other copy (isMine clear).</summary>
-public sealed class DisableByMine : MonoBehaviour
+public sealed class DisableByMine : Behaviour
 {
     public bool isMine;
     public NetworkView? PView;
@@ -10,7 +10,7 @@ public sealed class DisableByMine : MonoBehaviour
 
     void Start()
     {
-        if (Target == null || CharacterNet.IsMine(PView) != isMine) return;
+        if (Target == null || CharacterNet.IsOwner(PView) != isMine) return;
         Target.tag = "Untagged";
         Target.SetActive(false);
     }

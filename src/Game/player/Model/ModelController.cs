@@ -6,7 +6,7 @@ using Platform.Net;
 /// other parts when it is ready. The owner announces its saved model; a copy that hears nothing in 5 s
 /// shows the default.
 /// </summary>
-public sealed class ModelController : MonoBehaviour
+public sealed class ModelController : Behaviour
 {
     static readonly WorldStatic<ModelController> s_instance = new();
 
@@ -29,8 +29,8 @@ public sealed class ModelController : MonoBehaviour
 
     public event ModelChanged? OnModelLoaded;
 
-    readonly WaitForEndOfFrame endFrame = new();
-    Coroutine? _loading;
+    readonly EndOfFrameWait endFrame = new();
+    Routine? _loading;
 
     /// <summary>The owner's model controller.</summary>
     public static ModelController? instance
@@ -39,7 +39,7 @@ public sealed class ModelController : MonoBehaviour
         private set => s_instance.Value = value!;
     }
 
-    bool Mine => CharacterNet.IsMine(View);
+    bool Mine => CharacterNet.IsOwner(View);
 
     void Awake()
     {
@@ -62,13 +62,13 @@ public sealed class ModelController : MonoBehaviour
     }
 
     public void ChangeModel(string saveName) =>
-        CharacterNet.Send(View, nameof(changeModel), RpcTarget.AllBuffered, () => changeModel(saveName), saveName);
+        CharacterNet.Send(View, nameof(changeModel), CallTarget.AllBuffered, () => changeModel(saveName), saveName);
 
     [RemoteCall(From.Owner)]
     public void changeModel(string saveName)
     {
-        if (_loading != null) StopCoroutine(_loading);
-        _loading = StartCoroutine(Load(saveName));
+        if (_loading != null) StopRoutine(_loading);
+        _loading = StartRoutine(Load(saveName));
     }
 
     public void setDefaultModel()
@@ -78,7 +78,7 @@ public sealed class ModelController : MonoBehaviour
 
     IEnumerator Load(string saveName)
     {
-        CancelInvoke(nameof(setDefaultModel));
+        StopInvoke(nameof(setDefaultModel));
         if (Models.Count == 0)
         {
             Debug.LogError("No character models in the model table");
@@ -93,7 +93,7 @@ public sealed class ModelController : MonoBehaviour
                 data.Inventory.Misc_PlayerModel = new ItemInInventory(ItemCategory.PlayerModel, "Default", "Standard");
         }
 
-        var request = Resources.LoadAsync<GameObject>(row.ResourceName);
+        var request = Assets.LoadAsync<GameObject>(row.ResourceName);
         yield return request;
         if (request.asset is not GameObject template)
         {

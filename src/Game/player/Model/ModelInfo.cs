@@ -2,7 +2,7 @@ using ZelmickStudio.Extensions;
 using Platform.Net;
 
 /// <summary>The attach points of a loaded character model and which client's cameras may see it.</summary>
-public sealed class ModelInfo : MonoBehaviour
+public sealed class ModelInfo : Behaviour
 {
     public const int ShownLayer = 0;
     public const int HiddenLayer = 12;
@@ -22,7 +22,7 @@ public sealed class ModelInfo : MonoBehaviour
             foreach (var o in Others) o.sum = ExtendMethods.CalculateSum(o.Weapon);
             var links = GetComponentInParent<ToModelLinks>();
             PView = links?.PersonController?.View ?? links?.ModelController?.View;
-            if (links != null && CharacterNet.IsMine(PView))
+            if (links != null && CharacterNet.IsOwner(PView))
             {
                 // The owner never sees its own body in first person, but it still casts a shadow.
                 ModelToShadows();
@@ -56,8 +56,8 @@ public sealed class ModelInfo : MonoBehaviour
     void FollowView(Person person)
     {
         LastPerson = person;
-        var mode = person == Person.FirstPerson ? ShadowCastingMode.ShadowsOnly : ShadowCastingMode.On;
-        foreach (var r in GetComponentsInChildren<Renderer>(true)) r.shadowCastingMode = mode;
+        var mode = person == Person.FirstPerson ? ShadowCasting.ShadowsOnly : ShadowCasting.On;
+        foreach (var r in GetComponentsInChildren<Renderer>(true)) r.shadowCasting = mode;
     }
 
     public void ShowModel()
@@ -76,7 +76,7 @@ public sealed class ModelInfo : MonoBehaviour
 
     public void ModelToShadows()
     {
-        foreach (var r in GetComponentsInChildren<Renderer>(true)) r.shadowCastingMode = ShadowCastingMode.ShadowsOnly;
+        foreach (var r in GetComponentsInChildren<Renderer>(true)) r.shadowCasting = ShadowCasting.ShadowsOnly;
     }
 
     // Only what cameras see changes; the physics layer stays.

@@ -10,7 +10,7 @@ public sealed class ModelTable
     public List<ModelOfPlayer> Models = new();
     public List<ModelLook> Looks = new();
 
-    public static ModelTable Load() => Resources.Load<ModelTable>(Name) ?? new ModelTable();
+    public static ModelTable Load() => Assets.Load<ModelTable>(Name) ?? new ModelTable();
 
     public ModelLook? Look(string name) => Looks.FirstOrDefault(l => l.Name == name);
 }

@@ -1,5 +1,5 @@
 /// <summary>The character's health and whether the map's water check finds it in water.</summary>
-public sealed class PlayerInfo : MonoBehaviour
+public sealed class PlayerInfo : Behaviour
 {
     public double Health = 100;
     public bool InWater;

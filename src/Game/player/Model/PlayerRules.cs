@@ -1,7 +1,7 @@
 using Platform.Net;
 
 /// <summary>What the character may do (stand, which views) and the gender of its loaded model.</summary>
-public sealed class PlayerRules : MonoBehaviour
+public sealed class PlayerRules : Behaviour
 {
     public bool CanStand;
     public bool CanRun;
@@ -42,7 +42,7 @@ public sealed class PlayerRules : MonoBehaviour
     public void UpdateShowPlayerInfo(bool flag)
     {
         ShowPlayerInfo = flag;
-        CharacterNet.Send(View, nameof(SetShowPlayerInfo), RpcTarget.OthersBuffered, () => { }, flag);
+        CharacterNet.Send(View, nameof(SetShowPlayerInfo), CallTarget.OthersBuffered, () => { }, flag);
     }
 
     [RemoteCall(From.Owner)]

@@ -1,17 +1,17 @@
 /// <summary>Base of the per-weapon hand placement components.</summary>
-public class AnimationIKOtherBase : MonoBehaviour
+public class AnimationIKOtherBase : Behaviour
 {
     public virtual void DoIK(int layer) { }
 }
 
 /// <summary>Holds the hand placement components of a model.</summary>
-public sealed class UpdateAnimationIK : MonoBehaviour
+public sealed class UpdateAnimationIK : Behaviour
 {
     public List<AnimationIKOtherBase> All = new();
 }
 
 /// <summary>A marker component.</summary>
-public sealed class ActiveGuy : MonoBehaviour
+public sealed class ActiveGuy : Behaviour
 {
 }
 

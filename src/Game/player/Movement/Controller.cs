@@ -5,7 +5,7 @@ using Platform.Net;
 /// gravity and queued jumps, then the stand / crouch / swim posture and the walk values the animator and
 /// the state sync read. Other copies only animate from the synced values.
 /// </summary>
-public sealed class Controller : MonoBehaviour
+public sealed class Controller : Behaviour
 {
     public float gravity = 20f;
     public float friction = 6f;
@@ -24,7 +24,7 @@ public sealed class Controller : MonoBehaviour
 
     public NetworkView? View;
     public PlayerRules? MyRules;
-    public CharacterController? Character;
+    public CharacterCapsule? Character;
     public Mobile? input;
     public ModelController? Model;
     public Transform? tr;
@@ -106,7 +106,7 @@ public sealed class Controller : MonoBehaviour
         SpeedY = Y;
     }
 
-    public static float GetRaw(float v) => Mathf.Approximately(v, 0) ? 0 : MathF.Sign(v);
+    public static float GetRaw(float v) => Maths.Approximately(v, 0) ? 0 : MathF.Sign(v);
 
     void Start()
     {
@@ -114,9 +114,9 @@ public sealed class Controller : MonoBehaviour
         State = PlayerState.Stay;
         bhopEnabled = Virtual.v?.GameModeBase?.EnableBhop ?? bhopEnabled;
         inNetwork = Room.InRoom;
-        Mine = CharacterNet.IsMine(View);
+        Mine = CharacterNet.IsOwner(View);
         lastPos = tr.position;
-        InvokeRepeating(nameof(CheckDistance), 1f, 1f);
+        InvokeEvery(nameof(CheckDistance), 1f, 1f);
     }
 
     void Update()
@@ -145,8 +145,8 @@ public sealed class Controller : MonoBehaviour
                 NeedReSync = true;
             }
         }
-        LerpedX = Mathf.Lerp(LerpedX, SpeedX, LerpTime);
-        LerpedY = Mathf.Lerp(LerpedY, SpeedY, LerpTime);
+        LerpedX = Maths.Lerp(LerpedX, SpeedX, LerpTime);
+        LerpedY = Maths.Lerp(LerpedY, SpeedY, LerpTime);
         if (hasAnimator)
         {
             animator!.SetFloat("PlayerSpeed", LerpedY);
@@ -314,7 +314,7 @@ public sealed class Controller : MonoBehaviour
     {
         ChangePosture(PlayerState.Swim, 2, nameof(SyncToSwim), () =>
         {
-            if (ToWater.Count > 0 && AudioHere != null) AudioHere.PlayOneShot(ToWater[Random.Range(0, ToWater.Count)]);
+            if (ToWater.Count > 0 && AudioHere != null) AudioHere.PlayOneShot(ToWater[World.RequireCurrent().Random.Range(0, ToWater.Count)]);
         });
     }
 
@@ -325,11 +325,11 @@ public sealed class Controller : MonoBehaviour
         extra?.Invoke();
         stateVirtual = to;
         OnControllerChanged?.Invoke(to);
-        if (inNetwork) CharacterNet.Send(View, call, RpcTarget.Others, () => { });
+        if (inNetwork) CharacterNet.Send(View, call, CallTarget.Others, () => { });
         ChangeInProgress = false;
     }
 
-    void DoSyncJump() => CharacterNet.Send(View, nameof(SyncJump), RpcTarget.All, SyncJump);
+    void DoSyncJump() => CharacterNet.Send(View, nameof(SyncJump), CallTarget.All, SyncJump);
 
     [RemoteCall(From.Owner)]
     public void SyncJump()

@@ -2,7 +2,7 @@
 /// The idle clocks: when the player last touched or pressed anything, moved, and turned the view.
 /// The idle watchdog reads them.
 /// </summary>
-public sealed class PlayerActiveController : MonoBehaviour
+public sealed class PlayerActiveController : Behaviour
 {
     static readonly WorldStatic<PlayerActiveController> s_instance = new();
 

@@ -1,5 +1,5 @@
 /// <summary>Once a second on the owner's copy, looks straight down for the map's water and sets the character's in-water flag.</summary>
-public sealed class WaterCheck : MonoBehaviour
+public sealed class WaterCheck : Behaviour
 {
     public Transform? ControlPoint;
     public Vector3 UP = new(0, 2, 0);
@@ -9,14 +9,14 @@ public sealed class WaterCheck : MonoBehaviour
 
     void Start()
     {
-        if (CharacterNet.IsMine(View)) InvokeRepeating(nameof(Check), 1f, 1f);
+        if (CharacterNet.IsOwner(View)) InvokeEvery(nameof(Check), 1f, 1f);
     }
 
     public void Check()
     {
         if (Info == null) return;
         var from = (ControlPoint != null ? ControlPoint.position : transform.position) + UP;
-        Info.InWater = Physics.Raycast(from, -Vector3.UnitY, out var hit, 10f, Mask, QueryTriggerInteraction.Collide)
+        Info.InWater = Physics.Raycast(from, -Vector3.UnitY, out var hit, 10f, Mask, TriggerHits.Include)
                        && hit.collider != null && hit.collider.name == "Water";
     }
 }

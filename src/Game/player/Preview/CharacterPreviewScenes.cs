@@ -23,7 +23,7 @@ static class PreviewStage
     public static GameObject Model(string saveName, Vector3 at, float turn)
     {
         var row = ModelTable.Load().Models.First(m => m.SaveName == saveName);
-        var model = EngineObject.Instantiate(Resources.Load<GameObject>(row.ResourceName)!);
+        var model = EngineObject.Instantiate(Assets.Load<GameObject>(row.ResourceName)!);
         model.SetActive(true);
         model.transform.position = at;
         model.transform.rotation = Quat.Euler(0, turn, 0);
@@ -76,7 +76,7 @@ static class CharacterViewStage
     }
 
     /// <summary>Switches the view once the model has loaded (loading returns the view to first person).</summary>
-    sealed class StartInView : MonoBehaviour
+    sealed class StartInView : Behaviour
     {
         public Person View;
 

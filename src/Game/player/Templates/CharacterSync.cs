@@ -31,7 +31,7 @@ public static class CharacterSync
 }
 
 /// <summary>The built-in body as a model: ready on its first frame, the hat on the head's mount.</summary>
-public sealed class PrimitiveCharacterModel : MonoBehaviour, ICharacterModel
+public sealed class PrimitiveCharacterModel : Behaviour, ICharacterModel
 {
     public Transform? HatPoint;
 

@@ -40,7 +40,7 @@ public sealed class WatchScene : ISceneRecipe
 }
 
 /// <summary>Connects, joins the watched room and opens the match gate; it creates no record of its own.</summary>
-public sealed class RoomWatcher : RoomCallbacks
+public sealed class RoomWatcher : RoomListener
 {
     void Awake()
     {
@@ -48,20 +48,20 @@ public sealed class RoomWatcher : RoomCallbacks
         Application.targetFrameRate = 60;
         var client = Room.Client;
         client.Settings = RegionSettings.Load(World.RequireCurrent());
-        client.NickName = "watcher";
-        if (!client.IsConnectedAndReady) client.ConnectUsingSettings(WatchScene.Version);
+        client.Nickname = "watcher";
+        if (!client.IsConnectedAndReady) client.Connect(WatchScene.Version);
         else if (!client.InRoom) client.JoinRoom(WatchScene.RoomName);
     }
 
-    public override void OnConnected()
+    public override void Connected()
     {
         if (!Room.Client.JoinRoom(WatchScene.RoomName)) Debug.LogWarning("watch: could not ask to join " + WatchScene.RoomName);
     }
 
-    public override void OnJoinRoomFailed(JoinFailReason reason, string message) => Debug.LogWarning($"watch: {reason} {message}");
+    public override void RoomJoinFailed(JoinFailReason reason, string message) => Debug.LogWarning($"watch: {reason} {message}");
 
     // The registry the players' records join; made only now, as outside a room it would leave for the menu.
-    public override void OnJoinedRoom()
+    public override void RoomJoined()
     {
         Debug.Log("watch: in " + WatchScene.RoomName);
         if (MainModeLoad.instance == null) new GameObject("MainModeLoad").AddComponent<MainModeLoad>();

@@ -1,5 +1,5 @@
 /// <summary>Whether the player is aiming down the sights; aiming slows the look and moves the third-person camera.</summary>
-public class AimController : MonoBehaviour
+public class AimController : Behaviour
 {
     bool _aim;
 

@@ -1,5 +1,5 @@
 /// <summary>Keeps an object at a camera's position; without a camera it follows the main camera.</summary>
-public sealed class AttachToCamera : MonoBehaviour
+public sealed class AttachToCamera : Behaviour
 {
     public Camera? CameraToAttach;
     public Transform? Attached;

@@ -6,7 +6,7 @@ using Platform.Net;
 /// its <see cref="axes"/> choose. A pitch instance also drives the model's weapon pitch, which the state
 /// sync carries to the other copies.
 /// </summary>
-public sealed class MouseLock : MonoBehaviour
+public sealed class MouseLock : Behaviour
 {
     public Animator? animator;
     public bool hasAnimator;
@@ -33,8 +33,8 @@ public sealed class MouseLock : MonoBehaviour
     public float VSynced, LastVSynced;
     public AimController? AimController;
 
-    readonly WaitForEndOfFrame endFrame = new();
-    Coroutine? _easing;
+    readonly EndOfFrameWait endFrame = new();
+    Routine? _easing;
 
     public NetworkView? View => PView;
 
@@ -42,7 +42,7 @@ public sealed class MouseLock : MonoBehaviour
 
     void Awake()
     {
-        isMine = CharacterNet.IsMine(PView);
+        isMine = CharacterNet.IsOwner(PView);
         enabled = isMine;
         if (ModelController != null) ModelController.OnModelLoaded += ModelLoaded;
     }
@@ -55,7 +55,7 @@ public sealed class MouseLock : MonoBehaviour
     void Start()
     {
         tr ??= transform;
-        isMine = CharacterNet.IsMine(PView);
+        isMine = CharacterNet.IsOwner(PView);
         if (!isMine && Input == InputType.Normal) enabled = false;
         if (rg != null) rg.freezeRotation = true;
     }
@@ -137,13 +137,13 @@ public sealed class MouseLock : MonoBehaviour
 /// <summary>Eases the weapon-pitch parameter over five frames; a new target replaces the running easing.</summary>
 static class WeaponPitch
 {
-    public static Coroutine Ease(MonoBehaviour owner, Animator animator, float v, Coroutine? running, WaitForEndOfFrame endFrame)
+    public static Routine Ease(Behaviour owner, Animator animator, float v, Routine? running, EndOfFrameWait endFrame)
     {
-        if (running != null) owner.StopCoroutine(running);
-        return owner.StartCoroutine(UpdateDegree(animator, v, endFrame));
+        if (running != null) owner.StopRoutine(running);
+        return owner.StartRoutine(UpdateDegree(animator, v, endFrame));
     }
 
-    static IEnumerator UpdateDegree(Animator animator, float v, WaitForEndOfFrame endFrame)
+    static IEnumerator UpdateDegree(Animator animator, float v, EndOfFrameWait endFrame)
     {
         float from = animator.GetFloat("WeaponDegree");
         float start = Time.time;

@@ -4,7 +4,7 @@ using Platform.Net;
 /// The third-person camera: orbits a point behind the character with pitch limits, pulls in in front of
 /// obstacles, moves to an over-the-shoulder target while aiming, and tells the other copies the weapon pitch.
 /// </summary>
-public sealed class MouseOrbit : MonoBehaviour
+public sealed class MouseOrbit : Behaviour
 {
     public AimController? AimController;
     public Animator? animator;
@@ -22,7 +22,7 @@ public sealed class MouseOrbit : MonoBehaviour
     public bool InNetwork;
     public NetworkView? PView;
     public float x, y, XAim;
-    public RaycastHit hit;
+    public RayHit hit;
     public float collisionRadius = 0.25f;
     public int layers = -1;
     public float invertZoomValue = 1f, initialAngleX, initialAngleY;
@@ -38,15 +38,15 @@ public sealed class MouseOrbit : MonoBehaviour
     public Vector3 fixZRotation;
     public float VSynced;
 
-    readonly WaitForEndOfFrame endFrame = new();
-    Coroutine? _easing;
+    readonly EndOfFrameWait endFrame = new();
+    Routine? _easing;
     float _lastSent = float.NaN, _lastSendTime = float.NegativeInfinity;
 
     public NetworkView? View => PView;
 
     public bool NoLock => CurrentMenu.instance is not { MouseLocked: true };
 
-    bool Mine => CharacterNet.IsMine(PView);
+    bool Mine => CharacterNet.IsOwner(PView);
 
     void Awake()
     {
@@ -66,8 +66,8 @@ public sealed class MouseOrbit : MonoBehaviour
         if (Target != null) MaxTarget = Target.localPosition;
         distance = targetDistance = distanceMin;
         // Each axis has its own sensitivity and invert flag, as in the first-person look.
-        float sx = MathF.Max(PlayerPrefs.GetFloat("Sensitivity X", 1f), Mobile.MinSensitivity) / 3f;
-        float sy = MathF.Max(PlayerPrefs.GetFloat("Sensitivity Y", 1f), Mobile.MinSensitivity) / 3f;
+        float sx = MathF.Max(Prefs.GetFloat("Sensitivity X", 1f), Mobile.MinSensitivity) / 3f;
+        float sy = MathF.Max(Prefs.GetFloat("Sensitivity Y", 1f), Mobile.MinSensitivity) / 3f;
         sensitivity = new Vector2(
             sx * (ZelmickStudio.Extensions.MonoExtensions.GetBool("InvertX") ? -1 : 1),
             sy * (ZelmickStudio.Extensions.MonoExtensions.GetBool("InvertY") ? -1 : 1));
@@ -128,12 +128,12 @@ public sealed class MouseOrbit : MonoBehaviour
         if (targetDistance + zoomVelocity < distanceMin) zoomVelocity = distanceMin - targetDistance;
         else if (targetDistance + zoomVelocity > distanceMax) zoomVelocity = distanceMax - targetDistance;
         targetDistance += zoomVelocity;
-        distance = Mathf.Lerp(distance, targetDistance, smoothingZoom);
+        distance = Maths.Lerp(distance, targetDistance, smoothingZoom);
 
         var from = target.position;
         var toCamera = t.position - from;
         if (toCamera.LengthSquared() > 1e-10f && distance > 0
-            && Physics.SphereCast(from, collisionRadius, Vector3.Normalize(toCamera), out hit, distance, layers, QueryTriggerInteraction.Ignore))
+            && Physics.SphereCast(from, collisionRadius, Vector3.Normalize(toCamera), out hit, distance, layers, TriggerHits.Ignore))
             distance = hit.distance;
 
         var desired = from + t.rotation * new Vector3(0, 0, -distance);
@@ -166,11 +166,11 @@ public sealed class MouseOrbit : MonoBehaviour
     void SendDegree(float value, bool now)
     {
         if (value == _lastSent) return;
-        float interval = 1f / Math.Max(1, RoomClient.Current.SendRate);
+        float interval = 1f / Math.Max(1, RoomClient.Current.SendsPerSecond);
         if (!now && Time.time - _lastSendTime < interval) return;
         _lastSent = value;
         _lastSendTime = Time.time;
-        CharacterNet.Send(PView, nameof(SyncDegree), RpcTarget.Others, () => { }, value);
+        CharacterNet.Send(PView, nameof(SyncDegree), CallTarget.Others, () => { }, value);
     }
 
     public void TransformCamera(bool aim)

@@ -6,7 +6,7 @@ using Platform.Net;
 /// allow, and follows the posture: the first-person camera point eases between standing and seated
 /// heights and the capsule is resized for every copy.
 /// </summary>
-public sealed class PersonController : MonoBehaviour
+public sealed class PersonController : Behaviour
 {
     static readonly WorldStatic<PersonController> s_instance = new();
 
@@ -32,7 +32,7 @@ public sealed class PersonController : MonoBehaviour
     static readonly Vector3 zero = Vector3.Zero;
     public NetworkView? PView;
     public ModelController? ModelController;
-    public CharacterController? PlayerCollider;
+    public CharacterCapsule? PlayerCollider;
     public float OffsetHeadY = -0.2f;
     public PlayerState LastState = PlayerState.None;
     public Vector3 LastPosition;
@@ -44,7 +44,7 @@ public sealed class PersonController : MonoBehaviour
 
     public static PersonController? instance => s_instance.Value;
 
-    bool Mine => CharacterNet.IsMine(PView);
+    bool Mine => CharacterNet.IsOwner(PView);
 
     public Vector3 CamPositionStand
     {
@@ -156,20 +156,20 @@ public sealed class PersonController : MonoBehaviour
 
     public void LerpFirstCamera(PlayerState newState, bool Ignore)
     {
-        StopCoroutine(nameof(ChangeFirstCamera));
-        StopCoroutine(nameof(ColliderToCrouch));
-        StopCoroutine(nameof(ColliderToStand));
+        StopRoutine(nameof(ChangeFirstCamera));
+        StopRoutine(nameof(ColliderToCrouch));
+        StopRoutine(nameof(ColliderToStand));
         if (newState != LastState || Ignore)
         {
             if (newState == PlayerState.Crouch)
             {
-                StartCoroutine(nameof(ChangeFirstCamera), CamPositionSeat);
-                StartCoroutine(nameof(ColliderToCrouch));
+                StartRoutine(nameof(ChangeFirstCamera), CamPositionSeat);
+                StartRoutine(nameof(ColliderToCrouch));
             }
             else
             {
-                StartCoroutine(nameof(ChangeFirstCamera), CamPositionStand);
-                StartCoroutine(nameof(ColliderToStand));
+                StartRoutine(nameof(ChangeFirstCamera), CamPositionStand);
+                StartRoutine(nameof(ColliderToStand));
             }
         }
         LastState = newState;
@@ -204,7 +204,7 @@ public sealed class PersonController : MonoBehaviour
             float y = from + (target.Y - from) * fraction;
             point.localPosition = new Vector3(LastPosition.X, y, LastPosition.Z);
             LastPosition.Y = y;
-            yield return new WaitForEndOfFrame();
+            yield return Wait.EndOfFrame;
         }
         point.localPosition = target;
     }
@@ -218,9 +218,9 @@ public sealed class PersonController : MonoBehaviour
         SendHeight(1.4f, -0.3f);
         while (capsule.height > 1.4f)
         {
-            capsule.height = Mathf.Lerp(from, 1.4f, (Time.time - start) / 0.1f);
+            capsule.height = Maths.Lerp(from, 1.4f, (Time.time - start) / 0.1f);
             capsule.center = new Vector3(0, -0.3f, 0);
-            yield return new WaitForEndOfFrame();
+            yield return Wait.EndOfFrame;
         }
         capsule.height = 1.4f;
         capsule.center = new Vector3(0, -0.3f, 0);
@@ -235,14 +235,14 @@ public sealed class PersonController : MonoBehaviour
         SendHeight(2f, 0f);
         while (capsule.height < 2f)
         {
-            capsule.height = Mathf.Lerp(from, 2f, (Time.time - start) / 0.4f);
+            capsule.height = Maths.Lerp(from, 2f, (Time.time - start) / 0.4f);
             capsule.center = new Vector3(0, (capsule.height - 2f) * 0.5f, 0);
-            yield return new WaitForEndOfFrame();
+            yield return Wait.EndOfFrame;
         }
         capsule.height = 2f;
         capsule.center = zero;
     }
 
     void SendHeight(float height, float center) =>
-        CharacterNet.Send(PView, nameof(SyncColliderHeight), RpcTarget.AllBuffered, () => SyncColliderHeight(height, center), height, center);
+        CharacterNet.Send(PView, nameof(SyncColliderHeight), CallTarget.AllBuffered, () => SyncColliderHeight(height, center), height, center);
 }

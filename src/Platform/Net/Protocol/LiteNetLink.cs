@@ -16,7 +16,7 @@ public sealed class LiteNetLink : IPeerLink
 
     public int Id { get; }
 
-    public bool IsConnected => _peer.ConnectionState == ConnectionState.Connected;
+    public bool IsConnected => _peer.ConnectionState == LiteNetLib.ConnectionState.Connected;
 
     internal bool Closed { get; set; }
 

@@ -1,13 +1,13 @@
 namespace Platform.Services.Web;
 
 /// <summary>What <see cref="WebRequest.SendWebRequest"/> returns: yield it in a routine, or poll it each frame.</summary>
-public sealed class WebRequestAsyncOperation : AsyncOperation
+public sealed class WebRequestAsyncOperation : LoadOperation
 {
     internal WebRequestAsyncOperation(WebRequest request) { webRequest = request; }
 
     public WebRequest webRequest { get; }
 
-    public override bool keepWaiting => !webRequest.isDone;
+    public override bool KeepWaiting => !webRequest.isDone;
 
     internal void Report(float fraction) => progress = fraction;
 

@@ -7,11 +7,11 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    [SerializeField] RenderMode _renderMode;
-    [SerializeField] int _sortingOrder;
-    [SerializeField] float _scaleFactor = 1f;
+    [RecordField] CanvasMode _renderMode;
+    [RecordField] int _sortingOrder;
+    [RecordField] float _scaleFactor = 1f;
 
-    public RenderMode renderMode { get => _renderMode; set => _renderMode = value; }
+    public CanvasMode mode { get => _renderMode; set => _renderMode = value; }
 
     /// <summary>Higher orders draw later, on top, and are hit first.</summary>
     public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
@@ -43,7 +43,7 @@ public sealed class Canvas : Behaviour
 
     internal Vector2 RootSize()
     {
-        if (_renderMode == RenderMode.WorldSpace) return rectTransform.sizeDelta;
+        if (_renderMode == CanvasMode.World) return rectTransform.sizeDelta;
         var w = gameObject.world;
         return new Vector2(w.ScreenWidth, w.ScreenHeight) / _scaleFactor;
     }
@@ -52,7 +52,7 @@ public sealed class Canvas : Behaviour
     internal UiMapping RootMapping()
     {
         var rt = rectTransform;
-        if (_renderMode != RenderMode.WorldSpace)
+        if (_renderMode != CanvasMode.World)
         {
             var w = gameObject.world;
             return new UiMapping(new Vector2(w.ScreenWidth, w.ScreenHeight) * rt.pivot, new Vector2(_scaleFactor));
@@ -65,7 +65,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Distance from the camera of a world-space canvas (further ones draw first); 0 otherwise.</summary>
-    internal float Depth() => _renderMode == RenderMode.WorldSpace ? UiProjection.Project(transform.position)?.Z ?? float.MaxValue : 0f;
+    internal float Depth() => _renderMode == CanvasMode.World ? UiProjection.Project(transform.position)?.Z ?? float.MaxValue : 0f;
 
     /// <summary>Runs the layout of every canvas now, as the frame does before events and drawing.</summary>
     public static void ForceUpdateCanvases() => UiSystem.For(World.RequireCurrent()).UpdateLayout();

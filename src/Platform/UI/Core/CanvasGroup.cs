@@ -3,7 +3,7 @@ namespace Platform.UI;
 /// <summary>Alpha, interactivity and hit blocking for a whole subtree.</summary>
 public sealed class CanvasGroup : Behaviour
 {
-    [SerializeField] float _alpha = 1f;
+    [RecordField] float _alpha = 1f;
     public bool interactable = true;
     public bool blocksRaycasts = true;
 
@@ -18,7 +18,7 @@ public sealed class CanvasGroup : Behaviour
         for (var t = go.transform; t != null; t = t.parent)
             foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
             {
-                if (!g.isActiveAndEnabled) continue;
+                if (!g.enabledInHierarchy) continue;
                 if (!g.interactable) return false;
                 if (g.ignoreParentGroups) return true;
             }

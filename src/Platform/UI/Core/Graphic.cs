@@ -3,7 +3,7 @@ namespace Platform.UI;
 /// <summary>Something drawn in a canvas rectangle with a colour, and hit by the pointer when it is a raycast target.</summary>
 public abstract class Graphic : Behaviour
 {
-    [SerializeField] Color _color = Color.white;
+    [RecordField] Color _color = Color.white;
 
     /// <summary>Whether the pointer can hit this graphic (and so reach the handlers above it).</summary>
     public bool raycastTarget = true;

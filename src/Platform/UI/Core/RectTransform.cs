@@ -9,11 +9,11 @@ public sealed class RectTransform : Component
 {
     public enum Axis { Horizontal, Vertical }
 
-    [SerializeField] Vector2 _anchorMin = new(0.5f, 0.5f);
-    [SerializeField] Vector2 _anchorMax = new(0.5f, 0.5f);
-    [SerializeField] Vector2 _pivot = new(0.5f, 0.5f);
-    [SerializeField] Vector2 _anchoredPosition;
-    [SerializeField] Vector2 _sizeDelta = new(100, 100);
+    [RecordField] Vector2 _anchorMin = new(0.5f, 0.5f);
+    [RecordField] Vector2 _anchorMax = new(0.5f, 0.5f);
+    [RecordField] Vector2 _pivot = new(0.5f, 0.5f);
+    [RecordField] Vector2 _anchoredPosition;
+    [RecordField] Vector2 _sizeDelta = new(100, 100);
 
     // The transform position last written from the rectangle; a different one means code moved the transform.
     Vector3? _written;
@@ -163,7 +163,7 @@ public sealed class RectTransform : Component
 
     internal (Rect rect, UiMapping map) CanvasPlacement(Canvas canvas)
     {
-        var size = canvas.renderMode == RenderMode.WorldSpace ? _sizeDelta : canvas.RootSize();
+        var size = canvas.mode == CanvasMode.World ? _sizeDelta : canvas.RootSize();
         var min = -size * _pivot;
         return (new Rect(min.X, min.Y, size.X, size.Y), canvas.RootMapping());
     }
@@ -229,7 +229,7 @@ public sealed class RectTransform : Component
     {
         if (OwnCanvasIfRoot is { } c)
         {
-            if (c.renderMode == RenderMode.WorldSpace) return;
+            if (c.mode == CanvasMode.World) return;
             var m = c.RootMapping();
             transform.localPosition = new Vector3(m.origin, 0);
             transform.localScale = new Vector3(m.scale.X, m.scale.Y, 1);

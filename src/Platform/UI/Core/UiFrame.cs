@@ -17,7 +17,7 @@ internal sealed class UiFrame
         foreach (var canvas in canvasesInDrawOrder)
         {
             var rt = canvas.rectTransform;
-            frame._backdrop = canvas.renderMode == RenderMode.ScreenSpaceCamera;
+            frame._backdrop = canvas.mode == CanvasMode.Backdrop;
             frame.Walk(rt, rt.CanvasPlacement(canvas), null, 1f, true);
         }
         return frame;

@@ -28,15 +28,15 @@ internal sealed class UiSystem
     public UiFrame? LastFrame { get; private set; }
 
     static List<Canvas> RootCanvases(World world)
-        => world.FindObjectsOfType<Canvas>(false).Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToList();
+        => world.FindAll<Canvas>(false).Where(c => c.enabledInHierarchy && c.isRootCanvas).ToList();
 
     // Backdrops (behind the 3D view), then name plates far to near, then overlays by sorting order.
     static IEnumerable<Canvas> InDrawOrder(List<Canvas> all)
     {
-        var behind = all.Where(c => c.renderMode == RenderMode.ScreenSpaceCamera).OrderBy(c => c.sortingOrder);
-        var inWorld = all.Where(c => c.renderMode == RenderMode.WorldSpace && UiProjection.Project(c.transform.position) != null)
+        var behind = all.Where(c => c.mode == CanvasMode.Backdrop).OrderBy(c => c.sortingOrder);
+        var inWorld = all.Where(c => c.mode == CanvasMode.World && UiProjection.Project(c.transform.position) != null)
             .OrderByDescending(c => c.Depth());
-        var onTop = all.Where(c => c.renderMode == RenderMode.ScreenSpaceOverlay).OrderBy(c => c.sortingOrder);
+        var onTop = all.Where(c => c.mode == CanvasMode.Overlay).OrderBy(c => c.sortingOrder);
         return behind.Concat(inWorld).Concat(onTop);
     }
 
@@ -46,7 +46,7 @@ internal sealed class UiSystem
     {
         foreach (var canvas in canvases)
         {
-            if (canvas.gameObject.GetComponent<CanvasScaler>() is { isActiveAndEnabled: true } scaler)
+            if (canvas.gameObject.GetComponent<CanvasScaler>() is { enabledInHierarchy: true } scaler)
                 canvas.scaleFactor = scaler.Compute(_world.ScreenWidth, _world.ScreenHeight);
             using (RectTransform.Batch())
             {
@@ -78,7 +78,7 @@ internal sealed class UiSystem
     void DeliverEvents()
     {
         var frame = BuildFrame();
-        if (EventSystem.currentIn(_world) is { isActiveAndEnabled: true } es) es.Process(frame);
+        if (EventSystem.currentIn(_world) is { enabledInHierarchy: true } es) es.Process(frame);
     }
 
     void Draw()

@@ -10,7 +10,7 @@ public sealed class EventSystem : Behaviour
     static readonly WorldStatic<EventSystem?> s_current = new();
 
     IUiInput? _input;
-    PointerEventData? _pointer;
+    PointerInfo? _pointer;
     bool _selecting;
     bool _overUi;
 
@@ -64,10 +64,10 @@ public sealed class EventSystem : Behaviour
         _selecting = true;
         try
         {
-            var data = new BaseEventData(this);
-            if (old != null) ExecuteEvents.Execute(old, data, ExecuteEvents.deselectHandler);
+            var data = new UiInputInfo(this);
+            if (old != null) UiDispatch.Execute(old, data, UiDispatch.deselectHandler);
             currentSelectedGameObject = selected;
-            if (selected != null) ExecuteEvents.Execute(selected, data, ExecuteEvents.selectHandler);
+            if (selected != null) UiDispatch.Execute(selected, data, UiDispatch.selectHandler);
         }
         finally { _selecting = false; }
     }
@@ -76,12 +76,12 @@ public sealed class EventSystem : Behaviour
     {
         var inp = input;
         inp.Poll();
-        var pe = _pointer ??= new PointerEventData(this) { position = inp.pointerPosition };
+        var pe = _pointer ??= new PointerInfo(this) { position = inp.pointerPosition };
         pe.Reset();
         pe.delta = inp.pointerPosition - pe.position;
         pe.position = inp.pointerPosition;
         pe.scrollDelta = inp.scrollDelta;
-        pe.button = PointerEventData.InputButton.Left;
+        pe.button = PointerInfo.InputButton.Left;
 
         var hits = frame.HitsAt(pe.position);
         var hit = hits.Count > 0 ? hits[0].gameObject : null;
@@ -93,9 +93,9 @@ public sealed class EventSystem : Behaviour
         if (inp.pointerPressed) Press(pe, hit);
         if (pe.pointerDrag != null && (inp.pointerHeld || inp.pointerReleased)) Drag(pe);
         if (inp.pointerReleased) Release(pe, hit);
-        if (pe.scrollDelta != Vector2.Zero) ExecuteEvents.ExecuteHierarchy(hit, pe, ExecuteEvents.scrollHandler);
+        if (pe.scrollDelta != Vector2.Zero) UiDispatch.ExecuteHierarchy(hit, pe, UiDispatch.scrollHandler);
         if (currentSelectedGameObject != null)
-            ExecuteEvents.Execute(currentSelectedGameObject, new BaseEventData(this), ExecuteEvents.updateSelectedHandler);
+            UiDispatch.Execute(currentSelectedGameObject, new UiInputInfo(this), UiDispatch.updateSelectedHandler);
     }
 
     static List<GameObject> Chain(GameObject? leaf)
@@ -105,63 +105,63 @@ public sealed class EventSystem : Behaviour
         return list;
     }
 
-    static void EnterAndExit(PointerEventData pe, GameObject? hit)
+    static void EnterAndExit(PointerInfo pe, GameObject? hit)
     {
         if (pe.pointerEnter == hit && hit != null) return;
         var now = Chain(hit);
         foreach (var old in pe.hovered.ToArray())
-            if (old != null && !now.Contains(old)) ExecuteEvents.Execute(old, pe, ExecuteEvents.pointerExitHandler);
+            if (old != null && !now.Contains(old)) UiDispatch.Execute(old, pe, UiDispatch.pointerExitHandler);
         var before = pe.hovered.ToArray();
         pe.pointerEnter = hit;
         pe.hovered.Clear();
         pe.hovered.AddRange(now);
         foreach (var go in now)
-            if (!before.Contains(go)) ExecuteEvents.Execute(go, pe, ExecuteEvents.pointerEnterHandler);
+            if (!before.Contains(go)) UiDispatch.Execute(go, pe, UiDispatch.pointerEnterHandler);
     }
 
-    void Press(PointerEventData pe, GameObject? hit)
+    void Press(PointerInfo pe, GameObject? hit)
     {
         pe.eligibleForClick = true;
         pe.dragging = false;
         pe.useDragThreshold = true;
         pe.pressPosition = pe.position;
-        SetSelectedGameObject(ExecuteEvents.GetEventHandler<ISelectHandler>(hit));
-        var pressed = ExecuteEvents.ExecuteHierarchy(hit, pe, ExecuteEvents.pointerDownHandler)
-            ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
+        SetSelectedGameObject(UiDispatch.GetEventHandler<ISelectTarget>(hit));
+        var pressed = UiDispatch.ExecuteHierarchy(hit, pe, UiDispatch.pointerDownHandler)
+            ?? UiDispatch.GetEventHandler<IClickTarget>(hit);
         float now = (float)gameObject.world.Clock.UnscaledTime;
         pe.clickCount = pressed != null && pressed == pe.pointerPress && now - pe.clickTime < 0.3f ? pe.clickCount + 1 : 1;
         pe.clickTime = now;
         pe.pointerPress = pressed;
         pe.rawPointerPress = hit;
-        pe.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hit);
+        pe.pointerDrag = UiDispatch.GetEventHandler<IDragTarget>(hit);
     }
 
-    void Drag(PointerEventData pe)
+    void Drag(PointerInfo pe)
     {
         if (!pe.dragging && (!pe.useDragThreshold || (pe.position - pe.pressPosition).Length() >= pixelDragThreshold))
         {
-            ExecuteEvents.Execute(pe.pointerDrag, pe, ExecuteEvents.beginDragHandler);
+            UiDispatch.Execute(pe.pointerDrag, pe, UiDispatch.beginDragHandler);
             pe.dragging = true;
         }
         if (!pe.dragging || !pe.IsPointerMoving()) return;
         if (pe.pointerPress != pe.pointerDrag)
         {
             // A drag that began on a button belongs to the scroll area: the button lets go, no click.
-            ExecuteEvents.Execute(pe.pointerPress, pe, ExecuteEvents.pointerUpHandler);
+            UiDispatch.Execute(pe.pointerPress, pe, UiDispatch.pointerUpHandler);
             pe.eligibleForClick = false;
             pe.pointerPress = null;
             pe.rawPointerPress = null;
         }
-        ExecuteEvents.Execute(pe.pointerDrag, pe, ExecuteEvents.dragHandler);
+        UiDispatch.Execute(pe.pointerDrag, pe, UiDispatch.dragHandler);
     }
 
-    static void Release(PointerEventData pe, GameObject? hit)
+    static void Release(PointerInfo pe, GameObject? hit)
     {
-        ExecuteEvents.Execute(pe.pointerPress, pe, ExecuteEvents.pointerUpHandler);
-        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
+        UiDispatch.Execute(pe.pointerPress, pe, UiDispatch.pointerUpHandler);
+        var clickHandler = UiDispatch.GetEventHandler<IClickTarget>(hit);
         if (pe.pointerPress != null && pe.pointerPress == clickHandler && pe.eligibleForClick)
-            ExecuteEvents.Execute(pe.pointerPress, pe, ExecuteEvents.pointerClickHandler);
-        if (pe.pointerDrag != null && pe.dragging) ExecuteEvents.Execute(pe.pointerDrag, pe, ExecuteEvents.endDragHandler);
+            UiDispatch.Execute(pe.pointerPress, pe, UiDispatch.pointerClickHandler);
+        if (pe.pointerDrag != null && pe.dragging) UiDispatch.Execute(pe.pointerDrag, pe, UiDispatch.endDragHandler);
         pe.eligibleForClick = false;
         pe.pointerPress = null;
         pe.rawPointerPress = null;

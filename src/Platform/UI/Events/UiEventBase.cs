@@ -7,7 +7,7 @@ namespace Platform.UI;
 [Serializable]
 public abstract class UiEventBase
 {
-    [SerializeField] List<PersistentCall> _persistentCalls = new();
+    [RecordField] List<PersistentCall> _persistentCalls = new();
 
     public int GetPersistentEventCount() => _persistentCalls.Count;
 

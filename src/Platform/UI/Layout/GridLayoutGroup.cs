@@ -14,7 +14,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Corner startCorner = Corner.UpperLeft;
     public Axis startAxis = Axis.Horizontal;
     public Constraint constraint = Constraint.Flexible;
-    [SerializeField] int _constraintCount = 2;
+    [RecordField] int _constraintCount = 2;
 
     public int constraintCount { get => _constraintCount; set => _constraintCount = Math.Max(1, value); }
 

@@ -7,7 +7,7 @@ namespace Platform.UI;
 public abstract class LayoutGroup : Behaviour
 {
     public RectOffset padding = new();
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    public TextAlign childAlignment = TextAlign.UpperLeft;
 
     public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 

@@ -60,7 +60,7 @@ internal static class LayoutPass
         {
             foreach (var c in rt.gameObject.components)
             {
-                if (c is not ILayoutElement e || e is LayoutElement || (e is Behaviour b && !b.enabled)) continue;
+                if (c is not ILayoutSized e || e is LayoutElement || (e is Behaviour b && !b.enabled)) continue;
                 min = MathF.Max(min, axis == 0 ? e.minWidth : e.minHeight);
                 pref = MathF.Max(pref, axis == 0 ? e.preferredWidth : e.preferredHeight);
                 flex = MathF.Max(flex, axis == 0 ? e.flexibleWidth : e.flexibleHeight);

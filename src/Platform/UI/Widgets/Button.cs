@@ -4,7 +4,7 @@ namespace Platform.UI;
 /// A button: <see cref="onClick"/> when pressed and released over it; <see cref="onPress"/> and
 /// <see cref="onRelease"/> as the pointer goes down on it and up again (push-to-talk).
 /// </summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class Button : Selectable, IClickTarget
 {
     public UiEvent onClick = new();
     public UiEvent onPress = new();
@@ -12,23 +12,23 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     bool _pressed;
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnClicked(PointerInfo eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsInteractable()) return;
+        if (eventData.button != PointerInfo.InputButton.Left || !enabledInHierarchy || !IsInteractable()) return;
         onClick.Invoke();
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    public override void OnPressed(PointerInfo eventData)
     {
-        base.OnPointerDown(eventData);
-        if (eventData.button != PointerEventData.InputButton.Left || !IsInteractable()) return;
+        base.OnPressed(eventData);
+        if (eventData.button != PointerInfo.InputButton.Left || !IsInteractable()) return;
         _pressed = true;
         onPress.Invoke();
     }
 
-    public override void OnPointerUp(PointerEventData eventData)
+    public override void OnReleased(PointerInfo eventData)
     {
-        base.OnPointerUp(eventData);
+        base.OnReleased(eventData);
         if (!_pressed) return;
         _pressed = false;
         onRelease.Invoke();

@@ -5,9 +5,9 @@ namespace Platform.UI;
 /// choice or on a click outside. Setting <see cref="value"/> in code raises <see cref="onValueChanged"/>
 /// when it changes, as choosing from the list does.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler
+public sealed class Dropdown : Selectable, IClickTarget
 {
-    [SerializeField] int _value;
+    [RecordField] int _value;
     public List<OptionData> options = new();
     public Text? captionText;
     public Image? captionImage;
@@ -78,9 +78,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         Hide();
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnClicked(PointerInfo eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left || !IsInteractable()) return;
+        if (eventData.button != PointerInfo.InputButton.Left || !IsInteractable()) return;
         if (IsExpanded) Hide();
         else Show();
     }
@@ -95,7 +95,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Opens the list under the caption (above it when there is no room below).</summary>
     public void Show()
     {
-        if (IsExpanded || !isActiveAndEnabled || options.Count == 0) return;
+        if (IsExpanded || !enabledInHierarchy || options.Count == 0) return;
         var source = rectTransform.rootCanvas;
         float sf = source?.scaleFactor ?? 1f;
         var at = rectTransform.screenRect;
@@ -159,7 +159,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         text.color = itemTextColor;
         text.font = captionText?.font;
         text.fontSize = captionText?.fontSize ?? 14;
-        text.alignment = TextAnchor.MiddleLeft;
+        text.alignment = TextAlign.MiddleLeft;
         text.raycastTarget = false;
     }
 

@@ -1,9 +1,9 @@
 namespace Platform.UI;
 
 /// <summary>Covers the screen behind an open dropdown list; a click on it closes the list.</summary>
-internal sealed class DropdownBlocker : Behaviour, IPointerClickHandler
+internal sealed class DropdownBlocker : Behaviour, IClickTarget
 {
     internal Action? onClick;
 
-    public void OnPointerClick(PointerEventData eventData) => onClick?.Invoke();
+    public void OnClicked(PointerInfo eventData) => onClick?.Invoke();
 }

@@ -1,11 +1,11 @@
 namespace Platform.UI;
 
 /// <summary>A sprite (or a plain colour) in a rectangle; filled images show part of it (bars, gauges, timers).</summary>
-public sealed class Image : Graphic, ILayoutElement
+public sealed class Image : Graphic, ILayoutSized
 {
     public enum Type { Simple, Filled }
 
-    public enum FillMethod { Horizontal, Vertical, Radial360 }
+    public enum FillKind { Horizontal, Vertical, Radial360 }
 
     public enum OriginHorizontal { Left, Right }
 
@@ -15,22 +15,22 @@ public sealed class Image : Graphic, ILayoutElement
 
     public Sprite? sprite;
     public Type type = Type.Simple;
-    public FillMethod fillMethod = FillMethod.Horizontal;
+    public FillKind fillKind = FillKind.Horizontal;
 
     /// <summary>Where filling starts: an OriginHorizontal, OriginVertical or Origin360 value.</summary>
     public int fillOrigin;
     public bool fillClockwise = true;
     public bool preserveAspect;
-    [SerializeField] float _fillAmount = 1f;
+    [RecordField] float _fillAmount = 1f;
 
     public float fillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
 
-    float ILayoutElement.minWidth => 0;
-    float ILayoutElement.minHeight => 0;
+    float ILayoutSized.minWidth => 0;
+    float ILayoutSized.minHeight => 0;
     public float preferredWidth => sprite?.rect.width ?? 0;
     public float preferredHeight => sprite?.rect.height ?? 0;
-    float ILayoutElement.flexibleWidth => -1;
-    float ILayoutElement.flexibleHeight => -1;
+    float ILayoutSized.flexibleWidth => -1;
+    float ILayoutSized.flexibleHeight => -1;
 
     public override void SetNativeSize()
     {
@@ -57,7 +57,7 @@ public sealed class Image : Graphic, ILayoutElement
         var pts = new List<Vector2>();
         float f = type == Type.Filled ? _fillAmount : 1f;
         if (f <= 0) return pts;
-        if (type != Type.Filled || f >= 1 || fillMethod != FillMethod.Radial360)
+        if (type != Type.Filled || f >= 1 || fillKind != FillKind.Radial360)
         {
             var part = LinearPart(r, f);
             pts.AddRange(new[] { part.min, new Vector2(part.xMax, part.yMin), part.max, new Vector2(part.xMin, part.yMax) });
@@ -69,12 +69,12 @@ public sealed class Image : Graphic, ILayoutElement
     Rect LinearPart(Rect r, float f)
     {
         if (type != Type.Filled) return r;
-        return fillMethod switch
+        return fillKind switch
         {
-            FillMethod.Horizontal when fillOrigin == (int)OriginHorizontal.Right => new Rect(r.xMax - r.width * f, r.y, r.width * f, r.height),
-            FillMethod.Horizontal => new Rect(r.x, r.y, r.width * f, r.height),
-            FillMethod.Vertical when fillOrigin == (int)OriginVertical.Top => new Rect(r.x, r.yMax - r.height * f, r.width, r.height * f),
-            FillMethod.Vertical => new Rect(r.x, r.y, r.width, r.height * f),
+            FillKind.Horizontal when fillOrigin == (int)OriginHorizontal.Right => new Rect(r.xMax - r.width * f, r.y, r.width * f, r.height),
+            FillKind.Horizontal => new Rect(r.x, r.y, r.width * f, r.height),
+            FillKind.Vertical when fillOrigin == (int)OriginVertical.Top => new Rect(r.x, r.yMax - r.height * f, r.width, r.height * f),
+            FillKind.Vertical => new Rect(r.x, r.y, r.width, r.height * f),
             _ => r,
         };
     }
@@ -110,7 +110,7 @@ public sealed class Image : Graphic, ILayoutElement
         var col = DrawColor(e.alpha);
         var r = DrawnRect();
         var m = e.mapping;
-        bool partialRadial = type == Type.Filled && fillMethod == FillMethod.Radial360 && _fillAmount < 1;
+        bool partialRadial = type == Type.Filled && fillKind == FillKind.Radial360 && _fillAmount < 1;
         if (!partialRadial && !m.rotated)
         {
             var local = Rect.MinMax(shape[0], shape[2]);

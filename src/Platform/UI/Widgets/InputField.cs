@@ -5,9 +5,9 @@ namespace Platform.UI;
 /// <see cref="onValueChanged"/>; losing focus, Enter or Escape (which restores the text it had when
 /// focused) raises <see cref="onEndEdit"/>.
 /// </summary>
-public sealed class InputField : Selectable, IUpdateSelectedHandler
+public sealed class InputField : Selectable, ISelectedTarget
 {
-    [SerializeField] string _text = "";
+    [RecordField] string _text = "";
     public Text? textComponent;
     public Graphic? placeholder;
 
@@ -86,19 +86,19 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler
         onEndEdit.Invoke(_text);
     }
 
-    public override void OnSelect(BaseEventData eventData)
+    public override void OnSelected(UiInputInfo eventData)
     {
-        base.OnSelect(eventData);
+        base.OnSelected(eventData);
         ActivateInputField();
     }
 
-    public override void OnDeselect(BaseEventData eventData)
+    public override void OnDeselected(UiInputInfo eventData)
     {
-        base.OnDeselect(eventData);
+        base.OnDeselected(eventData);
         DeactivateInputField();
     }
 
-    public void OnUpdateSelected(BaseEventData eventData)
+    public void OnSelectedFrame(UiInputInfo eventData)
     {
         if (!isFocused) return;
         var inp = eventData.input;

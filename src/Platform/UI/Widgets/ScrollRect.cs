@@ -4,7 +4,7 @@ namespace Platform.UI;
 /// Shows part of a content rectangle through a viewport (give the viewport a Mask to clip it), moved by
 /// dragging or the wheel and kept so the content never leaves the viewport empty.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollRect : Behaviour, IDragStartTarget, IDragTarget, IDragEndTarget, IScrollTarget
 {
     public RectTransform? content;
     public RectTransform? viewport;
@@ -25,17 +25,17 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         UiSystem.For(gameObject.world);
     }
 
-    public void OnBeginDrag(PointerEventData eventData) { }
+    public void OnDragStarted(PointerInfo eventData) { }
 
-    public void OnEndDrag(PointerEventData eventData) { }
+    public void OnDragEnded(PointerInfo eventData) { }
 
-    public void OnDrag(PointerEventData eventData)
+    public void OnDragged(PointerInfo eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left) return;
+        if (eventData.button != PointerInfo.InputButton.Left) return;
         MoveByScreen(eventData.delta);
     }
 
-    public void OnScroll(PointerEventData eventData)
+    public void OnScrolled(PointerInfo eventData)
     {
         var d = eventData.scrollDelta;
         // One wheel moves whichever axis scrolls; wheel up shows what is above.

@@ -4,13 +4,13 @@ namespace Platform.UI;
 /// The base of widgets the pointer works: interactable flag, pointer-inside and pressed state, selection,
 /// and a colour tint of the target graphic per state. A canvas group above can make it non-interactable.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
+public abstract class Selectable : Behaviour, IHoverStartTarget, IHoverEndTarget, IPressTarget, IReleaseTarget, ISelectTarget, IDeselectTarget
 {
     public enum Transition { None, ColorTint }
 
     public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 
-    [SerializeField] bool _interactable = true;
+    [RecordField] bool _interactable = true;
     public Transition transition = Transition.ColorTint;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     public Graphic? targetGraphic;
@@ -77,39 +77,39 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Makes this the event system's selected object.</summary>
     public void Select() => EventSystem.currentIn(gameObject.world)?.SetSelectedGameObject(gameObject);
 
-    public virtual void OnPointerEnter(PointerEventData eventData)
+    public virtual void OnHoverStarted(PointerInfo eventData)
     {
         isPointerInside = true;
         Refresh();
     }
 
-    public virtual void OnPointerExit(PointerEventData eventData)
+    public virtual void OnHoverEnded(PointerInfo eventData)
     {
         isPointerInside = false;
         Refresh();
     }
 
-    public virtual void OnPointerDown(PointerEventData eventData)
+    public virtual void OnPressed(PointerInfo eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left) return;
+        if (eventData.button != PointerInfo.InputButton.Left) return;
         isPointerDown = true;
         Refresh();
     }
 
-    public virtual void OnPointerUp(PointerEventData eventData)
+    public virtual void OnReleased(PointerInfo eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left) return;
+        if (eventData.button != PointerInfo.InputButton.Left) return;
         isPointerDown = false;
         Refresh();
     }
 
-    public virtual void OnSelect(BaseEventData eventData)
+    public virtual void OnSelected(UiInputInfo eventData)
     {
         hasSelection = true;
         Refresh();
     }
 
-    public virtual void OnDeselect(BaseEventData eventData)
+    public virtual void OnDeselected(UiInputInfo eventData)
     {
         hasSelection = false;
         Refresh();

@@ -1,14 +1,14 @@
 namespace Platform.UI;
 
 /// <summary>A value between a minimum and a maximum, shown by a fill and a handle and set by pressing or dragging.</summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : Selectable, IDragTarget
 {
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
-    [SerializeField] float _minValue;
-    [SerializeField] float _maxValue = 1f;
-    [SerializeField] bool _wholeNumbers;
-    [SerializeField] float _value;
+    [RecordField] float _minValue;
+    [RecordField] float _maxValue = 1f;
+    [RecordField] bool _wholeNumbers;
+    [RecordField] float _value;
     public RectTransform? fillRect;
     public RectTransform? handleRect;
     public Direction direction = Direction.LeftToRight;
@@ -82,17 +82,17 @@ public sealed class Slider : Selectable, IDragHandler
         else v.Y = x;
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    public override void OnPressed(PointerInfo eventData)
     {
-        base.OnPointerDown(eventData);
-        if (!IsInteractable() || eventData.button != PointerEventData.InputButton.Left) return;
+        base.OnPressed(eventData);
+        if (!IsInteractable() || eventData.button != PointerInfo.InputButton.Left) return;
         eventData.useDragThreshold = false;
         SetFromPointer(eventData.position);
     }
 
-    public void OnDrag(PointerEventData eventData)
+    public void OnDragged(PointerInfo eventData)
     {
-        if (!IsInteractable() || eventData.button != PointerEventData.InputButton.Left) return;
+        if (!IsInteractable() || eventData.button != PointerInfo.InputButton.Left) return;
         SetFromPointer(eventData.position);
     }
 

@@ -1,12 +1,12 @@
 namespace Platform.UI;
 
 /// <summary>A label: text in a font at a size and colour, aligned in its rectangle, wrapped or not, with colour tags.</summary>
-public sealed class Text : Graphic, ILayoutElement
+public sealed class Text : Graphic, ILayoutSized
 {
-    [SerializeField] string _text = "";
+    [RecordField] string _text = "";
     public UiFont? font;
     public int fontSize = 14;
-    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public TextAlign alignment = TextAlign.UpperLeft;
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
     public bool supportRichText = true;
@@ -44,10 +44,10 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>The height of the text wrapped at the current width.</summary>
     public float preferredHeight => Layout(WrapWidth(rectTransform.rect)).height;
 
-    float ILayoutElement.minWidth => 0;
-    float ILayoutElement.minHeight => 0;
-    float ILayoutElement.flexibleWidth => -1;
-    float ILayoutElement.flexibleHeight => -1;
+    float ILayoutSized.minWidth => 0;
+    float ILayoutSized.minHeight => 0;
+    float ILayoutSized.flexibleWidth => -1;
+    float ILayoutSized.flexibleHeight => -1;
 
     internal override void Paint(IUiPainter painter, in UiElement e)
     {

@@ -1,10 +1,10 @@
 namespace Platform.UI;
 
 /// <summary>An on/off switch; setting <see cref="isOn"/> raises <see cref="onValueChanged"/> when it changes.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IClickTarget
 {
-    [SerializeField] bool _isOn;
-    [SerializeField] ToggleGroup? _group;
+    [RecordField] bool _isOn;
+    [RecordField] ToggleGroup? _group;
 
     /// <summary>Shown while on (the check mark).</summary>
     public Graphic? graphic;
@@ -27,7 +27,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             if (_group == value) return;
             if (_group != null) _group.UnregisterToggle(this);
             _group = value;
-            if (_group != null && isActiveAndEnabled)
+            if (_group != null && enabledInHierarchy)
             {
                 _group.RegisterToggle(this);
                 if (_isOn) _group.NotifyToggleOn(this);
@@ -55,7 +55,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (_isOn == value) return;
         _isOn = value;
-        if (_group != null && _group.isActiveAndEnabled && isActiveAndEnabled)
+        if (_group != null && _group.enabledInHierarchy && enabledInHierarchy)
         {
             // A group that must keep one toggle on refuses to turn its last one off.
             if (_isOn || (!_group.AnyTogglesOn() && !_group.allowSwitchOff))
@@ -73,9 +73,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (graphic != null) graphic.shownByOwner = _isOn;
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnClicked(PointerInfo eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsInteractable()) return;
+        if (eventData.button != PointerInfo.InputButton.Left || !enabledInHierarchy || !IsInteractable()) return;
         isOn = !isOn;
     }
 }

@@ -18,7 +18,7 @@ public sealed class UiTween : Behaviour
     public UiEvent onShown = new();
     public UiEvent onHidden = new();
 
-    [SerializeField] float _shown;
+    [RecordField] float _shown;
     float _target;
     bool _moving;
 

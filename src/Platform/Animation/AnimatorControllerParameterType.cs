@@ -1,3 +1,0 @@
-namespace Platform;
-
-public enum AnimatorControllerParameterType { Float = 1, Int = 3, Bool = 4, Trigger = 9 }

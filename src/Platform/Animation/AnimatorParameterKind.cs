@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum AnimatorParameterKind { Float = 1, Int = 3, Bool = 4, Trigger = 9 }

@@ -1,3 +1,0 @@
-namespace Platform;
-
-public enum AvatarIKGoal { LeftFoot, RightFoot, LeftHand, RightHand }

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum LimbGoal { LeftFoot, RightFoot, LeftHand, RightHand }

@@ -1,5 +1,0 @@
-namespace Platform;
-
-/// <summary>A non-public field that a copy of an object keeps (public fields are always copied).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SerializeFieldAttribute : Attribute { }

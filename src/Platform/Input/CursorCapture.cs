@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum CursorCapture { Free, Captured, Confined }

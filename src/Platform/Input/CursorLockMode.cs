@@ -1,3 +1,0 @@
-namespace Platform;
-
-public enum CursorLockMode { None, Locked, Confined }

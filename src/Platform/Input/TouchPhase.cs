@@ -1,3 +1,0 @@
-namespace Platform;
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum TouchStage { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,4 @@
+namespace Platform.Net;
+
+/// <summary>How busy one lobby is.</summary>
+public sealed record LobbyCount(string Name, int RoomCount, int PlayerCount);

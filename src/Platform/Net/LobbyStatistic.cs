@@ -1,4 +1,0 @@
-namespace Platform.Net;
-
-/// <summary>How busy one lobby is.</summary>
-public sealed record LobbyStatistic(string Name, int RoomCount, int PlayerCount);

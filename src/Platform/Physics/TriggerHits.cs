@@ -1,0 +1,10 @@
+namespace Platform;
+
+/// <summary>Whether a query reports trigger colliders.</summary>
+public enum TriggerHits
+{
+    /// <summary>Follow <see cref="Physics.queriesHitTriggers"/>.</summary>
+    Default,
+    Ignore,
+    Include,
+}

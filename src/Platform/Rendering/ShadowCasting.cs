@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum ShadowCasting { Off, On, TwoSided, ShadowsOnly }

@@ -1,3 +1,0 @@
-namespace Platform;
-
-public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }

@@ -1,0 +1,4 @@
+namespace Platform.UI;
+
+/// <summary>Where text or a layout group's children sit inside their rectangle.</summary>
+public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

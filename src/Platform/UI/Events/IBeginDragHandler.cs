@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IBeginDragHandler : IEventSystemHandler
-{
-    void OnBeginDrag(PointerEventData eventData);
-}

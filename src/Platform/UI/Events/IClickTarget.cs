@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IClickTarget : IUiHandler
+{
+    void OnClicked(PointerInfo eventData);
+}

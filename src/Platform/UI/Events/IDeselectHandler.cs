@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IDeselectHandler : IEventSystemHandler
-{
-    void OnDeselect(BaseEventData eventData);
-}

@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IDeselectTarget : IUiHandler
+{
+    void OnDeselected(UiInputInfo eventData);
+}

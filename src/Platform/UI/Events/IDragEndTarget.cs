@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IDragEndTarget : IUiHandler
+{
+    void OnDragEnded(PointerInfo eventData);
+}

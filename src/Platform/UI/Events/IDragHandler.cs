@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IDragHandler : IEventSystemHandler
-{
-    void OnDrag(PointerEventData eventData);
-}

@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IDragStartTarget : IUiHandler
+{
+    void OnDragStarted(PointerInfo eventData);
+}

@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IDragTarget : IUiHandler
+{
+    void OnDragged(PointerInfo eventData);
+}

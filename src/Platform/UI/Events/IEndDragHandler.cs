@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IEndDragHandler : IEventSystemHandler
-{
-    void OnEndDrag(PointerEventData eventData);
-}

@@ -1,4 +1,0 @@
-namespace Platform.UI;
-
-/// <summary>Marks a component that receives interface events.</summary>
-public interface IEventSystemHandler { }

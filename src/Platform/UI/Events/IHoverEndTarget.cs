@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IHoverEndTarget : IUiHandler
+{
+    void OnHoverEnded(PointerInfo eventData);
+}

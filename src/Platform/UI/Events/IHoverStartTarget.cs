@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IHoverStartTarget : IUiHandler
+{
+    void OnHoverStarted(PointerInfo eventData);
+}

@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IPointerClickHandler : IEventSystemHandler
-{
-    void OnPointerClick(PointerEventData eventData);
-}

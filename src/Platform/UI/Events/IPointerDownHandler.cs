@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IPointerDownHandler : IEventSystemHandler
-{
-    void OnPointerDown(PointerEventData eventData);
-}

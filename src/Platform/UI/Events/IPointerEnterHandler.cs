@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IPointerEnterHandler : IEventSystemHandler
-{
-    void OnPointerEnter(PointerEventData eventData);
-}

@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IPointerExitHandler : IEventSystemHandler
-{
-    void OnPointerExit(PointerEventData eventData);
-}

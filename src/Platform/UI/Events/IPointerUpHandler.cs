@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IPointerUpHandler : IEventSystemHandler
-{
-    void OnPointerUp(PointerEventData eventData);
-}

@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IPressTarget : IUiHandler
+{
+    void OnPressed(PointerInfo eventData);
+}

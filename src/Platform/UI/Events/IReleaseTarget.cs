@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IReleaseTarget : IUiHandler
+{
+    void OnReleased(PointerInfo eventData);
+}

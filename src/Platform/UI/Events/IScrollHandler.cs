@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IScrollHandler : IEventSystemHandler
-{
-    void OnScroll(PointerEventData eventData);
-}

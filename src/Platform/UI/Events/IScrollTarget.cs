@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface IScrollTarget : IUiHandler
+{
+    void OnScrolled(PointerInfo eventData);
+}

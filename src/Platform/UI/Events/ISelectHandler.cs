@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface ISelectHandler : IEventSystemHandler
-{
-    void OnSelect(BaseEventData eventData);
-}

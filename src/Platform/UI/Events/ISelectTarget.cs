@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface ISelectTarget : IUiHandler
+{
+    void OnSelected(UiInputInfo eventData);
+}

@@ -1,0 +1,6 @@
+namespace Platform.UI;
+
+public interface ISelectedTarget : IUiHandler
+{
+    void OnSelectedFrame(UiInputInfo eventData);
+}

@@ -1,6 +1,0 @@
-namespace Platform.UI;
-
-public interface IUpdateSelectedHandler : IEventSystemHandler
-{
-    void OnUpdateSelected(BaseEventData eventData);
-}

@@ -1,0 +1,19 @@
+namespace Platform.UI;
+
+/// <summary>What every interface event carries.</summary>
+public class UiInputInfo
+{
+    public UiInputInfo(EventSystem eventSystem) { this.eventSystem = eventSystem; }
+
+    public EventSystem eventSystem { get; }
+
+    public IUiInput input => eventSystem.input;
+
+    public GameObject? selectedObject => eventSystem.currentSelectedGameObject;
+
+    public bool used { get; private set; }
+
+    public void Use() => used = true;
+
+    internal void Reset() => used = false;
+}
