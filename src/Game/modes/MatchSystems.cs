@@ -6,6 +6,9 @@ public static class MatchSystems
     /// <summary>The player record template every client creates for itself.</summary>
     public const string PlayerRecordResource = PlayerRecordTemplate.Name;
 
+    /// <summary>The in-room overlay template every match scene carries (built by the menus).</summary>
+    public const string InRoomMenuResource = "Menus/InRoomMenu";
+
     public static MainModeLoad? Place(MapLayout layout)
     {
         if (string.IsNullOrEmpty(layout.Mode)) return null;
@@ -17,7 +20,7 @@ public static class MatchSystems
         load.GameModeResources = GamemodeTemplate.ResourceFor(layout.Mode);
         load.PlayerOnServerResource = PlayerRecordResource;
         // The in-room overlay: pause and settings panels, mouse and input locks, the way back to the menu.
-        if (Assets.Load<GameObject>(InRoomMenuTemplate.Name) is { } menu) EngineObject.Instantiate(menu).name = "InRoomMenu";
+        if (Assets.Load<GameObject>(InRoomMenuResource) is { } menu) EngineObject.Instantiate(menu).name = "InRoomMenu";
         return load;
     }
 }

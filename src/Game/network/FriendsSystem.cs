@@ -12,9 +12,8 @@ using Text = Platform.UI.Text;
 public sealed class FriendsSystem : RoomListener
 {
     /// <summary>The token alphabet.</summary>
-    public static readonly string chars = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+    public static readonly string chars = FriendToken.Chars;
 
-    const int CodeLength = 16;
     const int MinTokenLength = 10;
     const float LookupPeriod = 5f;
     const float ShownLookupPeriod = 0.5f;
@@ -63,6 +62,7 @@ public sealed class FriendsSystem : RoomListener
         instance = this;
         KeepAcrossLoads(Main);
         Scenes.activeSceneChanged += SceneChanged;
+        FriendsHander.ListChanged += SavedFriendsChanged;
         _listening = true;
         isOpenned = false;
         ActiveObject?.SetActive(false);
@@ -74,11 +74,17 @@ public sealed class FriendsSystem : RoomListener
 
     void OnDestroy()
     {
-        if (_listening) Scenes.activeSceneChanged -= SceneChanged;
+        if (_listening)
+        {
+            Scenes.activeSceneChanged -= SceneChanged;
+            FriendsHander.ListChanged -= SavedFriendsChanged;
+        }
         if (instance == this) instance = null;
     }
 
     void SceneChanged(Scene from, Scene to) => Close();
+
+    void SavedFriendsChanged() => LoadFriends(false);
 
     void Update()
     {
@@ -265,30 +271,13 @@ public sealed class FriendsSystem : RoomListener
 
     public static double ConvertToUnixTimestamp(DateTime date) => Math.Floor((date.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds);
 
-    /// <summary>
-    /// A new own token: checksum, "-", code. The code is digested from a fresh random secret rather than from the
-    /// account's e-mail, because the token is shown to every room and must not let anyone test an address.
-    /// </summary>
-    public static string GenerateID() => GenerateID(RandomNumberGenerator.GetBytes(32));
+    public static string GenerateID() => FriendToken.Generate();
 
-    public static string GenerateID(byte[] secret) => MakeToken(MakeCode(secret));
+    public static string GenerateID(byte[] secret) => FriendToken.Generate(secret);
 
-    /// <summary>The code for some secret bytes: each digest byte modulo 62 picks a character.</summary>
-    public static string MakeCode(byte[] secret)
-    {
-        var digest = SHA256.HashData(secret);
-        var sb = new StringBuilder(CodeLength);
-        for (int i = 0; i < CodeLength; i++) sb.Append(chars[digest[i] % chars.Length]);
-        return sb.ToString();
-    }
+    public static string MakeCode(byte[] secret) => FriendToken.MakeCode(secret);
 
-    public static string MakeToken(string code) => Checksum(code).ToString(CultureInfo.InvariantCulture) + "-" + code;
+    public static string MakeToken(string code) => FriendToken.MakeToken(code);
 
-    /// <summary>The sum of the code's UTF-16 units plus its length.</summary>
-    public static long Checksum(string code)
-    {
-        long sum = code.Length;
-        foreach (char c in code) sum += c;
-        return sum;
-    }
+    public static long Checksum(string code) => FriendToken.Checksum(code);
 }

@@ -14,6 +14,9 @@ public static class CharacterParts
     /// <summary>Cameras see every layer but the weapon layer (its own camera draws it) and the hidden layer.</summary>
     public const int MainCameraMask = ~((1 << WeaponLayer) | (1 << ModelInfo.HiddenLayer));
 
+    /// <summary>The child the chosen model is placed under.</summary>
+    public const string ModelParentName = "Model";
+
     public static GameObject AddTo(GameObject character)
     {
         character.layer = CharacterLayer;
@@ -29,7 +32,7 @@ public static class CharacterParts
         capsule.skinWidth = 0.08f;
 
         var info = character.AddComponent<PlayerInfo>();
-        var modelParent = Child(root, "Model", Vector3.Zero);
+        var modelParent = Child(root, ModelParentName, Vector3.Zero);
         var center = Child(root, "ModelCenter", Vector3.Zero);
 
         var models = character.AddComponent<ModelController>();
@@ -145,16 +148,6 @@ public static class CharacterParts
         person.ModelController = models;
         person.PlayerCollider = capsule;
         foreach (var m in new[] { yaw, look }) m.PersonController = person;
-
-        var menu = character.AddComponent<PlayerMenuController>();
-        menu.mobile = input;
-        menu.PView = view;
-
-        var links = modelParent.gameObject.AddComponent<ToModelLinks>();
-        links.ModelController = models;
-        links.Mobile = input;
-        links.AimController = aim;
-        links.PersonController = person;
 
         // Other players' copies have no cameras or controls of their own.
         foreach (var owned in new[] { camObject, controls })

@@ -22,6 +22,7 @@ public sealed class CharacterFixture : IDisposable
     public GameObject Spawn(Vector3 feet)
     {
         Character = CharacterParts.CreateLocal(feet);
+        CharacterTemplate.AddLinks(Character);
         return Character;
     }
 

@@ -10,4 +10,5 @@ internal sealed class RouterState
     public string MapName = "";
     public bool NewMap;
     public string DownloadMapInfo = "";
+    public bool RoutesScenes;
 }

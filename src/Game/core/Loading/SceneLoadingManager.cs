@@ -35,15 +35,14 @@ public sealed class SceneLoadingManager : Behaviour
         RouteSceneChanges();
     }
 
-    /// <summary>Sends the menu's and the lobby's scene changes through the loading scene, unless a test set its own routes.</summary>
-    public static void RouteSceneChanges()
-    {
-        MenuSceneRouting.LoadLocalSceneRoute ??= LoadLocalScene;
-        MenuSceneRouting.DisconnectionRoute ??= Disconnection;
-        MenuSceneRouting.TargetIsSceneFromFolderRoute ??= () => CurrentTarget == SceneTarget.SceneFromFolder;
-        JoinSceneRouter.LocalLoader ??= LoadLocalScene;
-        JoinSceneRouter.WorkshopLoader ??= LoadWorkshopScene;
-    }
+    /// <summary>
+    /// From now on the menu's and the lobby's scene changes go through the loading scene in this world (a route
+    /// a test sets of its own still comes first).
+    /// </summary>
+    public static void RouteSceneChanges() => S.RoutesScenes = true;
+
+    /// <summary>Whether scene changes of the menu and the lobby go through this router.</summary>
+    public static bool RoutesScenes => S.RoutesScenes;
 
     void OnDestroy()
     {

@@ -10,10 +10,19 @@ public sealed class FriendsHander
     /// <summary>For a new save: the own token is made at once.</summary>
     public FriendsHander(bool NewSave)
     {
-        if (NewSave) MyFriendID = FriendsSystem.GenerateID();
+        if (NewSave) MyFriendID = FriendToken.Generate();
     }
 
-    static void Changed() => FriendsSystem.instance?.LoadFriends(false);
+    static readonly WorldStatic<Action?> s_changed = new();
+
+    /// <summary>Raised whenever the list changes, so a shown friends panel can redraw.</summary>
+    public static event Action? ListChanged
+    {
+        add => s_changed.Value += value;
+        remove => s_changed.Value -= value;
+    }
+
+    static void Changed() => s_changed.Value?.Invoke();
 
     /// <summary>Appends without a duplicate test; the panel tests before it adds.</summary>
     public void AddFriend(SavedFriend friend)

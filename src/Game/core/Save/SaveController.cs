@@ -109,7 +109,7 @@ public sealed class SaveController : Behaviour
         data.Profile ??= new ProfileSave();
         data.Inventory ??= new PlayerInventory();
         data.FriendsHander ??= new FriendsHander();
-        if (string.IsNullOrEmpty(data.FriendsHander.MyFriendID)) data.FriendsHander.MyFriendID = FriendsSystem.GenerateID();
+        if (string.IsNullOrEmpty(data.FriendsHander.MyFriendID)) data.FriendsHander.MyFriendID = FriendToken.Generate();
         // With no provider signed in the profile still gets a name, as a guest would.
         if (string.IsNullOrEmpty(data.Profile.PlayerName))
         {

@@ -38,11 +38,14 @@ public sealed class LogoScene : ISceneRecipe
 {
     public const string Name = "Logo";
 
+    /// <summary>The sign-in scene the logo hands over to (its recipe lives with the menus).</summary>
+    public const string SignInScene = "LoginScreen";
+
     public void Build(Scene scene)
     {
         StartupUi.EnsureGlobalServices();
         var logo = new GameObject("LogoStart").AddComponent<LogoStart>();
-        logo.NextSceneBundling = LoginScreenScene.Name;
+        logo.NextSceneBundling = SignInScene;
         logo.LogoText = GameInfo.Title;
 
         var root = StartupUi.Screen("Logo", logo.BackColor);

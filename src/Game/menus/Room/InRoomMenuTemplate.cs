@@ -7,7 +7,7 @@ using Platform.UI;
 [Template(Name)]
 public sealed class InRoomMenuTemplate : ITemplateRecipe
 {
-    public const string Name = "Menus/InRoomMenu";
+    public const string Name = MatchSystems.InRoomMenuResource;
 
     public GameObject Build()
     {

@@ -1,6 +1,7 @@
+using ZelmickStudio.Loading;
 /// <summary>
-/// How a joined room's map scene is requested. The scene router of the menus goes through the loading scene;
-/// until it is wired in here, the scene is loaded directly.
+/// How a joined room's map scene is requested: through the loading scene once the scene router is up in this
+/// world, directly before that; a test may set its own loaders.
 /// </summary>
 public static class JoinSceneRouter
 {
@@ -16,12 +17,14 @@ public static class JoinSceneRouter
     public static void LoadLocalScene(string mapName, string nextScene)
     {
         if (LocalLoader is { } load) load(mapName, nextScene);
+        else if (SceneLoadingManager.RoutesScenes) SceneLoadingManager.LoadLocalScene(mapName, nextScene);
         else Scenes.LoadScene(nextScene);
     }
 
     public static void LoadWorkshopScene(string emptyScene, string mapName, string downloadInfo)
     {
         if (WorkshopLoader is { } load) load(emptyScene, mapName, downloadInfo);
+        else if (SceneLoadingManager.RoutesScenes) SceneLoadingManager.LoadWorkshopScene(emptyScene, mapName, downloadInfo);
         else Scenes.LoadScene(emptyScene);
     }
 }

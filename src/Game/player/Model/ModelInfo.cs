@@ -20,13 +20,15 @@ public sealed class ModelInfo : Behaviour
         try
         {
             foreach (var o in Others) o.sum = ExtendMethods.CalculateSum(o.Weapon);
-            var links = GetComponentInParent<ToModelLinks>();
-            PView = links?.PersonController?.View ?? links?.ModelController?.View;
-            if (links != null && CharacterNet.IsOwner(PView))
+            // The character this model stands in: its view part and model loader sit above the model.
+            var person = GetComponentInParent<PersonController>();
+            var models = GetComponentInParent<ModelController>();
+            PView = person != null && person.View != null ? person.View : models != null ? models.View : null;
+            if ((person != null || models != null) && CharacterNet.IsOwner(PView))
             {
                 // The owner never sees its own body in first person, but it still casts a shadow.
                 ModelToShadows();
-                _view = links.PersonController;
+                _view = person;
                 if (_view != null)
                 {
                     _view.OnPersonChanged += FollowView;

@@ -28,15 +28,5 @@ public sealed class AttackerInfo
         HelpInfo = helpInfo;
     }
 
-    /// <summary>The attacker's registered player record; none when that player has left.</summary>
-    public PlayerOnServer_Main? FindPlayer
-    {
-        get
-        {
-            var registry = Virtual.v == null ? null : Virtual.v.MainModeLoad;
-            return registry == null ? null : registry.GetPlayer(AtackerPlayerID);
-        }
-    }
-
     public static AttackerInfo GenerateWorld(float dmg) => new("World", dmg, 0, false, 0, false, Vector3.Zero);
 }

@@ -1,3 +1,4 @@
+using ZelmickStudio.Loading;
 using ZelmickStudio.Extensions;
 using Platform.Net;
 
@@ -39,6 +40,7 @@ public static class MenuSceneRouting
     public static void LoadLocalScene(string scene)
     {
         if (R.LoadLocalScene != null) R.LoadLocalScene(scene);
+        else if (SceneLoadingManager.RoutesScenes) SceneLoadingManager.LoadLocalScene(scene);
         else Scenes.LoadScene(scene);
     }
 
@@ -46,11 +48,16 @@ public static class MenuSceneRouting
     public static void Disconnection()
     {
         if (R.Disconnection != null) R.Disconnection();
+        else if (SceneLoadingManager.RoutesScenes) SceneLoadingManager.Disconnection();
         else LoadLocalScene("Menu");
     }
 
     /// <summary>Whether the open map came from a user-map folder.</summary>
-    public static bool TargetIsSceneFromFolder() => R.TargetIsSceneFromFolder?.Invoke() ?? false;
+    public static bool TargetIsSceneFromFolder()
+    {
+        if (R.TargetIsSceneFromFolder != null) return R.TargetIsSceneFromFolder();
+        return SceneLoadingManager.RoutesScenes && SceneLoadingManager.CurrentTarget == SceneTarget.SceneFromFolder;
+    }
 
     public static bool InRoom => Room.InRoom;
 

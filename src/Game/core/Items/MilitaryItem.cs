@@ -1,11 +1,3 @@
-/// <summary>Base of the inventory slots: a name and whether the slot holds anything.</summary>
-[Serializable]
-public class ItemBase
-{
-    public string Name = "";
-    public bool Empty;
-}
-
 /// <summary>A weapon slot of the in-match inventory; travels between clients as its JSON text.</summary>
 [Serializable]
 public sealed class MilitaryItem : ItemBase

@@ -1,14 +1,11 @@
 using Platform.Net;
 
 /// <summary>
-/// The networked character of a role: its network view, round and health components, and the mounts the
-/// cosmetics hang on. Other parts of the character (model, movement, view) add themselves through <see cref="Parts"/>.
+/// The networked character of a role: its network view, round and health components, the mounts the
+/// cosmetics hang on, and the character's own parts (model, movement, view).
 /// </summary>
 public abstract class CharacterTemplate : ITemplateRecipe
 {
-    /// <summary>Further builders run on every character after the networked parts, in the order added.</summary>
-    public static readonly List<Action<GameObject>> Parts = new();
-
     public const string Innocent = "Characters/Innocent";
     public const string Traitor = "Characters/Traitor";
     public const string Detective = "Characters/Detective";
@@ -51,8 +48,32 @@ public abstract class CharacterTemplate : ITemplateRecipe
         root.AddComponent<WeaponController>();
 
         AddSyncParts(root, view);
-        foreach (var part in Parts.ToArray()) part(root);
+        CharacterParts.AddTo(root);
+        // The chosen model is the character's look; the template's plain body only carries the mounts.
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.gameObject.name is BodyName or HeadName or "Visor") r.enabled = false;
+        AddLinks(root);
         return root;
+    }
+
+    /// <summary>
+    /// What joins a character's own parts to the round and the weapons: the role-shop key and the links the
+    /// weapons reach the character through. Run after <see cref="CharacterParts.AddTo"/>.
+    /// </summary>
+    public static void AddLinks(GameObject character)
+    {
+        var view = character.GetComponent<NetworkView>();
+        var input = character.GetComponentInChildren<Mobile>(true);
+        var menu = character.AddComponent<PlayerMenuController>();
+        menu.mobile = input;
+        menu.PView = view;
+
+        var modelParent = character.transform.Find(CharacterParts.ModelParentName);
+        var links = (modelParent != null ? modelParent.gameObject : character).AddComponent<ToModelLinks>();
+        links.ModelController = character.GetComponent<ModelController>();
+        links.Mobile = input;
+        links.AimController = character.GetComponent<AimController>();
+        links.PersonController = character.GetComponent<PersonController>();
     }
 
     /// <summary>The pose and cosmetic synchronisation of the character.</summary>

@@ -7,7 +7,7 @@ using UiText = Platform.UI.Text;
 [Scene(Name, LoadFrames = 6)]
 public sealed class LoginScreenScene : ISceneRecipe
 {
-    public const string Name = "LoginScreen";
+    public const string Name = LogoScene.SignInScene;
 
     public void Build(Scene scene)
     {
