@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Net;
-using Platform.Net.Protocol;
+using Protocol;
 
 namespace Relay;
 
