@@ -69,7 +69,3 @@ public sealed class LocalLink : IPeerLink
         }
     }
 }
-
-internal enum LocalEventKind : byte { Connected, Data, Disconnected }
-
-internal readonly record struct LocalEvent(LocalEventKind Kind, byte[]? Data, Delivery Delivery, string? Reason);

@@ -12,10 +12,3 @@ public enum WireTarget : byte
     AllBufferedViaServer,
     Player,
 }
-
-public static class WireTargets
-{
-    public static bool IsBuffered(this WireTarget t) => t is WireTarget.AllBuffered or WireTarget.OthersBuffered or WireTarget.AllBufferedViaServer;
-
-    public static bool IsViaServer(this WireTarget t) => t is WireTarget.AllViaServer or WireTarget.AllBufferedViaServer;
-}
