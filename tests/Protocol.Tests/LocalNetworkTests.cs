@@ -1,6 +1,4 @@
-using Protocol;
-
-namespace Platform.Tests.Net;
+namespace Protocol.Tests;
 
 public class LocalNetworkTests
 {
