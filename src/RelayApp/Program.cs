@@ -1,14 +1,14 @@
 using System.Globalization;
 using System.Net;
-using Protocol;
+using Relay;
 
-namespace Relay;
+namespace RelayApp;
 
 public static class Program
 {
     public const int DefaultPort = 5055;
 
-    const string Usage = "usage: Relay [--port P] [--bind ADDRESS]   (default port 5055, all addresses)";
+    const string Usage = "usage: RelayApp [--port P] [--bind ADDRESS]   (default port 5055, all addresses)";
 
     public static int Main(string[] args)
     {
