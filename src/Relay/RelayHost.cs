@@ -1,5 +1,5 @@
 using System.Net;
-using Platform.Net.Protocol;
+using Protocol;
 
 namespace Relay;
 

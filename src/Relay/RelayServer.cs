@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Platform.Net.Protocol;
+using Protocol;
 
 namespace Relay;
 

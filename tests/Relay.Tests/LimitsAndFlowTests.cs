@@ -1,5 +1,5 @@
 using Platform.Net;
-using Platform.Net.Protocol;
+using Protocol;
 using static Relay.Tests.RoomTestHost;
 
 namespace Relay.Tests;

@@ -37,7 +37,7 @@ public class ObjectLifetimeTests
         int id = Spawn(a).GetComponent<NetworkView>()!.ViewID;
         t.Frames();
         // A client that skips its own check still cannot destroy another player's object.
-        var raw = new Platform.Net.Protocol.PacketWriter().Op(Platform.Net.Protocol.Op.Destroy);
+        var raw = new Protocol.PacketWriter().Op(Protocol.Op.Destroy);
         raw.Int(id);
         RawSend(b, raw);
         t.Frames();
@@ -120,7 +120,7 @@ public class ObjectLifetimeTests
             Assert.Null(Room.Instantiate("../../etc/passwd", Vector3.Zero, Quaternion.Identity));
             Assert.Null(Room.Instantiate("Nope/Missing", Vector3.Zero, Quaternion.Identity));
         }
-        var raw = new Platform.Net.Protocol.PacketWriter().Op(Platform.Net.Protocol.Op.Instantiate);
+        var raw = new Protocol.PacketWriter().Op(Protocol.Op.Instantiate);
         raw.String("Settings/Regions");
         raw.Int(100_001);
         raw.Byte(1);
@@ -132,5 +132,5 @@ public class ObjectLifetimeTests
         Assert.Empty(Views(b));
     }
 
-    internal static void RawSend(World w, Platform.Net.Protocol.PacketWriter packet) => C(w).SendRaw(packet);
+    internal static void RawSend(World w, Protocol.PacketWriter packet) => C(w).SendRaw(packet);
 }

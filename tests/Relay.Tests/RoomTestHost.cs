@@ -1,5 +1,5 @@
 using Platform.Net;
-using Platform.Net.Protocol;
+using Protocol;
 
 namespace Relay.Tests;
 

@@ -1,4 +1,4 @@
-using Platform.Net.Protocol;
+using Protocol;
 
 namespace Platform.Net;
 

@@ -1,5 +1,5 @@
 using Platform.Net;
-using Platform.Net.Protocol;
+using Protocol;
 using Relay;
 
 namespace Game.Tests.Character;

@@ -1,6 +1,6 @@
 using System.Text;
 using Platform.Net;
-using Platform.Net.Protocol;
+using Protocol;
 
 namespace Game.Tests.Network;
 

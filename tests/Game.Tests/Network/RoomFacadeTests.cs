@@ -1,5 +1,5 @@
 using Platform.Net;
-using Platform.Net.Protocol;
+using Protocol;
 using static Game.Tests.Network.NetTestHost;
 
 namespace Game.Tests.Network;

@@ -1,5 +1,5 @@
 using Platform.Net;
-using Platform.Net.Protocol;
+using Protocol;
 
 /// <summary>
 /// A client that only looks at a room: it joins <see cref="RoomName"/> on the configured relay and shows the

@@ -1,6 +1,6 @@
 using System.Collections;
 using Platform.Net;
-using Platform.Net.Protocol;
+using Protocol;
 using Platform.UI;
 
 /// <summary>

@@ -1,0 +1,18 @@
+namespace Protocol;
+
+/// <summary>Sizes both ends refuse to exceed.</summary>
+public static class ProtocolLimits
+{
+    /// <summary>Raised on every protocol change; a relay refuses clients of another protocol.</summary>
+    public const int ProtocolVersion = 1;
+
+    /// <summary>A custom payload's length is a signed 16-bit number.</summary>
+    public const int MaxPayloadBytes = short.MaxValue;
+
+    public const int MaxNameLength = 128;
+
+    /// <summary>object[] inside object[] is allowed, but not without end.</summary>
+    public const int MaxValueDepth = 8;
+
+    public const int MaxViewsPerObject = 64;
+}
