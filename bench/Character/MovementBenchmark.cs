@@ -1,7 +1,12 @@
+namespace Bench.Character;
+
 using System.Diagnostics;
 using System.Numerics;
-
-namespace Bench.Character;
+using Game.Player;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Physics;
 
 /// <summary>Sixteen local characters walking, strafing, jumping and crouching on a floor with boxes for 60 s of game time.</summary>
 public sealed class MovementBenchmark : IBenchmark

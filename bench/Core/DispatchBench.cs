@@ -1,7 +1,9 @@
+namespace Bench.Core;
+
 using System.Collections.Concurrent;
 using System.Diagnostics;
-
-namespace Bench.Core;
+using Game.Core.Dispatch;
+using Platform.Core;
 
 /// <summary>Callbacks posted from worker threads and served by the dispatcher at 60 frames per second.</summary>
 public sealed class DispatchBench : IBenchmark

@@ -1,7 +1,9 @@
+namespace Bench.Physics;
+
 using System.Diagnostics;
 using System.Numerics;
-
-namespace Bench.Physics;
+using Platform.Core;
+using Platform.Physics;
 
 /// <summary>Ray casts and capsule moves against a map of static boxes.</summary>
 public sealed class PhysicsBenchmark : IBenchmark
@@ -36,12 +38,12 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
 
         // Warm up the code paths before timing.
-        for (int i = 0; i < 1000; i++) Platform.Physics.Raycast(origins[i], dirs[i], out _, 100);
+        for (int i = 0; i < 1000; i++) Platform.Physics.Physics.Raycast(origins[i], dirs[i], out _, 100);
 
         int hits = 0;
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < rays; i++)
-            if (Platform.Physics.Raycast(origins[i], dirs[i], out _, 100)) hits++;
+            if (Platform.Physics.Physics.Raycast(origins[i], dirs[i], out _, 100)) hits++;
         sw.Stop();
         double rayMs = sw.Elapsed.TotalMilliseconds;
 

@@ -1,8 +1,13 @@
+namespace Bench.Relay;
+
 using System.Buffers.Binary;
 using System.Diagnostics;
 using LiteNetLib;
-
-namespace Bench.Relay;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>A client of the bare forwarder: timestamped packets out, latencies of the others' packets in.</summary>
 internal sealed class BareClient : IStreamingClient
@@ -24,7 +29,7 @@ internal sealed class BareClient : IStreamingClient
         _peer = _client.Connect("127.0.0.1", port, "bare")!;
     }
 
-    public bool Connected => _peer.ConnectionState == ConnectionState.Connected;
+    public bool Connected => _peer.ConnectionState == LiteNetLib.ConnectionState.Connected;
 
     public double NextSend { get; set; }
 

@@ -1,7 +1,11 @@
-using LiteNetLib;
-using Relay;
-
 namespace Bench.Relay;
+
+using LiteNetLib;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using global::Relay;
 
 /// <summary>
 /// The floor to compare with: plain LiteNetLib forwarding each packet to the other peers of its group,

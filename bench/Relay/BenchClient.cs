@@ -1,7 +1,10 @@
-using System.Diagnostics;
-using Protocol;
-
 namespace Bench.Relay;
+
+using System.Diagnostics;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Protocol;
 
 /// <summary>A bare protocol client: joins its room, then streams timestamped state and times what others stream.</summary>
 internal sealed class BenchClient : ILinkEvents, IStreamingClient

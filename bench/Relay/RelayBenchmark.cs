@@ -1,9 +1,13 @@
+namespace Bench.Relay;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using Relay;
-
-namespace Bench.Relay;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using global::Relay;
 
 /// <summary>
 /// Rooms full of clients streaming state through one relay over loopback UDP; reports throughput,

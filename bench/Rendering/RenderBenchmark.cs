@@ -1,9 +1,13 @@
-using System.Diagnostics;
-using System.Numerics;
-using System.Globalization;
-using R = Raylib_cs;
-
 namespace Bench.Rendering;
+
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Window;
+using R = Raylib_cs;
 
 /// <summary>
 /// Frames per second for 1,000 lit boxes seen by the world camera and 20 capsules seen by a weapon camera

@@ -1,9 +1,12 @@
+namespace Bench.Serializer;
+
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text;
-using KimbrixStudio.Helper;
-
-namespace Bench.Serializer;
+using Game.UserMaps;
+using Platform.Core;
+using Platform.Scheduling;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Writes and reads a million mixed values through the serializer, and the same values with BinaryPrimitives on a

@@ -1,6 +1,7 @@
-using System.Text;
-
 namespace Bench.Serializer;
+
+using System.Text;
+using Platform.UI.Widgets;
 
 /// <summary>The benchmark's values, made once from a fixed seed so every run and both sides see the same ones.</summary>
 sealed class Values

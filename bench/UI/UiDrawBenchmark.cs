@@ -1,8 +1,13 @@
-using System.Diagnostics;
-using Platform.UI;
-using Raylib_cs;
-
 namespace Bench.UI;
+
+using System.Diagnostics;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scheduling;
+using Platform.UI.Core;
+using Platform.UI.Text;
+using Platform.UI.Widgets;
+using Raylib_cs;
 
 /// <summary>
 /// Window frames of the same menu drawn by the interface and as bare Raylib calls (rectangles and text).

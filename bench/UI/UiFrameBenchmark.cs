@@ -1,7 +1,11 @@
-using System.Diagnostics;
-using Platform.UI;
-
 namespace Bench.UI;
+
+using System.Diagnostics;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Input;
+using Platform.UI.Layout;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Headless cost of the interface per frame (layout, hit testing, event delivery, draw list) for a menu of

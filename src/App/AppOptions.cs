@@ -1,6 +1,8 @@
-using System.Globalization;
-
 namespace App;
+
+using System.Globalization;
+using Game.Core;
+using Platform.Scenes;
 
 /// <summary>Command-line options of the game program.</summary>
 public sealed class AppOptions

@@ -1,8 +1,9 @@
+namespace App;
+
 using System.Net;
+using Platform.Core;
 using Platform.Net;
 using Relay;
-
-namespace App;
 
 /// <summary>
 /// With no relay configured elsewhere, the game runs its own on this machine, so one command gives a playable game.

@@ -1,5 +1,8 @@
 namespace App;
 
+using Platform.Diagnostics;
+using Platform.Scenes;
+
 /// <summary>Runs the game with no window and no drawing, for a number of frames or until it quits.</summary>
 public static class HeadlessRunner
 {

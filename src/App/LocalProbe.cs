@@ -1,7 +1,8 @@
-using System.Net.Sockets;
-using Platform.Services.Web;
-
 namespace App;
+
+using System.Net.Sockets;
+using Platform.Core;
+using Platform.Services.Web;
 
 /// <summary>
 /// Beside the embedded relay, the game answers its own connectivity probe, so signing in works on a machine

@@ -1,5 +1,7 @@
 namespace App;
 
+using Game.Core.Startup;
+
 /// <summary>The first scene the game opens.</summary>
 public static class StartScene
 {

@@ -1,5 +1,10 @@
 namespace App;
 
+using Game.Core;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scenes;
+
 /// <summary>The client world both runners start: its data folder from the options, and the scene to open.</summary>
 public static class StartWorld
 {

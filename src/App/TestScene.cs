@@ -1,5 +1,12 @@
 namespace App;
 
+using Platform.Audio;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
+
 /// <summary>
 /// A small lit scene to look at: a floor under a sky, a camera looking along +Z, a red box to the
 /// camera's right, a slowly turning capsule in front, and a green block that only the weapon camera

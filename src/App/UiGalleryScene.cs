@@ -1,6 +1,14 @@
-using Platform.UI;
-
 namespace App;
+
+using Game.Core.Sprites;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Core;
+using Platform.UI.Layout;
+using Platform.UI.Text;
+using Platform.UI.Widgets;
 
 /// <summary>Every interface widget on one screen, for looking at and for the screenshot test.</summary>
 [Scene("UiGallery")]

@@ -1,6 +1,11 @@
-using System.Diagnostics;
-
 namespace App;
+
+using System.Diagnostics;
+using Game.Core;
+using Platform.Audio;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Window;
 
 /// <summary>Runs the game in a native window, stepping the world with the real time between frames.</summary>
 public static class WindowRunner

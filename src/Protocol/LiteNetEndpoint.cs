@@ -1,7 +1,7 @@
-using LiteNetLib;
-using LiteNetLib.Layers;
-
 namespace Protocol;
+
+using LiteNetLib.Layers;
+using LiteNetLib;
 
 /// <summary>What the UDP server and client share: the manager, its listener and the routing of events to a poller.</summary>
 public abstract class LiteNetEndpoint : IDisposable

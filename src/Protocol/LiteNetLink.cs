@@ -1,6 +1,6 @@
-using LiteNetLib;
-
 namespace Protocol;
+
+using LiteNetLib;
 
 /// <summary>A UDP link: channel 0 reliable ordered, channel 1 unreliable sequenced.</summary>
 public sealed class LiteNetLink : IPeerLink

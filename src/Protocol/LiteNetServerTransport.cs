@@ -1,7 +1,7 @@
+namespace Protocol;
+
 using System.Net;
 using LiteNetLib;
-
-namespace Protocol;
 
 /// <summary>The relay's UDP listener.</summary>
 public sealed class LiteNetServerTransport : LiteNetEndpoint, IServerTransport

@@ -1,7 +1,7 @@
+namespace Protocol;
+
 using System.Buffers.Binary;
 using System.Text;
-
-namespace Protocol;
 
 /// <summary>Reads one message; any read past the end or any impossible length throws <see cref="MalformedPacketException"/>.</summary>
 public sealed class PacketReader

@@ -1,7 +1,7 @@
+namespace Protocol;
+
 using System.Buffers.Binary;
 using System.Text;
-
-namespace Protocol;
 
 /// <summary>Builds one message, little-endian, growing as needed.</summary>
 public sealed class PacketWriter

@@ -1,6 +1,6 @@
-using LiteNetLib;
-
 namespace Protocol;
+
+using LiteNetLib;
 
 /// <summary>
 /// The UDP library prints stack traces for expected events (a taken port means another relay is there);

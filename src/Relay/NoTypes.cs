@@ -1,6 +1,6 @@
-using Protocol;
-
 namespace Relay;
+
+using Protocol;
 
 /// <summary>The relay decodes only plain values (a password text); custom payloads stay opaque to it.</summary>
 internal sealed class NoTypes : IValueContext

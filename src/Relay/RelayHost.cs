@@ -1,7 +1,7 @@
+namespace Relay;
+
 using System.Net;
 using Protocol;
-
-namespace Relay;
 
 /// <summary>A UDP relay pumped on its own thread (the executable and the game's embedded relay).</summary>
 public sealed class RelayHost : IDisposable

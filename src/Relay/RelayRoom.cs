@@ -1,6 +1,6 @@
-using Protocol;
-
 namespace Relay;
+
+using Protocol;
 
 /// <summary>One room: members by actor number, its master, properties, and the cache replayed to joiners.</summary>
 internal sealed class RelayRoom

@@ -1,6 +1,6 @@
-using Protocol;
-
 namespace Relay;
+
+using Protocol;
 
 public sealed partial class RelayServer
 {

@@ -1,7 +1,7 @@
+namespace Relay;
+
 using System.Diagnostics;
 using Protocol;
-
-namespace Relay;
 
 /// <summary>
 /// The room service: lobbies per game version, rooms, master clients, the cache replayed to joiners and the

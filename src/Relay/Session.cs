@@ -1,6 +1,6 @@
-using Protocol;
-
 namespace Relay;
+
+using Protocol;
 
 /// <summary>One connected client.</summary>
 internal sealed class Session(IPeerLink link, RateLimiter calls)

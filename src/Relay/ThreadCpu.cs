@@ -1,7 +1,7 @@
+namespace Relay;
+
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-
-namespace Relay;
 
 /// <summary>Processor time of the calling thread, for the relay's own cost apart from the clients it serves.</summary>
 public static partial class ThreadCpu

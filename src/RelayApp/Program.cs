@@ -1,8 +1,8 @@
+namespace RelayApp;
+
 using System.Globalization;
 using System.Net;
 using Relay;
-
-namespace RelayApp;
 
 public static class Program
 {

@@ -1,6 +1,10 @@
-using System.Diagnostics;
-
 namespace App.Tests;
+
+using System.Diagnostics;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>Runs the built game program as a child process, so a native crash cannot take the test run down.</summary>
 static class AppProcess

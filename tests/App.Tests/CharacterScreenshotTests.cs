@@ -1,5 +1,8 @@
 namespace App.Tests;
 
+using App.Tests.UI;
+using Platform.Rendering;
+
 public class CharacterScreenshotTests
 {
     [DisplayFact]

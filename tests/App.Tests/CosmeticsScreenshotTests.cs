@@ -1,11 +1,24 @@
-using ZelmickStudio.Gamemode;
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
-using Platform.Net;
-using Relay;
-
 namespace App.Tests;
+
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Net;
+using App.Tests.UI;
+using Game.Core.Hub;
+using Game.Core.Items;
+using Game.Core.Save;
+using Game.Core;
+using Game.Modes.Templates;
+using Game.Modes;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Relay;
 
 /// <summary>Three players with hats and trails in a room, photographed by the game program joining as a fourth.</summary>
 public class CosmeticsScreenshotTests

@@ -1,7 +1,10 @@
-using System.Net;
-using System.Net.Sockets;
-
 namespace App.Tests;
+
+using System.Net.Sockets;
+using System.Net;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
 
 public sealed class EmbeddedRelayTests : IDisposable
 {

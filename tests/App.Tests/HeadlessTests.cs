@@ -1,6 +1,6 @@
-using App;
-
 namespace App.Tests;
+
+using Game.Core;
 
 public class HeadlessTests
 {

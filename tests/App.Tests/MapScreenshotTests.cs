@@ -1,5 +1,10 @@
 namespace App.Tests;
 
+using App.Tests.UI;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>Each shipped map, seen from its first spawn in a real window: sky above, built geometry below.</summary>
 public class MapScreenshotTests
 {

@@ -1,5 +1,8 @@
 namespace App.Tests;
 
+using App.Tests.UI;
+using Platform.Rendering;
+
 public class MenuScreenshotTests
 {
     static bool Amber(Color32 p) => p.r > 220 && p.g is > 140 and < 205 && p.b < 100;

@@ -1,5 +1,10 @@
 namespace App.Tests;
 
+using App.Tests.UI;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+
 public class ScreenshotTests
 {
     static bool Reddish(Color32 p) => p.r > 120 && p.g < 60 && p.b < 60;

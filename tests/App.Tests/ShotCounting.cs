@@ -1,5 +1,7 @@
 namespace App.Tests;
 
+using Platform.Rendering;
+
 /// <summary>Counts the pixels of a screenshot region that match a colour test; rows count from the bottom.</summary>
 static class ShotCounting
 {

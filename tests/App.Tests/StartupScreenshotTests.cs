@@ -1,5 +1,8 @@
 namespace App.Tests;
 
+using App.Tests.UI;
+using Platform.Rendering;
+
 /// <summary>The first thing a player sees, and a loading screen caught half way.</summary>
 public sealed class StartupScreenshotTests : IDisposable
 {

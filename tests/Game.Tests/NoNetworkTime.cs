@@ -1,5 +1,7 @@
 namespace Game.Tests;
 
+using Platform.Services.NetworkTime;
+
 /// <summary>A network clock that answers at once that it knows no time: tests never wait on the outside world.</summary>
 public sealed class NoNetworkTime : Platform.Services.NetworkTime.INetworkTime
 {

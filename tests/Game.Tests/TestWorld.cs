@@ -1,5 +1,7 @@
-using Platform.Net;
 namespace Game.Tests;
+
+using Platform.Core;
+using Platform.Net;
 
 /// <summary>A world for one test, current on the test's thread until disposed.</summary>
 public sealed class TestWorld : IDisposable

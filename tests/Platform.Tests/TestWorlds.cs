@@ -1,5 +1,7 @@
 namespace Platform.Tests;
 
+using Platform.Core;
+
 /// <summary>A world for one test, current on the test's thread until disposed.</summary>
 public sealed class TestWorld : IDisposable
 {

@@ -1,7 +1,10 @@
-using Platform.Net;
-using Protocol;
-
 namespace Relay.Tests;
+
+using Platform.Audio;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Protocol;
 
 /// <summary>Writes down the room callbacks a client gets, in order.</summary>
 public sealed class CallbackLog

@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
-
 namespace Relay.Tests;
+
+using System.Buffers.Binary;
 
 /// <summary>A custom payload: four big-endian floats.</summary>
 public sealed record Colour(float R, float G, float B, float A)

@@ -1,7 +1,9 @@
-using Platform.Net;
-using static Relay.Tests.RoomTestHost;
-
 namespace Relay.Tests;
+
+using Platform.Core;
+using Platform.Net;
+using Platform.Storage;
+using static Relay.Tests.RoomTestHost;
 
 public class ConnectionTests
 {

@@ -1,7 +1,8 @@
+namespace Relay.Tests;
+
 using System.Reflection;
 using System.Runtime.InteropServices;
-
-namespace Relay.Tests;
+using RelayApp;
 
 /// <summary>The relay runs on machines with no window and no physics, so it never reaches past the protocol.</summary>
 public class DependencyTests

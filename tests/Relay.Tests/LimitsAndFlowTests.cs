@@ -1,8 +1,9 @@
+namespace Relay.Tests;
+
+using Platform.Core;
 using Platform.Net;
 using Protocol;
 using static Relay.Tests.RoomTestHost;
-
-namespace Relay.Tests;
 
 public class LimitsAndFlowTests
 {

@@ -1,8 +1,11 @@
+namespace Relay.Tests;
+
+using Platform.Diagnostics;
+using Platform.Hosting;
 using Platform.Net;
+using Platform.Scenes;
 using Protocol;
 using static Relay.Tests.RoomTestHost;
-
-namespace Relay.Tests;
 
 public class MalformedInputTests
 {

@@ -1,7 +1,10 @@
-using Platform.Net;
-using static Relay.Tests.RoomTestHost;
-
 namespace Relay.Tests;
+
+using Platform.Core;
+using Platform.Net;
+using Platform.Scenes;
+using Protocol;
+using static Relay.Tests.RoomTestHost;
 
 public class ObjectLifetimeTests
 {

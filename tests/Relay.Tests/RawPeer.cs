@@ -1,6 +1,9 @@
-using Protocol;
-
 namespace Relay.Tests;
+
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Protocol;
 
 /// <summary>A hand-driven end of a link: records what arrives, sends whatever bytes a test likes.</summary>
 public sealed class RawPeer : ILinkEvents

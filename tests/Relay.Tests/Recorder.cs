@@ -1,6 +1,10 @@
-using Platform.Net;
-
 namespace Relay.Tests;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
 
 public enum TalkKind : byte { Voice = 1, Radio = 2 }
 

@@ -1,7 +1,9 @@
+namespace Relay.Tests;
+
+using Platform.Audio;
+using Platform.Core;
 using Platform.Net;
 using static Relay.Tests.RoomTestHost;
-
-namespace Relay.Tests;
 
 public class RemoteCallTests
 {

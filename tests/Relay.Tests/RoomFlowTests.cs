@@ -1,8 +1,12 @@
+namespace Relay.Tests;
+
+using Platform.Audio;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 using Protocol;
 using static Relay.Tests.RoomTestHost;
-
-namespace Relay.Tests;
 
 public class RoomFlowTests
 {

@@ -1,7 +1,13 @@
-using Platform.Net;
-using Protocol;
-
 namespace Relay.Tests;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Protocol;
 
 /// <summary>A relay and several client worlds on an in-process network, stepped in turn on the test's thread.</summary>
 public sealed class RoomTestHost : IDisposable

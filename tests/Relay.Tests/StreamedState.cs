@@ -1,6 +1,7 @@
-using Platform.Net;
-
 namespace Relay.Tests;
+
+using Platform.Core;
+using Platform.Net;
 
 /// <summary>Streams a position the owner sets; the others take what arrives.</summary>
 public sealed class StreamedState : Behaviour, IStreamedState

@@ -1,9 +1,16 @@
+namespace Relay.Tests;
+
 using System.Diagnostics;
 using System.Net;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
 using static Relay.Tests.RoomTestHost;
-
-namespace Relay.Tests;
 
 public class UdpLoopbackTests
 {

@@ -1,3 +1,8 @@
+namespace Game.Combat;
+
+using Game.Core.Hub;
+using Platform.Core;
+
 /// <summary>
 /// Health of anything that can be hurt; base of the character's health. Only its fields for now: the
 /// damage, death and network paths come with the combat code.

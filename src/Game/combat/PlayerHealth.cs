@@ -1,4 +1,11 @@
+namespace Game.Combat;
+
+using Game.Core.Hub;
+using Platform.Audio;
+using Platform.Core;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>The character's health; the damage steps come with the character's own code.</summary>
 public class PlayerHealth : Damager

@@ -1,3 +1,8 @@
+namespace Game.Combat;
+
+using Game.Network.Payloads;
+using Game.Network.Sync;
+using Game.Player.Records;
 using Platform.Net;
 
 /// <summary>

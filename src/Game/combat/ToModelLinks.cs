@@ -1,3 +1,13 @@
+namespace Game.Combat;
+
+using Game.Core.Utilities;
+using Game.Player.Input;
+using Game.Player.Model;
+using Game.Player.View;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+
 /// <summary>Links from the model side of a character to its main parts; weapons and the model info go through it.</summary>
 public sealed class ToModelLinks : Behaviour
 {

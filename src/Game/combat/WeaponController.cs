@@ -1,3 +1,11 @@
+namespace Game.Combat;
+
+using Game.Core;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>
 /// The per-character weapon hub. Every copy of a character, own or remote, lists its controller in the
 /// hub's <see cref="GlobalInGame.WeaponControllers"/> while it lives.

@@ -1,5 +1,10 @@
+namespace Game.Core;
+
 using System.Collections.Concurrent;
 using System.Reflection;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Scenes;
 
 /// <summary>
 /// Base of the match's stateful components. Creation, first-frame, per-frame and after-update work is held

@@ -1,3 +1,5 @@
+namespace Game.Core;
+
 /// <summary>Names the game uses for itself: its data folder and window title.</summary>
 public static class GameInfo
 {

@@ -1,6 +1,10 @@
+namespace Game.Core;
+
 using System.IO.Compression;
-using System.Text;
 using System.Text.Json;
+using System.Text;
+using Game.Core.Utilities;
+using Platform.UI.Widgets;
 
 /// <summary>The hub's byte forms: JSON text (optionally scrambled) in UTF-8, gzip blocks, whole streams.</summary>
 public sealed partial class Virtual

@@ -1,5 +1,9 @@
+namespace Game.Core;
+
+using Platform.Core;
 using Platform.Services.NetworkTime;
 using Platform.Services.Web;
+using Platform.Services;
 
 /// <summary>Network time and the connectivity probe of the hub.</summary>
 public sealed partial class Virtual

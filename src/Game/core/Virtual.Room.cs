@@ -1,6 +1,18 @@
+namespace Game.Core;
+
 using System.Globalization;
+using Game.Core.Catalogue;
+using Game.Core.Hub;
+using Game.Core.Utilities;
+using Game.Network.Lobby;
+using Game.Network;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
-using ZelmickStudio.Extensions;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>The hub's room questions and wrappers over the room client, and the room-property table.</summary>
 public sealed partial class Virtual

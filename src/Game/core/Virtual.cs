@@ -1,5 +1,24 @@
-using ZelmickStudio.Chat;
-using ZelmickStudio.Native;
+namespace Game.Core;
+
+using Game.Core.Accounts;
+using Game.Core.Catalogue;
+using Game.Core.Dispatch;
+using Game.Core.Hub;
+using Game.Core.Items;
+using Game.Core.Pool;
+using Game.Core.Save;
+using Game.Modes.Records;
+using Game.Modes;
+using Game.Network;
+using Game.Player.Input;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Scheduling;
+using Platform.Services;
+using Platform.Storage;
 
 /// <summary>
 /// The hub every part of the game reaches first: one per world, kept across scene loads. Scene components

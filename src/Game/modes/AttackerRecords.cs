@@ -1,3 +1,9 @@
+namespace Game.Modes;
+
+using Game.Core.Hub;
+using Game.Core;
+using Game.Modes.Records;
+
 /// <summary>What the match adds to a hit record: the attacker's player record.</summary>
 public static class AttackerRecords
 {

@@ -1,3 +1,5 @@
+namespace Game.Modes;
+
 /// <summary>Which chat lines or voice rooms a role may use.</summary>
 public enum ChatType
 {

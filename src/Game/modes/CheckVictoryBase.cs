@@ -1,4 +1,10 @@
+namespace Game.Modes;
+
+using Game.Network;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>
 /// The master's victory test: once a second during a running round it counts the sides with living players

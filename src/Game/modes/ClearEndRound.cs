@@ -1,3 +1,9 @@
+namespace Game.Modes;
+
+using Game.Core;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
 
 /// <summary>Removes an object when the current round ends: dropped items, planted bombs, placed stations.</summary>

@@ -1,4 +1,8 @@
+namespace Game.Modes;
+
+using Platform.Core;
 using Platform.Net;
+using Platform.Scenes;
 
 /// <summary>The networked marker, created by the client that registers a networked object.</summary>
 [Template(ClearEndRound.NetworkedTemplate)]

@@ -1,3 +1,8 @@
+namespace Game.Modes;
+
+using Platform.Core;
+using Platform.Scenes;
+
 /// <summary>The local round-end clean-up marker.</summary>
 [Template(ClearEndRound.LocalTemplate)]
 public sealed class ClearEndRoundTemplate : ITemplateRecipe

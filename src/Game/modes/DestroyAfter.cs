@@ -1,4 +1,9 @@
+namespace Game.Modes;
+
+using Game.Core;
+using Platform.Core;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>
 /// Removes its object after <see cref="Time"/> seconds and, if asked, when the next round starts. A networked

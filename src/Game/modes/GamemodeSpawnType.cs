@@ -1,3 +1,5 @@
+namespace Game.Modes;
+
 public enum GamemodeSpawnType
 {
     OnRoundStarts = 0,

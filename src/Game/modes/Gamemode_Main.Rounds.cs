@@ -1,7 +1,11 @@
-using System.Collections;
-using Platform.Net;
+namespace Game.Modes;
 
-namespace ZelmickStudio.Gamemode;
+using System.Collections;
+using Game.Core;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>The master's round cycle and the calls that carry it to every client.</summary>
 public partial class Gamemode_Main

@@ -1,4 +1,7 @@
-namespace ZelmickStudio.Gamemode;
+namespace Game.Modes;
+
+using Game.Modes.Records;
+using Platform.Core;
 
 /// <summary>The role draw at each round start and the team counts.</summary>
 public partial class Gamemode_Main

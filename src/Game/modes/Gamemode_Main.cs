@@ -1,6 +1,12 @@
-using Platform.Net;
+namespace Game.Modes;
 
-namespace ZelmickStudio.Gamemode;
+using Game.Core.Hub;
+using Game.Core;
+using Game.Modes.Records;
+using Game.Network;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>
 /// The match's game mode: the role table, the round flags and events every round system reads, and on the

@@ -1,3 +1,8 @@
+namespace Game.Modes;
+
+using Game.Core.Hub;
+using Platform.Core;
+
 /// <summary>The local character's role shop: only its credit count so far.</summary>
 public class InGameShopBase : Behaviour
 {

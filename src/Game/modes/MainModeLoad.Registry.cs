@@ -1,4 +1,10 @@
+namespace Game.Modes;
+
+using Game.Modes.Records;
+using Platform.Audio;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>The registry of player records: linear lookups in list order, first match wins.</summary>
 public sealed partial class MainModeLoad

@@ -1,5 +1,18 @@
+namespace Game.Modes;
+
 using System.Collections;
+using Game.Core.Hub;
+using Game.Core;
+using Game.Modes.Records;
+using Game.Network;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
 
 /// <summary>
 /// The match bootstrap of a map scene: collects the round systems, lets the master create the game mode,

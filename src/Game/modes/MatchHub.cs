@@ -1,4 +1,9 @@
+namespace Game.Modes;
+
+using Game.Core;
+using Platform.Core;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>The hub's match services: the server clock and round-end clean-up.</summary>
 public static class MatchHub

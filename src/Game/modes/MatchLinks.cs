@@ -1,3 +1,5 @@
+namespace Game.Modes;
+
 /// <summary>
 /// Local stand-ins for the master's ready and round-start calls (tests and watch-only scenes).
 /// </summary>

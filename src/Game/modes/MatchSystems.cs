@@ -1,3 +1,11 @@
+namespace Game.Modes;
+
+using Game.Core.Hub;
+using Game.Core;
+using Game.Modes.Maps;
+using Game.Modes.Templates;
+using Platform.Content;
+using Platform.Core;
 using Platform.Net;
 
 /// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map.</summary>

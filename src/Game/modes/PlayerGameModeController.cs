@@ -1,3 +1,10 @@
+namespace Game.Modes;
+
+using Game.Combat;
+using Game.Core;
+using Game.Modes.Records;
+using Game.Network;
+using Platform.Core;
 using Platform.Net;
 
 /// <summary>The character's round component: its links for other round systems, and the local one in the hub.</summary>

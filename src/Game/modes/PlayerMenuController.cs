@@ -1,3 +1,12 @@
+namespace Game.Modes;
+
+using Game.Core;
+using Game.Network.Records;
+using Game.Network.RoomState;
+using Game.Player.Input;
+using Game.Player.Model;
+using Platform.Core;
+using Platform.Input;
 using Platform.Net;
 
 /// <summary>The role-shop key: L opens the shop overlay when the local role has a shop.</summary>

@@ -1,3 +1,6 @@
+namespace Game.Modes;
+
+using Game.Modes.Records;
 using Platform.Net;
 
 /// <summary>What the registry reads of a player record's network view.</summary>

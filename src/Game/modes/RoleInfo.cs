@@ -1,4 +1,9 @@
+namespace Game.Modes;
+
 using System.Text.Json.Serialization;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>One role of a game mode: who gets it, which side it is on, how it spawns, is shown and is scored.</summary>
 [Serializable]

@@ -1,3 +1,7 @@
+namespace Game.Modes;
+
+using Platform.Core;
+
 /// <summary>The effect of an item a role can buy in the round shop.</summary>
 public class RoleItemBase : Behaviour
 {

@@ -1,3 +1,7 @@
+namespace Game.Modes;
+
+using Platform.Rendering;
+
 /// <summary>One item of a role's shop.</summary>
 [Serializable]
 public sealed class RoleItems

@@ -1,3 +1,5 @@
+namespace Game.Modes;
+
 /// <summary>What one role can buy in the round shop.</summary>
 [Serializable]
 public sealed class RoleShop

@@ -1,3 +1,7 @@
+namespace Game.Modes;
+
+using Platform.Content;
+
 /// <summary>The role table of a game mode as stored under content/Roles.</summary>
 public sealed class RoleTable
 {

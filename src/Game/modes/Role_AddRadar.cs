@@ -1,3 +1,7 @@
+namespace Game.Modes;
+
+using Platform.Core;
+
 /// <summary>Shows the character's radar.</summary>
 public sealed class Role_AddRadar : RoleItemBase
 {

@@ -1,3 +1,7 @@
+namespace Game.Modes;
+
+using Game.Combat;
+
 /// <summary>Armour: its wearer takes a smaller share of every hit, and the body shows it was worn.</summary>
 public sealed class Role_Armor : RoleItemBase
 {

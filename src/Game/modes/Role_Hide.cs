@@ -1,3 +1,8 @@
+namespace Game.Modes;
+
+using Game.Player.Model;
+using Platform.Net;
+
 /// <summary>Hiding: the others no longer see the character's name plate and health.</summary>
 public sealed class Role_Hide : RoleItemBase
 {

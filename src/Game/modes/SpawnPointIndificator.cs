@@ -1,3 +1,7 @@
+namespace Game.Modes;
+
+using Platform.Core;
+
 /// <summary>A spawn marker placed in maps; the game mode hands the markers to the roles.</summary>
 public sealed class SpawnPointIndificator : Behaviour
 {

@@ -1,3 +1,7 @@
+namespace Game.Modes;
+
+using Platform.Rendering;
+
 /// <summary>Chat and voice rules of dead players.</summary>
 [Serializable]
 public sealed class SpectratorOptionInfo

@@ -1,3 +1,12 @@
+namespace Game.Modes;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>
 /// The role draw of a round: sides first, then the other roles, each by its share of the players, its minimum
 /// and its cap; whoever is left gets role 0.

@@ -1,3 +1,5 @@
+namespace Game.Modes;
+
 public enum TeamShowType
 {
     All = 0,

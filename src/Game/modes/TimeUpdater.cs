@@ -1,3 +1,10 @@
+namespace Game.Modes;
+
+using Game.Core.Hub;
+using Game.Core;
+using Game.Network;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
 
 /// <summary>

@@ -1,4 +1,8 @@
+namespace Game.Network;
+
+using Platform.Core;
 using Platform.Net;
+using Platform.Physics;
 
 /// <summary>On the owner's copy, removes a networked object a while after something with the right tag enters it.</summary>
 public sealed class DestroyTimeByTrigger : Behaviour

@@ -1,3 +1,5 @@
+namespace Game.Network;
+
 using System.ComponentModel;
 
 /// <summary>Raises an event without waiting for its handlers.</summary>

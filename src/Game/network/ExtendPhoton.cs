@@ -1,6 +1,16 @@
+namespace Game.Network;
+
 using System.Buffers.Binary;
 using System.Text;
+using Game.Core.Hub;
+using Game.Core.Items;
+using Game.Core;
+using Game.Network.Payloads;
+using Platform.Content;
+using Platform.Core;
 using Platform.Net;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Applies the room client's send settings and registers the game's payload types, once per client.

@@ -1,9 +1,23 @@
+namespace Game.Network;
+
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Game.Core.Save;
+using Game.Core;
+using Game.Network.Friends;
+using Game.Network.RoomState;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
-using Platform.UI;
-using Text = Platform.UI.Text;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Core;
+using Platform.UI.Layout;
+using Platform.UI.Widgets;
+using Text = Platform.UI.Widgets.Text;
 
 /// <summary>
 /// The friends panel: the saved friends with their online state, adding by token, the own token, and joining

@@ -1,3 +1,6 @@
+namespace Game.Network;
+
+using Game.Core;
 using Platform.Net;
 
 /// <summary>Base of every round system of a match; the match bootstrap collects them and forwards room events.</summary>

@@ -1,3 +1,8 @@
+namespace Game.Network;
+
+using Game.Core;
+using Game.Network.Records;
+using Platform.Core;
 using Platform.Net;
 
 /// <summary>On the owner's character, tells the local record that its character is up.</summary>

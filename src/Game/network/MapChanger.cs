@@ -1,3 +1,7 @@
+namespace Game.Network;
+
+using Game.Core;
+
 /// <summary>The match's map change; registers itself into the in-game hub when it wakes.</summary>
 public sealed class MapChanger : GameMode_Base
 {

@@ -1,3 +1,8 @@
+namespace Game.Network;
+
+using Game.Network.Lobby;
+using Platform.Core;
+
 /// <summary>
 /// The room layer's kept object: payload registration, the callback forwarder and the join handler, made before the first
 /// connection so that buffered calls carrying the game's types can be read as soon as a room is joined.

@@ -1,3 +1,6 @@
+namespace Game.Network;
+
+using Platform.Core;
 using Platform.Net;
 
 /// <summary>A handler of one room player.</summary>

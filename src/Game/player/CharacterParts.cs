@@ -1,4 +1,16 @@
+namespace Game.Player;
+
+using Game.Player.Input;
+using Game.Player.Model;
+using Game.Player.Movement;
+using Game.Player.View;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Core;
 
 /// <summary>
 /// Adds the character's own parts to a character object: capsule, rules, model loader, input, movement,

@@ -1,4 +1,4 @@
-namespace KimbrixStudio.Helper;
+namespace Game.UserMaps;
 
 /// <summary>A typed blob: a 16-bit code saying what the payload holds, and the payload bytes.</summary>
 public sealed class DataPocket

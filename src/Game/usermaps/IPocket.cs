@@ -1,9 +1,10 @@
+namespace Game.UserMaps;
+
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
-
-namespace KimbrixStudio.Helper;
+using Platform.UI.Widgets;
 
 /// <summary>Byte helpers shared by the readers and writers.</summary>
 internal static class IPocket

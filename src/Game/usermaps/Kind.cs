@@ -1,4 +1,4 @@
-namespace KimbrixStudio.Helper;
+namespace Game.UserMaps;
 
 /// <summary>The typed operations of kind <typeparamref name="T"/>, looked up once, so typed reads and writes neither box nor search.</summary>
 internal static class Kind<T>

@@ -1,4 +1,4 @@
-namespace KimbrixStudio.Helper;
+namespace Game.UserMaps;
 
 /// <summary>One registered kind: its exact type, its name inside a generic pocket, and its stream operations typed and boxed.</summary>
 internal sealed record KindInfo(Type Type, string Name, Delegate Write, Delegate Read, Action<object?, Stream> WriteBoxed, Func<Stream, object?> ReadBoxed)

@@ -1,6 +1,6 @@
-using System.Collections.Frozen;
+namespace Game.UserMaps;
 
-namespace KimbrixStudio.Helper;
+using System.Collections.Frozen;
 
 /// <summary>The fixed set of kinds the format knows. Nothing is ever added: a name from a file only ever maps to one of these.</summary>
 internal static class Kinds

@@ -1,6 +1,6 @@
-using System.Collections.Frozen;
+namespace Game.UserMaps;
 
-namespace KimbrixStudio.Helper;
+using System.Collections.Frozen;
 
 /// <summary>Reads values back in the order they were written, straight from the caller's array, which must not change meanwhile.</summary>
 public sealed class MessageReader : IDisposable

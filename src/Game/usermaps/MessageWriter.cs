@@ -1,6 +1,6 @@
-using System.Collections.Frozen;
+namespace Game.UserMaps;
 
-namespace KimbrixStudio.Helper;
+using System.Collections.Frozen;
 
 /// <summary>Appends values of the registered kinds to one growing buffer, with no tags: the reader must ask for the same kinds in the same order.</summary>
 public sealed class MessageWriter : IDisposable

@@ -1,7 +1,7 @@
+namespace Game.UserMaps;
+
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-
-namespace KimbrixStudio.Helper;
 
 /// <summary>
 /// One read per registered kind. These bytes come from users' files, so nothing is read past the end of the stream

@@ -1,3 +1,5 @@
+namespace Game.UserMaps;
+
 /// <summary>Wraps a string array so it can travel as a packet kind of its own.</summary>
 public sealed class StringContainer
 {

@@ -1,9 +1,9 @@
+namespace Game.UserMaps;
+
 using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-
-namespace KimbrixStudio.Helper;
 
 /// <summary>One write per registered kind, big-endian, with no tags or padding.</summary>
 public static class Writers

@@ -1,4 +1,7 @@
-namespace Platform;
+namespace Platform.Animation;
+
+using Platform.Core;
+using Platform.Scheduling;
 
 /// <summary>Plays clips on a prop: play, stop, loop by the clip's wrap mode, optionally on start.</summary>
 public sealed class Animation : Behaviour

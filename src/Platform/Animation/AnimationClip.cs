@@ -1,4 +1,11 @@
-namespace Platform;
+namespace Platform.Animation;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>A timed pose of one object: key frames of local position, rotation and scale, or a pose function.</summary>
 public sealed class AnimationClip : EngineObject

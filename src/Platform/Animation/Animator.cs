@@ -1,4 +1,9 @@
-namespace Platform;
+namespace Platform.Animation;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>
 /// Named parameters and layer weights for a model, read by its procedural poses (see <see cref="CharacterRig"/>).

@@ -1,4 +1,9 @@
-namespace Platform;
+namespace Platform.Animation;
+
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>
 /// Procedural poses for a primitive character: a walk cycle driven by a speed parameter, a crouch, and a

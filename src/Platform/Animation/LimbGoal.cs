@@ -1,3 +1,3 @@
-namespace Platform;
+namespace Platform.Animation;
 
 public enum LimbGoal { LeftFoot, RightFoot, LeftHand, RightHand }

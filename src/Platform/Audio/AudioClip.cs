@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Audio;
+
+using Platform.Core;
 
 /// <summary>Sound samples made in code (floats in -1..1, channels interleaved).</summary>
 public sealed class AudioClip : EngineObject

@@ -1,4 +1,8 @@
-namespace Platform;
+namespace Platform.Audio;
+
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>The ears of the scene (usually on the main camera); its static volume is the master volume.</summary>
 public sealed class AudioListener : Behaviour

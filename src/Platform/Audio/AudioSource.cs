@@ -1,4 +1,7 @@
-namespace Platform;
+namespace Platform.Audio;
+
+using Platform.Core;
+using Platform.Scheduling;
 
 /// <summary>Plays clips from an object: its clip (looped or not), one-shots over it, 2D or 3D by spatial blend.</summary>
 public sealed class AudioSource : Behaviour

@@ -1,4 +1,10 @@
-namespace Platform;
+namespace Platform.Audio;
+
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>
 /// One world's sound: the voices playing, the master volume and the backend. Play time advances with

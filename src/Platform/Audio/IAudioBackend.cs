@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Audio;
 
 /// <summary>What actually makes sound. The silent one keeps no state; the world tracks play time itself.</summary>
 public interface IAudioBackend : IDisposable

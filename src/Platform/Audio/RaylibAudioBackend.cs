@@ -1,6 +1,6 @@
-using R = Raylib_cs;
+namespace Platform.Audio;
 
-namespace Platform;
+using R = Raylib_cs;
 
 /// <summary>Sound through the window library's audio device: one loaded sound per clip, an alias per voice.</summary>
 sealed unsafe class RaylibAudioBackend : IAudioBackend

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Audio;
 
 /// <summary>No sound device: every call does nothing; play state and time are kept by the world.</summary>
 public sealed class SilentAudioBackend : IAudioBackend

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Audio;
 
 /// <summary>Generated sounds: tones, short beeps and noise bursts.</summary>
 public static class SoundMaker

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Audio;
+
+using Platform.Scheduling;
 
 /// <summary>One playing sound: a source's clip, a one-shot on a source, or a clip played at a point.</summary>
 sealed class Voice

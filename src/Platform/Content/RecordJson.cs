@@ -1,11 +1,16 @@
-using System.Collections;
+namespace Platform.Content;
+
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Globalization;
 using System.Reflection;
-using System.Text;
 using System.Text.Json;
-
-namespace Platform;
+using System.Text;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The engine's JSON form of plain records: public (and [RecordField]) instance fields in declaration

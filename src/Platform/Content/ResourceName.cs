@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Content;
+
+using Platform.Core;
 
 /// <summary>Checks that a resource name stays inside the content folder and the recipe registry.</summary>
 public static class ResourceName

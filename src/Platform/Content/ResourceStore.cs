@@ -1,8 +1,16 @@
-using System.Collections.Concurrent;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+namespace Platform.Content;
 
-namespace Platform;
+using System.Collections.Concurrent;
+using System.Text.Json.Serialization;
+using System.Text.Json;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Resources of one world by name: templates from the recipe registry and files under content/.

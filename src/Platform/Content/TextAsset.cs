@@ -1,6 +1,7 @@
-using System.Text;
+namespace Platform.Content;
 
-namespace Platform;
+using System.Text;
+using Platform.UI.Widgets;
 
 /// <summary>A content file loaded by resource name.</summary>
 public sealed class TextAsset

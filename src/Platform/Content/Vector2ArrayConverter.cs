@@ -1,7 +1,8 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+namespace Platform.Content;
 
-namespace Platform;
+using System.Text.Json.Serialization;
+using System.Text.Json;
+using Platform.UI.Widgets;
 
 /// <summary>Reads and writes a Vector2 as a JSON array [x, y].</summary>
 public sealed class Vector2ArrayConverter : JsonConverter<Vector2>

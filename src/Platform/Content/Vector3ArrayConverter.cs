@@ -1,7 +1,8 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+namespace Platform.Content;
 
-namespace Platform;
+using System.Text.Json.Serialization;
+using System.Text.Json;
+using Platform.UI.Widgets;
 
 /// <summary>Reads and writes a Vector3 as a JSON array [x, y, z]; content files stay short and readable.</summary>
 public sealed class Vector3ArrayConverter : JsonConverter<Vector3>

@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace Platform.Core;
 
-namespace Platform;
+using System.Globalization;
 
 public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }
 

@@ -1,6 +1,8 @@
-using System.Collections;
+namespace Platform.Core;
 
-namespace Platform;
+using System.Collections;
+using Platform.Diagnostics;
+using Platform.Scheduling;
 
 /// <summary>
 /// A component with an enabled flag that receives the frame's calls. Calls are found by name, so a

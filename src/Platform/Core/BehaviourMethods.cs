@@ -1,8 +1,8 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
+namespace Platform.Core;
 
-namespace Platform;
+using System.Collections.Concurrent;
+using System.Collections;
+using System.Reflection;
 
 /// <summary>The frame calls and named methods of one behaviour type, looked up once.</summary>
 internal sealed class BehaviourMethods

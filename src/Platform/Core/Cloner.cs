@@ -1,7 +1,11 @@
+namespace Platform.Core;
+
 using System.Collections;
 using System.Reflection;
-
-namespace Platform;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>
 /// Copies an object with its children and components, as the engine's Instantiate does: public and

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Something attached to a GameObject.</summary>
 public abstract class Component : EngineObject

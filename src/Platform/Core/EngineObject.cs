@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>
 /// Base of everything that lives in a world and can be destroyed. A destroyed object

@@ -1,4 +1,11 @@
-namespace Platform;
+namespace Platform.Core;
+
+using Platform.Audio;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
 
 /// <summary>An object in a scene: a name, tag, layer, active flag, a transform and components.</summary>
 public sealed class GameObject : EngineObject

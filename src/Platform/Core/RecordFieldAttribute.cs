@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>A non-public field that a copy of an object keeps (public fields are always copied).</summary>
 [AttributeUsage(AttributeTargets.Field)]

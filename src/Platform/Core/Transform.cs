@@ -1,4 +1,10 @@
-namespace Platform;
+namespace Platform.Core;
+
+using Platform.Audio;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
 public sealed class Transform : Component

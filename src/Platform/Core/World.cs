@@ -1,4 +1,14 @@
-namespace Platform;
+namespace Platform.Core;
+
+using Platform.Audio;
+using Platform.Content;
+using Platform.Diagnostics;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
+using Platform.Storage;
 
 /// <summary>How a world is set up.</summary>
 public sealed class WorldOptions

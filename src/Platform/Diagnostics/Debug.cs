@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Diagnostics;
+
+using Platform.Core;
 
 /// <summary>Log lines of the current world (or of the process, from a thread with no world).</summary>
 public static class Debug

@@ -1,4 +1,9 @@
-namespace Platform;
+namespace Platform.Diagnostics;
+
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,4 +1,9 @@
-namespace Platform;
+namespace Platform.Hosting;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>
 /// Steps one or more worlds in turn with a fixed frame time, on the calling thread. Tests and the

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>The current world's mouse cursor: locked to the window centre for mouse look, shown or hidden.</summary>
 public static class Cursor

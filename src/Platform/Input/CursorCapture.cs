@@ -1,3 +1,3 @@
-namespace Platform;
+namespace Platform.Input;
 
 public enum CursorCapture { Free, Captured, Confined }

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>Where input comes from: the window's polling, or a script in tests.</summary>
 public interface IInputBackend

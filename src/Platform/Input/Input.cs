@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>The current world's input, in the engine's words.</summary>
 public static class Input

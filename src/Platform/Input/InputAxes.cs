@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Input;
+
+using Platform.Core;
 
 /// <summary>The named axes and buttons of the default input setup.</summary>
 static class InputAxes

@@ -1,4 +1,12 @@
-namespace Platform;
+namespace Platform.Input;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// One world's input: polled from its backend before Update each frame, so a key is "down" for exactly

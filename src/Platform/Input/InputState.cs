@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>What a backend reports for one frame. Positions are window pixels from the top-left corner.</summary>
 public sealed class InputState

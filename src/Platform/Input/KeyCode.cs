@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Input;
+
+using Platform.Core;
 
 /// <summary>Keyboard keys and mouse buttons by the engine's names and numbers.</summary>
 public enum KeyCode

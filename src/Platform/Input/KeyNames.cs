@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Input;
+
+using Platform.Core;
 
 /// <summary>The engine's text names of keys ("space", "left shift", "a", "1", "up", "mouse 0").</summary>
 static class KeyNames

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>No input at all: the headless backend.</summary>
 sealed class NullInputBackend : IInputBackend

@@ -1,6 +1,11 @@
-using R = Raylib_cs;
+namespace Platform.Input;
 
-namespace Platform;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
+using R = Raylib_cs;
 
 /// <summary>Polls the window's keyboard, mouse and touch screen.</summary>
 sealed class RaylibInputBackend : IInputBackend

@@ -1,4 +1,8 @@
-namespace Platform;
+namespace Platform.Input;
+
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>A scripted backend for tests: press keys, move the mouse, touch, type; the next frame sees it.</summary>
 public sealed class SimulatedInput : IInputBackend

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Input;
 
 /// <summary>One finger on the screen this frame; positions in pixels from the lower-left corner.</summary>
 public struct Touch

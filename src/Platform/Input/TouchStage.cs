@@ -1,3 +1,3 @@
-namespace Platform;
+namespace Platform.Input;
 
 public enum TouchStage { Began, Moved, Stationary, Ended, Canceled }

@@ -1,6 +1,6 @@
-using Protocol;
-
 namespace Platform.Net;
+
+using Protocol;
 
 /// <summary>Who a remote call goes to.</summary>
 public enum CallTarget : byte

@@ -1,6 +1,8 @@
-using Protocol;
-
 namespace Platform.Net;
+
+using Platform.Content;
+using Platform.Core;
+using Protocol;
 
 /// <summary>
 /// Makes an object addressable over the network: an id every client agrees on, an owner, and remote calls by name.

@@ -1,6 +1,7 @@
-using Protocol;
-
 namespace Platform.Net;
+
+using Platform.Diagnostics;
+using Protocol;
 
 /// <summary>A member of the current room (or one who was, for calls that outlive their sender).</summary>
 public sealed class Player : INetPlayer

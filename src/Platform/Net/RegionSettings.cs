@@ -1,7 +1,11 @@
+namespace Platform.Net;
+
 using System.Net;
 using System.Text.Json;
-
-namespace Platform.Net;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The relay endpoints the client may use, from "Settings/Regions.json" in the data folder, else in content/,

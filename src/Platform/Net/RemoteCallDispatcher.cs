@@ -1,7 +1,11 @@
+namespace Platform.Net;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Platform.Net;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>Finds marked handlers by name on an object's components; only marked methods are ever called.</summary>
 internal static class RemoteCallDispatcher

@@ -1,6 +1,6 @@
-using System.Reflection;
-
 namespace Platform.Net;
+
+using System.Reflection;
 
 /// <summary>A marked method that remote calls of its name may reach, with what it takes.</summary>
 internal sealed record RemoteCallHandler(MethodInfo Method, From From, Type[] Parameters, bool TakesInfo)

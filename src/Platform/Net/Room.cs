@@ -1,5 +1,8 @@
 namespace Platform.Net;
 
+using Platform.Core;
+using Platform.Scheduling;
+
 /// <summary>The current world's room client in the engine's words: <c>Room.Instantiate(...)</c>, <c>Room.Time</c>.</summary>
 public static class Room
 {

@@ -1,6 +1,9 @@
-using Protocol;
-
 namespace Platform.Net;
+
+using Platform.Core;
+using Platform.Scheduling;
+using Platform.UI.Widgets;
+using Protocol;
 
 public sealed partial class RoomClient
 {

@@ -1,6 +1,12 @@
-using Protocol;
-
 namespace Platform.Net;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
+using Platform.Storage;
+using Protocol;
 
 public sealed partial class RoomClient
 {

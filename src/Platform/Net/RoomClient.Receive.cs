@@ -1,6 +1,6 @@
-using Protocol;
-
 namespace Platform.Net;
+
+using Protocol;
 
 public sealed partial class RoomClient
 {

@@ -1,6 +1,10 @@
-using Protocol;
-
 namespace Platform.Net;
+
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
+using Protocol;
 
 public sealed partial class RoomClient
 {

@@ -1,6 +1,13 @@
-using Protocol;
-
 namespace Platform.Net;
+
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Widgets;
+using Protocol;
 
 public sealed partial class RoomClient
 {

@@ -1,7 +1,9 @@
-using System.Diagnostics;
-using Protocol;
-
 namespace Platform.Net;
+
+using System.Diagnostics;
+using Platform.Core;
+using Platform.Diagnostics;
+using Protocol;
 
 /// <summary>
 /// One world's connection to the room service. It works inside the world's frame: incoming messages are

@@ -1,6 +1,7 @@
-using Protocol;
-
 namespace Platform.Net;
+
+using Platform.Core;
+using Protocol;
 
 /// <summary>
 /// A component that hears the room client's events while it is enabled; override the ones you need.

@@ -1,5 +1,9 @@
 namespace Platform.Net;
 
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>The values one observer writes for, or reads from, one state message.</summary>
 public sealed class StateStream
 {

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>An axis-aligned box in world space.</summary>
 public struct Bounds

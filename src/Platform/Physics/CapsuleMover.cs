@@ -1,4 +1,7 @@
-namespace Platform;
+namespace Platform.Physics;
+
+using Platform.Audio;
+using Platform.Rendering;
 
 /// <summary>
 /// Collide-and-slide for the character capsule. A move runs in passes: up (when rising), sideways,

@@ -1,6 +1,6 @@
-using Jitter2.Collision.Shapes;
+namespace Platform.Physics;
 
-namespace Platform;
+using Jitter2.Collision.Shapes;
 
 /// <summary>Builds an upright capsule of a total height; a capsule with no straight part is a sphere.</summary>
 internal static class CapsuleShapes

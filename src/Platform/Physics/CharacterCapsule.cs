@@ -1,6 +1,11 @@
-using Jitter2.Collision.Shapes;
+namespace Platform.Physics;
 
-namespace Platform;
+using Jitter2.Collision.Shapes;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>
 /// The character capsule: moved only by <see cref="Move"/>, which sweeps and slides, climbs steps and

@@ -1,8 +1,11 @@
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
+namespace Platform.Physics;
 
-namespace Platform;
+using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
 
 /// <summary>
 /// A collision shape on an object, following its transform. Without a rigid body above it the shape

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>The continuous modes turn on the simulation's swept contacts for the body.</summary>
 public enum CollisionDetectionMode

@@ -1,6 +1,6 @@
-using Jitter2.LinearMath;
+namespace Platform.Physics;
 
-namespace Platform;
+using Jitter2.LinearMath;
 
 /// <summary>Conversions between our vectors and the simulation's (same axes, same handedness).</summary>
 internal static class JitterMath

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>A set of physics layers as a 32-bit mask; layer names are kept per client.</summary>
 public struct LayerMask

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>Where the character capsule touched something during its last move.</summary>
 [Flags]

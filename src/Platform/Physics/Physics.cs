@@ -1,6 +1,9 @@
-using Jitter2.Collision;
+namespace Platform.Physics;
 
-namespace Platform;
+using Jitter2.Collision;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>Queries and settings of the current client's physics. Queries look at the active scene.</summary>
 public static class Physics

@@ -1,8 +1,8 @@
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+namespace Platform.Physics;
 
-namespace Platform;
+using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 // What the character capsule needs: a first-hit sweep and penetrations, against colliders that block it.
 internal sealed partial class PhysicsScene

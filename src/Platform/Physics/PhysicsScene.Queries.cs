@@ -1,8 +1,11 @@
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+namespace Platform.Physics;
 
-namespace Platform;
+using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
 
 // Ray casts, shape casts and overlaps against this scene's colliders.
 internal sealed partial class PhysicsScene

@@ -1,8 +1,10 @@
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+namespace Platform.Physics;
 
-namespace Platform;
+using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using Platform.Audio;
+using Platform.Rendering;
 
 // Trigger contacts: found by our own overlap tests after each step, as enter, stay and exit.
 internal sealed partial class PhysicsScene

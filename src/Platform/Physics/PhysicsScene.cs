@@ -1,9 +1,14 @@
-using Jitter2.Collision;
+namespace Platform.Physics;
+
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Platform;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>
 /// The physics of one scene: its colliders and rigid bodies in one simulation world. Poses are read

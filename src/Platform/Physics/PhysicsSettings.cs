@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Physics;
+
+using Platform.Core;
 
 /// <summary>One client's physics settings: gravity, trigger hits, layer names and the collision matrix.</summary>
 internal sealed class PhysicsSettings

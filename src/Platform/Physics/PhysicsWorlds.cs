@@ -1,4 +1,9 @@
-namespace Platform;
+namespace Platform.Physics;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>The physics scenes of one client, stepped together at each fixed step.</summary>
 internal sealed class PhysicsWorlds

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Physics;
+
+using Platform.Core;
 
 /// <summary>What a ray or shape cast touched.</summary>
 public struct RayHit

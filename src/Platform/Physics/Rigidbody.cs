@@ -1,7 +1,10 @@
+namespace Platform.Physics;
+
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-
-namespace Platform;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
 
 /// <summary>
 /// A simulated body. Colliders on its object and below it become its shapes. Stepped at the fixed step;

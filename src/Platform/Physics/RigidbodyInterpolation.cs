@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Physics;
 
 /// <summary>Kept for game data; poses are written straight from the simulation.</summary>
 public enum RigidbodyInterpolation

@@ -1,6 +1,9 @@
-using Jitter2.Collision.Shapes;
+namespace Platform.Physics;
 
-namespace Platform;
+using Jitter2.Collision.Shapes;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
 
 public sealed class SphereCollider : Collider
 {

@@ -1,4 +1,9 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Physics;
 
 /// <summary>
 /// A perspective camera looking along its object's forward (+Z). Enabled cameras draw in depth order,

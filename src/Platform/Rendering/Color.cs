@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Mathematics;
 
 /// <summary>A colour with float channels in 0..1 (values above 1 are allowed for bright lights).</summary>
 public struct Color : IEquatable<Color>

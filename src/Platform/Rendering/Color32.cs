@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>A colour with byte channels, the pixel format of textures.</summary>
 public struct Color32 : IEquatable<Color32>

@@ -1,6 +1,7 @@
-using R = Raylib_cs;
+namespace Platform.Rendering;
 
-namespace Platform;
+using Platform.Core;
+using R = Raylib_cs;
 
 /// <summary>Draws one world's cameras into the window, each in depth order over the last.</summary>
 sealed unsafe class FrameRenderer : IDisposable

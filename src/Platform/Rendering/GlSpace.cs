@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Mathematics;
 
 /// <summary>
 /// Our world is left-handed (+Z forward); OpenGL is right-handed. The window mirrors Z at the boundary,

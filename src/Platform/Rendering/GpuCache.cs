@@ -1,6 +1,9 @@
-using R = Raylib_cs;
+namespace Platform.Rendering;
 
-namespace Platform;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.UI.Widgets;
+using R = Raylib_cs;
 
 /// <summary>GPU copies of meshes and textures, made when first drawn and remade when their version changes.</summary>
 sealed unsafe class GpuCache : IDisposable

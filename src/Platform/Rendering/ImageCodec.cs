@@ -1,7 +1,7 @@
+namespace Platform.Rendering;
+
 using System.Runtime.InteropServices;
 using R = Raylib_cs;
-
-namespace Platform;
 
 /// <summary>Decodes PNG and JPEG bytes on the CPU (Raylib's image loader needs no window).</summary>
 static class ImageCodec

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>The engine's static spelling of texture decoding and encoding.</summary>
 public static class ImageConversion

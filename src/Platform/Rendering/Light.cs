@@ -1,4 +1,8 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
 
 public enum LightType { Spot, Directional, Point }
 

@@ -1,6 +1,7 @@
-using R = Raylib_cs;
+namespace Platform.Rendering;
 
-namespace Platform;
+using Platform.Mathematics;
+using R = Raylib_cs;
 
 /// <summary>The compiled mesh program and the uniform locations the renderer sets.</summary>
 sealed unsafe class LitShader : IDisposable

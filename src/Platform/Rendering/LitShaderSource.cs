@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>The one GLSL program the window draws meshes with: lit (directional and point lights), unlit or blended.</summary>
 static class LitShaderSource

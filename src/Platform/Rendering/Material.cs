@@ -1,4 +1,8 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
 
 /// <summary>How a renderer looks: a shader, a colour, a main texture with offset and scale, and named properties.</summary>
 public sealed class Material : EngineObject

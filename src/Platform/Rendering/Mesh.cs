@@ -1,4 +1,9 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
 
 /// <summary>
 /// Triangles with positions, normals and texture coordinates. Front faces wind clockwise seen from

@@ -1,6 +1,10 @@
-using R = Raylib_cs;
+namespace Platform.Rendering;
 
-namespace Platform;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Physics;
+using R = Raylib_cs;
 
 /// <summary>
 /// Joins small solid meshes that share a texture and shading into one draw: their vertices are moved to

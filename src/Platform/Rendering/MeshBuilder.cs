@@ -1,4 +1,7 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Physics;
 
 /// <summary>Collects vertices and triangles; each triangle is wound so its front faces a given outward direction.</summary>
 sealed class MeshBuilder

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Core;
 
 /// <summary>Holds the mesh a MeshRenderer on the same object draws.</summary>
 public sealed class MeshFilter : Component

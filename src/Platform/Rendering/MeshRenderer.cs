@@ -1,4 +1,7 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Core;
+using Platform.Physics;
 
 /// <summary>Draws the mesh of the object's MeshFilter with its material.</summary>
 public sealed class MeshRenderer : Renderer

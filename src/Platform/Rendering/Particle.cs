@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>One live particle, in world space.</summary>
 public struct Particle

@@ -1,4 +1,10 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Scheduling;
 
 /// <summary>
 /// Simple billboard particles: a steady rate and timed bursts, launched along the object's forward within

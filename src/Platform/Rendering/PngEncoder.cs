@@ -1,7 +1,7 @@
+namespace Platform.Rendering;
+
 using System.Buffers.Binary;
 using System.IO.Compression;
-
-namespace Platform;
 
 /// <summary>Writes RGBA32 pixels (bottom row first) as an 8-bit RGBA PNG.</summary>
 static class PngEncoder

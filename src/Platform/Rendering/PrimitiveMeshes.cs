@@ -1,4 +1,7 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Physics;
 
 /// <summary>
 /// The engine's primitive shapes: a 1 m cube, a sphere of 1 m diameter, a capsule and a cylinder 2 m tall

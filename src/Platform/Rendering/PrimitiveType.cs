@@ -1,3 +1,3 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 public enum PrimitiveType { Sphere, Capsule, Cylinder, Cube, Plane, Quad }

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Mathematics;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public struct Ray

@@ -1,4 +1,7 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Physics;
 
 /// <summary>Decides what a camera draws and in which order; no window needed.</summary>
 static class RenderQueue

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Core;
 
 /// <summary>The enabled cameras, renderers, lights and particle systems of one world, in the order they were enabled.</summary>
 sealed class RenderRegistry

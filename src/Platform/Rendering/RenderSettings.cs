@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>Scene-wide look of the current world: ambient light and sky.</summary>
 public static class RenderSettings

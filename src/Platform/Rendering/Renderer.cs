@@ -1,4 +1,8 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
 
 /// <summary>Something a camera draws: it is seen by the cameras whose culling mask holds its object's layer.</summary>
 public abstract class Renderer : Behaviour

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Core;
 
 /// <summary>A shader chosen by name from the small set the window can draw.</summary>
 public sealed class Shader : EngineObject

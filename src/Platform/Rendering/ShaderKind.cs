@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>How the window draws a material.</summary>
 public enum ShaderKind

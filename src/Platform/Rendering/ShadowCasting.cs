@@ -1,3 +1,3 @@
-namespace Platform;
+namespace Platform.Rendering;
 
 public enum ShadowCasting { Off, On, TwoSided, ShadowsOnly }

@@ -1,6 +1,7 @@
-using R = Raylib_cs;
+namespace Platform.Rendering;
 
-namespace Platform;
+using Platform.Mathematics;
+using R = Raylib_cs;
 
 /// <summary>Paints a camera's background: the sky gradient or panorama, or its solid colour.</summary>
 static class SkyPainter

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Core;
 
 /// <summary>A rectangle of a texture with a pivot, as images and world sprites draw it.</summary>
 public sealed class Sprite : EngineObject

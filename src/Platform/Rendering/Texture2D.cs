@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Core;
 
 /// <summary>
 /// A texture kept as a CPU image (RGBA32, row 0 at the bottom like the engine's texture space).

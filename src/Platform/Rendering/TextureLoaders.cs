@@ -1,6 +1,7 @@
-using System.Runtime.CompilerServices;
+namespace Platform.Rendering;
 
-namespace Platform;
+using System.Runtime.CompilerServices;
+using Platform.Content;
 
 /// <summary>Teaches the resource store to read PNG and JPEG files under content/ as textures and sprites.</summary>
 static class TextureLoaders

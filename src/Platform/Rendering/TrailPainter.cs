@@ -1,6 +1,6 @@
-using R = Raylib_cs;
+namespace Platform.Rendering;
 
-namespace Platform;
+using R = Raylib_cs;
 
 /// <summary>Draws a trail as a ribbon that turns to face the camera.</summary>
 static class TrailPainter

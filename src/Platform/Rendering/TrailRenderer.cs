@@ -1,4 +1,8 @@
-namespace Platform;
+namespace Platform.Rendering;
+
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Scheduling;
 
 /// <summary>A ribbon behind a moving object: positions sampled as it moves, each living for <see cref="time"/> seconds.</summary>
 public sealed class TrailRenderer : Renderer

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Scenes;
+
+using Platform.Core;
 
 /// <summary>Builds the objects of a scene when it loads.</summary>
 public interface ISceneRecipe

@@ -1,6 +1,10 @@
-using System.Reflection;
+namespace Platform.Scenes;
 
-namespace Platform;
+using System.Reflection;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>
 /// Scene and template recipes by name. The process-wide table holds code found by attribute; each world

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Scenes;
+
+using Platform.Core;
 
 /// <summary>An open scene: its root objects in order and its per-scene services (physics and the like).</summary>
 public sealed class Scene

@@ -1,4 +1,8 @@
-namespace Platform;
+namespace Platform.Scenes;
+
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Scheduling;
 
 public enum LoadSceneMode { Single, Additive }
 

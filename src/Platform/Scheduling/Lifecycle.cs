@@ -1,4 +1,10 @@
-namespace Platform;
+namespace Platform.Scheduling;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>Delivers creation, enable, first-frame, per-frame and destruction calls of one world.</summary>
 internal sealed class Lifecycle

@@ -1,7 +1,12 @@
+namespace Platform.Scheduling;
+
 using System.Collections;
 using System.Reflection;
-
-namespace Platform;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>Routines and invocations by name of one world.</summary>
 internal sealed class Scheduler

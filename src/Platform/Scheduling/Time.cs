@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Scheduling;
+
+using Platform.Core;
 
 /// <summary>The current world's clock, in the engine's words.</summary>
 public static class Time

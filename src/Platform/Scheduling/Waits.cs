@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Scheduling;
+
+using Platform.Core;
 
 /// <summary>Base of the waits a routine can yield; the factories read as the design speaks: <c>yield return Wait.Seconds(1)</c>.</summary>
 public abstract class Wait

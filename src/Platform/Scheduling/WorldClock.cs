@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Scheduling;
 
 /// <summary>The game and real clocks of one world, advanced by its frames.</summary>
 public sealed class WorldClock

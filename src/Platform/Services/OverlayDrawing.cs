@@ -1,7 +1,9 @@
+namespace Platform.Services;
+
+using Platform.Rendering;
+using Platform.UI.Widgets;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
-
-namespace Platform.Services;
 
 /// <summary>The few drawing steps the service overlays share. Call only while a window is open.</summary>
 static class OverlayDrawing

@@ -1,10 +1,11 @@
+namespace Platform.Services;
+
+using Platform.Core;
 using Platform.Services.Adverts;
 using Platform.Services.Analytics;
 using Platform.Services.GameServices;
 using Platform.Services.NetworkTime;
 using Platform.Services.PhoneBridge;
-
-namespace Platform.Services;
 
 /// <summary>
 /// The platform services of the current world, made on first use from its settings. Tests and tools may replace

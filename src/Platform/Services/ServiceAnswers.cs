@@ -1,5 +1,7 @@
 namespace Platform.Services;
 
+using Platform.Diagnostics;
+
 /// <summary>
 /// Delivers a stand-in service's answers the way a real platform plugin does: on a thread-pool thread, a little
 /// later, in the order they were posted. The callbacks must not touch game objects directly; the game posts such

@@ -1,8 +1,9 @@
+namespace Platform.Services;
+
+using Platform.Core;
 using Platform.Services.Adverts;
 using Platform.Services.GameServices;
 using Platform.Services.PhoneBridge;
-
-namespace Platform.Services;
 
 /// <summary>
 /// Wires the services' overlays into a windowed world's drawing, in the overlay slot (order 900): the advert

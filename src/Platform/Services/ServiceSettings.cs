@@ -1,7 +1,12 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Platform.Services;
+
+using System.Text.Json.Nodes;
+using System.Text.Json;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Services.Web;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Addresses, time-outs and switches of the platform services. Defaults below; "Settings/Services.json" in the

@@ -1,4 +1,7 @@
-namespace Platform;
+namespace Platform.Storage;
+
+using Platform.Diagnostics;
+using Platform.UI.Widgets;
 
 /// <summary>Whole-file writes that never leave a half-written file, and keeping bad files aside.</summary>
 public static class AtomicFile

@@ -1,8 +1,14 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
+namespace Platform.Storage;
 
-namespace Platform;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using System.Text.Json;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>A world's key-value preferences (ints, floats, texts), kept in one file in its data folder.</summary>
 public sealed class PreferenceStore

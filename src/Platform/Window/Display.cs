@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Window;
 
 /// <summary>Whether a native window can open here; Raylib crashes the process when it cannot.</summary>
 public static class Display

@@ -1,6 +1,13 @@
-using R = Raylib_cs;
+namespace Platform.Window;
 
-namespace Platform;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Storage;
+using Platform.UI.Core;
+using Platform.UI.Drawing;
+using R = Raylib_cs;
 
 /// <summary>
 /// The native window of one world: it draws the world's cameras at the start of the frame's render
@@ -76,7 +83,7 @@ public sealed class GameWindow : IDisposable
         InputService.Of(world).Backend = new RaylibInputBackend();
         // Name plates and other world-space interface follow the main camera.
         using (world.MakeCurrent())
-            Platform.UI.UiProjection.WorldToScreen = p => Camera.main is { } cam && cam.WorldToScreenPoint(p) is { Z: > 0 } s ? s : null;
+            Platform.UI.Core.UiProjection.WorldToScreen = p => Camera.main is { } cam && cam.WorldToScreenPoint(p) is { Z: > 0 } s ? s : null;
     }
 
     /// <summary>Writes the next presented frame to a PNG file.</summary>
@@ -103,7 +110,7 @@ public sealed class GameWindow : IDisposable
         world.ScreenHeight = Height;
         R.Raylib.BeginDrawing();
         R.Raylib.ClearBackground(R.Color.Black);
-        Platform.UI.UiRendering.DrawBackdrop(world);
+        Platform.UI.Drawing.UiRendering.DrawBackdrop(world);
         _renderer.DrawWorld(world);
     }
 

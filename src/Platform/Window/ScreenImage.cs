@@ -1,7 +1,9 @@
-using System.Runtime.InteropServices;
-using R = Raylib_cs;
+namespace Platform.Window;
 
-namespace Platform;
+using System.Runtime.InteropServices;
+using Platform.Rendering;
+using Platform.UI.Widgets;
+using R = Raylib_cs;
 
 static class ScreenImage
 {

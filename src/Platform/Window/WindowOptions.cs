@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Window;
 
 /// <summary>How the native window opens.</summary>
 public sealed class WindowOptions

@@ -1,7 +1,8 @@
+namespace App.Tests.UI;
+
 using System.Buffers.Binary;
 using System.IO.Compression;
-
-namespace App.Tests.UI;
+using Platform.UI.Widgets;
 
 /// <summary>Reads the pixels of an 8-bit RGB or RGBA PNG without interlacing (what the window writes).</summary>
 public sealed class PngPixels

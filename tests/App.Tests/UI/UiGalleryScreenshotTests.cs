@@ -1,7 +1,9 @@
-using System.Diagnostics;
-using Platform.UI;
-
 namespace App.Tests.UI;
+
+using System.Diagnostics;
+using Game.Core.Sprites;
+using Platform.Core;
+using Platform.Rendering;
 
 /// <summary>
 /// Runs the built game on the gallery scene in a window and checks pixels of the screenshot.

@@ -1,6 +1,10 @@
-using System.Text;
-
 namespace Game.Tests.Accounts;
+
+using System.Text;
+using Game.Core.Accounts;
+using Game.Core;
+using Platform.Core;
+using Platform.UI.Widgets;
 
 public class DataContainerTests
 {

@@ -1,9 +1,15 @@
-using System.Text.Json;
-using Game.Tests.Startup;
-using Platform.Services.GameServices;
-using ZelmickStudio.Native;
-
 namespace Game.Tests.Accounts;
+
+using System.Text.Json;
+using Game.Core.Accounts;
+using Game.Core.Startup;
+using Game.Tests.Startup;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Services.GameServices;
+using Platform.UI.Widgets;
 
 /// <summary>The cloud provider against the local game services, whose answers arrive on pool threads.</summary>
 public sealed class GooglePlayProcessTests : IDisposable

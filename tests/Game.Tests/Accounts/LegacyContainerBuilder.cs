@@ -1,6 +1,7 @@
-using System.Text;
-
 namespace Game.Tests.Accounts;
+
+using System.Text;
+using Platform.UI.Widgets;
 
 /// <summary>Writes the older binary container form record by record, as an earlier version stored it.</summary>
 internal static class LegacyContainerBuilder

@@ -1,7 +1,15 @@
-using System.Text;
-using ZelmickStudio.Native;
-
 namespace Game.Tests.Accounts;
+
+using System.Text;
+using Game.Core.Accounts;
+using Game.Core.Save;
+using Game.Core;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 public class LocalGameProcessTests
 {

@@ -1,7 +1,9 @@
-using System.Reflection;
-using NetArchTest.Rules;
-
 namespace Game.Tests.Architecture;
+
+using System.Reflection;
+using Game.Core;
+using NetArchTest.Rules;
+using Platform.Net;
 
 /// <summary>
 /// The game's folders are layers and use each other in one direction: core; then network and player, which
@@ -36,7 +38,6 @@ public sealed class LayerTests
         ("Game.Core.Virtual", "Game.Modes.Records.PlayerOnServer_Main", "the local player record registers itself in the hub"),
         ("Game.Core.Virtual", "Game.Modes.PlayerGameModeController", "the spawned character's round part registers itself in the hub"),
         ("Game.Core.Virtual", "Game.Player.Input.Mobile", "the local input adapter registers itself in the hub"),
-        ("Game.Core.Virtual", "Game.Network.Lobby.MultiplayerSwitcher", "the hub's connect uses the game version the multiplayer page holds"),
         ("Game.Core.Virtual", "Game.Network.NetworkServices", "the hub's connect and room creation make the room layer's kept object first"),
         ("Game.Core.Hub.GlobalInGame", "Game.Network.RoomState.CurrentMenu", "the in-game hub holds the in-room menu's slot"),
         ("Game.Core.Hub.GlobalInGame", "Game.Network.MapChanger", "the in-game hub holds the map-change voter's slot"),

@@ -1,5 +1,12 @@
 namespace Game.Tests.Character;
 
+using Game.Modes.Templates;
+using Game.Player;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Physics;
+
 /// <summary>A world with a floor, simulated input and one local character standing on it.</summary>
 public sealed class CharacterFixture : IDisposable
 {

@@ -1,8 +1,15 @@
+namespace Game.Tests.Character;
+
+using Game.Player.Model;
+using Game.Player;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Input;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Scenes;
 using Protocol;
 using Relay;
-
-namespace Game.Tests.Character;
 
 /// <summary>A relay and client worlds on an in-process network, each with simulated input, a floor scene and a networked character template.</summary>
 public sealed class CharacterRoom : IDisposable

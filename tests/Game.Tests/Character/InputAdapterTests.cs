@@ -1,5 +1,16 @@
 namespace Game.Tests.Character;
 
+using Game.Modes;
+using Game.Network.RoomState;
+using Game.Player.Input;
+using Game.Player.Model;
+using Game.Player.Movement;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Scheduling;
+using Platform.UI.Events;
+
 public class InputAdapterTests
 {
     static (CharacterFixture F, Mobile M) Adapter()
@@ -139,8 +150,8 @@ public class OnScreenControlTests
         f.Spawn(Vector3.Zero);
         f.Step();
         var m = f.Get<Mobile>();
-        Assert.NotNull(Platform.UI.EventSystem.current);
-        var events = new Platform.UI.PointerInfo(Platform.UI.EventSystem.current!);
+        Assert.NotNull(Platform.UI.Events.EventSystem.current);
+        var events = new Platform.UI.Events.PointerInfo(Platform.UI.Events.EventSystem.current!);
         var jump = f.Character.GetComponentsInChildren<OnScreenKey>().Single(k => k.Key == "Space");
         jump.OnPressed(events);
         Assert.True(m.GetKeyDown(KeyCode.Space));

@@ -1,5 +1,12 @@
 namespace Game.Tests.Character;
 
+using Game.Core.Items;
+using Game.Core.Save;
+using Game.Player.Model;
+using Platform.Core;
+using Platform.Net;
+using Platform.Rendering;
+
 public class ModelRuleTests
 {
     [Fact]

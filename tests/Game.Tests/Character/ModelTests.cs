@@ -1,5 +1,9 @@
 namespace Game.Tests.Character;
 
+using Game.Player.Model;
+using Platform.Net;
+using Platform.Rendering;
+
 public class ModelTests
 {
     [Fact]

@@ -1,5 +1,12 @@
 namespace Game.Tests.Character;
 
+using Game.Player.Input;
+using Game.Player.Model;
+using Game.Player.Movement;
+using Game.Player.View;
+using Platform.Input;
+using Platform.Net;
+
 public class MovementDetailTests
 {
     [Theory]

@@ -1,5 +1,13 @@
 namespace Game.Tests.Character;
 
+using Game.Player.Movement;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+
 public class MovementTests
 {
     static (CharacterFixture F, Controller C, CharacterCapsule Capsule) Standing(Vector3 feet, bool floor = true)

@@ -1,6 +1,13 @@
-using Platform.Net;
-
 namespace Game.Tests.Character;
+
+using Game.Player.Input;
+using Game.Player.Movement;
+using Game.Player.View;
+using Platform.Core;
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.Net;
+using Platform.Physics;
 
 public class NetworkedCharacterTests
 {

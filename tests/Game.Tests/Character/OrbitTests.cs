@@ -1,5 +1,12 @@
 namespace Game.Tests.Character;
 
+using Game.Player.Model;
+using Game.Player.View;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Rendering;
+
 public class OrbitTests
 {
     static (CharacterFixture F, MouseOrbit O) ThirdPerson()

@@ -1,5 +1,13 @@
 namespace Game.Tests.Character;
 
+using Game.Core.Save;
+using Game.Player.Input;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Rendering;
+using Platform.UI.Widgets;
+
 public class RebindingTests
 {
     static (TestWorld T, SimulatedInput Sim, InputChanger Page, SaveController Save) Page()
@@ -9,7 +17,7 @@ public class RebindingTests
         InputService.Of(t.World).Backend = sim;
         var save = new GameObject("Save").AddComponent<SaveController>();
         save.Data ??= new SaveData(0);
-        var canvas = Platform.UI.WidgetFactory.CreateCanvas();
+        var canvas = Platform.UI.Widgets.WidgetFactory.CreateCanvas();
         var page = InputChanger.BuildPage(canvas.transform);
         t.Step();
         return (t, sim, page, save);

@@ -1,6 +1,16 @@
-using ZelmickStudio.Extensions;
-
 namespace Game.Tests.Character;
+
+using Game.Core.Save;
+using Game.Core.Utilities;
+using Game.Player.Input;
+using Game.Player.Model;
+using Game.Player.View;
+using Game.Player;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Rendering;
+using Platform.Storage;
 
 public class ViewAndInputTests
 {

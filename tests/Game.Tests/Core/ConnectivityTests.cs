@@ -1,7 +1,9 @@
-using Platform.Services;
-using Platform.Services.Web;
-
 namespace Game.Tests.Core;
+
+using Game.Core;
+using Platform.Core;
+using Platform.Services.Web;
+using Platform.Services;
 
 /// <summary>The hub's connectivity answer lags one probe behind when each call starts a new one.</summary>
 public sealed class ConnectivityTests : IDisposable

@@ -1,5 +1,16 @@
 namespace Game.Tests.Core;
 
+using Game.Combat;
+using Game.Core.Hub;
+using Game.Core;
+using Game.Modes;
+using Game.Network.RoomState;
+using Game.Network;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 public class GlobalInGameTests
 {
     [Fact]

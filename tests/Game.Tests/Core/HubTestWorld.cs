@@ -1,5 +1,11 @@
 namespace Game.Tests.Core;
 
+using Game.Core.Hub;
+using Game.Core;
+using Platform.Content;
+using Platform.Core;
+using Platform.Services;
+
 /// <summary>A world for one test, current on the test's thread until disposed; content may be written into a temporary folder.</summary>
 public sealed class HubTestWorld : IDisposable
 {

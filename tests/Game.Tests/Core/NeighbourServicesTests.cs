@@ -1,5 +1,15 @@
 namespace Game.Tests.Core;
 
+using Game.Core.Catalogue;
+using Game.Core.Hub;
+using Game.Core;
+using Game.Modes.Records;
+using Game.Modes;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 public class NeighbourServicesTests
 {
     [Fact]

@@ -1,5 +1,11 @@
 namespace Game.Tests.Core;
 
+using Game.Core.Dispatch;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 public class TaskOnFrameTests
 {
     static (HubTestWorld World, List<int> Ran) WithTasks(int count)

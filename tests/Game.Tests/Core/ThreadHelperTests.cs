@@ -1,5 +1,12 @@
 namespace Game.Tests.Core;
 
+using Game.Core.Dispatch;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+
 public class ThreadHelperTests
 {
     static ThreadHelper.SafeInvokeQueue QueueOf(int items)

@@ -1,6 +1,11 @@
-using ZelmickStudio.Extensions;
-
 namespace Game.Tests.Core;
+
+using Game.Core.Utilities;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Storage;
 
 public class UtilityTests
 {

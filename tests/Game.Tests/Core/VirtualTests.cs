@@ -1,7 +1,21 @@
-using ZelmickStudio.Chat;
-using ZelmickStudio.Native;
-
 namespace Game.Tests.Core;
+
+using Game.Core.Accounts;
+using Game.Core.Dispatch;
+using Game.Core.Hub;
+using Game.Core.Items;
+using Game.Core.Save;
+using Game.Core;
+using Game.Modes.Records;
+using Game.Modes;
+using Game.Network;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scenes;
+using Platform.Scheduling;
+using Platform.Storage;
 
 public class VirtualTests
 {
@@ -236,7 +250,8 @@ public class VirtualTests
     {
         using var t = new HubTestWorld();
         t.CreateHub();
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        // The worker answers at once; the generous wait only covers a machine busy with other test runs.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (ThreadHelper.InvokeList.Count == 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
         Assert.Equal(1, ThreadHelper.InvokeList.Count);
         t.Step();

@@ -1,6 +1,13 @@
-using System.Text.Json;
-
 namespace Game.Tests.Items;
+
+using System.Text.Json;
+using Game.Core.Items;
+using Game.UserMaps;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>The shipped item catalogues load by name, agree with their kind and hold every default item.</summary>
 public class CatalogueContentTests

@@ -1,5 +1,7 @@
 namespace Game.Tests.Items;
 
+using Game.Core.Items;
+
 /// <summary>Defaults on first read, slot repair and the resets.</summary>
 public class InventoryDefaultsTests
 {

@@ -1,6 +1,8 @@
-using System.Reflection;
-
 namespace Game.Tests.Items;
+
+using System.Reflection;
+using Game.Core.Items;
+using Game.Core.Save;
 
 /// <summary>The inventory's form inside the save: keys, their order, numbers for categories, nothing else.</summary>
 public class InventoryJsonTests

@@ -1,5 +1,7 @@
 namespace Game.Tests.Items;
 
+using Game.Core.Items;
+
 /// <summary>An item is its save name plus its skin's save name, compared exactly.</summary>
 public class ItemIdentityTests
 {

@@ -1,6 +1,8 @@
-using System.Text.Json;
-
 namespace Game.Tests.Items;
+
+using System.Text.Json;
+using Game.Core.Items;
+using Platform.UI.Widgets;
 
 /// <summary>The save's JSON form for these tests: public fields in declaration order, enumerations as numbers, no whitespace.</summary>
 static class SaveJson

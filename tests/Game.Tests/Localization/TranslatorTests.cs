@@ -1,7 +1,10 @@
-using Platform.UI;
-using UiText = Platform.UI.Text;
-
 namespace Game.Tests.Localization;
+
+using Game.Core.Localization;
+using Platform.Content;
+using Platform.Core;
+using Platform.UI.Widgets;
+using UiText = Platform.UI.Widgets.Text;
 
 public sealed class TranslatorTests : IDisposable
 {

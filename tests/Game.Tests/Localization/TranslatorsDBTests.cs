@@ -1,5 +1,7 @@
 namespace Game.Tests.Localization;
 
+using Game.Core.Localization;
+
 public sealed class TranslatorsDBTests
 {
     [Fact]

@@ -1,5 +1,9 @@
 namespace Game.Tests.Maps;
 
+using Game.Core.Catalogue;
+using Platform.Content;
+using Platform.Rendering;
+
 public class CatalogueIconTests
 {
     [Theory]

@@ -1,6 +1,12 @@
-using System.Text.Json;
-
 namespace Game.Tests.Maps;
+
+using System.Text.Json;
+using Game.Modes.Maps;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>The shipped maps and the mode catalogue agree and hold what each mode needs.</summary>
 public class MapContentTests

@@ -1,5 +1,17 @@
 namespace Game.Tests.Maps;
 
+using Game.Modes.Maps;
+using Game.Modes;
+using Game.Network.Sync;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Widgets;
+
 /// <summary>Every shipped map builds into a scene whose spawn markers stand on ground inside the map.</summary>
 public class MapSceneTests
 {

@@ -1,7 +1,15 @@
-using Platform.Net;
-using static Game.Tests.Match.MatchTestHost;
-
 namespace Game.Tests.Match;
+
+using Game.Core;
+using Game.Modes.Records;
+using Game.Modes;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Net;
+using Platform.Scenes;
+using Platform.Services;
+using static Game.Tests.Match.MatchTestHost;
 
 public class BootstrapTests
 {

@@ -1,9 +1,22 @@
+namespace Game.Tests.Match;
+
+using Game.Core.Accounts;
+using Game.Core.Hub;
+using Game.Core.Loading;
+using Game.Core.Save;
+using Game.Core;
+using Game.Modes.Records;
+using Game.Modes;
+using Game.Network.Lobby;
+using Platform.Content;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Input;
+using Platform.Mathematics;
 using Platform.Net;
+using Platform.Services;
 using Protocol;
 using Relay;
-using ZelmickStudio.Native;
-
-namespace Game.Tests.Match;
 
 /// <summary>
 /// The main road, end to end: three guests sign in, one creates a room, the others join by quick join and by
@@ -57,7 +70,7 @@ public sealed class MainRoadTests : IDisposable
             Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
             EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!);
             // The start-up scenes make the scene router, through which every later change goes.
-            new GameObject("SceneLoadingManager").AddComponent<ZelmickStudio.Loading.SceneLoadingManager>();
+            new GameObject("SceneLoadingManager").AddComponent<SceneLoadingManager>();
             var guest = new GameObject("Guest").AddComponent<LocalGameProcess>();
             guest.Connect(ok => guest.StartLoadSavedData((_, _) => loaded = true));
         });

@@ -1,8 +1,22 @@
+namespace Game.Tests.Match;
+
+using Game.Core.Hub;
+using Game.Core;
+using Game.Modes.Maps;
+using Game.Modes.Records;
+using Game.Modes.Templates;
+using Game.Modes;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services;
 using Protocol;
 using Relay;
-
-namespace Game.Tests.Match;
 
 /// <summary>
 /// A relay and several client worlds in one process, each joining room "match" the way the game does: the

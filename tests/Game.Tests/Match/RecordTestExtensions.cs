@@ -1,5 +1,8 @@
 namespace Game.Tests.Match;
 
+using Game.Modes.Records;
+using Platform.Core;
+
 static class RecordTestExtensions
 {
     /// <summary>Gives a record a stand-in character (alive) or none (dead), made in the record's world.</summary>

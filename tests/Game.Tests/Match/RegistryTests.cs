@@ -1,5 +1,12 @@
 namespace Game.Tests.Match;
 
+using Game.Modes.Records;
+using Game.Modes;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 public class RegistryTests
 {
     static (MainModeLoad Load, PlayerOnServer_Main[] Records) Registry(int records)

@@ -1,7 +1,11 @@
+namespace Game.Tests.Match;
+
+using Game.Combat;
+using Game.Modes;
+using Game.Player.Model;
+using Platform.Core;
 using Platform.Net;
 using static Game.Tests.Match.MatchTestHost;
-
-namespace Game.Tests.Match;
 
 public class RoleItemTests
 {

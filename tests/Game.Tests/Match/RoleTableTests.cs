@@ -1,6 +1,11 @@
-using static Game.Tests.Match.MatchTestHost;
-
 namespace Game.Tests.Match;
+
+using Game.Core;
+using Game.Modes.Templates;
+using Game.Modes;
+using Platform.Content;
+using Platform.Core;
+using static Game.Tests.Match.MatchTestHost;
 
 public class RoleTableTests
 {

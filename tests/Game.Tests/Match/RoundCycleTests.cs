@@ -1,6 +1,10 @@
-using static Game.Tests.Match.MatchTestHost;
-
 namespace Game.Tests.Match;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using static Game.Tests.Match.MatchTestHost;
 
 public class RoundCycleTests
 {

@@ -1,5 +1,11 @@
 namespace Game.Tests.Match;
 
+using Game.Modes.Records;
+using Game.Modes.Templates;
+using Game.Modes;
+using Platform.Core;
+using Platform.Net;
+
 public class TeamCountTests
 {
     static (Gamemode_Main Mode, PlayerOnServer_Main[] Records) Room(params (int Team, bool Alive)[] players)

@@ -1,5 +1,8 @@
 namespace Game.Tests.Match;
 
+using Game.Modes;
+using Platform.Net;
+
 public class TeamDrawTests
 {
     static RoleInfo[] HiddenRoleTable()

@@ -1,7 +1,10 @@
-using Platform.Net;
-using static Game.Tests.Match.MatchTestHost;
-
 namespace Game.Tests.Match;
+
+using Game.Modes;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scheduling;
+using static Game.Tests.Match.MatchTestHost;
 
 public class TimerTests
 {

@@ -1,7 +1,15 @@
-using Platform.Net;
-using static Game.Tests.Match.MatchTestHost;
-
 namespace Game.Tests.Match;
+
+using Game.Core;
+using Game.Modes;
+using Game.Network.Lobby;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Relay;
+using static Game.Tests.Match.MatchTestHost;
 
 public class VictoryTests
 {

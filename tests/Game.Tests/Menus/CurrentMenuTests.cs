@@ -1,8 +1,21 @@
-using Game.Tests.Core;
-using Platform.Net;
-using ZelmickStudio.Extensions;
-
 namespace Game.Tests.Menus;
+
+using Game.Core.Utilities;
+using Game.Core;
+using Game.Menus.Room;
+using Game.Network.RoomState;
+using Game.Network;
+using Game.Tests.Core;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
+using Platform.Storage;
+using Platform.UI.Widgets;
 
 /// <summary>The in-room overlay state: its transitions, its locks, the cursor and the way out of the room.</summary>
 public sealed class CurrentMenuTests : IDisposable
@@ -256,7 +269,7 @@ public sealed class CurrentMenuTests : IDisposable
         _w.Step();
         Assert.True(pause.activeSelf);
 
-        Platform.UI.Button Named(string id) => copy.GetComponentsInChildren<Platform.UI.Button>(true).First(b => b.name == "Button " + id);
+        Platform.UI.Widgets.Button Named(string id) => copy.GetComponentsInChildren<Platform.UI.Widgets.Button>(true).First(b => b.name == "Button " + id);
         Named("page.Options").onClick.Invoke();
         Assert.Equal("Settings", m.theMenu);
         Assert.False(pause.activeSelf);

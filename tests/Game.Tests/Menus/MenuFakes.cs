@@ -1,7 +1,13 @@
-using Platform.Services.Analytics;
-using ZelmickStudio.Native;
-
 namespace Game.Tests.Menus;
+
+using Game.Core.Accounts;
+using Game.Network.Lobby;
+using Game.Tests.Startup;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Services.Analytics;
+using Relay;
 
 /// <summary>A page script that writes what it was told into a shared journal.</summary>
 public sealed class JournalScript : MenuBaseScript

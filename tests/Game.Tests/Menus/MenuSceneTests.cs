@@ -1,7 +1,16 @@
-using Game.Tests.Core;
-using Platform.UI;
-
 namespace Game.Tests.Menus;
+
+using Game.Core.Items;
+using Game.Core.Pool;
+using Game.Core.Save;
+using Game.Core;
+using Game.Menus.Pages;
+using Game.Menus.Scene;
+using Game.Tests.Core;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scenes;
+using Platform.UI.Widgets;
 
 /// <summary>The shipped menu scene: every page is reachable from its buttons and leads back to the main page.</summary>
 public sealed class MenuSceneTests : IDisposable

@@ -1,8 +1,18 @@
-using Game.Tests.Core;
-using Platform.Services;
-using ZelmickStudio.Extensions;
-
 namespace Game.Tests.Menus;
+
+using Game.Core.Save;
+using Game.Core.Utilities;
+using Game.Core;
+using Game.Menus.Pages;
+using Game.Network.RoomState;
+using Game.Tests.Core;
+using Game.Tests.Startup;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Services;
 
 /// <summary>The page switcher: which scripts hear a page change, the notices it makes from the hand-over flags, its timers.</summary>
 public sealed class MenuSwitcherTests : IDisposable

@@ -1,8 +1,19 @@
-using Game.Tests.Core;
-using Platform.UI;
-using ZelmickStudio.Extensions;
-
 namespace Game.Tests.Menus;
+
+using Game.Core.Hub;
+using Game.Core.Sprites;
+using Game.Core.Utilities;
+using Game.Menus.Art;
+using Game.Menus.Widgets;
+using Game.Tests.Core;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Storage;
+using Platform.UI.Core;
+using Platform.UI.Text;
+using Platform.UI.Widgets;
 
 /// <summary>Click sounds, text rescaling, the background slideshow, the music fades, tips and shown-by-condition objects.</summary>
 public sealed class PresentationWidgetTests : IDisposable

@@ -1,7 +1,15 @@
-using Platform.Net;
-using static Game.Tests.Network.MatchHost;
-
 namespace Game.Tests.Network;
+
+using Game.Core.Save;
+using Game.Modes.Templates;
+using Game.Modes;
+using Game.Network.Sync;
+using Game.Player.Templates;
+using Platform.Animation;
+using Platform.Core;
+using Platform.Net;
+using Platform.Rendering;
+using static Game.Tests.Network.MatchHost;
 
 public class CosmeticSyncTests
 {

@@ -1,8 +1,16 @@
-using System.ComponentModel;
-using Platform.Net;
-using static Game.Tests.Network.NetTestHost;
-
 namespace Game.Tests.Network;
+
+using System.ComponentModel;
+using Game.Modes;
+using Game.Network;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
+using static Game.Tests.Network.NetTestHost;
 
 public class ForwarderAndRemovalTests
 {

@@ -1,7 +1,12 @@
-using Platform.Net;
-using static Game.Tests.Network.NetTestHost;
-
 namespace Game.Tests.Network;
+
+using Game.Core.Save;
+using Game.Network.Friends;
+using Game.Network;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scenes;
+using static Game.Tests.Network.NetTestHost;
 
 public class FriendsTests
 {

@@ -1,9 +1,19 @@
-using Platform.Net;
-using Platform.Services;
-using Platform.Services.Analytics;
-using static Game.Tests.Network.NetTestHost;
-
 namespace Game.Tests.Network;
+
+using Game.Core.Hub;
+using Game.Core;
+using Game.Network.Lobby;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services.Analytics;
+using Platform.Services;
+using Platform.UI.Widgets;
+using Relay;
+using static Game.Tests.Network.NetTestHost;
 
 public class JoiningTests
 {
@@ -41,7 +51,7 @@ public class JoiningTests
 
     static (MultiplayerSwitcher Page, RandomRoom Quick, ConnectQueueController Flow) Menu(World w)
     {
-        var page = In(w, () => MultiplayerPageRecipe.Build(Platform.UI.WidgetFactory.CreateCanvas().transform, new FakeMenu()));
+        var page = In(w, () => MultiplayerPageRecipe.Build(Platform.UI.Widgets.WidgetFactory.CreateCanvas().transform, new FakeMenu()));
         In(w, page.TheMenuOpened);
         return (page, page.GetComponentInChildren<RandomRoom>(true)!, page.GetComponentInChildren<ConnectQueueController>(true)!);
     }

@@ -1,8 +1,23 @@
+namespace Game.Tests.Network;
+
+using Game.Core.Hub;
+using Game.Core.Items;
+using Game.Core.Save;
+using Game.Core;
+using Game.Modes.Records;
+using Game.Modes.Templates;
+using Game.Modes;
+using Game.Network.RoomState;
+using Game.Player.Templates;
+using Platform.Content;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.Services;
 using Protocol;
 using Relay;
-
-namespace Game.Tests.Network;
 
 /// <summary>
 /// A relay and several client worlds in one process, each with the hub, a save and a small match scene whose

@@ -1,8 +1,16 @@
-using System.Collections;
-using Platform.Net;
-using static Game.Tests.Network.NetTestHost;
-
 namespace Game.Tests.Network;
+
+using System.Collections;
+using Game.Network.Lobby;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
+using Relay;
+using static Game.Tests.Network.NetTestHost;
 
 /// <summary>Stands in for the main menu's page switcher.</summary>
 public sealed class FakeMenu : IMainMenu
@@ -27,7 +35,7 @@ public class MultiplayerPageTests
         var menu = new FakeMenu();
         var page = In(w, () =>
         {
-            var canvas = Platform.UI.WidgetFactory.CreateCanvas();
+            var canvas = Platform.UI.Widgets.WidgetFactory.CreateCanvas();
             return MultiplayerPageRecipe.Build(canvas.transform, menu);
         });
         In(w, page.TheMenuOpened);

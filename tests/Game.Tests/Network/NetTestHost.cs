@@ -1,8 +1,21 @@
+namespace Game.Tests.Network;
+
+using Game.Core.Hub;
+using Game.Core.Items;
+using Game.Core.Save;
+using Game.Core;
+using Game.Network.Lobby;
+using Game.Network.Payloads;
+using Game.Network;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Hosting;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Services;
 using Protocol;
 using Relay;
-
-namespace Game.Tests.Network;
 
 /// <summary>
 /// A relay and several game clients on an in-process network, stepped in turn. Each client world has a hub,

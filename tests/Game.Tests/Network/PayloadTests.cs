@@ -1,8 +1,16 @@
-using System.Text;
-using Platform.Net;
-using Protocol;
-
 namespace Game.Tests.Network;
+
+using System.Text;
+using Game.Core.Hub;
+using Game.Core.Items;
+using Game.Core;
+using Game.Network.Payloads;
+using Game.Network;
+using Platform.Core;
+using Platform.Net;
+using Platform.Rendering;
+using Platform.UI.Widgets;
+using Protocol;
 
 public class PayloadTests
 {

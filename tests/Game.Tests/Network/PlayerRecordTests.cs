@@ -1,7 +1,16 @@
-using Platform.Net;
-using static Game.Tests.Network.MatchHost;
-
 namespace Game.Tests.Network;
+
+using Game.Core.Hub;
+using Game.Core.Save;
+using Game.Core;
+using Game.Menus.Pages;
+using Game.Modes.Records;
+using Game.Modes;
+using Game.Network.RoomState;
+using Platform.Core;
+using Platform.Net;
+using Platform.Rendering;
+using static Game.Tests.Network.MatchHost;
 
 public class PlayerRecordTests
 {

@@ -1,7 +1,16 @@
-using Platform.Net;
-using static Game.Tests.Network.MatchHost;
-
 namespace Game.Tests.Network;
+
+using Game.Combat;
+using Game.Network.Sync;
+using Game.Player.Records;
+using Game.Player.Templates;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using static Game.Tests.Network.MatchHost;
 
 public class PoseSyncTests
 {

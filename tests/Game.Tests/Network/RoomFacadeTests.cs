@@ -1,8 +1,16 @@
-using Platform.Net;
-using Protocol;
-using static Game.Tests.Network.NetTestHost;
-
 namespace Game.Tests.Network;
+
+using Game.Core.Hub;
+using Game.Core;
+using Game.Network.Lobby;
+using Game.Network;
+using Platform.Content;
+using Platform.Core;
+using Platform.Net;
+using Platform.Storage;
+using Protocol;
+using Relay;
+using static Game.Tests.Network.NetTestHost;
 
 public class RoomFacadeTests
 {

@@ -1,7 +1,11 @@
-using Platform.Net;
-using static Game.Tests.Network.NetTestHost;
-
 namespace Game.Tests.Network;
+
+using Game.Core;
+using Game.Network.Lobby;
+using Platform.Core;
+using Platform.Net;
+using Relay;
+using static Game.Tests.Network.NetTestHost;
 
 public class ServerCreatorTests
 {

@@ -1,5 +1,16 @@
 namespace Game.Tests.Pool;
 
+using Game.Core.Catalogue;
+using Game.Core.Items;
+using Game.Core.Pool;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
+
 public class ObjectInPoolTests
 {
     static ObjectInPool NewPool(params ObjectInPool.GameObjectInPool[] always)

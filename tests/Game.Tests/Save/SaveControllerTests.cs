@@ -1,7 +1,12 @@
-using System.Text;
-using ZelmickStudio.Native;
-
 namespace Game.Tests.Save;
+
+using System.Text;
+using Game.Core.Accounts;
+using Game.Core.Save;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.UI.Widgets;
 
 public class SaveControllerTests
 {

@@ -1,5 +1,13 @@
 namespace Game.Tests.Save;
 
+using Game.Core.Items;
+using Game.Core.Save;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 public class SaveDataTests
 {
     const string FreshText =

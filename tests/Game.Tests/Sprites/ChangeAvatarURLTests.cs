@@ -1,6 +1,11 @@
-using ZelmickStudio.Native;
-
 namespace Game.Tests.Sprites;
+
+using Game.Core.Accounts;
+using Game.Core.Sprites;
+using Game.Core.Startup;
+using Game.Menus.SignIn;
+using Platform.Content;
+using Platform.Core;
 
 public sealed class ChangeAvatarURLTests : IDisposable
 {

@@ -1,5 +1,8 @@
 namespace Game.Tests.Sprites;
 
+using Game.Core.Sprites;
+using Platform.Rendering;
+
 public sealed class PictureSizeTests
 {
     static byte[] Jpeg(int w, int h) =>

@@ -1,8 +1,20 @@
-using Platform.Services;
-using Platform.Services.Web;
-using ZelmickStudio.Native;
-
 namespace Game.Tests.Sprites;
+
+using Game.Core.Accounts;
+using Game.Core.Items;
+using Game.Core.Sprites;
+using Game.Core.Startup;
+using Game.Core.Utilities;
+using Game.Core;
+using Game.Tests.UserMaps;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Services.Web;
+using Platform.Services;
+using Platform.Storage;
 
 /// <summary>Avatar lookups against a fake fetch the test finishes by hand, with the probe reporting a network.</summary>
 public sealed class SpriteDatabaseTests : IDisposable

@@ -1,6 +1,10 @@
-using ZelmickStudio.Loading;
-
 namespace Game.Tests.Startup;
+
+using Game.Core.Loading;
+using Game.Core.Sprites;
+using Platform.Core;
+using Platform.Scenes;
+using Platform.Storage;
 
 public sealed class LoadProgressTests : IDisposable
 {

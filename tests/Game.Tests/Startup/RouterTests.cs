@@ -1,10 +1,22 @@
+namespace Game.Tests.Startup;
+
+using Game.Core.Catalogue;
+using Game.Core.Loading;
+using Game.Core.Pool;
+using Game.Core.Sprites;
+using Game.Core.Utilities;
+using Game.Core;
+using Game.Menus.SignIn;
+using Game.Network.Lobby;
+using Game.Network.RoomState;
+using Platform.Audio;
+using Platform.Core;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 using Protocol;
 using Relay;
-using ZelmickStudio.Extensions;
-using ZelmickStudio.Loading;
-
-namespace Game.Tests.Startup;
 
 public sealed class RouterTests : IDisposable
 {

@@ -1,8 +1,20 @@
-using Platform.Net;
-using ZelmickStudio.Extensions;
-using ZelmickStudio.Native;
-
 namespace Game.Tests.Startup;
+
+using Game.Core.Accounts;
+using Game.Core.Save;
+using Game.Core.Sprites;
+using Game.Core.Startup;
+using Game.Core.Utilities;
+using Game.Core;
+using Game.Menus.SignIn;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Storage;
 
 /// <summary>The sign-in scene played through its buttons, headless, with the loopback probe as the network.</summary>
 public sealed class SignInTests : IDisposable

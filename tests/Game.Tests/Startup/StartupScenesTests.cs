@@ -1,6 +1,21 @@
-using Platform.Net;
-
 namespace Game.Tests.Startup;
+
+using Game.Core.Loading;
+using Game.Core.Startup;
+using Game.Core;
+using Game.Menus.SignIn;
+using Game.Player.Input;
+using Game.Player.Model;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
+using Platform.Services.Analytics;
+using Platform.Storage;
 
 public sealed class StartupScenesTests : IDisposable
 {
@@ -17,7 +32,7 @@ public sealed class StartupScenesTests : IDisposable
             w.Frames(120);
             Assert.Equal(PreLogoScene.Name, w.Scene);
             Assert.NotNull(Virtual.v);
-            Assert.NotNull(ZelmickStudio.Loading.SceneLoadingManager.Instance);
+            Assert.NotNull(Game.Core.Loading.SceneLoadingManager.Instance);
 
             w.Find<PreLogo>().Accept();
             Assert.Contains("Policy", File.ReadAllText(Path.Combine(_data.Path, "prefs.json")));

@@ -1,8 +1,18 @@
-using Platform.Services;
+namespace Game.Tests.Startup;
+
+using Game.Player.Input;
+using Game.Player.Model;
+using Game.Tests.Menus;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.Services.Analytics;
 using Platform.Services.Web;
-
-namespace Game.Tests.Startup;
+using Platform.Services;
 
 /// <summary>
 /// A client world for the start-up scenes: its own data folder, recorded analytics, no network time, and a

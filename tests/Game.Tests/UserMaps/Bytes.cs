@@ -1,6 +1,7 @@
-using KimbrixStudio.Helper;
-
 namespace Game.Tests.UserMaps;
+
+using Game.UserMaps;
+using Platform.Core;
 
 static class Bytes
 {

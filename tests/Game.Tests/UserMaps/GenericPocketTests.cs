@@ -1,7 +1,7 @@
-using KimbrixStudio.Helper;
-using static Game.Tests.UserMaps.Bytes;
-
 namespace Game.Tests.UserMaps;
+
+using Game.UserMaps;
+using static Game.Tests.UserMaps.Bytes;
 
 /// <summary>A generic pocket names its own kind, so the names are part of the stored format.</summary>
 public class GenericPocketTests

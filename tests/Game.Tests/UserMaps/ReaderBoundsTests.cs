@@ -1,8 +1,8 @@
-using System.Runtime.CompilerServices;
-using KimbrixStudio.Helper;
-using static Game.Tests.UserMaps.Bytes;
-
 namespace Game.Tests.UserMaps;
+
+using System.Runtime.CompilerServices;
+using Game.UserMaps;
+using static Game.Tests.UserMaps.Bytes;
 
 /// <summary>Map files come from users: a reader must stop at its buffer's end and never size an array from a bare count.</summary>
 public class ReaderBoundsTests

@@ -1,8 +1,12 @@
-using System.Text;
-using KimbrixStudio.Helper;
-using static Game.Tests.UserMaps.Bytes;
-
 namespace Game.Tests.UserMaps;
+
+using System.Text;
+using Game.UserMaps;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
+using static Game.Tests.UserMaps.Bytes;
 
 /// <summary>Random, truncated and damaged buffers may only ever raise the format's own errors.</summary>
 public class SerializerFuzzTests

@@ -1,7 +1,7 @@
-using KimbrixStudio.Helper;
-using static Game.Tests.UserMaps.Bytes;
-
 namespace Game.Tests.UserMaps;
+
+using Game.UserMaps;
+using static Game.Tests.UserMaps.Bytes;
 
 public class WriterTests
 {

@@ -1,7 +1,12 @@
+namespace Game.Tests.Utilities;
+
 using System.IO.Compression;
 using System.Text;
-
-namespace Game.Tests.Utilities;
+using Game.Core.Accounts;
+using Game.Core.Utilities;
+using Game.Core;
+using Platform.Content;
+using Platform.UI.Widgets;
 
 public class ScrambleTests
 {

@@ -1,6 +1,11 @@
-using System.Text;
-
 namespace Game.Tests.Utilities;
+
+using System.Text;
+using Game.Core.Accounts;
+using Game.Core;
+using Platform.Content;
+using Platform.Core;
+using Platform.UI.Widgets;
 
 public class EngineJsonTests
 {

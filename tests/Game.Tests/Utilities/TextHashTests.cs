@@ -1,5 +1,7 @@
 namespace Game.Tests.Utilities;
 
+using Game.Core.Utilities;
+
 public class TextHashTests
 {
     [Theory]

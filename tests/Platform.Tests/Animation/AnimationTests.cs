@@ -1,6 +1,10 @@
 namespace Platform.Tests.Animation;
 
-using Animation = Platform.Animation;
+using Platform.Animation;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Animation = Platform.Animation.Animation;
 
 public class AnimationTests
 {

@@ -1,5 +1,11 @@
 namespace Platform.Tests.Audio;
 
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
+
 public class AudioTests
 {
     /// <summary>Remembers what the world asked of the device.</summary>

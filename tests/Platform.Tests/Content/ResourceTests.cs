@@ -1,5 +1,11 @@
 namespace Platform.Tests.Content;
 
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 public sealed class ResourceTests : IDisposable
 {
     readonly string _content = Directory.CreateTempSubdirectory("content-").FullName;

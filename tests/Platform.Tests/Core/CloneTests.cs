@@ -1,6 +1,8 @@
-using Platform.Net;
-
 namespace Platform.Tests.Core;
+
+using Platform.Core;
+using Platform.Net;
+using Platform.Rendering;
 
 public class CloneTests
 {

@@ -1,6 +1,11 @@
-using System.Collections;
-
 namespace Platform.Tests.Core;
+
+using System.Collections;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 public class FrameOrderTests
 {

@@ -1,5 +1,10 @@
 namespace Platform.Tests.Core;
 
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 public class LifecycleTests
 {
     sealed class Probe : Behaviour

@@ -1,5 +1,7 @@
 namespace Platform.Tests.Core;
 
+using Platform.Mathematics;
+
 public class MathTests
 {
     static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f)

@@ -1,5 +1,11 @@
 namespace Platform.Tests.Core;
 
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
 public class SceneHandOverTests
 {
     sealed class HandOver : Behaviour

@@ -1,5 +1,12 @@
 namespace Platform.Tests.Core;
 
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Tests.Physics;
+
 public class SceneTests
 {
     sealed class Marker : Behaviour

@@ -1,5 +1,8 @@
 namespace Platform.Tests.Core;
 
+using Platform.Core;
+using Platform.Mathematics;
+
 public class TransformTests
 {
     static void Near(Vector3 expected, Vector3 actual)

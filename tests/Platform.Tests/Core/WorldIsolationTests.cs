@@ -1,5 +1,9 @@
 namespace Platform.Tests.Core;
 
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Scenes;
+
 /// <summary>Two clients in one process keep their own singletons, delegates and scenes.</summary>
 public class WorldIsolationTests
 {

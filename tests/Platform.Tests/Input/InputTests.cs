@@ -1,6 +1,8 @@
 namespace Platform.Tests.Input;
 
-using Input = Platform.Input;
+using Platform.Core;
+using Platform.Input;
+using Input = Platform.Input.Input;
 
 public class InputTests
 {

@@ -1,6 +1,11 @@
-using Platform.Net;
-
 namespace Platform.Tests.Net;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 public class OfflineModeTests
 {

@@ -1,6 +1,10 @@
-using static Platform.Tests.Physics.PhysicsWorld;
-
 namespace Platform.Tests.Physics;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using static Platform.Tests.Physics.PhysicsWorld;
 
 public class CharacterControllerTests
 {
@@ -159,7 +163,7 @@ public class CharacterControllerTests
         cc.height = 1.4f;
         cc.center = new Vector3(0, -0.3f, 0);
         cc.Move(Vector3.Zero);
-        Assert.DoesNotContain(Platform.Physics.OverlapSphere(cc.transform.position + new Vector3(0, 0.2f, 0), 0.45f), c => c != cc);
+        Assert.DoesNotContain(Platform.Physics.Physics.OverlapSphere(cc.transform.position + new Vector3(0, 0.2f, 0), 0.45f), c => c != cc);
 
         // Standing up: the capsule grows upwards into the slab (bottom face at 1.7).
         cc.height = 2f;
@@ -184,7 +188,7 @@ public class CharacterControllerTests
         Assert.InRange(cc.transform.position.X, 4.9f, 5.0f);
         Assert.Equal(6f, other.transform.position.X);
         // Rays see the capsules too.
-        Assert.True(Platform.Physics.Raycast(new Vector3(10, 1, 0), -Vector3.UnitX, out var hit, 10));
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(10, 1, 0), -Vector3.UnitX, out var hit, 10));
         Assert.Same(other, hit.collider);
         Assert.Equal(3.5f, hit.distance, 3);
         Assert.Equal(MoveContacts.Sides, cc.contacts);
@@ -199,13 +203,13 @@ public class CharacterControllerTests
         hitbox.transform.SetParent(cc.transform, false);
         hitbox.transform.localPosition = new Vector3(0.6f, 0.5f, 0);
         Box("Glass", new Vector3(3, 1, 0), new Vector3(1, 4, 4), layer: 9);
-        Platform.Physics.IgnoreLayerCollision(0, 9);
+        Platform.Physics.Physics.IgnoreLayerCollision(0, 9);
 
         cc.Move(new Vector3(5, 0, 0));
 
         Assert.Equal(5f, cc.transform.position.X, 3);
         // The hitbox moved with the character and rays still find it there.
-        Assert.True(Platform.Physics.Raycast(new Vector3(5.6f, 5, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(5.6f, 5, 0), -Vector3.UnitY, out var hit, 10));
         Assert.Equal("Head", hit.collider.name);
     }
 

@@ -1,5 +1,8 @@
 namespace Platform.Tests.Physics;
 
+using Platform.Core;
+using Platform.Physics;
+
 /// <summary>A test world with helpers to lay out colliders.</summary>
 public sealed class PhysicsWorld : IDisposable
 {

@@ -1,6 +1,9 @@
-using static Platform.Tests.Physics.PhysicsWorld;
-
 namespace Platform.Tests.Physics;
+
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using static Platform.Tests.Physics.PhysicsWorld;
 
 public class QueryTests
 {
@@ -15,9 +18,9 @@ public class QueryTests
         using var w = new PhysicsWorld();
         Floor();
         Box("Water", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true, layer: 4);
-        Platform.Physics.queriesHitTriggers = globalHits;
+        Platform.Physics.Physics.queriesHitTriggers = globalHits;
 
-        Assert.True(Platform.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10, Platform.Physics.AllLayers, q));
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10, Platform.Physics.Physics.AllLayers, q));
         Assert.Equal(expected, hit.collider.name);
     }
 
@@ -28,7 +31,7 @@ public class QueryTests
         var box = Box("Crate", new Vector3(5, 1, 0), new Vector3(2, 2, 2));
         box.tag = "Item";
 
-        Assert.True(Platform.Physics.Raycast(new Vector3(0, 1, 0), new Vector3(2, 0, 0), out var hit));
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0, 1, 0), new Vector3(2, 0, 0), out var hit));
         Assert.Equal(4f, hit.distance, 3);
         Assert.Equal(new Vector3(4, 1, 0), hit.point);
         Assert.Equal(-1f, hit.normal.X, 3);
@@ -45,17 +48,17 @@ public class QueryTests
         Box("Wall", new Vector3(5, 0, 0), new Vector3(1, 4, 4), layer: 9);
         var right = Vector3.UnitX;
 
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, right, 4f));
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, right, 5f));
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, right, 10f, ~(1 << 9)));
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, right, 10f, 1 << 9));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, right, 4f));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, right, 5f));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, right, 10f, ~(1 << 9)));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, right, 10f, 1 << 9));
         // Starting inside the wall does not report it.
-        Assert.False(Platform.Physics.Raycast(new Vector3(5, 0, 0), right, 10f));
+        Assert.False(Platform.Physics.Physics.Raycast(new Vector3(5, 0, 0), right, 10f));
         // The default mask leaves out "Ignore Raycast".
         Box("Ghost", new Vector3(-5, 0, 0), Vector3.One, layer: 2);
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, -right, 10f));
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, Vector3.Zero, 10f));
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, new Vector3(float.NaN, 0, 0), 10f));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, -right, 10f));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.Zero, 10f));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, new Vector3(float.NaN, 0, 0), 10f));
     }
 
     [Fact]
@@ -64,33 +67,33 @@ public class QueryTests
         using var w = new PhysicsWorld();
         var box = Box("Door", new Vector3(0, 0, 5), Vector3.One);
         var fwd = Vector3.UnitZ;
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, fwd, out var hit, 20));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, fwd, out var hit, 20));
         Assert.Equal(4.5f, hit.distance, 3);
 
         box.transform.position = new Vector3(0, 0, 10);
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, fwd, out hit, 20));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, fwd, out hit, 20));
         Assert.Equal(9.5f, hit.distance, 3);
 
         var parent = new GameObject("Hinge");
         box.transform.SetParent(parent.transform);
         parent.transform.position = new Vector3(0, 0, 2);
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, fwd, out hit, 20));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, fwd, out hit, 20));
         Assert.Equal(11.5f, hit.distance, 3);
 
         box.GetComponent<BoxCollider>()!.size = new Vector3(1, 1, 3);
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, fwd, out hit, 20));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, fwd, out hit, 20));
         Assert.Equal(10.5f, hit.distance, 3);
 
         box.GetComponent<BoxCollider>()!.enabled = false;
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, fwd, 20));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, fwd, 20));
         box.GetComponent<BoxCollider>()!.enabled = true;
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, fwd, 20));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, fwd, 20));
         parent.SetActive(false);
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, fwd, 20));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, fwd, 20));
         parent.SetActive(true);
         EngineObject.Destroy(box);
         w.Step();
-        Assert.False(Platform.Physics.Raycast(Vector3.Zero, fwd, 20));
+        Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, fwd, 20));
     }
 
     [Fact]
@@ -102,10 +105,10 @@ public class QueryTests
         Box("B", new Vector3(6, 0, 0), Vector3.One, trigger: true);
         Box("Far", new Vector3(30, 0, 0), Vector3.One);
 
-        var hits = Platform.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20);
+        var hits = Platform.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20);
         Assert.Equal(new[] { "A", "B", "C" }, hits.Select(h => h.collider.name));
         Assert.Equal(new[] { 2.5f, 5.5f, 8.5f }, hits.Select(h => MathF.Round(h.distance, 3)));
-        var solid = Platform.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20, Platform.Physics.AllLayers, TriggerHits.Ignore);
+        var solid = Platform.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20, Platform.Physics.Physics.AllLayers, TriggerHits.Ignore);
         Assert.Equal(new[] { "A", "C" }, solid.Select(h => h.collider.name));
     }
 
@@ -119,13 +122,13 @@ public class QueryTests
         Box("Three", new Vector3(-0.5f, 0.8f, 12), Vector3.One);
         Box("Beside", new Vector3(5, 0, 8), Vector3.One);
 
-        var hits = Platform.Physics.CapsuleCastAll(new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0), 0.5f, Vector3.UnitZ, 20);
+        var hits = Platform.Physics.Physics.CapsuleCastAll(new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0), 0.5f, Vector3.UnitZ, 20);
 
         Assert.Equal(new[] { "One", "Two", "Three" }, hits.Select(h => h.collider.name));
         Assert.Equal(3f, hits[0].distance, 2);
         Assert.Equal(-1f, hits[0].normal.Z, 2);
         Assert.Equal(3.5f, hits[0].point.Z, 2);
-        Assert.Empty(Platform.Physics.CapsuleCastAll(new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0), 0.5f, Vector3.UnitZ, 2));
+        Assert.Empty(Platform.Physics.Physics.CapsuleCastAll(new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0), 0.5f, Vector3.UnitZ, 2));
     }
 
     [Fact]
@@ -135,11 +138,11 @@ public class QueryTests
         Floor();
         Box("Pillar", new Vector3(0, 1, 6), new Vector3(1, 2, 1));
 
-        Assert.True(Platform.Physics.SphereCast(new Vector3(0.8f, 1, 0), 0.5f, Vector3.UnitZ, out var hit, 20));
+        Assert.True(Platform.Physics.Physics.SphereCast(new Vector3(0.8f, 1, 0), 0.5f, Vector3.UnitZ, out var hit, 20));
         Assert.Equal("Pillar", hit.collider.name);
         Assert.True(hit.distance is > 4.5f and < 5.5f, $"distance {hit.distance}");
         // Grazing the floor it starts on is not a hit.
-        Assert.False(Platform.Physics.SphereCast(new Vector3(3, 0.4f, 0), 0.5f, Vector3.UnitZ, out _, 20));
+        Assert.False(Platform.Physics.Physics.SphereCast(new Vector3(3, 0.4f, 0), 0.5f, Vector3.UnitZ, out _, 20));
     }
 
     [Fact]
@@ -152,11 +155,11 @@ public class QueryTests
         var ramp = Box("Ramp", new Vector3(8, 1, 0), new Vector3(4, 0.5f, 2), layer: 9);
         ramp.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
 
-        Assert.Equal(new[] { "Floor", "Crate", "Zone" }, Platform.Physics.OverlapSphere(new Vector3(0, 0.3f, 0), 0.6f).Select(c => c.name));
-        Assert.Equal(new[] { "Floor", "Crate" }, Platform.Physics.OverlapSphere(new Vector3(0, 0.3f, 0), 0.6f, -1, TriggerHits.Ignore).Select(c => c.name));
-        Assert.Equal(new[] { "Zone" }, Platform.Physics.OverlapSphere(new Vector3(-2, 1.5f, 0), 0.3f).Select(c => c.name));
-        Assert.Equal(new[] { "Ramp" }, Platform.Physics.OverlapSphere(new Vector3(9.2f, 2.4f, 0), 0.3f, 1 << 9).Select(c => c.name));
-        Assert.Empty(Platform.Physics.OverlapSphere(new Vector3(6.5f, 2.4f, 0), 0.3f, 1 << 9));
+        Assert.Equal(new[] { "Floor", "Crate", "Zone" }, Platform.Physics.Physics.OverlapSphere(new Vector3(0, 0.3f, 0), 0.6f).Select(c => c.name));
+        Assert.Equal(new[] { "Floor", "Crate" }, Platform.Physics.Physics.OverlapSphere(new Vector3(0, 0.3f, 0), 0.6f, -1, TriggerHits.Ignore).Select(c => c.name));
+        Assert.Equal(new[] { "Zone" }, Platform.Physics.Physics.OverlapSphere(new Vector3(-2, 1.5f, 0), 0.3f).Select(c => c.name));
+        Assert.Equal(new[] { "Ramp" }, Platform.Physics.Physics.OverlapSphere(new Vector3(9.2f, 2.4f, 0), 0.3f, 1 << 9).Select(c => c.name));
+        Assert.Empty(Platform.Physics.Physics.OverlapSphere(new Vector3(6.5f, 2.4f, 0), 0.3f, 1 << 9));
         Assert.NotNull(floor);
     }
 
@@ -169,14 +172,14 @@ public class QueryTests
         mesh.SetMesh(new[] { new Vector3(-5, 0, -5), new Vector3(5, 0, -5), new Vector3(5, 0, 5), new Vector3(-5, 0, 5) }, new[] { 0, 2, 1, 0, 3, 2 });
         go.transform.position = new Vector3(0, 1, 0);
 
-        Assert.True(Platform.Physics.Raycast(new Vector3(1, 5, 0.3f), -Vector3.UnitY, out var hit, 10));
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(1, 5, 0.3f), -Vector3.UnitY, out var hit, 10));
         Assert.Equal(4f, hit.distance, 3);
         Assert.Equal(1f, hit.normal.Y, 3);
-        Assert.False(Platform.Physics.Raycast(new Vector3(1, -5, 0.3f), Vector3.UnitY, 10));
+        Assert.False(Platform.Physics.Physics.Raycast(new Vector3(1, -5, 0.3f), Vector3.UnitY, 10));
         Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetMesh(new[] { Vector3.Zero }, new[] { 0, 1, 2 }));
         // A mesh of nothing but slivers is no shape at all, not a crash.
         mesh.SetMesh(new[] { Vector3.Zero, Vector3.Zero, Vector3.Zero }, new[] { 0, 1, 2 });
-        Assert.False(Platform.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10));
+        Assert.False(Platform.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10));
     }
 
     [Fact]

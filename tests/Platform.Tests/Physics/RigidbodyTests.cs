@@ -1,6 +1,8 @@
-using static Platform.Tests.Physics.PhysicsWorld;
-
 namespace Platform.Tests.Physics;
+
+using Platform.Core;
+using Platform.Physics;
+using static Platform.Tests.Physics.PhysicsWorld;
 
 public class RigidbodyTests
 {
@@ -69,7 +71,7 @@ public class RigidbodyTests
         // A kinematic body follows its transform and carries its collider there.
         kinematic.transform.position = new Vector3(10, 3, 0);
         w.Step();
-        Assert.True(Platform.Physics.Raycast(new Vector3(10, 6, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(10, 6, 0), -Vector3.UnitY, out var hit, 10));
         Assert.Same(kinematic.GetComponent<SphereCollider>(), hit.collider);
         Assert.Same(kinematic, hit.rigidbody);
     }
@@ -81,7 +83,7 @@ public class RigidbodyTests
         Floor();
         var ball = Ball(new Vector3(0, 2, 0));
         ball.gameObject.layer = 9;
-        Platform.Physics.IgnoreLayerCollision(9, 0);
+        Platform.Physics.Physics.IgnoreLayerCollision(9, 0);
 
         w.Step(50);
 
@@ -119,6 +121,6 @@ public class RigidbodyTests
         var at = go.transform.position;
         w.Step(10);
         Assert.Equal(at, go.transform.position);
-        Assert.True(Platform.Physics.CheckSphere(at, 0.1f));
+        Assert.True(Platform.Physics.Physics.CheckSphere(at, 0.1f));
     }
 }

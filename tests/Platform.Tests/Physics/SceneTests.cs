@@ -1,6 +1,10 @@
-using static Platform.Tests.Physics.PhysicsWorld;
-
 namespace Platform.Tests.Physics;
+
+using Platform.Core;
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.Tests.Core;
+using static Platform.Tests.Physics.PhysicsWorld;
 
 public class SceneTests
 {
@@ -15,11 +19,11 @@ public class SceneTests
 
         w.World.Scenes.LoadScene("Arena");
 
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10));
         Assert.Equal("ArenaWall", hit.collider.name);
-        Assert.True(Platform.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out hit, 10));
+        Assert.True(Platform.Physics.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out hit, 10));
         Assert.Equal("Kept", hit.collider.name);
-        Assert.Single(Platform.Physics.RaycastAll(new Vector3(0, 0, -20), Vector3.UnitZ, 40), h => h.collider.name == "ArenaWall");
+        Assert.Single(Platform.Physics.Physics.RaycastAll(new Vector3(0, 0, -20), Vector3.UnitZ, 40), h => h.collider.name == "ArenaWall");
         w.Step(3);
     }
 }

@@ -1,6 +1,10 @@
-using static Platform.Tests.Physics.PhysicsWorld;
-
 namespace Platform.Tests.Physics;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using static Platform.Tests.Physics.PhysicsWorld;
 
 public class TriggerTests
 {
@@ -90,7 +94,7 @@ public class TriggerTests
         var zoneCalls = zone.AddComponent<Listener>().Calls;
         var ghost = Capsule(new Vector3(0, 0, 0), "Ghost");
         ghost.gameObject.layer = 9;
-        Platform.Physics.IgnoreLayerCollision(4, 9);
+        Platform.Physics.Physics.IgnoreLayerCollision(4, 9);
         var cc = Capsule(new Vector3(1, 0, 0));
         w.Step();
         Assert.Equal(new[] { "enter Player", "stay Player" }, Compact(zoneCalls));

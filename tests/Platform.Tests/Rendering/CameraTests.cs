@@ -1,5 +1,8 @@
 namespace Platform.Tests.Rendering;
 
+using Platform.Core;
+using Platform.Rendering;
+
 public class CameraTests
 {
     static Camera MakeCamera(Vector3 position, Vector3 euler)

@@ -1,5 +1,9 @@
 namespace Platform.Tests.Rendering;
 
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
+
 public class EffectTests
 {
     static ParticleSystem Emitter(Action<ParticleSystem> setup)

@@ -1,5 +1,8 @@
 namespace Platform.Tests.Rendering;
 
+using Platform.Core;
+using Platform.Rendering;
+
 public class GlSpaceTests
 {
     public static TheoryData<Vector3, Vector3, Vector3> Poses => new()

@@ -1,5 +1,9 @@
 namespace Platform.Tests.Rendering;
 
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>
 /// Writes a tiny baseline greyscale JPEG, 8 wide and 8 pixels per block high: each block one flat grey,
 /// the first block at the top. Only DC terms, so the file can be built by hand.

@@ -1,5 +1,8 @@
 namespace Platform.Tests.Rendering;
 
+using Platform.Core;
+using Platform.Rendering;
+
 public class MaterialTests
 {
     [Fact]

@@ -1,5 +1,8 @@
 namespace Platform.Tests.Rendering;
 
+using Platform.Core;
+using Platform.Rendering;
+
 public class MeshTests
 {
     public static TheoryData<PrimitiveType, Vector3> Sizes => new()

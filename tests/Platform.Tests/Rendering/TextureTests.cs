@@ -1,5 +1,9 @@
 namespace Platform.Tests.Rendering;
 
+using Platform.Content;
+using Platform.Core;
+using Platform.Rendering;
+
 public class TextureTests
 {
     [Fact]

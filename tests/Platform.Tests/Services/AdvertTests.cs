@@ -1,7 +1,8 @@
-using Platform.Services;
-using Platform.Services.Adverts;
-
 namespace Platform.Tests.Services;
+
+using Platform.Core;
+using Platform.Services.Adverts;
+using Platform.Services;
 
 public sealed class AdvertTests : IDisposable
 {

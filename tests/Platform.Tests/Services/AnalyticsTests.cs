@@ -1,8 +1,10 @@
-using System.Text.Json;
-using Platform.Services;
-using Platform.Services.Analytics;
-
 namespace Platform.Tests.Services;
+
+using System.Text.Json;
+using Platform.Core;
+using Platform.Services.Analytics;
+using Platform.Services;
+using Platform.UI.Widgets;
 
 public sealed class AnalyticsTests : IDisposable
 {

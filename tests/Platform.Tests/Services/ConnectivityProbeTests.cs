@@ -1,10 +1,12 @@
+namespace Platform.Tests.Services;
+
 using System.Net.Sockets;
 using System.Text;
-using Platform.Services;
+using Platform.Core;
 using Platform.Services.NetworkTime;
 using Platform.Services.Web;
-
-namespace Platform.Tests.Services;
+using Platform.Services;
+using Platform.UI.Widgets;
 
 public sealed class ConnectivityProbeTests : IDisposable
 {

@@ -1,8 +1,10 @@
-using System.Text;
-using Platform.Services;
-using Platform.Services.GameServices;
-
 namespace Platform.Tests.Services;
+
+using System.Text;
+using Platform.Core;
+using Platform.Services.GameServices;
+using Platform.Services;
+using Platform.UI.Widgets;
 
 public sealed class GameServicesTests : IDisposable
 {

@@ -1,8 +1,11 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
-
 namespace Platform.Tests.Services;
+
+using System.Net.Sockets;
+using System.Net;
+using System.Text;
+using Platform.Core;
+using Platform.UI.Widgets;
+using Protocol;
 
 /// <summary>
 /// A raw TCP server on 127.0.0.1 for one test: each connection gets the bytes the handler returns for the request's

@@ -1,9 +1,11 @@
-using System.Net;
-using System.Net.Sockets;
-using Platform.Services;
-using Platform.Services.NetworkTime;
-
 namespace Platform.Tests.Services;
+
+using System.Net.Sockets;
+using System.Net;
+using Platform.Core;
+using Platform.Services.NetworkTime;
+using Platform.Services;
+using Protocol;
 
 public sealed class NetworkTimeTests
 {

@@ -1,7 +1,12 @@
-using Platform.Services;
-using Platform.Services.PhoneBridge;
-
 namespace Platform.Tests.Services;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Services.PhoneBridge;
+using Platform.Services;
+using Platform.UI.Widgets;
 
 public sealed class PhoneBridgeTests : IDisposable
 {

@@ -1,7 +1,8 @@
-using System.Collections.Concurrent;
-using Platform.Services.Adverts;
-
 namespace Platform.Tests.Services;
+
+using System.Collections.Concurrent;
+using Platform.Core;
+using Platform.Services.Adverts;
 
 /// <summary>Writes down every advert callback in arrival order, and whether it came off the game thread.</summary>
 sealed class RecordingAdListener : IInterstitialAdListener, INonSkippableVideoListener, IRewardedVideoListener

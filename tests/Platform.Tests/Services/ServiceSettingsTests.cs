@@ -1,8 +1,10 @@
-using Platform.Services;
+namespace Platform.Tests.Services;
+
+using Platform.Core;
 using Platform.Services.Adverts;
 using Platform.Services.GameServices;
-
-namespace Platform.Tests.Services;
+using Platform.Services;
+using Platform.UI.Widgets;
 
 public sealed class ServiceSettingsTests : IDisposable
 {

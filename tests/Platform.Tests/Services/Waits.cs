@@ -1,5 +1,7 @@
 namespace Platform.Tests.Services;
 
+using Platform.Scheduling;
+
 static class Waits
 {
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);

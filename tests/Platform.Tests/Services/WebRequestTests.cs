@@ -1,8 +1,9 @@
-using System.Collections;
-using Platform.Services;
-using Platform.Services.Web;
-
 namespace Platform.Tests.Services;
+
+using System.Collections;
+using Platform.Core;
+using Platform.Services.Web;
+using Platform.Services;
 
 public sealed class WebRequestTests : IDisposable
 {

@@ -1,5 +1,9 @@
 namespace Platform.Tests.Storage;
 
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Storage;
+
 public sealed class PreferenceTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("prefs-").FullName;

@@ -1,7 +1,11 @@
-using Platform.UI;
-
 namespace Platform.Tests.UI;
 
+using Platform.Core;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Text;
+using Platform.UI.Widgets;
 
 public class DrawingTests
 {

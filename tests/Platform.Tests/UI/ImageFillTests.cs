@@ -1,7 +1,8 @@
-using Platform.UI;
-
 namespace Platform.Tests.UI;
 
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 public class ImageFillTests
 {

@@ -1,6 +1,9 @@
-using Platform.UI;
-
 namespace Platform.Tests.UI;
+
+using Platform.Input;
+using Platform.UI.Core;
+using Platform.UI.Input;
+using Platform.UI.Widgets;
 
 public class InputFieldTests
 {

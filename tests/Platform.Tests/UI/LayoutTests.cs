@@ -1,7 +1,8 @@
-using Platform.UI;
-
 namespace Platform.Tests.UI;
 
+using Platform.UI.Core;
+using Platform.UI.Layout;
+using Platform.UI.Widgets;
 
 public class LayoutTests
 {

@@ -1,7 +1,13 @@
-using Platform.UI;
-
 namespace Platform.Tests.UI;
 
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Drawing;
+using Platform.UI.Text;
+using Platform.UI.Widgets;
 
 /// <summary>Keeps what the interface would draw: one line per call, with its clip.</summary>
 internal sealed class RecordingPainter : IUiPainter

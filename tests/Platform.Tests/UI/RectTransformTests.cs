@@ -1,7 +1,10 @@
-using Platform.UI;
-
 namespace Platform.Tests.UI;
 
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 public class RectTransformTests
 {

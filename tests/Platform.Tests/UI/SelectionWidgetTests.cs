@@ -1,7 +1,12 @@
-using Platform.UI;
-
 namespace Platform.Tests.UI;
 
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 public class SelectionWidgetTests
 {

@@ -1,6 +1,9 @@
-using Platform.UI;
-
 namespace Platform.Tests.UI;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Text;
+using Platform.UI.Widgets;
 
 public class TextTests
 {

@@ -1,7 +1,11 @@
-using Platform.UI;
-
 namespace Platform.Tests.UI;
 
+using Platform.Core;
+using Platform.Input;
+using Platform.UI.Core;
+using Platform.UI.Events;
+using Platform.UI.Input;
+using Platform.UI.Widgets;
 
 /// <summary>A world with an 800x600 screen, one canvas at scale 1, and an event system fed by scripted input.</summary>
 public sealed class UiFixture : IDisposable

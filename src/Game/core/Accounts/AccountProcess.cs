@@ -1,4 +1,8 @@
-namespace ZelmickStudio.Native;
+namespace Game.Core.Accounts;
+
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Scheduling;
 
 /// <summary>
 /// Base of the account providers: signs in with one kind of account and keeps the player's token

@@ -1,4 +1,7 @@
+namespace Game.Core.Accounts;
+
 using System.Text.Json;
+using Platform.UI.Widgets;
 
 /// <summary>The byte forms a container is stored in: JSON (scrambled on the device) and the older binary form.</summary>
 internal static class ContainerForms

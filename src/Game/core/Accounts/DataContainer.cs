@@ -1,3 +1,8 @@
+namespace Game.Core.Accounts;
+
+using Platform.Core;
+using Platform.Diagnostics;
+
 /// <summary>The saved data of an account: entries by token, in insertion order.</summary>
 [Serializable]
 public sealed class DataContainer

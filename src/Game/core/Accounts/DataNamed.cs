@@ -1,3 +1,5 @@
+namespace Game.Core.Accounts;
+
 /// <summary>One entry of an account container: a token and its bytes.</summary>
 [Serializable]
 public sealed class DataNamed

@@ -1,7 +1,13 @@
-using System.Collections;
-using Platform.Services;
+namespace Game.Core.Accounts;
 
-namespace ZelmickStudio.Native;
+using System.Collections;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
+using Platform.Services;
 
 /// <summary>
 /// The slot for the iOS game services, which this platform never has: fixed answers, an avatar cache, and no

@@ -1,9 +1,16 @@
+namespace Game.Core.Accounts;
+
 using System.Collections;
 using System.Globalization;
-using Platform.Services;
+using Game.Core.Dispatch;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 using Platform.Services.GameServices;
-
-namespace ZelmickStudio.Native;
+using Platform.Services;
 
 /// <summary>
 /// The cloud provider: signs in with the platform's game-services account and keeps the container, as plain

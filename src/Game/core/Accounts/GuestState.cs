@@ -1,4 +1,4 @@
-namespace ZelmickStudio.Native;
+namespace Game.Core.Accounts;
 
 /// <summary>The guest provider's class-wide state, one set per world.</summary>
 internal sealed class GuestState

@@ -1,4 +1,6 @@
-namespace ZelmickStudio.Native;
+namespace Game.Core.Accounts;
+
+using Platform.Rendering;
 
 /// <summary>The iOS slot's class-wide state, one set per world.</summary>
 internal sealed class IosState

@@ -1,5 +1,10 @@
+namespace Game.Core.Accounts;
+
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>
 /// Reads the older binary container form. Only the record shape of a container is read: no type named

@@ -1,6 +1,13 @@
-using System.Collections;
+namespace Game.Core.Accounts;
 
-namespace ZelmickStudio.Native;
+using System.Collections;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
+using Platform.Storage;
 
 /// <summary>
 /// The guest provider: signs in at once and keeps the container scrambled in the file "Saves" in the data

@@ -1,4 +1,4 @@
-namespace ZelmickStudio.Native;
+namespace Game.Core.Accounts;
 
 /// <summary>Maps one of the game's achievement or leaderboard keys to the platform's id.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace ZelmickStudio.Native;
+namespace Game.Core.Accounts;
 
 public enum StringType
 {

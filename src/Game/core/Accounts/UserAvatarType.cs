@@ -1,4 +1,4 @@
-namespace ZelmickStudio.Native;
+namespace Game.Core.Accounts;
 
 /// <summary>How a provider supplies the player's avatar.</summary>
 public enum UserAvatarType

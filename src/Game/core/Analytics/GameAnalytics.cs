@@ -1,3 +1,6 @@
+namespace Game.Core.Analytics;
+
+using Platform.Diagnostics;
 using Platform.Services;
 
 /// <summary>Reports an event to both analytics services with the same parameters, in order.</summary>

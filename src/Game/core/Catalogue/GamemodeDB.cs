@@ -1,4 +1,8 @@
+namespace Game.Core.Catalogue;
+
 using System.Text.Json.Serialization;
+using Platform.Core;
+using Platform.UI.Widgets;
 
 /// <summary>One game mode of the catalogue.</summary>
 [Serializable]

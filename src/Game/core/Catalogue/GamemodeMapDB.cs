@@ -1,3 +1,5 @@
+namespace Game.Core.Catalogue;
+
 /// <summary>One map of a game mode.</summary>
 [Serializable]
 public sealed class GamemodeMapDB

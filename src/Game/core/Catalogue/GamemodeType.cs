@@ -1,3 +1,5 @@
+namespace Game.Core.Catalogue;
+
 /// <summary>The game modes; the names also form catalogue resource names.</summary>
 public enum GamemodeType
 {

@@ -1,3 +1,5 @@
+namespace Game.Core.Catalogue;
+
 /// <summary>The game-mode catalogue asset.</summary>
 [Serializable]
 public sealed class GamemodesDB

@@ -1,3 +1,10 @@
+namespace Game.Core.Dispatch;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>
 /// A per-frame work queue of the game thread: each frame runs a tenth of the queue, at least
 /// <see cref="MinTasks"/> and at most <see cref="MaxTasks"/> actions.

@@ -1,3 +1,7 @@
+namespace Game.Core.Dispatch;
+
+using Platform.Core;
+
 public sealed partial class ThreadHelper
 {
     /// <summary>One queued call: one callback and its argument, chosen by <see cref="Type"/>.</summary>

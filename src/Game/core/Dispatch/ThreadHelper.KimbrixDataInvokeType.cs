@@ -1,3 +1,5 @@
+namespace Game.Core.Dispatch;
+
 public sealed partial class ThreadHelper
 {
     /// <summary>Which callback of a queued call is used.</summary>

@@ -1,3 +1,10 @@
+namespace Game.Core.Dispatch;
+
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
+
 public sealed partial class ThreadHelper
 {
     /// <summary>A locked queue of calls; any thread adds, the game thread takes batches.</summary>

@@ -1,4 +1,12 @@
+namespace Game.Core.Dispatch;
+
 using System.Runtime.CompilerServices;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>
 /// Carries callbacks from other threads onto the game thread: producers queue under a lock, and the

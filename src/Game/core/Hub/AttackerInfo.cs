@@ -1,3 +1,5 @@
+namespace Game.Core.Hub;
+
 /// <summary>The hit and trace record that travels with every hit: public fields in wire order.</summary>
 [Serializable]
 public sealed class AttackerInfo

@@ -1,3 +1,7 @@
+namespace Game.Core.Hub;
+
+using Platform.Core;
+
 /// <summary>The round's best-player record; registers itself into the in-game hub when created.</summary>
 public sealed class BestPlayersData : Behaviour
 {

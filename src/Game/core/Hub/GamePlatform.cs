@@ -1,3 +1,5 @@
+namespace Game.Core.Hub;
+
 /// <summary>Platforms that per-platform tables in scene data are keyed by.</summary>
 public enum GamePlatform
 {

@@ -1,3 +1,10 @@
+namespace Game.Core.Hub;
+
+using Game.Combat;
+using Game.Network.RoomState;
+using Game.Network;
+using Platform.Core;
+
 /// <summary>
 /// The in-game event hub owned by <see cref="Virtual"/>: the local player's life-cycle events and the
 /// slots where match components park themselves for others to find.

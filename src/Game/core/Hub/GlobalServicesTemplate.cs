@@ -1,3 +1,10 @@
+namespace Game.Core.Hub;
+
+using Game.Core.Dispatch;
+using Platform.Content;
+using Platform.Core;
+using Platform.Scenes;
+
 /// <summary>
 /// The object that carries the process-wide services: the hub, the dispatcher and the frame-task queue.
 /// The first start-up scene creates a copy; later copies remove themselves.

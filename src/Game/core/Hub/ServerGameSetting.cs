@@ -1,3 +1,5 @@
+namespace Game.Core.Hub;
+
 /// <summary>One game setting of a new room: a room property beside the fixed ones.</summary>
 [Serializable]
 public sealed class ServerGameSetting

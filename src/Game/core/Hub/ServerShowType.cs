@@ -1,3 +1,5 @@
+namespace Game.Core.Hub;
+
 /// <summary>Who may see a room in the lists.</summary>
 public enum ServerShowType
 {

@@ -1,3 +1,5 @@
+namespace Game.Core.Items;
+
 using System.Diagnostics.CodeAnalysis;
 
 /// <summary>An item catalogue: the rows of one appearance type, loaded from the resource "&lt;type&gt;_DB".</summary>

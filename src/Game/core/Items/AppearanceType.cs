@@ -1,3 +1,5 @@
+namespace Game.Core.Items;
+
 /// <summary>The item catalogues; each is the resource named after its value and "_DB".</summary>
 public enum AppearanceType
 {

@@ -1,3 +1,5 @@
+namespace Game.Core.Items;
+
 /// <summary>What kind of item an inventory entry or a catalogue row is; saved as its number.</summary>
 public enum ItemCategory
 {

@@ -1,3 +1,5 @@
+namespace Game.Core.Items;
+
 /// <summary>
 /// How the whole game names items: a catalogue save name plus a skin save name, compared exactly
 /// (ordinal and case-sensitive), with "None" for an empty slot and "Standard" for the default skin.

@@ -1,4 +1,10 @@
+namespace Game.Core.Items;
+
 using System.Text.Json.Serialization;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// One saved item: its catalogue save name and, first in <see cref="Data"/>, its skin's save name.

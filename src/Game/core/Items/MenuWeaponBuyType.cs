@@ -1,3 +1,5 @@
+namespace Game.Core.Items;
+
 /// <summary>How a skin is obtained.</summary>
 public enum MenuWeaponBuyType
 {

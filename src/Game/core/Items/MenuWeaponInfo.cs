@@ -1,3 +1,5 @@
+namespace Game.Core.Items;
+
 using System.Diagnostics.CodeAnalysis;
 
 /// <summary>

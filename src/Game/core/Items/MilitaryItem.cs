@@ -1,3 +1,5 @@
+namespace Game.Core.Items;
+
 /// <summary>A weapon slot of the in-match inventory; travels between clients as its JSON text.</summary>
 [Serializable]
 public sealed class MilitaryItem : ItemBase

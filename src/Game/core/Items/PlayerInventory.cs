@@ -1,4 +1,10 @@
+namespace Game.Core.Items;
+
 using System.Text.Json.Serialization;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The saved possessions: the equipped weapon slots (0 primary, 1 secondary, 2 grenade, 3 melee), the

@@ -1,4 +1,7 @@
+namespace Game.Core.Items;
+
 using System.Text.Json.Serialization;
+using Platform.UI.Widgets;
 
 /// <summary>One skin variant of a catalogue row.</summary>
 [Serializable]

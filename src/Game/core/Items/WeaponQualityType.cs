@@ -1,3 +1,5 @@
+namespace Game.Core.Items;
+
 /// <summary>The grade of a skin; its number indexes the lockers' quality colours and backgrounds.</summary>
 public enum WeaponQualityType
 {

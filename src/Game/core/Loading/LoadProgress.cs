@@ -1,8 +1,18 @@
-using System.Collections;
-using Platform.Net;
-using Platform.UI;
+namespace Game.Core.Loading;
 
-namespace ZelmickStudio.Loading;
+using System.Collections;
+using Game.Core.Catalogue;
+using Game.Core.Pool;
+using Game.Core.Sprites;
+using Game.Menus.Scene;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Net;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
+using Platform.Storage;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The first loading screen after sign-in: clears the resource pool, leaves the room service and opens the

@@ -1,8 +1,16 @@
-using System.Collections;
-using Platform.Net;
-using Platform.UI;
+namespace Game.Core.Loading;
 
-namespace ZelmickStudio.Loading;
+using System.Collections;
+using Game.Core.Catalogue;
+using Game.Core.Sprites;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Net;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The loading component of "Connection": shows a picture for the target, leaves the room when the target says

@@ -1,6 +1,12 @@
-using Platform.UI;
+namespace Game.Core.Loading;
 
-namespace ZelmickStudio.Loading;
+using Game.Core.Sprites;
+using Game.Core.Startup;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 /// <summary>The layout both loading screens share: a picture, a tip, the mode icon and a progress bar.</summary>
 public static class LoadingScreens

@@ -1,4 +1,4 @@
-namespace ZelmickStudio.Loading;
+namespace Game.Core.Loading;
 
 /// <summary>The router's class-wide fields, one set per world.</summary>
 internal sealed class RouterState

@@ -1,4 +1,8 @@
-namespace ZelmickStudio.Loading;
+namespace Game.Core.Loading;
+
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Scenes;
 
 /// <summary>
 /// The scene router: every scene change after start-up records what is to be loaded and switches to the small

@@ -1,4 +1,4 @@
-namespace ZelmickStudio.Loading;
+namespace Game.Core.Loading;
 
 /// <summary>What kind of scene change the router has recorded.</summary>
 public enum SceneTarget

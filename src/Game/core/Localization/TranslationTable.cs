@@ -1,3 +1,10 @@
+namespace Game.Core.Localization;
+
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.UI.Widgets;
+
 /// <summary>
 /// A content file of translations ("Translations/&lt;name&gt;"): the languages it covers, and for every text id its
 /// texts in that order. Scene recipes fill translators from it.

@@ -1,4 +1,7 @@
-using UiText = Platform.UI.Text;
+namespace Game.Core.Localization;
+
+using Platform.UI.Widgets;
+using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>Puts a translated text on a widget in a scene recipe: the English text first, then its translator.</summary>
 public static class Translations

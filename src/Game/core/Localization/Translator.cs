@@ -1,4 +1,8 @@
-using UiText = Platform.UI.Text;
+namespace Game.Core.Localization;
+
+using Platform.Core;
+using Platform.UI.Widgets;
+using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>
 /// Holds a text in several languages and shows the one of the game language in the text widget beside it.

@@ -1,4 +1,10 @@
+namespace Game.Core.Localization;
+
 using System.Globalization;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>An editor table of words with their translations and numeric ids; nothing reads it while playing.</summary>
 [Serializable]

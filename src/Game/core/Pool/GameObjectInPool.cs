@@ -1,3 +1,10 @@
+namespace Game.Core.Pool;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 public sealed partial class ObjectInPool
 {
     /// <summary>A template that is always in the pool: its path and the template (scene data).</summary>

@@ -1,3 +1,7 @@
+namespace Game.Core.Pool;
+
+using Game.Core.Utilities;
+
 /// <summary>One pooled resource, keyed by the hash of its path.</summary>
 public sealed class ObjInPool
 {

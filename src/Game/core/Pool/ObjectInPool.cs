@@ -1,3 +1,16 @@
+namespace Game.Core.Pool;
+
+using Game.Core.Catalogue;
+using Game.Core.Items;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
+using Platform.UI.Widgets;
+
 /// <summary>
 /// Keeps loaded resources by path so that a path is loaded once, and hands out the game-mode catalogue
 /// and the appearance catalogues.

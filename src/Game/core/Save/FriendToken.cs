@@ -1,6 +1,9 @@
+namespace Game.Core.Save;
+
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Platform.UI.Widgets;
 
 /// <summary>The friend-token format: checksum, "-", code. The save makes the player's own token with it.</summary>
 public static class FriendToken

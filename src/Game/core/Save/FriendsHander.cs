@@ -1,3 +1,10 @@
+namespace Game.Core.Save;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>The saved friends and the player's own friend token.</summary>
 [Serializable]
 public sealed class FriendsHander

@@ -1,4 +1,9 @@
+namespace Game.Core.Save;
+
 using System.Text.Json.Serialization;
+using Platform.Input;
+using Platform.Storage;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The key bindings: action name to key, and default key to action name. The save's text form leaves the

@@ -1,3 +1,5 @@
+namespace Game.Core.Save;
+
 /// <summary>Victory counters per role side.</summary>
 [Serializable]
 public sealed class PlayerStatistics

@@ -1,3 +1,5 @@
+namespace Game.Core.Save;
+
 /// <summary>The player's profile: name, level and progress, karma and the two coin balances.</summary>
 [Serializable]
 public sealed class ProfileSave

@@ -1,3 +1,5 @@
+namespace Game.Core.Save;
+
 /// <summary>A save record and the folder to write it to, for <see cref="SaveThread.Save"/>.</summary>
 public sealed class SaveContainer
 {

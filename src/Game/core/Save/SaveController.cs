@@ -1,5 +1,16 @@
+namespace Game.Core.Save;
+
 using System.Text;
-using ZelmickStudio.Native;
+using Game.Core.Accounts;
+using Game.Core.Analytics;
+using Game.Core.Items;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Input;
+using Platform.Services;
+using Platform.Storage;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Holds the player's save record and moves it to and from the signed-in account provider under the

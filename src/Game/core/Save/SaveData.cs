@@ -1,3 +1,9 @@
+namespace Game.Core.Save;
+
+using Game.Core.Items;
+using Platform.Diagnostics;
+using Platform.Input;
+
 /// <summary>
 /// The player's whole persistent state. Its text form lists the public fields in this order, so the
 /// order of the fields is part of the save format.

@@ -1,3 +1,8 @@
+namespace Game.Core.Save;
+
+using Platform.Content;
+using Platform.Storage;
+
 /// <summary>Writes a save record as the file "Save" in a folder, in the engine's JSON form.</summary>
 public static class SaveThread
 {

@@ -1,3 +1,5 @@
+namespace Game.Core.Save;
+
 [Serializable]
 public sealed class SavedFriend
 {

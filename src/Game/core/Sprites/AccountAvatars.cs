@@ -1,4 +1,7 @@
-using ZelmickStudio.Native;
+namespace Game.Core.Sprites;
+
+using Game.Core.Accounts;
+using Platform.Rendering;
 
 /// <summary>A provider's own avatar picture: the iOS slot's cached one, else the game's default avatar.</summary>
 public static class AccountAvatars

@@ -1,3 +1,8 @@
+namespace Game.Core.Sprites;
+
+using Game.Core.Localization;
+using Platform.Rendering;
+
 /// <summary>One player level: its icon and its name in every language.</summary>
 [Serializable]
 public sealed class LevelInDB

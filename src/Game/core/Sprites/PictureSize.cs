@@ -1,3 +1,5 @@
+namespace Game.Core.Sprites;
+
 using System.Buffers.Binary;
 
 /// <summary>

@@ -1,3 +1,8 @@
+namespace Game.Core.Sprites;
+
+using Game.Core.Items;
+using Platform.Rendering;
+
 /// <summary>
 /// The pictures the game draws for itself: default pictures per shape, avatars, item icons, quality backgrounds,
 /// level badges and loading backgrounds. Everything is made from a few colours so the screens read as one set.

@@ -1,3 +1,7 @@
+namespace Game.Core.Sprites;
+
+using Platform.Rendering;
+
 /// <summary>An item icon: the item's save name, its skin and the picture.</summary>
 [Serializable]
 public sealed class SpriteData

@@ -1,3 +1,8 @@
+namespace Game.Core.Sprites;
+
+using Game.Core.Utilities;
+using Platform.Rendering;
+
 public sealed partial class SpriteDatabase
 {
     /// <summary>One cached avatar: the address, its key, and the picture (no texture when it holds a default).</summary>

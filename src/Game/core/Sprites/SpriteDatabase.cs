@@ -1,6 +1,21 @@
+namespace Game.Core.Sprites;
+
 using System.Collections;
 using System.Globalization;
-using ZelmickStudio.Native;
+using Game.Core.Accounts;
+using Game.Core.Catalogue;
+using Game.Core.Items;
+using Game.Core.Pool;
+using Game.Core.Save;
+using Game.Core.Utilities;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Storage;
 
 /// <summary>
 /// The one place that hands out pictures that are not part of a scene: item icons, quality backgrounds, level

@@ -1,3 +1,15 @@
+namespace Game.Core.Sprites;
+
+using Game.Core.Items;
+using Game.Core.Localization;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Widgets;
+
 /// <summary>
 /// The sprite database with the game's own pictures: defaults per shape, the avatar, item icons per kind and
 /// quality, quality backgrounds and the 42 level badges with their translated names.

@@ -1,1 +1,3 @@
+namespace Game.Core.Sprites;
+
 public enum SpriteLoadingError { WrongURL = 0, WrongSize = 1 }

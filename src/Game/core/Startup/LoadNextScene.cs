@@ -1,3 +1,8 @@
+namespace Game.Core.Startup;
+
+using Platform.Core;
+using Platform.Scenes;
+
 /// <summary>Hands a scene over to the next one on its first frame.</summary>
 public sealed class LoadNextScene : Behaviour
 {

@@ -1,3 +1,7 @@
+namespace Game.Core.Startup;
+
+using Platform.Rendering;
+
 /// <summary>The emblem of the logo: a ring with a keyhole, drawn in one colour on transparent ground.</summary>
 public static class LogoArt
 {

@@ -1,4 +1,10 @@
-using Platform.UI;
+namespace Game.Core.Startup;
+
+using Platform.Core;
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.Scheduling;
+using Platform.UI.Core;
 
 /// <summary>
 /// The logo animation: the emblem and title fade and rise in, hold, and fade out; then the logo scene may go on.

@@ -1,7 +1,16 @@
+namespace Game.Core.Startup;
+
 using System.Collections;
+using Game.Core.Analytics;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
-using Platform.Services;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
 using Platform.Services.Analytics;
+using Platform.Services;
 
 /// <summary>
 /// The logo scene: sets the room client's transport, reports the start of the game, and loads the next scene

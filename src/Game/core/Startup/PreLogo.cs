@@ -1,4 +1,9 @@
+namespace Game.Core.Startup;
+
+using Platform.Core;
+using Platform.Scenes;
 using Platform.Services;
+using Platform.Storage;
 
 /// <summary>The privacy-policy gate: shown until the policy has been accepted once, then passed straight through.</summary>
 public sealed class PreLogo : Behaviour

@@ -1,6 +1,12 @@
-using ZelmickStudio.Loading;
+namespace Game.Core.Startup;
+
+using Game.Core.Loading;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
 using Platform.Services;
-using Platform.UI;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 /// <summary>The privacy-policy gate, the first scene of the game.</summary>
 [Scene(Name)]

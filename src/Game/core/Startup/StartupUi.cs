@@ -1,5 +1,14 @@
-using Platform.UI;
-using UiText = Platform.UI.Text;
+namespace Game.Core.Startup;
+
+using Game.Core.Hub;
+using Game.Core.Localization;
+using Game.Core.Sprites;
+using Platform.Content;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
+using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>The look shared by the start-up, sign-in and loading screens: a dusk backdrop, light text, warm buttons.</summary>
 public static class StartupUi

@@ -1,3 +1,10 @@
+namespace Game.Core.Utilities;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>A per-object lookup of listed components by their exact class.</summary>
 public sealed class ComponentHelper : Behaviour
 {

@@ -1,3 +1,5 @@
+namespace Game.Core.Utilities;
+
 using System.Globalization;
 
 /// <summary>Text helpers shared by the caches.</summary>

@@ -1,7 +1,11 @@
+namespace Game.Core.Utilities;
+
 using System.Reflection;
 using System.Text.Encodings.Web;
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using System.Text.Json;
+using Game.UserMaps;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The general serializer's settings: public fields, then public readable properties, each base class first;

@@ -1,6 +1,7 @@
-using System.Globalization;
+namespace Game.Core.Utilities;
 
-namespace ZelmickStudio.Extensions;
+using System.Globalization;
+using Platform.Storage;
 
 /// <summary>Small helpers used everywhere: boolean preferences, time texts, interpolation, byte blocks.</summary>
 public static class MonoExtensions

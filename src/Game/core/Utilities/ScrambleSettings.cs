@@ -1,3 +1,7 @@
+namespace Game.Core.Utilities;
+
+using Platform.Content;
+
 /// <summary>
 /// The key of the guest save's scramble. Saves written with one key read only with the same key,
 /// so the value must never change once players have saves.

@@ -1,3 +1,8 @@
+namespace Game.Menus.Art;
+
+using Game.Core.Sprites;
+using Platform.Rendering;
+
 /// <summary>The menu's pictures, painted in code: dusk skylines for the slideshow.</summary>
 public static class MenuPictures
 {

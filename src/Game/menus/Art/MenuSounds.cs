@@ -1,3 +1,7 @@
+namespace Game.Menus.Art;
+
+using Platform.Audio;
+
 /// <summary>The menu's generated sounds: a soft click and short synthesised music loops.</summary>
 public static class MenuSounds
 {

@@ -1,3 +1,7 @@
+namespace Game.Menus.Pages;
+
+using Platform.Net;
+
 /// <summary>The pages of the main menu, by the names its buttons open them with.</summary>
 public enum MainMenuPage
 {

@@ -1,3 +1,11 @@
+namespace Game.Menus.Pages;
+
+using Game.Core.Hub;
+using Game.Core;
+using Game.Network.Lobby;
+using Game.Network.RoomState;
+using Platform.Core;
+
 /// <summary>A page that has a variant per platform: shows the running platform's and forwards the page calls to it.</summary>
 public sealed class MenuPlatformedSwitcher : MenuBaseScript
 {

@@ -1,4 +1,10 @@
-using Platform.UI;
+namespace Game.Menus.Pages;
+
+using Game.Core.Save;
+using Game.Core;
+using Game.Network.Lobby;
+using Platform.Core;
+using Platform.UI.Widgets;
 
 /// <summary>The first-run page where the player picks a nickname.</summary>
 public sealed class MenuPlayerName : MenuBaseScript

@@ -1,7 +1,24 @@
+namespace Game.Menus.Pages;
+
 using System.Collections;
+using Game.Core.Accounts;
+using Game.Core.Items;
+using Game.Core.Pool;
+using Game.Core.Save;
+using Game.Core.Utilities;
+using Game.Core;
+using Game.Menus.Widgets;
+using Game.Network.Lobby;
+using Game.Network.RoomState;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.Scheduling;
 using Platform.Services;
-using ZelmickStudio.Extensions;
-using ZelmickStudio.Native;
+using Platform.Storage;
 
 /// <summary>
 /// The main menu's page switcher: one page open at a time, page scripts told when theirs opens and closes,

@@ -1,4 +1,7 @@
+namespace Game.Menus.Pages;
+
 using System.Collections;
+using Game.Network.Lobby;
 
 /// <summary>The main menu's page switcher as the lobby pages see it.</summary>
 public sealed class MenuSwitcherLobby(MenuSwitcher switcher) : IMainMenu

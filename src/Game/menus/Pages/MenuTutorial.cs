@@ -1,3 +1,13 @@
+namespace Game.Menus.Pages;
+
+using Game.Core.Catalogue;
+using Game.Core.Pool;
+using Game.Core.Save;
+using Game.Core;
+using Game.Network.Lobby;
+using Platform.Rendering;
+using Platform.Scenes;
+
 /// <summary>The list of game-mode tutorials.</summary>
 public sealed class MenuTutorial : MenuBaseScript
 {

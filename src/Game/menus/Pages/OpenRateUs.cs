@@ -1,3 +1,7 @@
+namespace Game.Menus.Pages;
+
+using Platform.Core;
+
 /// <summary>The rate-us prompt of the main menu.</summary>
 public class OpenRateUs : Behaviour
 {

@@ -1,3 +1,7 @@
+namespace Game.Menus.Pages;
+
+using Platform.Core;
+
 /// <summary>The video settings page's controller. The menu runs its set-up at start so saved settings apply at once.</summary>
 public class Settings_Video_Main : Behaviour
 {

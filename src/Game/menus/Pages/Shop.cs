@@ -1,3 +1,7 @@
+namespace Game.Menus.Pages;
+
+using Game.Network.Lobby;
+
 /// <summary>The coin shop page. Its set-up runs once per shop; the offers and adverts come with the shop itself.</summary>
 public class Shop : MenuBaseScript
 {

@@ -1,3 +1,5 @@
+namespace Game.Menus.Pages;
+
 /// <summary>Lights a top-bar button while its page is the open one.</summary>
 public sealed class ShowMainMenuTopButton : ShowMenuButtonActiveBase
 {

@@ -1,3 +1,7 @@
+namespace Game.Menus.Pages;
+
+using Platform.Core;
+
 /// <summary>A marker on a menu button that lights while its condition holds.</summary>
 public class ShowMenuButtonActiveBase : Behaviour
 {

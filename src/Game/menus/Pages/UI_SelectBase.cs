@@ -1,3 +1,8 @@
+namespace Game.Menus.Pages;
+
+using Platform.Core;
+using Platform.Rendering;
+
 /// <summary>A list the player picks one entry of; here only its entries and the picked index.</summary>
 public class UI_SelectBase : Behaviour
 {

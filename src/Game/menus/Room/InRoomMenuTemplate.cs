@@ -1,4 +1,13 @@
-using Platform.UI;
+namespace Game.Menus.Room;
+
+using Game.Menus.Scene;
+using Game.Menus.Texts;
+using Game.Modes;
+using Game.Network.RoomState;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scenes;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// What every match scene carries for its overlays: the in-room menu state and the pause and settings panels,

@@ -1,3 +1,11 @@
+namespace Game.Menus.Room;
+
+using Game.Core;
+using Game.Network.RoomState;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Net;
+
 /// <summary>Shows its object while the in-room menu is in one state (the game view by default).</summary>
 public sealed class SetActiveByMenu : Behaviour
 {

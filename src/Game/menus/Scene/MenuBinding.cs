@@ -1,3 +1,9 @@
+namespace Game.Menus.Scene;
+
+using Platform.Core;
+using Platform.Scenes;
+using Platform.UI.Widgets;
+
 /// <summary>
 /// A button's stored binding: a public operation of a page script or switcher, by name, with an optional page
 /// name or switch value. Stored bindings follow their objects when a template is copied.

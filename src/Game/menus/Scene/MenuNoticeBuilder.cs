@@ -1,3 +1,10 @@
+namespace Game.Menus.Scene;
+
+using Game.Menus.Pages;
+using Game.Menus.Texts;
+using Platform.Core;
+using Platform.Scenes;
+
 /// <summary>Builds the main menu's notices and the rate-us prompt, and links them to the switcher.</summary>
 public sealed class MenuNoticeBuilder
 {

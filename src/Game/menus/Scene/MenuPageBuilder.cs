@@ -1,4 +1,18 @@
-using Platform.UI;
+namespace Game.Menus.Scene;
+
+using Game.Core.Hub;
+using Game.Menus.Pages;
+using Game.Menus.Texts;
+using Game.Menus.Widgets;
+using Game.Network.Lobby;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 /// <summary>Builds the pages of the main menu and hands their records to the switcher.</summary>
 public sealed class MenuPageBuilder

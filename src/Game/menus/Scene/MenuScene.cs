@@ -1,4 +1,22 @@
-using Platform.UI;
+namespace Game.Menus.Scene;
+
+using Game.Core.Hub;
+using Game.Core.Save;
+using Game.Core.Sprites;
+using Game.Core;
+using Game.Menus.Art;
+using Game.Menus.Pages;
+using Game.Menus.Widgets;
+using Game.Network.Friends;
+using Game.Network;
+using Platform.Audio;
+using Platform.Content;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The main menu: the hub and save controller it relies on, click sounds and music, the zooming background,

@@ -1,4 +1,12 @@
-using Platform.UI;
+namespace Game.Menus.Scene;
+
+using Game.Menus.Texts;
+using Game.Menus.Widgets;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 /// <summary>The main menu's look: its colours and the few shapes every page is built from.</summary>
 public static class MenuStyle

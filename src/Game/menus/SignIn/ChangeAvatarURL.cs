@@ -1,4 +1,9 @@
-using Platform.UI;
+namespace Game.Menus.SignIn;
+
+using Game.Core.Sprites;
+using Game.Core.Utilities;
+using Platform.Core;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The settings panel where the player types the address of an avatar picture. Download errors of the own

@@ -1,4 +1,12 @@
-using Platform.UI;
+namespace Game.Menus.SignIn;
+
+using Game.Core.Localization;
+using Game.Core.Startup;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 /// <summary>The avatar address panel of the settings: the address field, the downloads toggle and two error notes.</summary>
 [Template(Name)]
@@ -22,7 +30,7 @@ public sealed class ChangeAvatarURLTemplate : ITemplateRecipe
         field.onEndEdit.AddListener(avatar.URL_Replace);
         var toggle = WidgetFactory.CreateToggle(panel.transform, "", new Vector2(480, 26));
         StartupUi.Place(toggle.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -125));
-        var caption = toggle.GetComponentInChildren<Platform.UI.Text>()!;
+        var caption = toggle.GetComponentInChildren<Platform.UI.Widgets.Text>()!;
         caption.color = StartupUi.SoftInk;
         caption.Translate(StartupUi.Table, "Avatar.Load");
         toggle.onValueChanged.AddListener(avatar.ChangeLoadAvatars);
@@ -38,7 +46,7 @@ public sealed class ChangeAvatarURLTemplate : ITemplateRecipe
     {
         var note = StartupUi.Button(parent, id, new Vector2(480, 40), new Color(0.55f, 0.16f, 0.14f), avatar.CloseError);
         StartupUi.Place(note.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 35));
-        note.GetComponentInChildren<Platform.UI.Text>()!.fontSize = 16;
+        note.GetComponentInChildren<Platform.UI.Widgets.Text>()!.fontSize = 16;
         note.gameObject.SetActive(false);
         return note.gameObject;
     }

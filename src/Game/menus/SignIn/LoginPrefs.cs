@@ -1,4 +1,6 @@
-using ZelmickStudio.Extensions;
+namespace Game.Menus.SignIn;
+
+using Game.Core.Utilities;
 
 /// <summary>The notices the player has accepted on the sign-in scene.</summary>
 public static class LoginPrefs

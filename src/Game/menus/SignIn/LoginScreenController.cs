@@ -1,7 +1,16 @@
+namespace Game.Menus.SignIn;
+
 using System.Collections;
-using Platform.UI;
-using ZelmickStudio.Extensions;
-using ZelmickStudio.Native;
+using Game.Core.Accounts;
+using Game.Core.Save;
+using Game.Core.Sprites;
+using Game.Core.Utilities;
+using Game.Core;
+using Game.Network;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Scenes;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The sign-in scene: the player picks guest, cloud account or iOS game services, passes the privacy and guest

@@ -1,7 +1,17 @@
-using Platform.UI;
-using ZelmickStudio.Loading;
-using ZelmickStudio.Native;
-using UiText = Platform.UI.Text;
+namespace Game.Menus.SignIn;
+
+using Game.Core.Accounts;
+using Game.Core.Loading;
+using Game.Core.Localization;
+using Game.Core.Sprites;
+using Game.Core.Startup;
+using Game.Core;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
+using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>The sign-in scene: the three ways to sign in, the privacy box, and the notices over them.</summary>
 [Scene(Name, LoadFrames = 6)]

@@ -1,3 +1,8 @@
+namespace Game.Menus.Texts;
+
+using Platform.Content;
+using Platform.Core;
+
 /// <summary>Looks up menu texts by id in the player's language: Russian for Russian systems, else English.</summary>
 public static class MenuText
 {

@@ -1,3 +1,5 @@
+namespace Game.Menus.Texts;
+
 /// <summary>One menu text in each game language.</summary>
 [Serializable]
 public sealed class MenuTextRow

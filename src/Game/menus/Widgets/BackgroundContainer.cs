@@ -1,3 +1,9 @@
+namespace Game.Menus.Widgets;
+
+using Game.Core.Pool;
+using Game.Core.Sprites;
+using Platform.Rendering;
+
 /// <summary>One slideshow picture, loaded from its resource path the first time it is shown.</summary>
 [Serializable]
 public sealed class BackgroundContainer

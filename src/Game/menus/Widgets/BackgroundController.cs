@@ -1,3 +1,9 @@
+namespace Game.Menus.Widgets;
+
+using Platform.Core;
+using Platform.Scheduling;
+using Platform.UI.Widgets;
+
 /// <summary>
 /// The menu's slowly zooming background: each picture grows until its layer's limit, then the next layer
 /// fades a different picture in over it.

@@ -1,4 +1,8 @@
-using Platform.UI;
+namespace Game.Menus.Widgets;
+
+using Platform.Core;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 /// <summary>One layer of the slideshow: its object, picture and growing rectangle.</summary>
 [Serializable]

@@ -1,4 +1,8 @@
-using Platform.UI;
+namespace Game.Menus.Widgets;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Core;
 
 /// <summary>Puts a canvas back on the screen at unit scale; the camera and distance fields are not used.</summary>
 public sealed class FixUI : Behaviour

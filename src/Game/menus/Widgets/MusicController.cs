@@ -1,4 +1,10 @@
+namespace Game.Menus.Widgets;
+
 using System.Collections;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Scheduling;
+using Platform.Storage;
 
 /// <summary>
 /// The menu music: a random endless playlist that fades in over 3 s, follows the stored music volume, and

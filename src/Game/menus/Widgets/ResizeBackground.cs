@@ -1,5 +1,9 @@
+namespace Game.Menus.Widgets;
+
 using System.Collections;
-using Platform.UI;
+using Platform.Core;
+using Platform.Scheduling;
+using Platform.UI.Core;
 
 /// <summary>One slideshow layer: grows its rectangle every frame and fades in or out over about a second.</summary>
 public sealed class ResizeBackground : Behaviour

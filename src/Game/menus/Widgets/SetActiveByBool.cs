@@ -1,4 +1,8 @@
-using ZelmickStudio.Extensions;
+namespace Game.Menus.Widgets;
+
+using Game.Core.Utilities;
+using Platform.Core;
+using Platform.Scheduling;
 
 /// <summary>Shows its object while a stored switch is on (or off, inverted); checks once a second.</summary>
 public sealed class SetActiveByBool : Behaviour

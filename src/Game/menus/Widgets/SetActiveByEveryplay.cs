@@ -1,3 +1,7 @@
+namespace Game.Menus.Widgets;
+
+using Platform.Core;
+
 /// <summary>Screen-recording buttons. There is no recording service, so the buttons hide and nothing records.</summary>
 public sealed class SetActiveByEveryplay : Behaviour
 {

@@ -1,3 +1,8 @@
+namespace Game.Menus.Widgets;
+
+using Game.Network.RoomState;
+using Platform.Core;
+
 /// <summary>Hides its object in (or out of) offline play.</summary>
 public sealed class SetActiveByOffline : Behaviour
 {

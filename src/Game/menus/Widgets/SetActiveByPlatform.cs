@@ -1,3 +1,9 @@
+namespace Game.Menus.Widgets;
+
+using Game.Core.Hub;
+using Game.Core;
+using Platform.Core;
+
 /// <summary>Shows its object on phones or on desktops only.</summary>
 public sealed class SetActiveByPlatform : Behaviour
 {

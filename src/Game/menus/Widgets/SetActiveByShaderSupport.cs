@@ -1,3 +1,8 @@
+namespace Game.Menus.Widgets;
+
+using Platform.Core;
+using Platform.Rendering;
+
 /// <summary>Hides its object where the device cannot run the shader it needs.</summary>
 public sealed class SetActiveByShaderSupport : Behaviour
 {

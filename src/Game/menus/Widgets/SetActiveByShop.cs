@@ -1,3 +1,7 @@
+namespace Game.Menus.Widgets;
+
+using Platform.Core;
+
 /// <summary>Shows its object by the store the build is sold in; this build is sold in the Google Play store.</summary>
 public sealed class SetActiveByShop : Behaviour
 {

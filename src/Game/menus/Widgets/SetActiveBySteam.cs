@@ -1,3 +1,7 @@
+namespace Game.Menus.Widgets;
+
+using Platform.Core;
+
 /// <summary>Objects for the desktop store edition; this build is never that edition, so they are hidden.</summary>
 public sealed class SetActiveBySteam : Behaviour
 {

@@ -1,3 +1,7 @@
+namespace Game.Menus.Widgets;
+
+using Game.Core.Hub;
+
 /// <summary>The loading tips of one platform, as text ids of the menu texts.</summary>
 [Serializable]
 public sealed class TipContainer

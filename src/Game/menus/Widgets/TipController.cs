@@ -1,4 +1,10 @@
-using Platform.UI;
+namespace Game.Menus.Widgets;
+
+using Game.Core;
+using Game.Menus.Texts;
+using Platform.Core;
+using Platform.Storage;
+using Platform.UI.Widgets;
 
 /// <summary>Shows the tip after the one shown last time, across starts of the game.</summary>
 public sealed class TipController : Behaviour

@@ -1,4 +1,8 @@
-using Platform.UI;
+namespace Game.Menus.Widgets;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.UI.Widgets;
 
 /// <summary>Plays a click when its button is pressed: its own clip, or the scene's default one.</summary>
 public sealed class UI_ButtonSound : Behaviour

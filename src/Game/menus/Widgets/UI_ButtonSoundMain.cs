@@ -1,4 +1,8 @@
-using ZelmickStudio.Extensions;
+namespace Game.Menus.Widgets;
+
+using Game.Core.Utilities;
+using Platform.Audio;
+using Platform.Core;
 
 /// <summary>The scene's click player; the player can switch menu clicks off in the settings.</summary>
 public sealed class UI_ButtonSoundMain : Behaviour

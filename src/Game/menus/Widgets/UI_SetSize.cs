@@ -1,4 +1,7 @@
-using Platform.UI;
+namespace Game.Menus.Widgets;
+
+using Platform.Core;
+using Platform.UI.Core;
 
 /// <summary>Places a rectangle at fixed anchors, position and size on its first frame.</summary>
 public sealed class UI_SetSize : Behaviour

@@ -1,4 +1,10 @@
-using Platform.UI;
+namespace Game.Menus.Widgets;
+
+using Game.Core.Hub;
+using Game.Core;
+using Platform.Core;
+using Platform.UI.Text;
+using Platform.UI.Widgets;
 
 /// <summary>Enlarges a label on small screens, where the desktop font size would be unreadable.</summary>
 public sealed class UI_Text_Rescaler : Behaviour

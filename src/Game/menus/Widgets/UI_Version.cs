@@ -1,4 +1,8 @@
-using Platform.UI;
+namespace Game.Menus.Widgets;
+
+using Game.Core;
+using Platform.Core;
+using Platform.UI.Widgets;
 
 /// <summary>Shows the application version and the game's own version, for support reports.</summary>
 public sealed class UI_Version : Behaviour

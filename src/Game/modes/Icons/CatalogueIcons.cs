@@ -1,4 +1,9 @@
+namespace Game.Modes.Icons;
+
 using System.Runtime.CompilerServices;
+using Platform.Content;
+using Platform.Core;
+using Platform.Rendering;
 
 /// <summary>
 /// The catalogue's mode and map pictures, drawn in code: "Icons/Modes/&lt;mode&gt;_&lt;shape&gt;[_Small]",

@@ -1,3 +1,5 @@
+namespace Game.Modes.Maps;
+
 /// <summary>The box players live in.</summary>
 public sealed class MapBounds
 {

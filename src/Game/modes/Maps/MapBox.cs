@@ -1,3 +1,8 @@
+namespace Game.Modes.Maps;
+
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>A box of static geometry (walls, floors, crates; ramps are rotated boxes).</summary>
 public sealed class MapBox
 {

@@ -1,3 +1,11 @@
+namespace Game.Modes.Maps;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>Builds a map layout into the open scene: geometry with colliders, lights, sky, markers and volumes.</summary>
 public static class MapBuilder
 {

@@ -1,3 +1,7 @@
+namespace Game.Modes.Maps;
+
+using Platform.Rendering;
+
 /// <summary>Colours written "#RRGGBB" or "#RRGGBBAA" in map files, with a fallback for anything else.</summary>
 public static class MapColors
 {

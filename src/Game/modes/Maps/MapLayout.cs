@@ -1,3 +1,7 @@
+namespace Game.Modes.Maps;
+
+using Platform.Physics;
+
 /// <summary>
 /// A map as it is stored under content/Maps: static geometry, lights and sky, spawn markers, water,
 /// trigger volumes and placed gameplay objects. Built into a scene by the map recipe.

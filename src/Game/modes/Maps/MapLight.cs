@@ -1,3 +1,7 @@
+namespace Game.Modes.Maps;
+
+using Platform.Rendering;
+
 /// <summary>A directional or point light.</summary>
 public sealed class MapLight
 {

@@ -1,3 +1,7 @@
+namespace Game.Modes.Maps;
+
+using Platform.Rendering;
+
 /// <summary>A named surface look used by map geometry.</summary>
 public sealed class MapMaterial
 {

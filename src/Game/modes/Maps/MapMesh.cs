@@ -1,3 +1,7 @@
+namespace Game.Modes.Maps;
+
+using Platform.Rendering;
+
 /// <summary>Static geometry given as triangles (surf ramps, slopes); faces wind clockwise seen from their front.</summary>
 public sealed class MapMesh
 {

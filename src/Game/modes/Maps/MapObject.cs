@@ -1,4 +1,7 @@
+namespace Game.Modes.Maps;
+
 using System.Text.Json;
+using Platform.UI.Widgets;
 
 /// <summary>A gameplay object placed in the map (teleporter, kill zone, minigame piece), with its component fields.</summary>
 public sealed class MapObject

@@ -1,3 +1,13 @@
+namespace Game.Modes.Maps;
+
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.UI.Widgets;
+
 /// <summary>
 /// Turns a placed map object into its scene object. Each kind's component is added here by its own
 /// builder; a kind with no builder yet keeps its trigger volume, name and fields.

@@ -1,3 +1,7 @@
+namespace Game.Modes.Maps;
+
+using Platform.Rendering;
+
 /// <summary>Small generated textures that give map surfaces some structure.</summary>
 public static class MapPatterns
 {

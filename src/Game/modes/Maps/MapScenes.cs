@@ -1,3 +1,12 @@
+namespace Game.Modes.Maps;
+
+using Game.Core.Catalogue;
+using Game.Core.Pool;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Scenes;
+
 /// <summary>
 /// Finds map scenes by name: a layout under content/Maps builds the map, and "&lt;mode&gt;_Empty" builds the
 /// mode's scene without geometry (user-made maps load into it).

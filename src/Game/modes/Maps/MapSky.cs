@@ -1,3 +1,5 @@
+namespace Game.Modes.Maps;
+
 /// <summary>A vertical colour gradient behind everything, and the light that fills shadows.</summary>
 public sealed class MapSky
 {

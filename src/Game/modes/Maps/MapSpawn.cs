@@ -1,3 +1,5 @@
+namespace Game.Modes.Maps;
+
 /// <summary>A spawn marker: for every role, or for one role index of the mode's role table.</summary>
 public sealed class MapSpawn
 {

@@ -1,3 +1,7 @@
+namespace Game.Modes.Maps;
+
+using Platform.Rendering;
+
 /// <summary>An axis-aligned trigger volume: water, a kill zone, a finish line, a portal mouth.</summary>
 public sealed class MapVolume
 {

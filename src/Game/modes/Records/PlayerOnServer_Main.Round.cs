@@ -1,4 +1,14 @@
-using ZelmickStudio.Native;
+namespace Game.Modes.Records;
+
+using Game.Core.Accounts;
+using Game.Core.Save;
+using Game.Core.Sprites;
+using Game.Core;
+using Game.Network.Records;
+using Game.Network.RoomState;
+using Game.Network;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
 
 /// <summary>The record's life in a match: taking the mode, announcing itself, spawning its character.</summary>

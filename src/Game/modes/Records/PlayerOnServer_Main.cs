@@ -1,6 +1,18 @@
+namespace Game.Modes.Records;
+
 using System.Buffers.Binary;
 using System.Globalization;
+using Game.Core.Hub;
+using Game.Core.Save;
+using Game.Core;
+using Game.Network.Records;
+using Game.Network;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>
 /// A client's networked player record in a room. The owner announces its identity with buffered calls so that

@@ -1,3 +1,10 @@
+namespace Game.Modes.Templates;
+
+using Game.Combat;
+using Game.Core.Hub;
+using Game.Network.Sync;
+using Game.Player.Records;
+using Platform.Core;
 using Platform.Net;
 
 /// <summary>The synchronisation components of a character, linked to the mounts the template made.</summary>

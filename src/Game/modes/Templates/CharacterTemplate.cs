@@ -1,4 +1,18 @@
+namespace Game.Modes.Templates;
+
+using Game.Combat;
+using Game.Network;
+using Game.Player.Input;
+using Game.Player.Model;
+using Game.Player.View;
+using Game.Player;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>
 /// The networked character of a role: its network view, round and health components, the mounts the

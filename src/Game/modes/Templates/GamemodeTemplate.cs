@@ -1,4 +1,9 @@
+namespace Game.Modes.Templates;
+
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Scenes;
 
 /// <summary>
 /// A game-mode object: the mode with its role table from content/Roles, and the round timer and, where the

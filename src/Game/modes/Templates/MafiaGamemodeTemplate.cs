@@ -1,3 +1,7 @@
+namespace Game.Modes.Templates;
+
+using Platform.Scenes;
+
 /// <summary>The hidden-role mode: innocents against traitors, with detectives on the innocents' side.</summary>
 [Template(GamemodeTemplate.Prefix + "Mafia")]
 public sealed class MafiaGamemodeTemplate : GamemodeTemplate

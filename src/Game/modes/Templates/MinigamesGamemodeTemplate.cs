@@ -1,3 +1,7 @@
+namespace Game.Modes.Templates;
+
+using Platform.Scenes;
+
 /// <summary>The minigames arena: everyone plays, rounds of the arena's games.</summary>
 [Template(GamemodeTemplate.Prefix + "Minigames")]
 public sealed class MinigamesGamemodeTemplate : GamemodeTemplate

@@ -1,4 +1,9 @@
+namespace Game.Modes.Templates;
+
+using Game.Modes.Records;
+using Platform.Core;
 using Platform.Net;
+using Platform.Scenes;
 
 /// <summary>The networked player record that the match bootstrap creates for each client.</summary>
 [Template(Name)]

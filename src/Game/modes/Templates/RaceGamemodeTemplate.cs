@@ -1,3 +1,5 @@
+namespace Game.Modes.Templates;
+
 /// <summary>A race mode: everyone on one side, respawning at will, bunny-hop allowed, long rounds.</summary>
 public abstract class RaceGamemodeTemplate : GamemodeTemplate
 {

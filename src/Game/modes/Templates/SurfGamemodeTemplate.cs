@@ -1,3 +1,7 @@
+namespace Game.Modes.Templates;
+
+using Platform.Scenes;
+
 /// <summary>The surf race over the map's ramps.</summary>
 [Template(GamemodeTemplate.Prefix + "Surf")]
 public sealed class SurfGamemodeTemplate : RaceGamemodeTemplate

@@ -1,4 +1,13 @@
+namespace Game.Modes.Templates;
+
+using Game.Core;
+using Game.Network.Sync;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Mathematics;
 using Platform.Net;
+using Platform.Rendering;
+using Platform.Scenes;
 using Protocol;
 
 /// <summary>

@@ -1,3 +1,7 @@
+namespace Game.Network.Friends;
+
+using Game.Core.Save;
+using Game.Core;
 using Platform.Net;
 
 /// <summary>One friend as the panel shows it: the service's status joined with the saved entry.</summary>

@@ -1,5 +1,9 @@
-using Platform.UI;
-using Text = Platform.UI.Text;
+namespace Game.Network.Friends;
+
+using Game.Core.Save;
+using Platform.Core;
+using Platform.UI.Widgets;
+using Text = Platform.UI.Widgets.Text;
 
 /// <summary>One row of the friends panel.</summary>
 public sealed class FriendsHelper : Behaviour

@@ -1,5 +1,10 @@
-using Platform.UI;
-using Text = Platform.UI.Text;
+namespace Game.Network.Friends;
+
+using Platform.Core;
+using Platform.UI.Core;
+using Platform.UI.Layout;
+using Platform.UI.Widgets;
+using Text = Platform.UI.Widgets.Text;
 
 /// <summary>Builds the kept friends panel on its own canvas: the list with its row template, and the two token dialogs.</summary>
 public static class FriendsPanelRecipe

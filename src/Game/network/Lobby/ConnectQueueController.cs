@@ -1,7 +1,13 @@
+namespace Game.Network.Lobby;
+
 using System.Collections;
+using Game.Core;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Scheduling;
+using Platform.UI.Widgets;
 using Protocol;
-using Platform.UI;
 
 /// <summary>
 /// The join flow of one listed room: a password prompt, a direct join, or for a full room a queue that tries

@@ -1,3 +1,5 @@
+namespace Game.Network.Lobby;
+
 using System.Collections;
 
 /// <summary>A page script the menu tells when its page opens and closes.</summary>

@@ -1,4 +1,9 @@
-using ZelmickStudio.Loading;
+namespace Game.Network.Lobby;
+
+using Game.Core.Loading;
+using Platform.Core;
+using Platform.Scenes;
+
 /// <summary>
 /// How a joined room's map scene is requested: through the loading scene once the scene router is up in this
 /// world, directly before that; a test may set its own loaders.

@@ -1,3 +1,5 @@
+namespace Game.Network.Lobby;
+
 /// <summary>The sub-pages of the multiplayer page.</summary>
 public enum MPMenuPage
 {

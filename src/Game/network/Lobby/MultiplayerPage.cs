@@ -1,3 +1,7 @@
+namespace Game.Network.Lobby;
+
+using Platform.Core;
+
 /// <summary>One sub-page: the objects shown only while it is shown, and the page scripts told that it opened.</summary>
 [Serializable]
 public sealed class MultiplayerPage

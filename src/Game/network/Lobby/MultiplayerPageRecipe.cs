@@ -1,6 +1,15 @@
+namespace Game.Network.Lobby;
+
+using Game.Core;
+using Platform.Audio;
+using Platform.Core;
 using Platform.Net;
-using Platform.UI;
-using Text = Platform.UI.Text;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Layout;
+using Platform.UI.Widgets;
+using Text = Platform.UI.Widgets.Text;
 
 /// <summary>
 /// Builds the multiplayer page's widgets and scripts under a page frame of the main menu: the start choice,

@@ -1,5 +1,11 @@
+namespace Game.Network.Lobby;
+
 using System.Collections;
+using Game.Core;
+using Platform.Diagnostics;
+using Platform.Input;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>
 /// The multiplayer page: switches its sub-pages and keeps the room-service connection alive while shown,

@@ -1,3 +1,8 @@
+namespace Game.Network.Lobby;
+
+using Game.Core.Analytics;
+using Game.Core;
+using Platform.Diagnostics;
 using Platform.Net;
 
 /// <summary>

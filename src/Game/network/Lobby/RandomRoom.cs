@@ -1,6 +1,16 @@
+namespace Game.Network.Lobby;
+
 using System.Globalization;
+using Game.Core.Catalogue;
+using Game.Core.Hub;
+using Game.Core;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
-using Platform.UI;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Quick join: the player picks a mode, a map and a room size (each may be "any") and a random matching room

@@ -1,5 +1,10 @@
+namespace Game.Network.Lobby;
+
 using System.Collections;
+using Game.Core;
+using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>A region button: stores the preferred relay region (or lets the client pick) and goes back to the menu.</summary>
 public sealed class SelectPhotonServer : RoomListener

@@ -1,4 +1,9 @@
-using Platform.UI;
+namespace Game.Network.Lobby;
+
+using Game.Core.Hub;
+using Game.Core;
+using Platform.Core;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The room creation page: mode, map, size, name and password, then creates and joins the room. The mode and

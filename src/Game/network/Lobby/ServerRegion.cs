@@ -1,5 +1,9 @@
+namespace Game.Network.Lobby;
+
+using Platform.Core;
 using Platform.Net;
-using Text = Platform.UI.Text;
+using Platform.UI.Widgets;
+using Text = Platform.UI.Widgets.Text;
 
 /// <summary>Shows the region the client is connected to, by its display name.</summary>
 public sealed class ServerRegion : Behaviour

@@ -1,3 +1,6 @@
+namespace Game.Network.Lobby;
+
+using Platform.Core;
 using Platform.Net;
 
 /// <summary>Two switches for trying the connection by hand.</summary>

@@ -1,3 +1,5 @@
+namespace Game.Network.Payloads;
+
 /// <summary>The character data that rides with the player's transform group.</summary>
 [Serializable]
 public sealed record AdditiveDataContainer

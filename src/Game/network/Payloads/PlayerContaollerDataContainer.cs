@@ -1,3 +1,5 @@
+namespace Game.Network.Payloads;
+
 /// <summary>The synced walk speeds of the movement.</summary>
 [Serializable]
 public sealed record PlayerContaollerDataContainer

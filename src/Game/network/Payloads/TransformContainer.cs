@@ -1,3 +1,5 @@
+namespace Game.Network.Payloads;
+
 /// <summary>One transform of a synchronised group: local position and rotation.</summary>
 [Serializable]
 public sealed record TransformContainer

@@ -1,3 +1,5 @@
+namespace Game.Network.Records;
+
 /// <summary>A plain summary of a player; kept for save and tool compatibility, nothing fills it.</summary>
 [Serializable]
 public sealed class PlayerOnServer

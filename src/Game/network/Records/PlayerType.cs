@@ -1,3 +1,5 @@
+namespace Game.Network.Records;
+
 public enum PlayerType : byte
 {
     NonSteam = 0,

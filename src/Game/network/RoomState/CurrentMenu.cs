@@ -1,6 +1,14 @@
-using ZelmickStudio.Extensions;
+namespace Game.Network.RoomState;
+
 using System.Collections;
+using Game.Core.Hub;
+using Game.Core.Utilities;
+using Game.Core;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Input;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>
 /// Which overlay is open over a match ("Game" while none is), the short mouse and input locks that panels

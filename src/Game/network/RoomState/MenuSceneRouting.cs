@@ -1,6 +1,11 @@
-using ZelmickStudio.Loading;
-using ZelmickStudio.Extensions;
+namespace Game.Network.RoomState;
+
+using Game.Core.Loading;
+using Game.Core.Utilities;
+using Game.Core;
+using Platform.Core;
 using Platform.Net;
+using Platform.Scenes;
 
 /// <summary>
 /// The roads out of a room and back into the menu, in one place so a world (or a test) can swap them:

@@ -1,3 +1,7 @@
+namespace Game.Network.RoomState;
+
+using Platform.Core;
+
 /// <summary>
 /// The match's player list. Only its show lock is here so far: scene data sets it on lists that must stay
 /// on screen, and the in-room menu refuses every overlay change while it is set.

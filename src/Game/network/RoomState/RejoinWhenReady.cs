@@ -1,4 +1,8 @@
+namespace Game.Network.RoomState;
+
+using Platform.Core;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>Joins a named room as soon as the room client is ready; gives up after a while.</summary>
 public sealed class RejoinWhenReady : Behaviour

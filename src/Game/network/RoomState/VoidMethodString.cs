@@ -1,2 +1,4 @@
+namespace Game.Network.RoomState;
+
 /// <summary>A callback that takes one text: the in-room menu's new state.</summary>
 public delegate void VoidMethodString(string value);

@@ -1,3 +1,8 @@
+namespace Game.Network.RoomState;
+
+using Game.Core.Hub;
+using Platform.Core;
+
 /// <summary>
 /// The game's own peer-to-peer layer. Its transport is inert in this build, so the disconnected event never
 /// fires; listeners still attach to it so the day it does, they are ready.

@@ -1,3 +1,11 @@
+namespace Game.Network.Sync;
+
+using Game.Core.Items;
+using Game.Core.Pool;
+using Game.Core.Save;
+using Platform.Core;
+using Platform.Rendering;
+
 /// <summary>
 /// What the cosmetics share: a name from the wire is looked up in its catalogue and only a catalogued
 /// template is ever loaded; spawned items sit at their mount's origin; render layers for who may see them.

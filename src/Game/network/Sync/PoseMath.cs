@@ -1,3 +1,7 @@
+namespace Game.Network.Sync;
+
+using Platform.Mathematics;
+
 /// <summary>The pose sync's thresholds and blends.</summary>
 public static class PoseMath
 {

@@ -1,3 +1,5 @@
+namespace Game.Network.Sync;
+
 /// <summary>To which copies a cosmetic's layer rule applies.</summary>
 public enum SetLayerType
 {

@@ -1,4 +1,10 @@
+namespace Game.Network.Sync;
+
+using Game.Network.Records;
+using Platform.Animation;
+using Platform.Core;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>
 /// Keeps a looping scene animation in phase: clients that are not the master ask when they create the object,

@@ -1,5 +1,15 @@
+namespace Game.Network.Sync;
+
 using System.Collections;
+using Game.Core.Items;
+using Game.Core.Save;
+using Game.Network.Records;
+using Game.Player.Records;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>
 /// The character's equipped trail and hat: the owner announces both once, buffered, and every copy spawns them

@@ -1,3 +1,7 @@
+namespace Game.Network.Sync;
+
+using Platform.Core;
+
 /// <summary>Keeps an object at another's world position, after each frame's updates; rotation stays its own.</summary>
 public sealed class SyncTransform : Behaviour
 {

@@ -1,4 +1,11 @@
+namespace Game.Network.Sync;
+
+using Game.Network.Records;
+using Platform.Core;
+using Platform.Mathematics;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Scheduling;
 
 /// <summary>
 /// Keeps one transform's local pose equal on every copy: the owner samples on a tick and sends what moved or

@@ -1,3 +1,8 @@
+namespace Game.Network.Sync;
+
+using Game.Network.Payloads;
+using Game.Network.Records;
+using Game.Player.Records;
 using Platform.Net;
 
 /// <summary>

@@ -1,3 +1,5 @@
+namespace Game.Network.Sync;
+
 using Platform.Net;
 
 /// <summary>A member of a synchronised group: receives and blends like a single transform, never sends.</summary>

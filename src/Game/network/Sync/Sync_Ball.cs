@@ -1,4 +1,13 @@
+namespace Game.Network.Sync;
+
+using Game.Core.Hub;
+using Game.Core.Items;
+using Game.Core.Pool;
+using Game.Network.Records;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Rendering;
 
 /// <summary>Holds a golf-ball skin from the ball catalogue; tells listeners once a name has been handled.</summary>
 public sealed class Sync_Ball : Behaviour

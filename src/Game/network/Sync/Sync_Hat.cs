@@ -1,4 +1,14 @@
+namespace Game.Network.Sync;
+
+using Game.Core.Items;
+using Game.Core.Pool;
+using Game.Network.Records;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Mathematics;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Scheduling;
 
 /// <summary>
 /// A hat on a mount that turns toward where its carrier is going. The owner streams the carrier's velocity at

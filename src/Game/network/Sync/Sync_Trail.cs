@@ -1,4 +1,11 @@
+namespace Game.Network.Sync;
+
+using Game.Core.Items;
+using Game.Core.Pool;
+using Game.Network.Records;
+using Platform.Core;
 using Platform.Net;
+using Platform.Rendering;
 
 /// <summary>A trail from the trail catalogue behind its carrier, drawn narrower and its texture kept in proportion.</summary>
 public sealed class Sync_Trail : Behaviour

@@ -1,3 +1,9 @@
+namespace Game.Player.Input;
+
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+
 /// <summary>Where the input adapter reads from: keyboard and mouse, or touches and on-screen controls.</summary>
 public enum PlatformInput
 {

@@ -1,4 +1,16 @@
-using Platform.UI;
+namespace Game.Player.Input;
+
+using Game.Core.Save;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Storage;
+using Platform.UI.Core;
+using Platform.UI.Layout;
+using Platform.UI.Widgets;
 
 /// <summary>One action of the rebinding page and the key it is on.</summary>
 [Serializable]
@@ -103,10 +115,10 @@ public sealed class InputChanger : Behaviour
 
     void Update()
     {
-        if (!KeyChangeNow || !global::Platform.Input.anyKeyDown) return;
+        if (!KeyChangeNow || !global::Platform.Input.Input.anyKeyDown) return;
         foreach (var key in KeyCodes)
         {
-            if (!global::Platform.Input.GetKeyDown(key)) continue;
+            if (!global::Platform.Input.Input.GetKeyDown(key)) continue;
             var row = Keys[KeyID];
             row.UseKey = key;
             var helper = helpers[KeyID];

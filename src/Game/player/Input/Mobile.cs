@@ -1,5 +1,20 @@
+namespace Game.Player.Input;
+
+using Game.Core.Save;
+using Game.Core.Utilities;
+using Game.Core;
+using Game.Network.Records;
+using Game.Network.RoomState;
+using Game.Player.Model;
+using Game.Player.Movement;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
 using Platform.Net;
-using ZelmickStudio.Extensions;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
+using Platform.Storage;
 
 /// <summary>
 /// The local player's single input source. It merges on-screen controls (which call in by key name) with
@@ -70,7 +85,7 @@ public sealed class Mobile : Behaviour
         ReadSensitivity();
         MenuController = Menu;
         // Keyboard and mouse on a desktop; touches where the screen has them.
-        Platform = global::Platform.Input.touchSupported ? PlatformInput.Mobile : PlatformInput.PC;
+        Platform = global::Platform.Input.Input.touchSupported ? PlatformInput.Mobile : PlatformInput.PC;
         if (AndroidKeys != null) AndroidKeys.SetActive(true);
         InNetwork = Room.InRoom;
         Mine = CharacterNet.IsOwner(PView);
@@ -140,7 +155,7 @@ public sealed class Mobile : Behaviour
 
     void TouchStep()
     {
-        var touches = global::Platform.Input.touches;
+        var touches = global::Platform.Input.Input.touches;
         Touch? finger = null;
         if (CurrentTouch >= 0)
         {
@@ -185,7 +200,7 @@ public sealed class Mobile : Behaviour
 
         bool game = InGame;
         // The in-room menu captures and frees the cursor itself; without one, Left Alt frees it for the on-screen controls.
-        if (Menu == null) SetCursor(game && !global::Platform.Input.GetKey(KeyCode.LeftAlt));
+        if (Menu == null) SetCursor(game && !global::Platform.Input.Input.GetKey(KeyCode.LeftAlt));
         if (!game)
         {
             local_mouse = zero;
@@ -194,10 +209,10 @@ public sealed class Mobile : Behaviour
             Walk = zero;
             return;
         }
-        local_mouse = new Vector2(global::Platform.Input.GetAxisUnsmoothed("Mouse X"), global::Platform.Input.GetAxisUnsmoothed("Mouse Y"));
+        local_mouse = new Vector2(global::Platform.Input.Input.GetAxisUnsmoothed("Mouse X"), global::Platform.Input.Input.GetAxisUnsmoothed("Mouse Y"));
         // The orbit camera reads the same look as the first-person view.
         MouseRaw = Mouse;
-        DeltaDistance = global::Platform.Input.GetAxisUnsmoothed("Mouse ScrollWheel");
+        DeltaDistance = global::Platform.Input.Input.GetAxisUnsmoothed("Mouse ScrollWheel");
         if (RunNaw) return;
         float y = Held(KeyCode.W) ? 1 : Held(KeyCode.S) ? -1 : 0;
         float x = Held(KeyCode.A) ? -1 : Held(KeyCode.D) ? 1 : 0;
@@ -256,18 +271,18 @@ public sealed class Mobile : Behaviour
     {
         if (Locked) return false;
         if (keysDown.Contains(key)) return true;
-        if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.GetKeyDown(key);
+        if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.Input.GetKeyDown(key);
         var bound = Bound(key);
-        return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.GetKeyDown(bound);
+        return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.Input.GetKeyDown(bound);
     }
 
     /// <summary>Held now, on screen or on the device; the input lock does not apply.</summary>
     public bool GetKey(KeyCode key)
     {
         if (keys.Contains(key)) return true;
-        if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.GetKey(key);
+        if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.Input.GetKey(key);
         var bound = Bound(key);
-        return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.GetKey(bound);
+        return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.Input.GetKey(bound);
     }
 
     public float GetAxis(string name)

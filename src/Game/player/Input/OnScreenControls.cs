@@ -1,4 +1,12 @@
-using Platform.UI;
+namespace Game.Player.Input;
+
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Events;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The on-screen controls of the character: a stick on the lower left and hold buttons named after the

@@ -1,3 +1,9 @@
+namespace Game.Player.Input;
+
+using Platform.Core;
+using Platform.Input;
+using Platform.Net;
+
 /// <summary>A development aid that shows and hides an object with a key; switched off outside development.</summary>
 public sealed class SetActiveByKey : Behaviour
 {
@@ -13,6 +19,6 @@ public sealed class SetActiveByKey : Behaviour
 
     void Update()
     {
-        if (go != null && global::Platform.Input.GetKeyDown(Key)) go.SetActive(!go.activeSelf);
+        if (go != null && global::Platform.Input.Input.GetKeyDown(Key)) go.SetActive(!go.activeSelf);
     }
 }

@@ -1,3 +1,5 @@
+namespace Game.Player.Model;
+
 using Platform.Net;
 
 /// <summary>Owner tests and remote calls for the character's parts, which also run outside a room.</summary>

@@ -1,3 +1,7 @@
+namespace Game.Player.Model;
+
+using Game.Network.Records;
+using Platform.Core;
 using Platform.Net;
 
 /// <summary>Switches an object off on the owner's copy (isMine set) or on every other copy (isMine clear).</summary>

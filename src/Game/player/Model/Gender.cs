@@ -1,3 +1,7 @@
+namespace Game.Player.Model;
+
+using Platform.Net;
+
 /// <summary>The gender of a character model.</summary>
 public enum Gender
 {

@@ -1,5 +1,15 @@
+namespace Game.Player.Model;
+
 using System.Collections;
+using Game.Core.Items;
+using Game.Core.Save;
+using Game.Network.Records;
+using Platform.Animation;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Scheduling;
 
 /// <summary>
 /// Loads the player's chosen character model under the character on every copy and tells the character's

@@ -1,5 +1,11 @@
-using ZelmickStudio.Extensions;
+namespace Game.Player.Model;
+
+using Game.Core.Utilities;
+using Game.Network.Records;
+using Game.Player.View;
+using Platform.Core;
 using Platform.Net;
+using Platform.Rendering;
 
 /// <summary>The attach points of a loaded character model and which client's cameras may see it.</summary>
 public sealed class ModelInfo : Behaviour

@@ -1,3 +1,8 @@
+namespace Game.Player.Model;
+
+using Platform.Content;
+using Platform.Net;
+
 /// <summary>One row of the model table: the saved item name and the template that shows it.</summary>
 [Serializable]
 public sealed class ModelOfPlayer

@@ -1,3 +1,9 @@
+namespace Game.Player.Model;
+
+using Platform.Content;
+using Platform.Net;
+using Platform.Rendering;
+
 /// <summary>
 /// The character content: the model table (first row is the default) and the looks the model templates
 /// are built from. Read from content/Characters/ModelTable.json.

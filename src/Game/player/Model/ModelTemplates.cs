@@ -1,3 +1,11 @@
+namespace Game.Player.Model;
+
+using Platform.Animation;
+using Platform.Core;
+using Platform.Net;
+using Platform.Rendering;
+using Platform.Scenes;
+
 /// <summary>
 /// Builds a character model from primitives after its look in the model table: the engine's primitive
 /// rig for the body and the animator, the attach points the weapons and hats use, and the look's extra piece.

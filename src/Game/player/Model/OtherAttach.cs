@@ -1,3 +1,8 @@
+namespace Game.Player.Model;
+
+using Platform.Core;
+using Platform.Net;
+
 /// <summary>Where a model holds one particular weapon; the hash is filled when the model starts.</summary>
 [Serializable]
 public sealed class OtherAttach

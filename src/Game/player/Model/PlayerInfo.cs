@@ -1,3 +1,8 @@
+namespace Game.Player.Model;
+
+using Platform.Core;
+using Platform.Net;
+
 /// <summary>The character's health and whether the map's water check finds it in water.</summary>
 public sealed class PlayerInfo : Behaviour
 {

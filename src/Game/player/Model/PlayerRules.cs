@@ -1,3 +1,9 @@
+namespace Game.Player.Model;
+
+using Game.Core.Hub;
+using Game.Network.Records;
+using Platform.Animation;
+using Platform.Core;
 using Platform.Net;
 
 /// <summary>What the character may do (stand, which views) and the gender of its loaded model.</summary>

@@ -1,3 +1,9 @@
+namespace Game.Player.Model;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+
 /// <summary>Base of the per-weapon hand placement components.</summary>
 public class AnimationIKOtherBase : Behaviour
 {

@@ -1,4 +1,17 @@
+namespace Game.Player.Movement;
+
+using Game.Core.Hub;
+using Game.Core;
+using Game.Player.Input;
+using Game.Player.Model;
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Mathematics;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Scheduling;
 
 /// <summary>
 /// Moves the owner's character: ground, air and water steps with friction, acceleration, air control,
@@ -190,7 +203,7 @@ public sealed class Controller : Behaviour
         if (bhopEnabled)
         {
             if (input!.GetKey(KeyCode.Space) && !wishJump) wishJump = true;
-            else if (global::Platform.Input.GetKeyUp(KeyCode.Space)) wishJump = false;
+            else if (global::Platform.Input.Input.GetKeyUp(KeyCode.Space)) wishJump = false;
             return;
         }
         // Walking on flat ground alternates ground and air frames; a press on the air frame in between still counts.

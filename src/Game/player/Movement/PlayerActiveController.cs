@@ -1,3 +1,9 @@
+namespace Game.Player.Movement;
+
+using Platform.Core;
+using Platform.Net;
+using Platform.Scheduling;
+
 /// <summary>
 /// The idle clocks: when the player last touched or pressed anything, moved, and turned the view.
 /// The idle watchdog reads them.

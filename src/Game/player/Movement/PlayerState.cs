@@ -1,3 +1,7 @@
+namespace Game.Player.Movement;
+
+using Platform.Net;
+
 /// <summary>The character's posture.</summary>
 public enum PlayerState
 {

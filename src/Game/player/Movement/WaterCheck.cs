@@ -1,3 +1,11 @@
+namespace Game.Player.Movement;
+
+using Game.Player.Model;
+using Platform.Core;
+using Platform.Net;
+using Platform.Physics;
+using Platform.UI.Core;
+
 /// <summary>Once a second on the owner's copy, looks straight down for the map's water and sets the character's in-water flag.</summary>
 public sealed class WaterCheck : Behaviour
 {

@@ -1,3 +1,15 @@
+namespace Game.Player.Preview;
+
+using Game.Player.Model;
+using Game.Player.View;
+using Platform.Content;
+using Platform.Core;
+using Platform.Mathematics;
+using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
 /// <summary>Preview scenes: the character models side by side, and a local character in each view.</summary>
 static class PreviewStage
 {

@@ -1,3 +1,9 @@
+namespace Game.Player.Records;
+
+using Game.Core.Hub;
+using Platform.Core;
+using Platform.Net;
+
 /// <summary>The look part whose weapon pitch the character's pose carries.</summary>
 public interface IPitchSync
 {

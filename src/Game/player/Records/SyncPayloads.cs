@@ -1,6 +1,11 @@
-using System.Text;
+namespace Game.Player.Records;
+
 using System.Text.Json;
+using System.Text;
+using Game.Core;
+using Game.Network.Payloads;
 using Platform.Net;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The wire forms of the pose records: JSON text, the character data gzip-compressed. Registered on a room

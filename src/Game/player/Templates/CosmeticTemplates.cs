@@ -1,3 +1,10 @@
+namespace Game.Player.Templates;
+
+using Platform.Core;
+using Platform.Net;
+using Platform.Rendering;
+using Platform.Scenes;
+
 /// <summary>Shapes for the hat and trail catalogues, built from primitives around a mount's origin.</summary>
 public static class CosmeticShapes
 {

@@ -1,4 +1,13 @@
+namespace Game.Player.Templates;
+
+using Game.Network.Sync;
+using Platform.Animation;
+using Platform.Core;
+using Platform.Mathematics;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
 
 /// <summary>A scene prop whose blades turn in a loop kept in phase across clients.</summary>
 [Template(Name)]

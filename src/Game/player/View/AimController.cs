@@ -1,3 +1,8 @@
+namespace Game.Player.View;
+
+using Platform.Core;
+using Platform.Net;
+
 /// <summary>Whether the player is aiming down the sights; aiming slows the look and moves the third-person camera.</summary>
 public class AimController : Behaviour
 {

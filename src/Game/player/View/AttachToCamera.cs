@@ -1,3 +1,9 @@
+namespace Game.Player.View;
+
+using Platform.Core;
+using Platform.Net;
+using Platform.Rendering;
+
 /// <summary>Keeps an object at a camera's position; without a camera it follows the main camera.</summary>
 public sealed class AttachToCamera : Behaviour
 {

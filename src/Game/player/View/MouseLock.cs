@@ -1,5 +1,18 @@
+namespace Game.Player.View;
+
 using System.Collections;
+using Game.Core;
+using Game.Network.RoomState;
+using Game.Player.Input;
+using Game.Player.Model;
+using Game.Player.Movement;
+using Platform.Animation;
+using Platform.Core;
+using Platform.Input;
+using Platform.Mathematics;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Scheduling;
 
 /// <summary>
 /// The first-person look: yaw and pitch from the input adapter's smoothed look, applied as the rotation

@@ -1,4 +1,18 @@
+namespace Game.Player.View;
+
+using Game.Core.Utilities;
+using Game.Core;
+using Game.Network.RoomState;
+using Game.Player.Input;
+using Game.Player.Model;
+using Platform.Animation;
+using Platform.Core;
+using Platform.Input;
+using Platform.Mathematics;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Scheduling;
+using Platform.Storage;
 
 /// <summary>
 /// The third-person camera: orbits a point behind the character with pitch limits, pulls in in front of
@@ -69,8 +83,8 @@ public sealed class MouseOrbit : Behaviour
         float sx = MathF.Max(Prefs.GetFloat("Sensitivity X", 1f), Mobile.MinSensitivity) / 3f;
         float sy = MathF.Max(Prefs.GetFloat("Sensitivity Y", 1f), Mobile.MinSensitivity) / 3f;
         sensitivity = new Vector2(
-            sx * (ZelmickStudio.Extensions.MonoExtensions.GetBool("InvertX") ? -1 : 1),
-            sy * (ZelmickStudio.Extensions.MonoExtensions.GetBool("InvertY") ? -1 : 1));
+            sx * (MonoExtensions.GetBool("InvertX") ? -1 : 1),
+            sy * (MonoExtensions.GetBool("InvertY") ? -1 : 1));
         InNetwork = Room.InRoom;
         if (InNetwork && !Mine && Input == InputType.Normal) enabled = false;
         if (rg != null) rg.freezeRotation = true;

@@ -1,5 +1,17 @@
+namespace Game.Player.View;
+
 using System.Collections;
+using Game.Player.Input;
+using Game.Player.Model;
+using Game.Player.Movement;
+using Platform.Animation;
+using Platform.Core;
+using Platform.Input;
+using Platform.Mathematics;
 using Platform.Net;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>
 /// Switches the owner's view between first person, third person and free flight within what the rules

@@ -1,3 +1,7 @@
+namespace Game.Player.View;
+
+using Platform.Net;
+
 /// <summary>The view the character is seen through.</summary>
 public enum Person
 {

@@ -1,7 +1,9 @@
+namespace Platform.Services.Adverts;
+
+using Platform.Rendering;
+using Platform.UI.Widgets;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
-
-namespace Platform.Services.Adverts;
 
 /// <summary>Draws the local advert full-screen with its skip/close button, and presses the button on a click.</summary>
 public static class AdvertPanelOverlay

@@ -1,5 +1,9 @@
 namespace Platform.Services.Adverts;
 
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Scheduling;
+
 /// <summary>
 /// Adverts on this machine. Loading always fills (unless the settings say no). Shown in a window, an advert is a
 /// full-screen panel for a few seconds with a skip/close button; with no window attached it completes at once.

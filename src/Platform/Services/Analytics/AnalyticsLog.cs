@@ -1,9 +1,12 @@
+namespace Platform.Services.Analytics;
+
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-
-namespace Platform.Services.Analytics;
+using System.Text;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Both analytics services of a world append here: one JSON object per line in "analytics.jsonl" in the data folder.

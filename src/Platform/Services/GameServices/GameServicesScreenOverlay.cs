@@ -1,7 +1,9 @@
+namespace Platform.Services.GameServices;
+
+using Platform.Rendering;
+using Platform.UI.Widgets;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
-
-namespace Platform.Services.GameServices;
 
 /// <summary>Draws the local leaderboard or achievement screen as a list with a close button.</summary>
 public static class GameServicesScreenOverlay

@@ -1,6 +1,8 @@
-using System.Text.Json;
-
 namespace Platform.Services.GameServices;
+
+using System.Text.Json;
+using Platform.Storage;
+using Platform.UI.Widgets;
 
 /// <summary>The "cloud" of the local game services: a folder inside the data folder. Callers hold their own lock.</summary>
 public sealed class LocalCloudStore

@@ -1,7 +1,11 @@
+namespace Platform.Services.GameServices;
+
 using System.Globalization;
 using System.Text.Json;
-
-namespace Platform.Services.GameServices;
+using Platform.Content;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Game services on this machine: the account comes from a settings file in the data folder (no file, no sign-in),

@@ -1,6 +1,6 @@
-using Platform.Services.Web;
-
 namespace Platform.Services.NetworkTime;
+
+using Platform.Services.Web;
 
 /// <summary>The internet check: a GET to the settings' probe address that counts only when it answers 204.</summary>
 public static class ConnectivityProbe

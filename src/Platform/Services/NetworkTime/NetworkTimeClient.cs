@@ -1,9 +1,10 @@
+namespace Platform.Services.NetworkTime;
+
 using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
 using Platform.Services.Web;
-
-namespace Platform.Services.NetworkTime;
+using Platform.UI.Widgets;
 
 /// <summary>Asks the daytime service, then the web sites' "date" headers, each within a short time-out.</summary>
 public sealed class NetworkTimeClient(ServiceSettings settings) : INetworkTime

@@ -1,6 +1,10 @@
-using System.Diagnostics;
-
 namespace Platform.Services.PhoneBridge;
+
+using System.Diagnostics;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>Sets the clipboard through wl-copy, xclip or xsel, fed on standard input; no shell is involved.</summary>
 public sealed class CommandClipboard : IClipboard

@@ -1,6 +1,9 @@
-using Platform.Services.Web;
-
 namespace Platform.Services.PhoneBridge;
+
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Scheduling;
+using Platform.Services.Web;
 
 /// <summary>
 /// The phone bridge on a desktop: sharing copies to the clipboard, toasts are drawn over the game, addresses open in

@@ -1,6 +1,6 @@
-using Raylib_cs;
-
 namespace Platform.Services.PhoneBridge;
+
+using Raylib_cs;
 
 /// <summary>The window's own clipboard; falls back to the outside tools while no window is open.</summary>
 public sealed class RaylibClipboard(IClipboard fallback) : IClipboard

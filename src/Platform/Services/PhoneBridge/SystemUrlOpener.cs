@@ -1,6 +1,10 @@
-using System.Diagnostics;
-
 namespace Platform.Services.PhoneBridge;
+
+using System.Diagnostics;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>Starts the desktop's opener (xdg-open, open) with the address as its one argument, without a shell.</summary>
 /// <param name="openerPath">A program to use instead of the one found on PATH.</param>

@@ -1,7 +1,9 @@
+namespace Platform.Services.PhoneBridge;
+
+using Platform.Rendering;
+using Platform.UI.Widgets;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
-
-namespace Platform.Services.PhoneBridge;
 
 /// <summary>Draws the phone bridge's toast near the bottom of the window.</summary>
 public static class ToastOverlay

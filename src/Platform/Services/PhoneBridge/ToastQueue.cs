@@ -1,5 +1,7 @@
 namespace Platform.Services.PhoneBridge;
 
+using Platform.UI.Widgets;
+
 /// <summary>Short notices as plain data: one shows at a time for a few seconds, the next ones wait their turn.</summary>
 public sealed class ToastQueue(float seconds)
 {

@@ -1,8 +1,12 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
-
 namespace Platform.Services.Web;
+
+using System.Net.Sockets;
+using System.Net;
+using System.Text;
+using Platform.Core;
+using Platform.Scheduling;
+using Platform.UI.Widgets;
+using Protocol;
 
 /// <summary>
 /// A tiny HTTP responder on loopback that answers the connectivity probe with 204, so the game finds "a network"

@@ -1,6 +1,9 @@
-using System.Text;
-
 namespace Platform.Services.Web;
+
+using System.Text;
+using Platform.Diagnostics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>The body of a finished web request.</summary>
 public sealed class DownloadHandler

@@ -1,5 +1,9 @@
 namespace Platform.Services.Web;
 
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>Bytes received so far, written by the fetching thread and read by the game thread.</summary>
 public sealed class FetchProgress
 {

@@ -1,6 +1,9 @@
-using System.Net;
-
 namespace Platform.Services.Web;
+
+using System.Net;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>
 /// The one HTTP client of the process and a bounded GET on it: a time-out over the whole exchange, a cap on the

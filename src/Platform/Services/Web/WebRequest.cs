@@ -1,5 +1,7 @@
 namespace Platform.Services.Web;
 
+using Platform.Diagnostics;
+
 /// <summary>
 /// A GET in the engine's style: make it with <see cref="Get"/> or <see cref="GetTexture"/>, start it with
 /// <see cref="SendWebRequest"/>, then poll <see cref="isDone"/> each frame (or yield the operation). It never blocks

@@ -1,5 +1,7 @@
 namespace Platform.Services.Web;
 
+using Platform.Scheduling;
+
 /// <summary>What <see cref="WebRequest.SendWebRequest"/> returns: yield it in a routine, or poll it each frame.</summary>
 public sealed class WebRequestAsyncOperation : LoadOperation
 {

@@ -1,5 +1,10 @@
 namespace Platform.Services.Web;
 
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+
 /// <summary>Finishes a world's web requests on the game thread, once per frame, and aborts them when the world quits.</summary>
 sealed class WebRequestPump
 {

@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
 
 /// <summary>
 /// The root of a tree of interface objects. A screen-space canvas covers the window (its size is the

@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
 
 /// <summary>Alpha, interactivity and hit blocking for a whole subtree.</summary>
 public sealed class CanvasGroup : Behaviour

@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
 
 /// <summary>
 /// How a canvas is placed: over the 3D view; covering the screen behind the 3D view (a menu's backdrop

@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
 
 /// <summary>Sets its canvas's scale factor from the window size, so a layout made for one resolution fits any.</summary>
 public sealed class CanvasScaler : Behaviour

@@ -1,4 +1,8 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Drawing;
 
 /// <summary>Something drawn in a canvas rectangle with a colour, and hit by the pointer when it is a raycast target.</summary>
 public abstract class Graphic : Behaviour

@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
 
 /// <summary>Clips the children to this object's rectangle, for drawing and for the pointer.</summary>
 public sealed class Mask : Behaviour

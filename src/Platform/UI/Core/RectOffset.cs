@@ -1,4 +1,4 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
 
 /// <summary>Padding inside a layout group, in canvas units.</summary>
 [Serializable]

@@ -1,4 +1,8 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>
 /// The rectangle of an interface object inside its parent's rectangle: anchors, pivot, anchored position

@@ -1,4 +1,8 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Layout;
 
 /// <summary>
 /// Component look-ups for the per-frame passes, without the allocations of the general ones. The passes

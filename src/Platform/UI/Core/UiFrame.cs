@@ -1,4 +1,10 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Drawing;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The graphics of all canvases in drawing order: backdrop canvases (screen-space camera mode, drawn

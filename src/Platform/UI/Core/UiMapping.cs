@@ -1,4 +1,7 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>
 /// How a rectangle's own space lands on the screen: scaled, turned (radians, counter-clockwise as the

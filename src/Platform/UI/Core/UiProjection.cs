@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
 
 /// <summary>
 /// How world-space canvases find the screen. The renderer sets <see cref="WorldToScreen"/> to its

@@ -1,4 +1,10 @@
-namespace Platform.UI;
+namespace Platform.UI.Core;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Drawing;
+using Platform.UI.Events;
+using Platform.UI.Layout;
 
 /// <summary>
 /// The interface of one world: before Update it lays out the canvases and lets the event system deliver

@@ -1,4 +1,8 @@
-namespace Platform.UI;
+namespace Platform.UI.Drawing;
+
+using Platform.Rendering;
+using Platform.UI.Text;
+using Platform.UI.Widgets;
 
 /// <summary>What the interface draws with. Coordinates are screen pixels with y up from the bottom.</summary>
 internal interface IUiPainter

@@ -1,9 +1,15 @@
+namespace Platform.UI.Drawing;
+
+using Platform.Rendering;
+using Platform.UI.Text;
+using Platform.UI.Widgets;
+using Platform.Window;
 using Raylib_cs;
+using Color = Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 using RlTexture = Raylib_cs.Texture2D;
-
-namespace Platform.UI;
+using Texture2D = Platform.Rendering.Texture2D;
 
 /// <summary>Draws the interface with Raylib's 2D calls, inside the frame the window began. Window thread only.</summary>
 internal sealed class RaylibUiPainter : IUiPainter

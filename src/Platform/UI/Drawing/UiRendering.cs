@@ -1,4 +1,7 @@
-namespace Platform.UI;
+namespace Platform.UI.Drawing;
+
+using Platform.Core;
+using Platform.UI.Core;
 
 /// <summary>Calls for the window's frame. Overlay and world-space canvases draw themselves after the 3D view.</summary>
 public static class UiRendering

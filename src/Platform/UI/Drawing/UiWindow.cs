@@ -1,6 +1,6 @@
-using Raylib_cs;
+namespace Platform.UI.Drawing;
 
-namespace Platform.UI;
+using Raylib_cs;
 
 /// <summary>Whether a window exists to draw into and read input from; Raylib is only touched then.</summary>
 internal static class UiWindow

@@ -1,4 +1,12 @@
-namespace Platform.UI;
+namespace Platform.UI.Events;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Input;
 
 /// <summary>
 /// Turns this world's pointer and keyboard into interface events, once per frame before Update:

@@ -1,4 +1,4 @@
-namespace Platform.UI;
+namespace Platform.UI.Events;
 
 /// <summary>Marks a component that receives interface events.</summary>
 public interface IUiHandler { }

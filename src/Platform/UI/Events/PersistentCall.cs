@@ -1,6 +1,8 @@
-using System.Reflection;
+namespace Platform.UI.Events;
 
-namespace Platform.UI;
+using System.Reflection;
+using Platform.Core;
+using Platform.Diagnostics;
 
 /// <summary>What a stored binding passes: nothing, a fixed argument, or the event's own value.</summary>
 public enum PersistentArgument { Void, Int, String, Float, Bool, EventValue }

@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Events;
+
+using Platform.Core;
 
 /// <summary>The pointer as one event sees it. Positions are screen pixels, origin bottom-left, y up.</summary>
 public sealed class PointerInfo : UiInputInfo

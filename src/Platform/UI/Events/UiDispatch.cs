@@ -1,4 +1,7 @@
-namespace Platform.UI;
+namespace Platform.UI.Events;
+
+using Platform.Core;
+using Platform.Diagnostics;
 
 /// <summary>Finds the components that handle an event and calls them; a failing handler is logged.</summary>
 public static class UiDispatch

@@ -1,4 +1,8 @@
-namespace Platform.UI;
+namespace Platform.UI.Events;
+
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>An interface event without a value (a button's click).</summary>
 [Serializable]

@@ -1,4 +1,9 @@
-namespace Platform.UI;
+namespace Platform.UI.Events;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>
 /// The stored bindings of an interface event. They run before the listeners added in code, in the order

@@ -1,4 +1,9 @@
-namespace Platform.UI;
+namespace Platform.UI.Events;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>An interface event carrying a value (a toggle's state, a slider's value, a field's text).</summary>
 [Serializable]

@@ -1,4 +1,8 @@
-namespace Platform.UI;
+namespace Platform.UI.Events;
+
+using Platform.Core;
+using Platform.Input;
+using Platform.UI.Input;
 
 /// <summary>What every interface event carries.</summary>
 public class UiInputInfo

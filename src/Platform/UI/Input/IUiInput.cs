@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Input;
+
+using Platform.Input;
 
 /// <summary>
 /// Pointer and keyboard state as the interface reads it, sampled once per frame by <see cref="Poll"/>.

@@ -1,6 +1,12 @@
-using Raylib_cs;
+namespace Platform.UI.Input;
 
-namespace Platform.UI;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Drawing;
+using Raylib_cs;
 
 /// <summary>The window's mouse and keyboard; reads nothing (and touches no Raylib call) without a window.</summary>
 public sealed class RaylibUiInput : IUiInput
@@ -40,7 +46,7 @@ public sealed class RaylibUiInput : IUiInput
         pointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         scrollDelta = Raylib.GetMouseWheelMoveV();
         // Typed characters come through the input service, which drains the window's queue of them first.
-        typedCharacters = World.Current != null ? Platform.Input.inputString : "";
+        typedCharacters = World.Current != null ? Input.inputString : "";
         foreach (var (key, rl) in s_keys)
             if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl)) _keys.Add(key);
     }

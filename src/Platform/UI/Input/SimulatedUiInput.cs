@@ -1,4 +1,10 @@
-namespace Platform.UI;
+namespace Platform.UI.Input;
+
+using Platform.Audio;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>Input scripted by a test: what is set now is what the next frame sees.</summary>
 public sealed class SimulatedUiInput : IUiInput

@@ -1,4 +1,7 @@
-namespace Platform.UI;
+namespace Platform.UI.Layout;
+
+using Platform.Core;
+using Platform.UI.Core;
 
 /// <summary>Sizes its own rectangle to what its content asks (a scroll view's content fitting its rows).</summary>
 public sealed class ContentSizeFitter : Behaviour

@@ -1,4 +1,7 @@
-namespace Platform.UI;
+namespace Platform.UI.Layout;
+
+using Platform.Core;
+using Platform.UI.Core;
 
 /// <summary>Children in cells of one size, filled row by row (or column by column) from a corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup

@@ -1,4 +1,4 @@
-namespace Platform.UI;
+namespace Platform.UI.Layout;
 
 /// <summary>Children in a row, first sibling on the left.</summary>
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup

@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Layout;
+
+using Platform.UI.Core;
 
 /// <summary>Children in a row or a column with spacing; optionally sizing them and spreading spare room.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup

@@ -1,4 +1,4 @@
-namespace Platform.UI;
+namespace Platform.UI.Layout;
 
 /// <summary>Sizes a component asks of the layout group around it; -1 means "no opinion".</summary>
 public interface ILayoutSized

@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Layout;
+
+using Platform.Core;
 
 /// <summary>Overrides the sizes an object asks of its layout group; a negative value leaves that size alone.</summary>
 public sealed class LayoutElement : Behaviour, ILayoutSized

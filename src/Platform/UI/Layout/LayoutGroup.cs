@@ -1,4 +1,10 @@
-namespace Platform.UI;
+namespace Platform.UI.Layout;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Core;
 
 /// <summary>
 /// Places the active children of its object (those not marked to ignore layout). Positions are set with

@@ -1,4 +1,11 @@
-namespace Platform.UI;
+namespace Platform.UI.Layout;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Lays out one canvas: for widths then heights, sizes are gathered from the leaves up (text, images,

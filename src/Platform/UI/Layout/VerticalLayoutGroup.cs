@@ -1,4 +1,4 @@
-namespace Platform.UI;
+namespace Platform.UI.Layout;
 
 /// <summary>Children in a column, first sibling at the top.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup

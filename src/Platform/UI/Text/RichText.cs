@@ -1,4 +1,10 @@
-namespace Platform.UI;
+namespace Platform.UI.Text;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The colour markup of labels: "&lt;color=#RRGGBB&gt;" (or #RRGGBBAA, or a plain colour name) up to

@@ -1,4 +1,9 @@
-namespace Platform.UI;
+namespace Platform.UI.Text;
+
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>Text broken into lines at a width: each character's x inside its line, and each line's width.</summary>
 internal sealed class TextLayout

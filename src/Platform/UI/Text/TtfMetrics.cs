@@ -1,6 +1,7 @@
-using System.Buffers.Binary;
+namespace Platform.UI.Text;
 
-namespace Platform.UI;
+using System.Buffers.Binary;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// Character advances and line metrics read from a TrueType file (head, hhea, hmtx and a format-4 cmap),

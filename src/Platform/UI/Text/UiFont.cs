@@ -1,6 +1,12 @@
-using System.Collections.Concurrent;
+namespace Platform.UI.Text;
 
-namespace Platform.UI;
+using System.Collections.Concurrent;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// A TrueType font for labels. Text is measured from the file's own advances, with and without a window;

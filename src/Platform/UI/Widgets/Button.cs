@@ -1,4 +1,7 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Core;
+using Platform.UI.Events;
 
 /// <summary>
 /// A button: <see cref="onClick"/> when pressed and released over it; <see cref="onPress"/> and

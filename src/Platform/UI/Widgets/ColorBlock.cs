@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Rendering;
 
 /// <summary>The tints a selectable gives its target graphic in each state.</summary>
 [Serializable]

@@ -1,4 +1,9 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Events;
 
 /// <summary>
 /// A choice among options shown as a caption; a click opens a list over everything else that closes on a

@@ -1,4 +1,12 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Drawing;
+using Platform.UI.Layout;
 
 /// <summary>A sprite (or a plain colour) in a rectangle; filled images show part of it (bars, gauges, timers).</summary>
 public sealed class Image : Graphic, ILayoutSized

@@ -1,4 +1,14 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Events;
+using Platform.UI.Input;
+using Platform.UI.Text;
 
 /// <summary>
 /// A single line of typed text. Selecting it (a click) gives it the keyboard; every change raises

@@ -1,4 +1,6 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Rendering;
 
 /// <summary>One choice of a dropdown.</summary>
 [Serializable]

@@ -1,4 +1,8 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Drawing;
 
 /// <summary>A whole texture (or part of it, by uvRect) in a rectangle: avatars and generated pictures.</summary>
 public sealed class RawImage : Graphic

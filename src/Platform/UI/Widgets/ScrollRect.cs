@@ -1,4 +1,9 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Events;
 
 /// <summary>
 /// Shows part of a content rectangle through a viewport (give the viewport a Mask to clip it), moved by

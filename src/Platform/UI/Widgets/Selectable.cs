@@ -1,4 +1,9 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Events;
 
 /// <summary>
 /// The base of widgets the pointer works: interactable flag, pointer-inside and pressed state, selection,

@@ -1,4 +1,8 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Core;
+using Platform.UI.Core;
+using Platform.UI.Events;
 
 /// <summary>A value between a minimum and a maximum, shown by a fill and a handle and set by pressing or dragging.</summary>
 public sealed class Slider : Selectable, IDragTarget

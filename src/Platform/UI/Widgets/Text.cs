@@ -1,4 +1,11 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Drawing;
+using Platform.UI.Layout;
+using Platform.UI.Text;
 
 /// <summary>A label: text in a font at a size and colour, aligned in its rectangle, wrapped or not, with colour tags.</summary>
 public sealed class Text : Graphic, ILayoutSized

@@ -1,4 +1,8 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Core;
+using Platform.UI.Core;
+using Platform.UI.Events;
 
 /// <summary>An on/off switch; setting <see cref="isOn"/> raises <see cref="onValueChanged"/> when it changes.</summary>
 public sealed class Toggle : Selectable, IClickTarget

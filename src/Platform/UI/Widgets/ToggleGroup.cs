@@ -1,4 +1,9 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
 
 /// <summary>Keeps at most one of its toggles on (exactly one unless <see cref="allowSwitchOff"/>).</summary>
 public sealed class ToggleGroup : Behaviour

@@ -1,4 +1,9 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.UI.Core;
+using Platform.UI.Events;
 
 /// <summary>
 /// Shows and hides a panel by fading its group's alpha and growing it from a smaller scale, on the

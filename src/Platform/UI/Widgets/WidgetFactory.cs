@@ -1,4 +1,10 @@
-namespace Platform.UI;
+namespace Platform.UI.Widgets;
+
+using Platform.Core;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Events;
+using Platform.UI.Text;
 
 /// <summary>
 /// Ready-made widgets for recipes: each is a small tree of plain components that a recipe can change

@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Mathematics;
+
+using Platform.Scheduling;
 
 /// <summary>Float math with the semantics the game's design assumes (clamped Lerp, angle helpers).</summary>
 public static class Maths

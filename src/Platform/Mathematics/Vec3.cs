@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Mathematics;
+
+using Platform.Scheduling;
 
 /// <summary>
 /// Vector helpers with the engine semantics. Note that System.Numerics' own Vector3.Lerp does not clamp:

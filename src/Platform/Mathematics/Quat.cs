@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Mathematics;
+
+using Platform.Core;
 
 /// <summary>
 /// Rotations with the engine conventions the game was written for: left-handed, +Z forward, +Y up,

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Mathematics;
 
 /// <summary>A world's seedable random numbers: <c>world.Random.Range(min, max)</c>, so tests are repeatable.</summary>
 public sealed class RandomSource

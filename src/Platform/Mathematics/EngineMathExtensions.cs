@@ -1,4 +1,6 @@
-namespace Platform;
+namespace Platform.Mathematics;
+
+using Platform.Core;
 
 /// <summary>Engine-style names on the System.Numerics types.</summary>
 public static class EngineMathExtensions
