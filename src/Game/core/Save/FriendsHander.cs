@@ -13,7 +13,10 @@ public sealed class FriendsHander
         if (NewSave) MyFriendID = FriendsSystem.GenerateID();
     }
 
-    static void Changed() => FriendsSystem.instance?.LoadFriends(false);
+    static void Changed()
+    {
+        if (FriendsSystem.instance != null) FriendsSystem.instance.LoadFriends(false);
+    }
 
     /// <summary>Appends without a duplicate test; the panel tests before it adds.</summary>
     public void AddFriend(SavedFriend friend)

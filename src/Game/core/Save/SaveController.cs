@@ -55,7 +55,8 @@ public sealed class SaveController : Behaviour
     {
         try
         {
-            var provider = AccountProcess.currentInstance ?? throw new InvalidOperationException("no account provider is signed in");
+            var provider = AccountProcess.currentInstance;
+            if (provider == null) throw new InvalidOperationException("no account provider is signed in");
             if (provider.GetSavedData(Token, out var bytes)) Data = Read(bytes);
             else
             {
@@ -123,7 +124,8 @@ public sealed class SaveController : Behaviour
         if (Data == null || _storedRecordUnreadable) return;
         try
         {
-            var provider = AccountProcess.currentInstance ?? throw new InvalidOperationException("no account provider is signed in");
+            var provider = AccountProcess.currentInstance;
+            if (provider == null) throw new InvalidOperationException("no account provider is signed in");
             provider.SetSavedData(Token, Encoding.UTF8.GetBytes(RecordJson.ToJson(Data)));
             provider.StartSaveSavedData(null);
         }

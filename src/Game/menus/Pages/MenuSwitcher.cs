@@ -64,10 +64,10 @@ public sealed class MenuSwitcher : Behaviour
         }
 
         CurrentPage = MainMenuPage.None;
-        BackgroundMaterial?.SetFloat("LerpProgress", 0);
-        BacgkroundUIMaterial?.SetFloat("LerpProgress", 1);
+        if (BackgroundMaterial != null) BackgroundMaterial.SetFloat("LerpProgress", 0);
+        if (BacgkroundUIMaterial != null) BacgkroundUIMaterial.SetFloat("LerpProgress", 1);
         Application.targetFrameRate = Prefs.GetInt("MaxFPS", DefaultMaxFps);
-        Shop?.SetUpShop();
+        if (Shop != null) Shop.SetUpShop();
         Virtual.Weapon = WeaponRows();
 
         // The menu is driven by the pointer, whatever the last match left the cursor as.
@@ -100,7 +100,7 @@ public sealed class MenuSwitcher : Behaviour
     void Start()
     {
         var save = SaveController.instance;
-        var profile = save?.Data?.Profile;
+        var profile = save != null ? save.Data?.Profile : null;
         if (profile != null && RateUsController != null
             && profile.Level >= Prefs.GetInt("RateLevel", 1) && !MonoExtensions.GetBool("Rated", false))
             RateUsController.Open();
@@ -110,7 +110,7 @@ public sealed class MenuSwitcher : Behaviour
         foreach (var s in Settings)
             if (s != null) s.SetUp();
 
-        OpenPage(save?.Data != null && save.Data.NameWriteEnded ? nameof(MainMenuPage.Menu) : nameof(MainMenuPage.PlayerName));
+        OpenPage(save != null && save.Data != null && save.Data.NameWriteEnded ? nameof(MainMenuPage.Menu) : nameof(MainMenuPage.PlayerName));
     }
 
     IEnumerator SaveRoutine()
@@ -119,7 +119,7 @@ public sealed class MenuSwitcher : Behaviour
         while (true)
         {
             yield return wait;
-            SaveController.instance?.SaveAll();
+            if (SaveController.instance != null) SaveController.instance.SaveAll();
         }
     }
 
@@ -236,7 +236,7 @@ public sealed class MenuSwitcher : Behaviour
         Report("DoExit", withFriendOnEngine: true);
         Show(WaitNetworkConnection, true);
         // Coins credited since the last periodic save would otherwise be lost with the process.
-        SaveController.instance?.SaveAll();
+        if (SaveController.instance != null) SaveController.instance.SaveAll();
         var provider = AccountProcess.currentInstance;
         if (provider != null) provider.StartSaveSavedData(DataSaved);
         else DataSaved(false, false);
@@ -252,13 +252,13 @@ public sealed class MenuSwitcher : Behaviour
 
     public void MoveToLoginScreen()
     {
-        AccountProcess.currentInstance?.Disconnect(null);
+        if (AccountProcess.currentInstance != null) AccountProcess.currentInstance.Disconnect(null);
         Scenes.LoadScene("LoginScreen");
     }
 
-    public void OpenLeaderboard() => AccountProcess.currentInstance?.OpenLeaderboardUI();
+    public void OpenLeaderboard() { if (AccountProcess.currentInstance != null) AccountProcess.currentInstance.OpenLeaderboardUI(); }
 
-    public void OpenAchievements() => AccountProcess.currentInstance?.OpenAchievementsUI();
+    public void OpenAchievements() { if (AccountProcess.currentInstance != null) AccountProcess.currentInstance.OpenAchievementsUI(); }
 
     public void OpenFriendsList() => MenuSceneRouting.ToggleFriends();
 
@@ -276,7 +276,7 @@ public sealed class MenuSwitcher : Behaviour
     static void Report(string eventName, bool withFriendOnEngine)
     {
         string name = Virtual.GetMyName;
-        string friend = SaveController.instance?.Data?.FriendsHander.MyFriendID ?? "";
+        string friend = SaveController.instance != null ? SaveController.instance.Data?.FriendsHander.MyFriendID ?? "" : "";
         var both = new Dictionary<string, object?> { ["PlayerName"] = name, ["FriendID"] = friend };
         var engine = withFriendOnEngine ? both : new Dictionary<string, object?> { ["PlayerName"] = name };
         try { PlatformServices.EngineAnalytics.CustomEvent(eventName, engine); }

@@ -21,7 +21,8 @@ public sealed class ModelInfo : Behaviour
         {
             foreach (var o in Others) o.sum = ExtendMethods.CalculateSum(o.Weapon);
             var links = GetComponentInParent<ToModelLinks>();
-            PView = links?.PersonController?.View ?? links?.ModelController?.View;
+            PView = links != null && links.PersonController != null ? links.PersonController.View : null;
+            if (PView == null && links != null && links.ModelController != null) PView = links.ModelController.View;
             if (links != null && CharacterNet.IsOwner(PView))
             {
                 // The owner never sees its own body in first person, but it still casts a shadow.
