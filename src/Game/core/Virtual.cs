@@ -65,6 +65,12 @@ public sealed partial class Virtual : Behaviour
         ReadStartTime();
     }
 
+    // A destroyed hub must not stay the world's hub; a duplicate going away leaves the first one in place.
+    void OnDestroy()
+    {
+        if (s_v.Value == this) s_v.Value = null!;
+    }
+
     // The network time can take seconds to arrive; read it on a worker and store it on the game thread.
     static void ReadStartTime()
     {

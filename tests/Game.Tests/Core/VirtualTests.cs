@@ -50,6 +50,27 @@ public class VirtualTests
     }
 
     [Fact]
+    public void A_destroyed_hub_leaves_the_world_without_one_and_a_new_hub_takes_its_place()
+    {
+        using var t = new HubTestWorld();
+        var first = t.CreateHub();
+        var duplicate = t.CreateHub();
+        t.Step();
+        Assert.False(duplicate);
+        Assert.Same(first, Virtual.v);
+
+        EngineObject.Destroy(first.gameObject);
+        t.Step();
+        // The holder itself must be empty, not merely hold an object that compares equal to null.
+        Assert.Null((object?)Virtual.v);
+
+        var next = t.CreateHub();
+        t.Step();
+        Assert.True(next);
+        Assert.Same(next, Virtual.v);
+    }
+
+    [Fact]
     public void Two_worlds_have_two_hubs()
     {
         using var a = new HubTestWorld(name: "a");

@@ -31,6 +31,12 @@ public sealed class SaveController : Behaviour
         LoadAll();
     }
 
+    // A destroyed controller must not stay the world's one; one that never took the holder leaves it alone.
+    void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     void Start() => InvokeEvery(nameof(SaveAll), 0f, SavePeriod);
 
     // Progress of the last minute would be lost if closing the window did not save.
