@@ -79,9 +79,15 @@ public sealed partial class Virtual : Behaviour
         Task.Run(() =>
         {
             DateTime t;
+            Exception? failure = null;
             try { t = clock.GetNetworkTime(); }
-            catch (Exception) { t = DateTime.MinValue; }
-            ThreadHelper.DoInvoke(world, () => StartTime = t);
+            catch (Exception ex) { t = DateTime.MinValue; failure = ex; }
+            // Logged on the game thread, so the line lands in this world's log.
+            ThreadHelper.DoInvoke(world, () =>
+            {
+                if (failure != null) Debug.LogWarning("The network time could not be read; the start time stays unknown", failure);
+                StartTime = t;
+            });
         });
     }
 

@@ -60,6 +60,7 @@ public class TaskOnFrameTests
         t.Step();
         Assert.Single(ran);
         Assert.Equal(18, queue.Tasks.Count);
+        Assert.Contains(t.World.Log.LinesAt(LogLevel.Error), l => l.Contains("step failed", StringComparison.Ordinal));
     }
 
     [Fact]

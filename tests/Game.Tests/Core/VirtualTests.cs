@@ -264,4 +264,24 @@ public class VirtualTests
         Assert.Equal(0, ThreadHelper.InvokeList.Count);
         Assert.Equal(DateTime.MinValue, Virtual.StartTime);
     }
+
+    sealed class BrokenNetworkTime : Platform.Services.NetworkTime.INetworkTime
+    {
+        public DateTime GetNetworkTime() => throw new IOException("time server unreachable");
+
+        public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => throw new IOException("time server unreachable");
+    }
+
+    [Fact]
+    public void An_unreadable_network_time_leaves_the_start_time_unknown_and_says_why_in_the_worlds_log()
+    {
+        using var t = new HubTestWorld();
+        global::Platform.Services.PlatformServices.NetworkTime = new BrokenNetworkTime();
+        t.CreateHub();
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (ThreadHelper.InvokeList.Count == 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        t.Step();
+        Assert.Equal(DateTime.MinValue, Virtual.StartTime);
+        Assert.Contains(t.World.Log.LinesAt(LogLevel.Warning), l => l.Contains("time server unreachable", StringComparison.Ordinal));
+    }
 }

@@ -280,8 +280,8 @@ public sealed class MenuSwitcher : Behaviour
         var both = new Dictionary<string, object?> { ["PlayerName"] = name, ["FriendID"] = friend };
         var engine = withFriendOnEngine ? both : new Dictionary<string, object?> { ["PlayerName"] = name };
         try { PlatformServices.EngineAnalytics.CustomEvent(eventName, engine); }
-        catch (Exception) { }
+        catch (Exception ex) { Debug.LogWarning($"Engine analytics event {eventName} failed", ex); }
         try { PlatformServices.MobileAnalytics.CustomEvent(eventName, both); }
-        catch (Exception) { }
+        catch (Exception ex) { Debug.LogWarning($"Mobile analytics event {eventName} failed", ex); }
     }
 }

@@ -40,9 +40,10 @@ public sealed class ModelInfo : Behaviour
                 ShowModel();
             }
         }
-        catch (Exception)
+        catch (Exception ex)
         {
             // A model without its links still shows; nothing else depends on this step.
+            Debug.LogWarning($"ModelInfo on {name} could not set up its view links", ex);
         }
     }
 
