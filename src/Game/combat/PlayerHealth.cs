@@ -21,12 +21,12 @@ public class PlayerHealth : Damager
     public void UpdateDamagePersent(float value)
     {
         DamagePersent = value;
-        View?.Rpc(nameof(SetDamagePersent), CallTarget.OthersBuffered, value);
+        if (View != null) View.Rpc(nameof(SetDamagePersent), CallTarget.OthersBuffered, value);
     }
 
     public void RegisterBodyData(string Token)
     {
-        if (View is { } view && Room.InRoom) view.Rpc(nameof(registerBodyData), CallTarget.AllBuffered, Token);
+        if (View != null && Room.InRoom) View.Rpc(nameof(registerBodyData), CallTarget.AllBuffered, Token);
         else BodyData.Add(Token);
     }
 

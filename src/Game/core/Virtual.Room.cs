@@ -159,7 +159,8 @@ public sealed partial class Virtual
     public static void Destroy(GameObject obj)
     {
         if (obj == null) return;
-        var view = obj.GetComponent<NetworkView>() ?? obj.GetComponentInChildren<NetworkView>(true);
+        var view = obj.GetComponent<NetworkView>();
+        if (view == null) view = obj.GetComponentInChildren<NetworkView>(true);
         if (inNetwork && view != null && view.IsOwner) Client.Destroy(obj);
         else EngineObject.Destroy(obj);
     }

@@ -14,6 +14,7 @@ using Game.Player.Input;
 using Platform.Audio;
 using Platform.Content;
 using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Net;
 using Platform.Scheduling;
@@ -84,6 +85,12 @@ public sealed partial class Virtual : Behaviour
         ReadStartTime();
     }
 
+    // A destroyed hub must not stay the world's hub; a duplicate going away leaves the first one in place.
+    void OnDestroy()
+    {
+        if (s_v.Value == this) s_v.Value = null!;
+    }
+
     // The network time can take seconds to arrive; read it on a worker and store it on the game thread.
     static void ReadStartTime()
     {
@@ -92,9 +99,15 @@ public sealed partial class Virtual : Behaviour
         Task.Run(() =>
         {
             DateTime t;
+            Exception? failure = null;
             try { t = clock.GetNetworkTime(); }
-            catch (Exception) { t = DateTime.MinValue; }
-            ThreadHelper.DoInvoke(world, () => StartTime = t);
+            catch (Exception ex) { t = DateTime.MinValue; failure = ex; }
+            // Logged on the game thread, so the line lands in this world's log.
+            ThreadHelper.DoInvoke(world, () =>
+            {
+                if (failure != null) Debug.LogWarning("The network time could not be read; the start time stays unknown", failure);
+                StartTime = t;
+            });
         });
     }
 

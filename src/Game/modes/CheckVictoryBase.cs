@@ -29,7 +29,8 @@ public class CheckVictoryBase : GameMode_Base
     {
         s_instance.Value = this;
         ReadyToStart = true;
-        if (GameMode == null) GameMode = GetComponentInParent<Gamemode_Main>() ?? FindFirst<Gamemode_Main>();
+        if (GameMode == null) GameMode = GetComponentInParent<Gamemode_Main>();
+        if (GameMode == null) GameMode = FindFirst<Gamemode_Main>();
         if (GameMode != null) GameMode.OnStartingNewRound += OnRoundStarted;
         else Debug.LogError("The victory check found no game mode");
     }
@@ -44,7 +45,7 @@ public class CheckVictoryBase : GameMode_Base
     public static void AddTimeToLastDoing()
     {
         var check = instance;
-        if (check != null) check.PView?.Rpc(nameof(addTimeToLastDoing), CallTarget.MasterClient);
+        if (check != null && check.PView != null) check.PView.Rpc(nameof(addTimeToLastDoing), CallTarget.MasterClient);
     }
 
     public virtual void OnRoundStarted()
@@ -85,7 +86,7 @@ public class CheckVictoryBase : GameMode_Base
     [RemoteCall(From.Anyone)]
     void addTimeToLastDoing(CallContext info)
     {
-        if (MainModeLoad.instance?.GetPlayer(info.Sender) == null)
+        if (MainModeLoad.instance == null || MainModeLoad.instance.GetPlayer(info.Sender) == null)
         {
             Debug.LogWarning($"Refused a victory hold from {info.Sender}: no player record");
             return;

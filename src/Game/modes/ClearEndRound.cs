@@ -40,7 +40,7 @@ public sealed class ClearEndRound : Behaviour
         }
         var created = Room.Instantiate(NetworkedTemplate, Vector3.Zero, Quaternion.Identity);
         var networkedMarker = created != null ? created.GetComponent<ClearEndRound>() : null;
-        networkedMarker?.Sync(view.ViewID);
+        if (networkedMarker != null) networkedMarker.Sync(view.ViewID);
         return networkedMarker;
     }
 
@@ -61,7 +61,7 @@ public sealed class ClearEndRound : Behaviour
         myObject = go;
     }
 
-    public void Sync(int viewID) => PView?.Rpc(nameof(SyncCleanUP), CallTarget.AllBuffered, viewID);
+    public void Sync(int viewID) { if (PView != null) PView.Rpc(nameof(SyncCleanUP), CallTarget.AllBuffered, viewID); }
 
     public void Clear()
     {
@@ -79,7 +79,7 @@ public sealed class ClearEndRound : Behaviour
     // Over the network when this client controls the object, else only here; the network destruction reaches the rest.
     static void DestroyByOwnership(GameObject go)
     {
-        if (go.GetComponent<NetworkView>() is { IsOwner: true } && Room.InRoom) Room.Destroy(go);
+        if (go.TryGetComponent<NetworkView>(out var view) && view.IsOwner && Room.InRoom) Room.Destroy(go);
         else Destroy(go);
     }
 
@@ -87,6 +87,7 @@ public sealed class ClearEndRound : Behaviour
     void SyncCleanUP(int viewID)
     {
         networked = true;
-        myObject = Room.Client.GetView(viewID) is { } view ? view.gameObject : null;
+        var view = Room.Client.GetView(viewID);
+        myObject = view != null ? view.gameObject : null;
     }
 }

@@ -24,7 +24,8 @@ public sealed class DestroyAfter : Behaviour
     {
         if (ByNetwork && (PView == null || !PView.IsOwner)) return;
         Invoke(nameof(Delete), Time);
-        if (DestroyInNewRound && Virtual.v != null && Virtual.v.GameModeBase is { } mode)
+        var mode = DestroyInNewRound && Virtual.v != null ? Virtual.v.GameModeBase : null;
+        if (mode != null)
         {
             mode.OnStartingNewRound += DestroyNaw;
             _subscribed = mode;

@@ -16,7 +16,7 @@ public partial class Gamemode_Main
     public virtual void StartNewRound()
     {
         OnWaitNewRoundEnded();
-        PView?.Rpc(nameof(SyncInvokeOnWaitNewRoundEnded), CallTarget.Others);
+        if (PView != null) PView.Rpc(nameof(SyncInvokeOnWaitNewRoundEnded), CallTarget.Others);
         Restart(ref _prepare, PrepareToStart());
     }
 
@@ -41,15 +41,15 @@ public partial class Gamemode_Main
         }
 
         GenerateStartRoundAllPlayersTeam();
-        PView?.Rpc(nameof(InvokeOnStartingNewRound), CallTarget.All);
+        if (PView != null) PView.Rpc(nameof(InvokeOnStartingNewRound), CallTarget.All);
         roundsBeforeChangeMap = roundsBeforeChangeMap - 1;
         ResetTimer();
         ReStartInProgress = false;
-        PView?.Rpc(nameof(SyncRoundActiveInfo), CallTarget.AllBuffered, RoundInProgress, ReStartInProgress);
+        if (PView != null) PView.Rpc(nameof(SyncRoundActiveInfo), CallTarget.AllBuffered, RoundInProgress, ReStartInProgress);
         if (NeedRoundPrepare)
         {
             yield return Wait.Seconds(RoundPrepareTime);
-            PView?.Rpc(nameof(SyncRoundPrepareState), CallTarget.AllBuffered, true);
+            if (PView != null) PView.Rpc(nameof(SyncRoundPrepareState), CallTarget.AllBuffered, true);
         }
         yield return endFrame;
         _prepare = null;
@@ -93,14 +93,14 @@ public partial class Gamemode_Main
     /// <summary>Announces the winning side and ends the round (master).</summary>
     public virtual void ShowVictory(int PriorityTeamID)
     {
-        PView?.Rpc(nameof(ShowWinTeam), CallTarget.All, PriorityTeamID);
+        if (PView != null) PView.Rpc(nameof(ShowWinTeam), CallTarget.All, PriorityTeamID);
         EndRound();
     }
 
     public virtual IEnumerator CheckPlayersToStart()
     {
         ReStartInProgress = true;
-        PView?.Rpc(nameof(SyncRoundEnded), CallTarget.AllBuffered);
+        if (PView != null) PView.Rpc(nameof(SyncRoundEnded), CallTarget.AllBuffered);
         while (!CheckReadyToNewRound() && Players.Count < MinimalPlayersForThisGamemode)
         {
             NoticeMissingPlayers(Players.Count);
@@ -111,15 +111,15 @@ public partial class Gamemode_Main
         _afterRound = null;
         if (roundsBeforeChangeMap <= 0)
         {
-            if (Virtual.v != null && Virtual.v.GlobalInGameEvents.Changer is { MapChangeInProgress: true }) yield break;
-            PView?.Rpc(nameof(SyncInvokeOnWaitMapChangeStarted), CallTarget.Others);
+            if (Virtual.v != null && Virtual.v.GlobalInGameEvents.Changer != null && Virtual.v.GlobalInGameEvents.Changer.MapChangeInProgress) yield break;
+            if (PView != null) PView.Rpc(nameof(SyncInvokeOnWaitMapChangeStarted), CallTarget.Others);
             OnWaitMapChangeStarted();
             Invoke(nameof(StartMapChange), TimeBeforeStartMapChange);
         }
         else
         {
             OnWaitNewRoundStart();
-            PView?.Rpc(nameof(SyncInvokeOnWaitNewRoundStart), CallTarget.Others);
+            if (PView != null) PView.Rpc(nameof(SyncInvokeOnWaitNewRoundStart), CallTarget.Others);
             Invoke(nameof(StartNewRound), TimeBeforeNextRound);
         }
     }
@@ -129,7 +129,7 @@ public partial class Gamemode_Main
     {
         if (Players.Count < 2) return false;
         ResetTimer();
-        PView?.Rpc(nameof(InvokeAddTime), CallTarget.All, true);
+        if (PView != null) PView.Rpc(nameof(InvokeAddTime), CallTarget.All, true);
         return true;
     }
 
@@ -138,7 +138,7 @@ public partial class Gamemode_Main
         if (Debug.isDebugBuild) Debug.Log("StartMapChange ");
         roundsBeforeChangeMap = 0;
         OnWaitMapChangeStartEnded();
-        PView?.Rpc(nameof(SyncInvokeOnWaitMapChangeStartEnded), CallTarget.Others);
+        if (PView != null) PView.Rpc(nameof(SyncInvokeOnWaitMapChangeStartEnded), CallTarget.Others);
         if (Virtual.v != null) MapChangerScript = Virtual.v.GlobalInGameEvents.Changer;
         if (MapChangerScript != null) MapChangerScript.StartMapChange();
         else Debug.LogWarning("No map changer in the match; the map stays");

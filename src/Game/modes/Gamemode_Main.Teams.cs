@@ -45,7 +45,7 @@ public partial class Gamemode_Main
             }
         }
         if (choice < 0) return;
-        var record = Registry?.GetPlayer(PlayerID);
+        var record = Registry != null ? Registry.GetPlayer(PlayerID) : null;
         if (record != null) record.Team = choice;
     }
 }

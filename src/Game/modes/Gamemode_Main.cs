@@ -47,7 +47,7 @@ public partial class Gamemode_Main : GameMode_Base
 
     static MainModeLoad? Registry => MainModeLoad.instance;
 
-    static List<PlayerOnServer_Main> Players => Registry?.PlayersOnServer ?? new List<PlayerOnServer_Main>();
+    static List<PlayerOnServer_Main> Players => Registry != null ? Registry.PlayersOnServer : new List<PlayerOnServer_Main>();
 
     bool IsOwner => PView != null && PView.IsOwner;
 
@@ -61,7 +61,7 @@ public partial class Gamemode_Main : GameMode_Base
         }
     }
 
-    void SyncRBCM() => PView?.Rpc(nameof(syncRBCM), CallTarget.AllBuffered, RoundsOnMap);
+    void SyncRBCM() { if (PView != null) PView.Rpc(nameof(syncRBCM), CallTarget.AllBuffered, RoundsOnMap); }
 
     /// <summary>Raises the round-start event on this client alone (tests and local effects).</summary>
     public void StartingNewRound() => OnStartingNewRound?.Invoke();
@@ -110,7 +110,9 @@ public partial class Gamemode_Main : GameMode_Base
     }
 
     public override void ReadyToChangeMasterClient(Player newMaster)
-        => PView?.Rpc(nameof(SyncRoundActiveInfo), CallTarget.AllBuffered, true, false);
+    {
+        if (PView != null) PView.Rpc(nameof(SyncRoundActiveInfo), CallTarget.AllBuffered, true, false);
+    }
 
     public virtual RoleInfo GetTeamInfo(int team) => Teams[team];
 

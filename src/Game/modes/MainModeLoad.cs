@@ -45,7 +45,7 @@ public sealed partial class MainModeLoad : CustomBehaviour
     public event VoidMethod? OnGamemodeSpawned;
     public event Action<byte[], string>? PreStartDataLoaded;
 
-    public NetworkView? PView { get => _pView ??= GetComponent<NetworkView>(); set => _pView = value; }
+    public NetworkView? PView { get { if (_pView == null) _pView = GetComponent<NetworkView>(); return _pView; } set => _pView = value; }
 
     public NetworkView? View => PView;
 
@@ -96,7 +96,8 @@ public sealed partial class MainModeLoad : CustomBehaviour
 
     IEnumerator PrepareGamemodeRoutine()
     {
-        if (FindFirst<Gamemode_Main>() is { } existing)
+        var existing = FindFirst<Gamemode_Main>();
+        if (existing != null)
         {
             GameMode = existing.gameObject;
             RaiseGameModeSpawned();
@@ -111,7 +112,8 @@ public sealed partial class MainModeLoad : CustomBehaviour
     /// <summary>A new master creates the mode at once when it is missing, else adopts it.</summary>
     void PrepareGamemodeNOW()
     {
-        if (FindFirst<Gamemode_Main>() is { } existing)
+        var existing = FindFirst<Gamemode_Main>();
+        if (existing != null)
         {
             GameMode = existing.gameObject;
             RaiseGameModeSpawned();
@@ -132,7 +134,7 @@ public sealed partial class MainModeLoad : CustomBehaviour
         CollectModeSystems();
         RaiseGameModeSpawned();
         StartReadyWait();
-        PView?.Rpc(nameof(InvokeGamemodeReady), CallTarget.AllBufferedViaServer);
+        if (PView != null) PView.Rpc(nameof(InvokeGamemodeReady), CallTarget.AllBufferedViaServer);
     }
 
     static void RaiseGameModeSpawned()
@@ -152,7 +154,7 @@ public sealed partial class MainModeLoad : CustomBehaviour
         yield return Wait.Seconds(waitBeforeStart);
         while (!CheckAllSystems()) yield return oneSecond;
         _readyWait = null;
-        PView?.Rpc(nameof(SyncReady), CallTarget.AllBufferedViaServer);
+        if (PView != null) PView.Rpc(nameof(SyncReady), CallTarget.AllBufferedViaServer);
     }
 
     void SpawnMyPlayer()
@@ -167,7 +169,7 @@ public sealed partial class MainModeLoad : CustomBehaviour
     }
 
     /// <summary>Sends extra start data to every client of the match.</summary>
-    public void AddDataToSync(byte[] data, string text) => PView?.Rpc(nameof(SyncNewData), CallTarget.AllBufferedViaServer, data, text);
+    public void AddDataToSync(byte[] data, string text) { if (PView != null) PView.Rpc(nameof(SyncNewData), CallTarget.AllBufferedViaServer, data, text); }
 
     public void InvokePreStartDataLoaded(byte[] data, string text) => PreStartDataLoaded?.Invoke(data, text);
 
@@ -177,7 +179,8 @@ public sealed partial class MainModeLoad : CustomBehaviour
     // hear of joins and leaves too, and the all-ready wait must wait for them.
     void CollectModeSystems()
     {
-        if (GameMode == null && FindFirst<Gamemode_Main>() is { } mode) GameMode = mode.gameObject;
+        var mode = GameMode == null ? FindFirst<Gamemode_Main>() : null;
+        if (mode != null) GameMode = mode.gameObject;
         if (GameMode != null)
             foreach (var system in GameMode.GetComponentsInChildren<GameMode_Base>(true)) AddSystem(system);
     }
@@ -200,8 +203,8 @@ public sealed partial class MainModeLoad : CustomBehaviour
     {
         if (!newMaster.IsLocal) return;
         PrepareGamemodeNOW();
-        PView?.Rpc(nameof(SyncReady), CallTarget.AllBufferedViaServer);
-        PView?.Rpc(nameof(InvokeGamemodeReady), CallTarget.AllBufferedViaServer);
+        if (PView != null) PView.Rpc(nameof(SyncReady), CallTarget.AllBufferedViaServer);
+        if (PView != null) PView.Rpc(nameof(InvokeGamemodeReady), CallTarget.AllBufferedViaServer);
         CollectModeSystems();
         foreach (var system in AllSystems.ToArray())
             if (system) system.ReadyToChangeMasterClient(newMaster);

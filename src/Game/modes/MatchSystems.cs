@@ -28,7 +28,8 @@ public static class MatchSystems
         load.GameModeResources = GamemodeTemplate.ResourceFor(layout.Mode);
         load.PlayerOnServerResource = PlayerRecordResource;
         // The in-room overlay: pause and settings panels, mouse and input locks, the way back to the menu.
-        if (Assets.Load<GameObject>(InRoomMenuResource) is { } menu) EngineObject.Instantiate(menu).name = "InRoomMenu";
+        var menu = Assets.Load<GameObject>(InRoomMenuResource);
+        if (menu != null) EngineObject.Instantiate(menu).name = "InRoomMenu";
         return load;
     }
 }

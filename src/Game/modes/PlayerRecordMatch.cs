@@ -9,11 +9,11 @@ public static class PlayerRecordMatch
     extension(PlayerOnServer_Main record)
     {
         /// <summary>The record's network view id, or its own id while it has no view.</summary>
-        public int RecordViewID => record.GetComponent<NetworkView>() is { } v && v.ViewID != 0 ? v.ViewID : record.ViewID;
+        public int RecordViewID => record.TryGetComponent<NetworkView>(out var v) && v.ViewID != 0 ? v.ViewID : record.ViewID;
 
         /// <summary>The actor owning the record's view; 0 while it has none.</summary>
-        public int OwnerActor => record.GetComponent<NetworkView>() is { } v ? v.OwnerActor : 0;
+        public int OwnerActor => record.TryGetComponent<NetworkView>(out var v) ? v.OwnerActor : 0;
 
-        public bool RecordIsMine => record.GetComponent<NetworkView>() is { } v ? v.IsOwner : record.IsOwner;
+        public bool RecordIsMine => record.TryGetComponent<NetworkView>(out var v) ? v.IsOwner : record.IsOwner;
     }
 }

@@ -55,7 +55,7 @@ public class TimeUpdater : GameMode_Base
 
     public void SyncTimeNow()
     {
-        if (IsMaster) PView?.Rpc(nameof(syncNewRoundTime), CallTarget.Others, RoundStartTime, RoundEndTime);
+        if (IsMaster && PView != null) PView.Rpc(nameof(syncNewRoundTime), CallTarget.Others, RoundStartTime, RoundEndTime);
     }
 
     /// <summary>Extends the round; only the master's clock counts, so others ask the master.</summary>
@@ -66,7 +66,7 @@ public class TimeUpdater : GameMode_Base
             RoundEndTime += time;
             SyncTimeNow();
         }
-        else PView?.Rpc(nameof(SyncAddTime), CallTarget.MasterClient, time);
+        else if (PView != null) PView.Rpc(nameof(SyncAddTime), CallTarget.MasterClient, time);
     }
 
     public void MinusTime()
@@ -128,8 +128,8 @@ public class TimeUpdater : GameMode_Base
 
     static int AllowedAddTime(Player sender)
     {
-        var record = MainModeLoad.instance?.GetPlayer(sender);
-        var mode = Virtual.v?.GameModeBase ?? FindFirst<Gamemode_Main>();
+        var record = MainModeLoad.instance != null ? MainModeLoad.instance.GetPlayer(sender) : null;
+        var mode = Virtual.v != null && Virtual.v.GameModeBase != null ? Virtual.v.GameModeBase : FindFirst<Gamemode_Main>();
         if (record == null || mode == null || record.Team < 0 || record.Team >= mode.Teams.Length) return 0;
         return mode.Teams[record.Team].DeadAddTime;
     }

@@ -37,7 +37,7 @@ public sealed class FriendsSystem : RoomListener
     public static FriendsSystem? instance { get => s_instance.Value; private set => s_instance.Value = value; }
 
     /// <summary>The own token from the save record; empty before a save is loaded.</summary>
-    public static string MyGlobalToken => SaveController.instance?.Data?.FriendsHander.MyFriendID ?? "";
+    public static string MyGlobalToken => SaveController.instance != null ? SaveController.instance.Data?.FriendsHander.MyFriendID ?? "" : "";
 
     public bool isOpenned { get; private set; }
 
@@ -62,7 +62,7 @@ public sealed class FriendsSystem : RoomListener
 
     bool _listening;
 
-    static FriendsHander? Saved => SaveController.instance?.Data?.FriendsHander;
+    static FriendsHander? Saved => SaveController.instance != null ? SaveController.instance.Data?.FriendsHander : null;
 
     void Awake()
     {
@@ -79,10 +79,10 @@ public sealed class FriendsSystem : RoomListener
         FriendsHander.ListChanged += SavedFriendsChanged;
         _listening = true;
         isOpenned = false;
-        ActiveObject?.SetActive(false);
-        YourTokenMenu?.SetActive(false);
-        AddPlayerByTokenMenu?.SetActive(false);
-        CheckID?.SetActive(false);
+        if (ActiveObject != null) ActiveObject.SetActive(false);
+        if (YourTokenMenu != null) YourTokenMenu.SetActive(false);
+        if (AddPlayerByTokenMenu != null) AddPlayerByTokenMenu.SetActive(false);
+        if (CheckID != null) CheckID.SetActive(false);
         InvokeEvery(nameof(TheLoadFriends), LookupPeriod, LookupPeriod);
     }
 
@@ -103,7 +103,7 @@ public sealed class FriendsSystem : RoomListener
     void Update()
     {
         if (!isOpenned) return;
-        bool inMatchOutsideMenu = Virtual.v != null && Virtual.v.Chat != null && CurrentMenu.instance is { } m && m && !m.isPause();
+        bool inMatchOutsideMenu = Virtual.v != null && Virtual.v.Chat != null && CurrentMenu.instance != null && !CurrentMenu.instance.isPause();
         if (inMatchOutsideMenu || Virtual.onServer) Close();
     }
 
@@ -118,13 +118,13 @@ public sealed class FriendsSystem : RoomListener
         isOpenned = !isOpenned;
         LoadFriends(false);
         UpdateFriends();
-        ActiveObject?.SetActive(isOpenned);
+        if (ActiveObject != null) ActiveObject.SetActive(isOpenned);
     }
 
     public void Show()
     {
         ConnectIfNeeded();
-        ActiveObject?.SetActive(true);
+        if (ActiveObject != null) ActiveObject.SetActive(true);
         isOpenned = true;
         StopInvoke(nameof(UpdateWhileActive));
         InvokeEvery(nameof(UpdateWhileActive), ShownLookupPeriod, ShownLookupPeriod);
@@ -195,7 +195,7 @@ public sealed class FriendsSystem : RoomListener
         if (Online != null) Online.text = Friends.Count(f => f.isOnline).ToString(CultureInfo.InvariantCulture);
         if (AllFriends != null) AllFriends.text = n.ToString(CultureInfo.InvariantCulture);
         if (Parrent != null && Element != null) Parrent.sizeDelta = new Vector2(Parrent.sizeDelta.X, Element.minHeight * (n + 1));
-        AddFriendButton?.SetAsLastSibling();
+        if (AddFriendButton != null) AddFriendButton.SetAsLastSibling();
     }
 
     public void Prepare(int howMuch)
@@ -208,7 +208,7 @@ public sealed class FriendsSystem : RoomListener
             row.transform.localPosition = Vector3.Zero;
             row.transform.localRotation = Quaternion.Identity;
             row.transform.localScale = Vector3.One;
-            if (row.GetComponent<FriendsHelper>() is { } helper) Helpers.Add(helper);
+            if (row.TryGetComponent<FriendsHelper>(out var helper)) Helpers.Add(helper);
         }
     }
 
@@ -220,13 +220,13 @@ public sealed class FriendsSystem : RoomListener
             return;
         }
         if (YouToken != null) YouToken.text = MyGlobalToken;
-        YourTokenMenu?.SetActive(true);
+        if (YourTokenMenu != null) YourTokenMenu.SetActive(true);
         YourTokenActive = true;
     }
 
     public void CloseYourTokenDialog()
     {
-        YourTokenMenu?.SetActive(false);
+        if (YourTokenMenu != null) YourTokenMenu.SetActive(false);
         YourTokenActive = false;
     }
 
@@ -237,26 +237,26 @@ public sealed class FriendsSystem : RoomListener
             HideAddTokenDialog();
             return;
         }
-        AddPlayerByTokenMenu?.SetActive(true);
-        CheckID?.SetActive(false);
+        if (AddPlayerByTokenMenu != null) AddPlayerByTokenMenu.SetActive(true);
+        if (CheckID != null) CheckID.SetActive(false);
         if (AddToken != null) AddToken.text = "";
         AddTokenActive = true;
     }
 
     public void HideAddTokenDialog()
     {
-        AddPlayerByTokenMenu?.SetActive(false);
+        if (AddPlayerByTokenMenu != null) AddPlayerByTokenMenu.SetActive(false);
         AddTokenActive = false;
     }
 
-    public void HideCheckID() => CheckID?.SetActive(false);
+    public void HideCheckID() { if (CheckID != null) CheckID.SetActive(false); }
 
     public void AddPlayerByToken()
     {
-        var typed = AddToken?.text ?? "";
+        var typed = AddToken != null ? AddToken.text : "";
         if (!IsValidToken(typed, out var candidate))
         {
-            CheckID?.SetActive(true);
+            if (CheckID != null) CheckID.SetActive(true);
             return;
         }
         if (Saved is { } saved && !saved.AreWeFriends(candidate) && candidate != MyGlobalToken) AddFriend(candidate, "Player", "");

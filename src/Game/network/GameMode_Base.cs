@@ -11,7 +11,7 @@ public abstract class GameMode_Base : CustomBehaviour
     NetworkView? _pView;
 
     /// <summary>The system's network view; the one on its own object unless template data set another.</summary>
-    public NetworkView? PView { get => _pView ??= GetComponent<NetworkView>(); set => _pView = value; }
+    public NetworkView? PView { get { if (_pView == null) _pView = GetComponent<NetworkView>(); return _pView; } set => _pView = value; }
 
     public NetworkView? View => PView;
 

@@ -13,6 +13,6 @@ public sealed class InvokeOnPlayerSpawned : Behaviour
 
     void Start()
     {
-        if (PView && PView!.IsOwner) Virtual.v?.MyPlayer?.InvokeOnPlayerSpawned();
+        if (PView && PView!.IsOwner && Virtual.v != null && Virtual.v.MyPlayer != null) Virtual.v.MyPlayer.InvokeOnPlayerSpawned();
     }
 }

@@ -13,7 +13,8 @@ public static class NetworkServices
 
     public static GameObject Ensure()
     {
-        if (PhotonCallbackHandler.instance is { } existing && existing) return existing.gameObject;
+        var existing = PhotonCallbackHandler.instance;
+        if (existing != null) return existing.gameObject;
         var go = new GameObject(ObjectName);
         go.AddComponent<ExtendPhoton>();
         var forwarder = go.AddComponent<PhotonCallbackHandler>();

@@ -35,7 +35,8 @@ public static class CharacterParts
         var root = character.transform;
         var view = character.GetComponent<NetworkView>();
 
-        var capsule = character.GetComponent<CharacterCapsule>() ?? character.AddComponent<CharacterCapsule>();
+        var capsule = character.GetComponent<CharacterCapsule>();
+        if (capsule == null) capsule = character.AddComponent<CharacterCapsule>();
         capsule.height = 2f;
         capsule.radius = 0.4f;
         capsule.center = Vector3.Zero;

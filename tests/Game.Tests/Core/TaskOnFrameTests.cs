@@ -3,6 +3,7 @@ namespace Game.Tests.Core;
 using Game.Core.Dispatch;
 using Platform.Audio;
 using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Physics;
 using Platform.Rendering;
 
@@ -66,6 +67,7 @@ public class TaskOnFrameTests
         t.Step();
         Assert.Single(ran);
         Assert.Equal(18, queue.Tasks.Count);
+        Assert.Contains(t.World.Log.LinesAt(LogLevel.Error), l => l.Contains("step failed", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -12,6 +12,7 @@ using Game.Network;
 using Platform.Audio;
 using Platform.Content;
 using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
 using Platform.Scenes;
 using Platform.Scheduling;
@@ -61,6 +62,27 @@ public class VirtualTests
         Assert.Equal(130, Application.targetFrameRate);
         Assert.Equal(130, Prefs.GetInt("MaxFPS"));
         Assert.Equal(0.25f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void A_destroyed_hub_leaves_the_world_without_one_and_a_new_hub_takes_its_place()
+    {
+        using var t = new HubTestWorld();
+        var first = t.CreateHub();
+        var duplicate = t.CreateHub();
+        t.Step();
+        Assert.False(duplicate);
+        Assert.Same(first, Virtual.v);
+
+        EngineObject.Destroy(first.gameObject);
+        t.Step();
+        // The holder itself must be empty, not merely hold an object that compares equal to null.
+        Assert.Null((object?)Virtual.v);
+
+        var next = t.CreateHub();
+        t.Step();
+        Assert.True(next);
+        Assert.Same(next, Virtual.v);
     }
 
     [Fact]
@@ -257,5 +279,25 @@ public class VirtualTests
         t.Step();
         Assert.Equal(0, ThreadHelper.InvokeList.Count);
         Assert.Equal(DateTime.MinValue, Virtual.StartTime);
+    }
+
+    sealed class BrokenNetworkTime : Platform.Services.NetworkTime.INetworkTime
+    {
+        public DateTime GetNetworkTime() => throw new IOException("time server unreachable");
+
+        public Task<DateTime> GetNetworkTimeAsync(CancellationToken cancel = default) => throw new IOException("time server unreachable");
+    }
+
+    [Fact]
+    public void An_unreadable_network_time_leaves_the_start_time_unknown_and_says_why_in_the_worlds_log()
+    {
+        using var t = new HubTestWorld();
+        global::Platform.Services.PlatformServices.NetworkTime = new BrokenNetworkTime();
+        t.CreateHub();
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (ThreadHelper.InvokeList.Count == 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        t.Step();
+        Assert.Equal(DateTime.MinValue, Virtual.StartTime);
+        Assert.Contains(t.World.Log.LinesAt(LogLevel.Warning), l => l.Contains("time server unreachable", StringComparison.Ordinal));
     }
 }

@@ -151,6 +151,25 @@ public class SaveControllerTests
     }
 
     [Fact]
+    public void Destroying_the_controller_empties_the_holder_and_destroying_a_later_one_does_not()
+    {
+        using var t = new TestWorld();
+        var first = NewController();
+        var second = NewController();
+        EngineObject.Destroy(second.gameObject);
+        t.Step();
+        Assert.Same(first, SaveController.instance);
+
+        EngineObject.Destroy(first.gameObject);
+        t.Step();
+        // The holder itself must be empty, not merely hold an object that compares equal to null.
+        Assert.Null((object?)SaveController.instance);
+        var next = NewController();
+        Assert.Same(next, SaveController.instance);
+        Assert.NotNull(next.Data);
+    }
+
+    [Fact]
     public void Rate_flags_are_set_on_the_current_record()
     {
         using var t = new TestWorld();

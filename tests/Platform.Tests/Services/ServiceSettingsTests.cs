@@ -40,10 +40,7 @@ public sealed class ServiceSettingsTests : IDisposable
     [Fact]
     public void The_shipped_settings_file_holds_the_defaults_and_nothing_unknown()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "Settings", ServiceSettings.FileName))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        File.Copy(Path.Combine(dir.FullName, "content", "Settings", ServiceSettings.FileName), Path.Combine(_content, "Settings", ServiceSettings.FileName));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Settings", ServiceSettings.FileName), Path.Combine(_content, "Settings", ServiceSettings.FileName));
 
         var shipped = System.Text.Json.JsonSerializer.Serialize(ServiceSettings.Load(_w.World));
         Assert.Equal(System.Text.Json.JsonSerializer.Serialize(new ServiceSettings()), shipped);

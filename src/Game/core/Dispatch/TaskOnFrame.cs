@@ -2,6 +2,7 @@ namespace Game.Core.Dispatch;
 
 using Platform.Audio;
 using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Physics;
 using Platform.Rendering;
 
@@ -43,8 +44,9 @@ public sealed class TaskOnFrame : Behaviour
             // Taken out before it runs, so a task that queues at the front does not lose its neighbour.
             var task = Tasks[0];
             Tasks.RemoveAt(0);
+            // A failing step of a preset is skipped, the rest go on.
             try { task(); }
-            catch (Exception) { /* a failing step of a preset is skipped, the rest go on */ }
+            catch (Exception ex) { Debug.LogException(ex); }
         }
     }
 }

@@ -56,7 +56,7 @@ public sealed class LoadProgress : Behaviour
         var db = SpriteDatabase.instance;
         if (!Room.InRoom || Prefs.GetInt("Disconnection", 0) != 0)
         {
-            ShowBackground(db?.RandomMenuLoadingScreen());
+            ShowBackground(db != null ? db.RandomMenuLoadingScreen() : null);
             Prefs.SetInt("LoadTarget", 0);
             if (ShowIcon && GamemodeIcon != null) GamemodeIcon.gameObject.SetActive(false);
         }
@@ -80,21 +80,27 @@ public sealed class LoadProgress : Behaviour
             if (MapID >= 0)
             {
                 Map = Gamemode.Maps[MapID];
-                try { ShowBackground(SpriteDatabase.MapPicture(Map, SpriteDatabase.ScreenShape) ?? db?.DefaultLoadingScreen); }
+                try { ShowMapBackground(db); }
                 catch (Exception ex)
                 {
                     Debug.LogError("LoadProgress error on loadingscreen set 1 \n" + ex.Message);
-                    ShowBackground(db?.DefaultLoadingScreen);
+                    ShowBackground(db != null ? db.DefaultLoadingScreen : null);
                 }
             }
         }
         else
         {
             Map = Virtual.getMap;
-            ShowBackground(SpriteDatabase.MapPicture(Map, SpriteDatabase.ScreenShape) ?? db?.DefaultLoadingScreen);
+            ShowMapBackground(db);
         }
         if (ShowIcon && GamemodeIcon != null && !string.IsNullOrEmpty(Gamemode.Gamemode_Icon_Path))
             GamemodeIcon.sprite = ObjectInPool.findOrLoadInPool<Sprite>(Gamemode.Gamemode_Icon_Path);
+    }
+
+    void ShowMapBackground(SpriteDatabase? db)
+    {
+        var picture = SpriteDatabase.MapPicture(Map, SpriteDatabase.ScreenShape);
+        ShowBackground(picture != null ? picture : db != null ? db.DefaultLoadingScreen : null);
     }
 
     void ShowBackground(Sprite? sprite)
@@ -120,7 +126,7 @@ public sealed class LoadProgress : Behaviour
     IEnumerator Work()
     {
         while (isWorkshopMap && WaitDownload) yield return endFrame;
-        ObjectInPool.instance?.ClearPool();
+        if (ObjectInPool.instance != null) ObjectInPool.instance.ClearPool();
         int stored = Prefs.GetInt("LoadTarget", 0);
         if (TheLoadTarget == 4 || stored == 4)
         {

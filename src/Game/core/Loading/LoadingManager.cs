@@ -62,10 +62,11 @@ public sealed class LoadingManager : Behaviour
     {
         var db = SpriteDatabase.instance;
         if (SceneLoadingManager.CurrentTarget == SceneTarget.LocalScene || CurrentGamemode == null)
-            return db?.RandomMenuLoadingScreen();
+            return db != null ? db.RandomMenuLoadingScreen() : null;
         // A user-made map has no catalogue entry: it gets a menu picture like any other load.
         CurrentMap = CurrentGamemode.FindMap(SceneLoadingManager.MapName);
-        return SpriteDatabase.MapPicture(CurrentMap, SpriteDatabase.ScreenShape) ?? db?.RandomMenuLoadingScreen();
+        var picture = SpriteDatabase.MapPicture(CurrentMap, SpriteDatabase.ScreenShape);
+        return picture != null ? picture : db != null ? db.RandomMenuLoadingScreen() : null;
     }
 
     void Start()

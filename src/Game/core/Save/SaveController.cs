@@ -42,6 +42,12 @@ public sealed class SaveController : Behaviour
         LoadAll();
     }
 
+    // A destroyed controller must not stay the world's one; one that never took the holder leaves it alone.
+    void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     void Start() => InvokeEvery(nameof(SaveAll), 0f, SavePeriod);
 
     // Progress of the last minute would be lost if closing the window did not save.
@@ -66,7 +72,8 @@ public sealed class SaveController : Behaviour
     {
         try
         {
-            var provider = AccountProcess.currentInstance ?? throw new InvalidOperationException("no account provider is signed in");
+            var provider = AccountProcess.currentInstance;
+            if (provider == null) throw new InvalidOperationException("no account provider is signed in");
             if (provider.GetSavedData(Token, out var bytes)) Data = Read(bytes);
             else
             {
@@ -134,7 +141,8 @@ public sealed class SaveController : Behaviour
         if (Data == null || _storedRecordUnreadable) return;
         try
         {
-            var provider = AccountProcess.currentInstance ?? throw new InvalidOperationException("no account provider is signed in");
+            var provider = AccountProcess.currentInstance;
+            if (provider == null) throw new InvalidOperationException("no account provider is signed in");
             provider.SetSavedData(Token, Encoding.UTF8.GetBytes(RecordJson.ToJson(Data)));
             provider.StartSaveSavedData(null);
         }

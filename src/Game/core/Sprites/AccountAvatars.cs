@@ -9,10 +9,10 @@ public static class AccountAvatars
     public static Sprite? GetMyAvatar(this AccountProcess provider)
         => provider is GameCenterProcess ios && GameCenterProcess.MyAvatarCacheSprite != null
             ? GameCenterProcess.MyAvatarCacheSprite
-            : SpriteDatabase.instance?.DefaultAvatar;
+            : SpriteDatabase.instance != null ? SpriteDatabase.instance.DefaultAvatar : null;
 
     public static Texture2D? GetMyAvatarTexture(this AccountProcess provider)
         => provider is GameCenterProcess && GameCenterProcess.MyAvatarCacheTexture != null
             ? GameCenterProcess.MyAvatarCacheTexture
-            : SpriteDatabase.instance?.DefaultAvatarTexture;
+            : SpriteDatabase.instance != null ? SpriteDatabase.instance.DefaultAvatarTexture : null;
 }

@@ -105,11 +105,11 @@ public sealed partial class SpriteDatabase : Behaviour
             if (provider == null || !provider.AvatarURLSupported) return "";
             var own = provider.AvatarURL;
             if (!string.IsNullOrEmpty(own)) return own;
-            return SaveController.instance?.Data?.AvatarURL ?? "";
+            return SaveController.instance != null ? SaveController.instance.Data?.AvatarURL ?? "" : "";
         }
         set
         {
-            var data = SaveController.instance?.Data;
+            var data = SaveController.instance != null ? SaveController.instance.Data : null;
             if (data != null) data.AvatarURL = value;
         }
     }
@@ -120,7 +120,11 @@ public sealed partial class SpriteDatabase : Behaviour
         {
             var provider = AccountProcess.currentInstance;
             if (provider == null) return DefaultAvatar;
-            if (!provider.AvatarURLSupported) return provider.GetMyAvatar() ?? DefaultAvatar;
+            if (!provider.AvatarURLSupported)
+            {
+                var own = provider.GetMyAvatar();
+                return own != null ? own : DefaultAvatar;
+            }
             var url = GetMyAvatarURL;
             // No address is not a broken address: show the default without a download or an error.
             return string.IsNullOrEmpty(url) ? GetDefaultAvatar(IconType.Scale1x1) : FindOrStartLoadAvatarSprite(url, IconType.Scale1x1);
@@ -179,9 +183,17 @@ public sealed partial class SpriteDatabase : Behaviour
 
     public Texture2D? FindOrStartLoadAvatarTexture(ulong id, IconType icon) => DefaultAvatarTexture;
 
-    public Sprite? FindAvatarSprite(string url) => Find(url)?.AvatarSprite ?? DefaultAvatar;
+    public Sprite? FindAvatarSprite(string url)
+    {
+        var sprite = Find(url)?.AvatarSprite;
+        return sprite != null ? sprite : DefaultAvatar;
+    }
 
-    public Texture2D? FindAvatarTexture(string url) => Find(url)?.Avatar ?? DefaultAvatarTexture;
+    public Texture2D? FindAvatarTexture(string url)
+    {
+        var texture = Find(url)?.Avatar;
+        return texture != null ? texture : DefaultAvatarTexture;
+    }
 
     public void RemoveAvatar(string url)
     {
@@ -291,7 +303,8 @@ public sealed partial class SpriteDatabase : Behaviour
         var mode = modes[World.RequireCurrent().Random.Range(0, modes.Length)];
         if (mode == null || mode.Maps.Length == 0) return DefaultLoadingScreen;
         var map = mode.Maps[World.RequireCurrent().Random.Range(0, mode.Maps.Length)];
-        return MapPicture(map, IconType.Scale2x1) ?? DefaultLoadingScreen;
+        var picture = MapPicture(map, IconType.Scale2x1);
+        return picture != null ? picture : DefaultLoadingScreen;
     }
 
     /// <summary>A catalogue map's picture of one shape, or none when the map has no such picture.</summary>

@@ -27,23 +27,23 @@ public sealed class MenuPlatformedSwitcher : MenuBaseScript
         foreach (var c in Containers)
         {
             if (c.Platform == Virtual.Platform) container = c;
-            else c.All?.SetActive(false);
+            else if (c.All != null) c.All.SetActive(false);
         }
         if (container == null && Containers.Length > 0) container = Containers[0];
-        container?.All?.SetActive(true);
+        if (container != null && container.All != null) container.All.SetActive(true);
     }
 
-    public override void TheMenuOpened() => container?.Switcher?.TheMenuOpened();
+    public override void TheMenuOpened() { if (container != null && container.Switcher != null) container.Switcher.TheMenuOpened(); }
 
-    public override void TheMenuClosed() => container?.Switcher?.TheMenuClosed();
+    public override void TheMenuClosed() { if (container != null && container.Switcher != null) container.Switcher.TheMenuClosed(); }
 
     public void Back()
     {
         if (UsePause)
         {
-            CurrentMenu.instance?.OpenMenu();
+            if (CurrentMenu.instance != null) CurrentMenu.instance.OpenMenu();
             return;
         }
-        MenuSwitcher?.OpenPage(nameof(MainMenuPage.Menu));
+        if (MenuSwitcher != null) MenuSwitcher.OpenPage(nameof(MainMenuPage.Menu));
     }
 }

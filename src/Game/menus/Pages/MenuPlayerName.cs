@@ -33,8 +33,8 @@ public sealed class MenuPlayerName : MenuBaseScript
     {
         if (InputField == null || !Acceptable(InputField.text)) return;
         Virtual.GetMyName = InputField.text;
-        MenuController?.OpenPage(nameof(MainMenuPage.Menu));
+        if (MenuController != null) MenuController.OpenPage(nameof(MainMenuPage.Menu));
         var save = SaveController.instance;
-        if (save?.Data != null) save.Data.NameWriteEnded = true;
+        if (save != null && save.Data != null) save.Data.NameWriteEnded = true;
     }
 }

@@ -12,6 +12,7 @@ using Game.Network.Lobby;
 using Game.Network.RoomState;
 using Platform.Audio;
 using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Physics;
 using Platform.Rendering;
@@ -81,10 +82,10 @@ public sealed class MenuSwitcher : Behaviour
         }
 
         CurrentPage = MainMenuPage.None;
-        BackgroundMaterial?.SetFloat("LerpProgress", 0);
-        BacgkroundUIMaterial?.SetFloat("LerpProgress", 1);
+        if (BackgroundMaterial != null) BackgroundMaterial.SetFloat("LerpProgress", 0);
+        if (BacgkroundUIMaterial != null) BacgkroundUIMaterial.SetFloat("LerpProgress", 1);
         Application.targetFrameRate = Prefs.GetInt("MaxFPS", DefaultMaxFps);
-        Shop?.SetUpShop();
+        if (Shop != null) Shop.SetUpShop();
         Virtual.Weapon = WeaponRows();
 
         // The menu is driven by the pointer, whatever the last match left the cursor as.
@@ -117,7 +118,7 @@ public sealed class MenuSwitcher : Behaviour
     void Start()
     {
         var save = SaveController.instance;
-        var profile = save?.Data?.Profile;
+        var profile = save != null ? save.Data?.Profile : null;
         if (profile != null && RateUsController != null
             && profile.Level >= Prefs.GetInt("RateLevel", 1) && !MonoExtensions.GetBool("Rated", false))
             RateUsController.Open();
@@ -127,7 +128,7 @@ public sealed class MenuSwitcher : Behaviour
         foreach (var s in Settings)
             if (s != null) s.SetUp();
 
-        OpenPage(save?.Data != null && save.Data.NameWriteEnded ? nameof(MainMenuPage.Menu) : nameof(MainMenuPage.PlayerName));
+        OpenPage(save != null && save.Data != null && save.Data.NameWriteEnded ? nameof(MainMenuPage.Menu) : nameof(MainMenuPage.PlayerName));
     }
 
     IEnumerator SaveRoutine()
@@ -136,7 +137,7 @@ public sealed class MenuSwitcher : Behaviour
         while (true)
         {
             yield return wait;
-            SaveController.instance?.SaveAll();
+            if (SaveController.instance != null) SaveController.instance.SaveAll();
         }
     }
 
@@ -253,7 +254,7 @@ public sealed class MenuSwitcher : Behaviour
         Report("DoExit", withFriendOnEngine: true);
         Show(WaitNetworkConnection, true);
         // Coins credited since the last periodic save would otherwise be lost with the process.
-        SaveController.instance?.SaveAll();
+        if (SaveController.instance != null) SaveController.instance.SaveAll();
         var provider = AccountProcess.currentInstance;
         if (provider != null) provider.StartSaveSavedData(DataSaved);
         else DataSaved(false, false);
@@ -269,13 +270,13 @@ public sealed class MenuSwitcher : Behaviour
 
     public void MoveToLoginScreen()
     {
-        AccountProcess.currentInstance?.Disconnect(null);
+        if (AccountProcess.currentInstance != null) AccountProcess.currentInstance.Disconnect(null);
         Scenes.LoadScene("LoginScreen");
     }
 
-    public void OpenLeaderboard() => AccountProcess.currentInstance?.OpenLeaderboardUI();
+    public void OpenLeaderboard() { if (AccountProcess.currentInstance != null) AccountProcess.currentInstance.OpenLeaderboardUI(); }
 
-    public void OpenAchievements() => AccountProcess.currentInstance?.OpenAchievementsUI();
+    public void OpenAchievements() { if (AccountProcess.currentInstance != null) AccountProcess.currentInstance.OpenAchievementsUI(); }
 
     public void OpenFriendsList() => MenuSceneRouting.ToggleFriends();
 
@@ -293,12 +294,12 @@ public sealed class MenuSwitcher : Behaviour
     static void Report(string eventName, bool withFriendOnEngine)
     {
         string name = Virtual.GetMyName;
-        string friend = SaveController.instance?.Data?.FriendsHander.MyFriendID ?? "";
+        string friend = SaveController.instance != null ? SaveController.instance.Data?.FriendsHander.MyFriendID ?? "" : "";
         var both = new Dictionary<string, object?> { ["PlayerName"] = name, ["FriendID"] = friend };
         var engine = withFriendOnEngine ? both : new Dictionary<string, object?> { ["PlayerName"] = name };
         try { PlatformServices.EngineAnalytics.CustomEvent(eventName, engine); }
-        catch (Exception) { }
+        catch (Exception ex) { Debug.LogWarning($"Engine analytics event {eventName} failed", ex); }
         try { PlatformServices.MobileAnalytics.CustomEvent(eventName, both); }
-        catch (Exception) { }
+        catch (Exception ex) { Debug.LogWarning($"Mobile analytics event {eventName} failed", ex); }
     }
 }

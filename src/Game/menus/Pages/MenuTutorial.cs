@@ -16,7 +16,8 @@ public sealed class MenuTutorial : MenuBaseScript
 
     public override void TheMenuOpened()
     {
-        TutorialList?.SetEntries(Virtual.Gamemodes.Select(g => new UI_SelectBase.Entry
+        if (TutorialList == null) return;
+        TutorialList.SetEntries(Virtual.Gamemodes.Select(g => new UI_SelectBase.Entry
         {
             Name = g.ShowName ?? g.GlobalName,
             Icon = ObjectInPool.findOrLoadInPool<Sprite>(g.Gamemode_Icon_Path),
@@ -33,7 +34,7 @@ public sealed class MenuTutorial : MenuBaseScript
     public void CloseTutorial()
     {
         var save = SaveController.instance;
-        if (save?.Data != null) save.Data.TutorialEnded = true;
-        MenuController?.OpenPage(nameof(MainMenuPage.Menu));
+        if (save != null && save.Data != null) save.Data.TutorialEnded = true;
+        if (MenuController != null) MenuController.OpenPage(nameof(MainMenuPage.Menu));
     }
 }

@@ -8,5 +8,5 @@ public class OpenRateUs : Behaviour
     public string GooglePlayURL = "";
     public GameObject? Dialog;
 
-    public void Open() => Dialog?.SetActive(true);
+    public void Open() { if (Dialog != null) Dialog.SetActive(true); }
 }

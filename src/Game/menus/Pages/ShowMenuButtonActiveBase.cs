@@ -15,7 +15,7 @@ public class ShowMenuButtonActiveBase : Behaviour
     protected virtual void AwakeMarker()
     {
         lastActive = false;
-        Active?.SetActive(false);
+        if (Active != null) Active.SetActive(false);
         UpdateMarker();
     }
 
@@ -23,7 +23,7 @@ public class ShowMenuButtonActiveBase : Behaviour
     {
         bool now = mineActive();
         if (now == lastActive) return;
-        Active?.SetActive(now);
+        if (Active != null) Active.SetActive(now);
         lastActive = now;
     }
 

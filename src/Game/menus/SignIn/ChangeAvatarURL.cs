@@ -23,8 +23,8 @@ public sealed class ChangeAvatarURL : Behaviour
         _subscribed = SpriteDatabase.instance;
         if (_subscribed != null) _subscribed.OnError += CatchError;
         CloseError();
-        URL?.SetTextWithoutNotify(SpriteDatabase.GetMyAvatarURL);
-        LoadAvatars?.SetIsOnWithoutNotify(SpriteDatabase.LoadAvatars);
+        if (URL != null) URL.SetTextWithoutNotify(SpriteDatabase.GetMyAvatarURL);
+        if (LoadAvatars != null) LoadAvatars.SetIsOnWithoutNotify(SpriteDatabase.LoadAvatars);
     }
 
     void OnDestroy()
@@ -38,10 +38,10 @@ public sealed class ChangeAvatarURL : Behaviour
     public void URL_Replace(string newURL)
     {
         SpriteDatabase.LoadAvatars = true;
-        LoadAvatars?.SetIsOnWithoutNotify(true);
+        if (LoadAvatars != null) LoadAvatars.SetIsOnWithoutNotify(true);
         SpriteDatabase.GetMyAvatarURL = newURL;
         // Ask for the picture now, so a bad address is reported while the player is still here.
-        if (!string.IsNullOrEmpty(newURL)) SpriteDatabase.instance?.FindOrStartLoadAvatarSprite(newURL, IconType.Scale1x1);
+        if (!string.IsNullOrEmpty(newURL) && SpriteDatabase.instance != null) SpriteDatabase.instance.FindOrStartLoadAvatarSprite(newURL, IconType.Scale1x1);
     }
 
     public void CatchError(string url, SpriteLoadingError error)
@@ -49,15 +49,15 @@ public sealed class ChangeAvatarURL : Behaviour
         if (ExtendMethods.CalculateSum(url) != ExtendMethods.CalculateSum(SpriteDatabase.GetMyAvatarURL) || url != SpriteDatabase.GetMyAvatarURL) return;
         if (error == SpriteLoadingError.WrongSize)
         {
-            URL?.SetTextWithoutNotify("");
-            Error_WrondSize?.SetActive(true);
+            if (URL != null) URL.SetTextWithoutNotify("");
+            if (Error_WrondSize != null) Error_WrondSize.SetActive(true);
         }
-        else Error_WrongURL?.SetActive(true);
+        else if (Error_WrongURL != null) Error_WrongURL.SetActive(true);
     }
 
     public void CloseError()
     {
-        Error_WrongURL?.SetActive(false);
-        Error_WrondSize?.SetActive(false);
+        if (Error_WrongURL != null) Error_WrongURL.SetActive(false);
+        if (Error_WrondSize != null) Error_WrondSize.SetActive(false);
     }
 }

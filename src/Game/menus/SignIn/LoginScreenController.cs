@@ -58,7 +58,7 @@ public sealed class LoginScreenController : Behaviour
         if (panel != null && panel.activeSelf) panel.SetActive(false);
     }
 
-    static void Show(GameObject? panel) => panel?.SetActive(true);
+    static void Show(GameObject? panel) { if (panel != null) panel.SetActive(true); }
 
     void Update()
     {
@@ -122,13 +122,13 @@ public sealed class LoginScreenController : Behaviour
         if (!CheckNetworkConnection()) { Show(CheckYourNetworkConnection); return; }
         ConnectAction = ConnectLocal;
         if (!PrivacyRead) { Show(PrivacyPolicyAgreed); return; }
-        LocalGameProcess.instance?.Connect(AuthSuccessGuest);
+        if (LocalGameProcess.instance != null) LocalGameProcess.instance.Connect(AuthSuccessGuest);
     }
 
     public void PrivacyPolicyAccepted()
     {
         Hide(PrivacyPolicyAgreed);
-        PrivacyToggle?.SetIsOnWithoutNotify(true);
+        if (PrivacyToggle != null) PrivacyToggle.SetIsOnWithoutNotify(true);
         MonoExtensions.SetBool(PrivacyKey, true);
         ConnectAction?.Invoke();
     }
@@ -146,18 +146,18 @@ public sealed class LoginScreenController : Behaviour
 
     public void AuthSuccessGuest(bool ok)
     {
-        if (ok) LocalGameProcess.instance?.StartLoadSavedData(SavedDataLoaded);
+        if (ok && LocalGameProcess.instance != null) LocalGameProcess.instance.StartLoadSavedData(SavedDataLoaded);
     }
 
     public void AuthSuccessGooglePlay(bool ok)
     {
-        if (ok) GooglePlayProcess.instance?.StartLoadSavedData(SavedDataLoaded);
+        if (ok && GooglePlayProcess.instance != null) GooglePlayProcess.instance.StartLoadSavedData(SavedDataLoaded);
     }
 
     // The iOS slot has no store of its own; its answer comes at once.
     public void AuthSuccessGameCenter(bool ok)
     {
-        if (ok) GameCenterProcess.instance?.StartLoadSavedData(SavedDataLoaded);
+        if (ok && GameCenterProcess.instance != null) GameCenterProcess.instance.StartLoadSavedData(SavedDataLoaded);
     }
 
     public void SavedDataLoaded(bool reached, bool loaded)

@@ -34,7 +34,8 @@ public sealed class BackgroundController : Behaviour
             return;
         }
 
-        BackgroundPool[currentBackgroundPool].Resizer?.PrepareHide();
+        var leaving = BackgroundPool[currentBackgroundPool].Resizer;
+        if (leaving != null) leaving.PrepareHide();
         currentBackgroundPool = (currentBackgroundPool + 1) % BackgroundPool.Count;
         int next = World.RequireCurrent().Random.Range(0, Container.Length);
         if (next == currentBackgroundContainer) next = (next + 1) % Container.Length;
@@ -45,9 +46,9 @@ public sealed class BackgroundController : Behaviour
     void Show(BackgroundData layer, bool fade)
     {
         if (layer.Image != null) layer.Image.sprite = Container[currentBackgroundContainer].GetSprite();
-        layer.Resizer?.ResetSize();
-        layer.All?.SetActive(true);
-        if (fade) layer.Resizer?.PrepareShow();
-        else layer.Resizer?.ShowAtOnce();
+        if (layer.Resizer != null) layer.Resizer.ResetSize();
+        if (layer.All != null) layer.All.SetActive(true);
+        if (fade && layer.Resizer != null) layer.Resizer.PrepareShow();
+        else if (layer.Resizer != null) layer.Resizer.ShowAtOnce();
     }
 }

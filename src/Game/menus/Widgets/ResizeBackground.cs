@@ -96,7 +96,7 @@ public sealed class ResizeBackground : Behaviour
                 continue;
             }
             SetAlpha(0);
-            All?.SetActive(false);
+            if (All != null) All.SetActive(false);
             _fade = null;
             yield break;
         }

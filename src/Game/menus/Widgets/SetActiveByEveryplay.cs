@@ -24,9 +24,9 @@ public sealed class SetActiveByEveryplay : Behaviour
 
     void Awake()
     {
-        StartRecord?.SetActive(false);
-        StopRecord?.SetActive(false);
-        PauseRecord?.SetActive(false);
+        if (StartRecord != null) StartRecord.SetActive(false);
+        if (StopRecord != null) StopRecord.SetActive(false);
+        if (PauseRecord != null) PauseRecord.SetActive(false);
         enabled = false;
     }
 

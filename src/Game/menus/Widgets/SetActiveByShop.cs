@@ -11,5 +11,5 @@ public sealed class SetActiveByShop : Behaviour
     public bool EnabledInLocal;
     public bool EnabledInAmazon;
 
-    void Awake() => go?.SetActive(EnabledInGooglePlay);
+    void Awake() { if (go != null) go.SetActive(EnabledInGooglePlay); }
 }

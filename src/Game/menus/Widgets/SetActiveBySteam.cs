@@ -8,5 +8,5 @@ public sealed class SetActiveBySteam : Behaviour
     public bool EnableOnSteam;
     public GameObject? go;
 
-    void Awake() => go?.SetActive(false);
+    void Awake() { if (go != null) go.SetActive(false); }
 }

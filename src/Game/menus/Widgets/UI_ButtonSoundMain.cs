@@ -21,6 +21,6 @@ public sealed class UI_ButtonSoundMain : Behaviour
     public void DoClick(AudioClip? clip)
     {
         if (!MonoExtensions.GetBool("MenuButtonClickEnabled", true)) return;
-        if (Source != null) Source.PlayOneShot(clip ?? DefaultClick);
+        if (Source != null) Source.PlayOneShot(clip != null ? clip : DefaultClick);
     }
 }

@@ -20,7 +20,11 @@ public static class CatalogueIcons
     internal static void Register()
     {
         ResourceStore.RegisterGenerator(Texture);
-        ResourceStore.RegisterGenerator(name => Texture(name) is { } t ? Sprite.Create(t) : null);
+        ResourceStore.RegisterGenerator(name =>
+        {
+            var t = Texture(name);
+            return t != null ? Sprite.Create(t) : null;
+        });
     }
 
     public static Texture2D? Texture(string name)

@@ -52,7 +52,8 @@ public static class MapObjectBuilders
     static void BuildProp(MapObject o, Transform parent)
     {
         var name = o.Fields.TryGetValue("Template", out var t) && t.ValueKind == System.Text.Json.JsonValueKind.String ? t.GetString() : null;
-        if (name == null || !name.StartsWith(PropFamily, StringComparison.Ordinal) || Assets.Load<GameObject>(name) is not { } template)
+        var template = name != null && name.StartsWith(PropFamily, StringComparison.Ordinal) ? Assets.Load<GameObject>(name) : null;
+        if (template == null)
         {
             Debug.LogWarning($"Map prop '{o.Name}' names no prop template");
             return;

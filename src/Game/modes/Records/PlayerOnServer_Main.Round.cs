@@ -14,7 +14,7 @@ using Platform.Net;
 /// <summary>The record's life in a match: taking the mode, announcing itself, spawning its character.</summary>
 public partial class PlayerOnServer_Main
 {
-    static MainModeLoad? Bootstrap => Virtual.v?.MainModeLoad ?? MainModeLoad.instance;
+    static MainModeLoad? Bootstrap => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
 
     public override void StartMe()
     {
@@ -36,39 +36,39 @@ public partial class PlayerOnServer_Main
         else if (mine) bootstrap.OnGamemodeSpawned += InvokeOnGamemodeReady;
         else bootstrap.OnGamemodeSpawned += InvokeOnOtherGamemodeReady;
         bootstrap.AddPlayer(this);
-        if (Net is { } view) ViewID = view.ViewID;
+        if (Net != null) ViewID = Net.ViewID;
     }
 
     void InvokeOnGamemodeReady()
     {
-        if (Bootstrap is { } b) b.OnGamemodeSpawned -= InvokeOnGamemodeReady;
+        if (Bootstrap != null) Bootstrap.OnGamemodeSpawned -= InvokeOnGamemodeReady;
         if (this) DoGamemodeReady();
     }
 
     void InvokeOnOtherGamemodeReady()
     {
-        if (Bootstrap is { } b) b.OnGamemodeSpawned -= InvokeOnOtherGamemodeReady;
+        if (Bootstrap != null) Bootstrap.OnGamemodeSpawned -= InvokeOnOtherGamemodeReady;
         if (this) DoOtherGamemodeReady();
     }
 
     public void DoOtherGamemodeReady()
     {
-        GameMode = Virtual.v?.GameModeBase;
+        GameMode = Virtual.v != null ? Virtual.v.GameModeBase : null;
         if (team == -1 && GameMode) team = GameMode!.DefaultTeam;
         hasGamemode = true;
     }
 
     public void DoGamemodeReady()
     {
-        GameMode = Virtual.v?.GameModeBase;
+        GameMode = Virtual.v != null ? Virtual.v.GameModeBase : null;
         if (team == -1 && GameMode) team = GameMode!.DefaultTeam;
         hasGamemode = true;
 
-        var save = SaveController.instance?.Data;
+        var save = SaveController.instance != null ? SaveController.instance.Data : null;
         ChangeAllMuted(save?.VoiceDisabled ?? false);
         ChangeVoiceChannel([0]);
         var account = AccountProcess.currentInstance;
-        switch (account?.AvatarType ?? UserAvatarType.None)
+        switch (account != null ? account.AvatarType : UserAvatarType.None)
         {
             case UserAvatarType.URL: ChangeAvatar(account!.AvatarURL); break;
             case UserAvatarType.AvatarDB: ChangeAvatarFromDB(account!.AvatarNameInDB); break;
@@ -79,7 +79,8 @@ public partial class PlayerOnServer_Main
 
         try
         {
-            var mode = GameMode ?? throw new InvalidOperationException("no game mode in this scene");
+            var mode = GameMode;
+            if (mode == null) throw new InvalidOperationException("no game mode in this scene");
             switch (mode.SpawnType)
             {
                 case GamemodeSpawnType.OnRoundStarts:
@@ -133,8 +134,8 @@ public partial class PlayerOnServer_Main
         Player = character.GetComponent<PlayerGameModeController>();
         if (Player && Player!.MyPlayerHealth) Player.MyPlayerHealth!.OnPlayerDead += onPlayerDead;
         InvokeOnPlayerSpawned();
-        if (character.GetComponent<NetworkView>() is { } view) Send("SyncPlayerToAll", CallTarget.AllBuffered, view.ViewID);
-        Virtual.v?.GlobalInGameEvents.InvokeOnMyPlayerSpawned();
+        if (character.TryGetComponent<NetworkView>(out var view)) Send("SyncPlayerToAll", CallTarget.AllBuffered, view.ViewID);
+        if (Virtual.v != null) Virtual.v.GlobalInGameEvents.InvokeOnMyPlayerSpawned();
     }
 
     public virtual void DoUpdate()

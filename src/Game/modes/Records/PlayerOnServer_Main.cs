@@ -66,7 +66,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     NetworkView? Net => PView ? PView : PView = GetComponent<NetworkView>();
 
-    public bool IsOwner => Net is { } v && v.IsOwner;
+    public bool IsOwner => Net != null && Net.IsOwner;
 
     public NetworkView? View => Net;
 
@@ -158,13 +158,15 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     public virtual bool ListenThisChannel(byte channel) => _CurrentVoiceChannels is { Count: > 0 } list && list.Contains(channel);
 
-    public virtual int CompareTo(PlayerOnServer_Main? other) => other is null ? 1 : Score.CompareTo(other.Score);
+    // The ordering is about the reference: a destroyed record still has its score, and calling it null
+    // here would make the order one-sided while it is still in a list being sorted.
+    public virtual int CompareTo(PlayerOnServer_Main? other) => ReferenceEquals(other, null) ? 1 : Score.CompareTo(other.Score);
 
     // ---- writers ----
 
     void Send(string call, CallTarget target, params object?[] args)
     {
-        if (Net is { } v) v.Rpc(call, target, args);
+        if (Net != null) Net.Rpc(call, target, args);
     }
 
     /// <summary>The master's team draw; anyone else's change would be refused by every copy.</summary>
@@ -251,7 +253,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     public void SyncPlayerKarma()
     {
         if (!IsOwner) return;
-        var profile = SaveController.instance?.Data?.Profile;
+        var profile = SaveController.instance != null ? SaveController.instance.Data?.Profile : null;
         Send("syncPlayerKarma", CallTarget.AllBuffered, profile?.Karma ?? Karma);
     }
 
@@ -274,7 +276,10 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     public void SetRagdoll(GameObject body)
     {
-        if (body && (body.GetComponent<NetworkView>() ?? body.GetComponentInChildren<NetworkView>()) is { } view) SetRagdoll(view);
+        if (!body) return;
+        var view = body.GetComponent<NetworkView>();
+        if (view == null) view = body.GetComponentInChildren<NetworkView>();
+        if (view != null) SetRagdoll(view);
     }
 
     public void SetRagdoll(NetworkView view)
@@ -307,7 +312,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     void SyncTeam(int index)
     {
         team = index;
-        var mode = GameMode ? GameMode : Virtual.v?.GameModeBase;
+        var mode = GameMode ? GameMode : Virtual.v != null ? Virtual.v.GameModeBase : null;
         role = mode && index >= 0 && index < mode!.Teams.Length ? mode.Teams[index] : null;
         hasRole = role != null;
         if (Debug.isDebugBuild) Debug.Log("Player team synced " + index);
@@ -327,7 +332,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     void ApplyToken(string token)
     {
         _unicalGlobalToken = token;
-        var friends = SaveController.instance?.Data?.FriendsHander.Friends;
+        var friends = SaveController.instance != null ? SaveController.instance.Data?.FriendsHander.Friends : null;
         var saved = friends?.FirstOrDefault(f => f.GlobalUnicalToken == token);
         if (saved == null || string.IsNullOrEmpty(token)) return;
         MyFriend = true;
@@ -406,7 +411,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     {
         if (!PlayerAlive) return;
         var victim = RecordOwnedBy(info.Sender.ActorNumber);
-        int victimView = victim != null && victim.PlayerAlive && victim.SpawnedPlayer!.GetComponent<NetworkView>() is { } vv ? vv.ViewID : 0;
+        int victimView = victim != null && victim.PlayerAlive && victim.SpawnedPlayer!.TryGetComponent<NetworkView>(out var vv) ? vv.ViewID : 0;
         if (n != 1 || victimView == 0 || !_creditedVictims.Add(victimView))
         {
             Debug.LogWarning($"Player: refused {n} credits from actor {info.Sender.ActorNumber}");
@@ -420,21 +425,22 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     static PlayerOnServer_Main? RecordOwnedBy(int actor)
     {
-        var registry = Virtual.v?.MainModeLoad ?? MainModeLoad.instance;
-        return registry?.PlayersOnServer.FirstOrDefault(p => p && p.Net is { } v && v.OwnerActor == actor);
+        var registry = Bootstrap;
+        return registry != null ? registry.PlayersOnServer.FirstOrDefault(p => p && p.Net != null && p.Net.OwnerActor == actor) : null;
     }
 
     // The owner's own objects only: nobody else may point this record at a character or body.
     GameObject? OwnedObject(int viewId)
     {
         var view = Room.Client.GetView(viewId);
-        return view && Net is { } mine && view!.OwnerActor == mine.OwnerActor ? view.gameObject : null;
+        return view && Net != null && view!.OwnerActor == Net.OwnerActor ? view.gameObject : null;
     }
 
     [RemoteCall(From.Owner)]
     void SyncPlayerToAll(int viewId)
     {
-        if (OwnedObject(viewId) is not { } character) return;
+        var character = OwnedObject(viewId);
+        if (character == null) return;
         SpawnedPlayer = character;
         SpawnedPlayerTransform = character.transform;
         Player = character.GetComponent<PlayerGameModeController>();
@@ -443,7 +449,8 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     [RemoteCall(From.Owner)]
     void SyncRagdoll(int viewId)
     {
-        if (OwnedObject(viewId) is { } body) Ragdoll = body;
+        var body = OwnedObject(viewId);
+        if (body != null) Ragdoll = body;
     }
 
     [RemoteCall(From.Master)]
@@ -462,7 +469,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     void OnDestroy()
     {
-        var registry = Virtual.v?.MainModeLoad ?? MainModeLoad.instance;
+        var registry = Bootstrap;
         if (registry) registry!.RemovePlayer(this);
     }
 }

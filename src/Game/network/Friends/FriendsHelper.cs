@@ -28,9 +28,9 @@ public sealed class FriendsHelper : Behaviour
         Container = container;
         Prepare(Enabled);
         if (PlayerName != null) PlayerName.text = container.Name;
-        Online?.SetActive(container.isOnline);
-        Offline?.SetActive(!container.isOnline);
-        JoinButton?.SetActive(container.isOnServer);
+        if (Online != null) Online.SetActive(container.isOnline);
+        if (Offline != null) Offline.SetActive(!container.isOnline);
+        if (JoinButton != null) JoinButton.SetActive(container.isOnServer);
     }
 
     public void Prepare(bool Enabled)
@@ -44,6 +44,6 @@ public sealed class FriendsHelper : Behaviour
 
     public void Remove()
     {
-        if (Container != null) SaveController.instance?.Data?.FriendsHander.DeleteFriend(Container.Token);
+        if (Container != null && SaveController.instance != null) SaveController.instance.Data?.FriendsHander.DeleteFriend(Container.Token);
     }
 }

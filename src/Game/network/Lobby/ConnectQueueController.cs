@@ -32,17 +32,17 @@ public sealed class ConnectQueueController : RoomListener
 
     void Awake()
     {
-        YouAreInQueue?.SetActive(false);
-        EnterToQueue?.SetActive(false);
+        if (YouAreInQueue != null) YouAreInQueue.SetActive(false);
+        if (EnterToQueue != null) EnterToQueue.SetActive(false);
         AlreadyInQueue = false;
     }
 
     void OnDisable()
     {
         AlreadyInQueue = false;
-        YouAreInQueue?.SetActive(false);
-        EnterToQueue?.SetActive(false);
-        WrongPassword?.SetActive(false);
+        if (YouAreInQueue != null) YouAreInQueue.SetActive(false);
+        if (EnterToQueue != null) EnterToQueue.SetActive(false);
+        if (WrongPassword != null) WrongPassword.SetActive(false);
         if (_queue != null) StopRoutine(_queue);
         _queue = null;
     }
@@ -57,8 +57,8 @@ public sealed class ConnectQueueController : RoomListener
         if (Virtual.IsTrue(room.Properties, "usePassword"))
         {
             if (PasswordField != null) PasswordField.text = "";
-            WrongPassword?.SetActive(false);
-            PasswordRequired?.SetActive(true);
+            if (WrongPassword != null) WrongPassword.SetActive(false);
+            if (PasswordRequired != null) PasswordRequired.SetActive(true);
             thisRoom = room;
             PasswordEnabled = true;
             return;
@@ -69,14 +69,14 @@ public sealed class ConnectQueueController : RoomListener
             return;
         }
         thisRoom = room;
-        EnterToQueue?.SetActive(true);
+        if (EnterToQueue != null) EnterToQueue.SetActive(true);
     }
 
     public void CheckPassword()
     {
         if (Virtual.onServer || !Virtual.NetworkReady || thisRoom == null) return;
-        WrongPassword?.SetActive(false);
-        _passwordJoinSent = Virtual.Join(thisRoom, PasswordField?.text ?? "");
+        if (WrongPassword != null) WrongPassword.SetActive(false);
+        _passwordJoinSent = Virtual.Join(thisRoom, PasswordField != null ? PasswordField.text : "");
     }
 
     public override void RoomJoinFailed(JoinFailReason reason, string message)
@@ -84,7 +84,7 @@ public sealed class ConnectQueueController : RoomListener
         if (!_passwordJoinSent) return;
         _passwordJoinSent = false;
         if (reason != JoinFailReason.WrongPassword) return;
-        WrongPassword?.SetActive(true);
+        if (WrongPassword != null) WrongPassword.SetActive(true);
         StopInvoke(nameof(DisableCheckPassword));
         Invoke(nameof(DisableCheckPassword), WrongPasswordShown);
     }
@@ -93,17 +93,17 @@ public sealed class ConnectQueueController : RoomListener
 
     public void DisableCheckPassword()
     {
-        WrongPassword?.SetActive(false);
+        if (WrongPassword != null) WrongPassword.SetActive(false);
         PasswordEnabled = false;
     }
 
-    public void CloseEnterPassword() => PasswordRequired?.SetActive(false);
+    public void CloseEnterPassword() { if (PasswordRequired != null) PasswordRequired.SetActive(false); }
 
-    public void CloseEnterToQueue() => EnterToQueue?.SetActive(false);
+    public void CloseEnterToQueue() { if (EnterToQueue != null) EnterToQueue.SetActive(false); }
 
     public void OpenInQueue()
     {
-        EnterToQueue?.SetActive(false);
+        if (EnterToQueue != null) EnterToQueue.SetActive(false);
         AlreadyInQueue = true;
         if (_queue != null) StopRoutine(_queue);
         _queue = StartRoutine(QueueWork());
@@ -113,7 +113,7 @@ public sealed class ConnectQueueController : RoomListener
 
     public IEnumerator QueueWork()
     {
-        YouAreInQueue?.SetActive(true);
+        if (YouAreInQueue != null) YouAreInQueue.SetActive(true);
         while (true)
         {
             if (!AlreadyInQueue || Virtual.onServer) break;
@@ -121,7 +121,7 @@ public sealed class ConnectQueueController : RoomListener
             if (!AlreadyInQueue || Virtual.onServer) break;
             if (thisRoom != null && RoomClient.Current.State == ConnectionState.ConnectedAndReady) Virtual.Join(thisRoom);
         }
-        YouAreInQueue?.SetActive(false);
+        if (YouAreInQueue != null) YouAreInQueue.SetActive(false);
         _queue = null;
     }
 }

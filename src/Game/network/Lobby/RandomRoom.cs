@@ -54,13 +54,17 @@ public sealed class RandomRoom : MenuBaseScript
         if (!Ready)
         {
             id = Math.Max(0, Objects.FindIndex(o => o.Platform == Virtual.Platform));
-            for (int i = 0; i < Objects.Count; i++) Objects[i].All?.SetActive(i == id);
+            for (int i = 0; i < Objects.Count; i++)
+            {
+                var all = Objects[i].All;
+                if (all != null) all.SetActive(i == id);
+            }
             Ready = true;
         }
         if (!_attached)
         {
-            Maps?.onValueChanged.AddListener(SetMap);
-            Gamemode?.onValueChanged.AddListener(SetGamemode);
+            if (Maps != null) Maps.onValueChanged.AddListener(SetMap);
+            if (Gamemode != null) Gamemode.onValueChanged.AddListener(SetGamemode);
             _attached = true;
         }
         if (Gamemode != null)
@@ -69,8 +73,8 @@ public sealed class RandomRoom : MenuBaseScript
             Gamemode.AddOptions([Any, .. Virtual.Gamemodes.Select(g => g.ShowName ?? g.GlobalName)]);
             Gamemode.SetValueWithoutNotify(GameMode + 1);
         }
-        NotFindMessage?.SetActive(false);
-        MapAll?.SetActive(GameMode != -1);
+        if (NotFindMessage != null) NotFindMessage.SetActive(false);
+        if (MapAll != null) MapAll.SetActive(GameMode != -1);
         if (GameMode != -1) FillMaps();
         RefreshServerList();
         // Opening the page again must not add a second repeating refresh.
@@ -95,7 +99,7 @@ public sealed class RandomRoom : MenuBaseScript
     public void SetGamemode(int value)
     {
         GameMode = value - 1;
-        MapAll?.SetActive(value != 0);
+        if (MapAll != null) MapAll.SetActive(value != 0);
         FillMaps();
     }
 
@@ -104,14 +108,14 @@ public sealed class RandomRoom : MenuBaseScript
         Map = value - 1;
         if (GameMode != -1)
         {
-            MapAll?.SetActive(true);
+            if (MapAll != null) MapAll.SetActive(true);
             FillMaps();
         }
     }
 
     public void SetPlayers(int howMuch) => Players = (byte)Math.Clamp(howMuch, 0, byte.MaxValue);
 
-    public void CloseNotFind() => NotFindMessage?.SetActive(false);
+    public void CloseNotFind() { if (NotFindMessage != null) NotFindMessage.SetActive(false); }
 
     public void RefreshServerList() => ServerList?.RefreshList();
 
@@ -146,6 +150,6 @@ public sealed class RandomRoom : MenuBaseScript
         var candidates = Candidates(rooms);
         Debug.Log("Rooms to connect " + candidates.Count.ToString(CultureInfo.InvariantCulture) + "/" + rooms.Count.ToString(CultureInfo.InvariantCulture));
         if (candidates.Count > 0) Virtual.Join(candidates[World.RequireCurrent().Random.Range(0, candidates.Count)]);
-        NotFindMessage?.SetActive(candidates.Count == 0);
+        if (NotFindMessage != null) NotFindMessage.SetActive(candidates.Count == 0);
     }
 }

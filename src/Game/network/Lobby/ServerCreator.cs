@@ -37,9 +37,9 @@ public sealed class ServerCreator : MenuBaseScript
             Gamemode.AddOptions(new[] { "Any" }.Concat(Virtual.Gamemodes.Select(m => m.ShowName ?? m.GlobalName)));
         }
         int mode = GamemodeID, map = MapID;
-        Gamemode?.SetValueWithoutNotify(mode + 1);
+        if (Gamemode != null) Gamemode.SetValueWithoutNotify(mode + 1);
         ChangeGameMode(mode + 1);
-        if (mode >= 0) Maps?.SetValueWithoutNotify(map + 1);
+        if (mode >= 0 && Maps != null) Maps.SetValueWithoutNotify(map + 1);
         MapID = map;
     }
 
@@ -48,10 +48,10 @@ public sealed class ServerCreator : MenuBaseScript
         var modes = Virtual.Gamemodes;
         if (GamemodeID < 0 || GamemodeID >= modes.Length)
         {
-            MapSelectAll?.SetActive(false);
+            if (MapSelectAll != null) MapSelectAll.SetActive(false);
             return;
         }
-        MapSelectAll?.SetActive(true);
+        if (MapSelectAll != null) MapSelectAll.SetActive(true);
         var maps = modes[GamemodeID].Maps;
         InGameMaps = maps.Length;
         if (Maps == null) return;
@@ -61,12 +61,12 @@ public sealed class ServerCreator : MenuBaseScript
 
     public void ChangeGameMode(int id)
     {
-        MapSelectAll?.SetActive(id != 0);
+        if (MapSelectAll != null) MapSelectAll.SetActive(id != 0);
         GamemodeID = id - 1;
         MapID = 0;
         if (id == 0) return;
         RefillMaps();
-        Maps?.SetValueWithoutNotify(1);
+        if (Maps != null) Maps.SetValueWithoutNotify(1);
     }
 
     public void ChangeMap(int id) => MapID = id - 1;

@@ -98,12 +98,12 @@ public static class MenuSceneRouting
     public static void ToggleFriends()
     {
         if (R.ToggleFriends != null) R.ToggleFriends();
-        else FriendsSystem.instance?.ChangeShow();
+        else if (FriendsSystem.instance != null) FriendsSystem.instance.ChangeShow();
     }
 
     public static void CloseFriends()
     {
         if (R.CloseFriends != null) R.CloseFriends();
-        else FriendsSystem.instance?.Close();
+        else if (FriendsSystem.instance != null) FriendsSystem.instance.Close();
     }
 }

@@ -30,7 +30,7 @@ public static class Cosmetics
     /// <summary>The save name of the equipped hat or trail; "None" without a save.</summary>
     public static string Equipped(ItemCategory slot)
     {
-        var inventory = SaveController.instance?.Data?.Inventory;
+        var inventory = SaveController.instance != null ? SaveController.instance.Data?.Inventory : null;
         var item = slot == ItemCategory.Hat ? inventory?.Misc_Hat : inventory?.Misc_Trail;
         return item?.ItemName ?? NoItem;
     }

@@ -26,7 +26,8 @@ public sealed class SyncAnimationBase : Behaviour
     void Start()
     {
         if (Room.InRoom && !Room.IsMaster) RequestSyncAnimation();
-        if (Animation && Animation!.playAutomatically && Animation.clip is { } clip)
+        var clip = Animation && Animation!.playAutomatically ? Animation.clip : null;
+        if (clip != null)
         {
             Length = clip.length;
             StartTime = Time.time;
@@ -34,12 +35,12 @@ public sealed class SyncAnimationBase : Behaviour
         }
     }
 
-    public void RequestSyncAnimation() => Net?.Rpc("SyncRequestAnimationStart", CallTarget.Others);
+    public void RequestSyncAnimation() { if (Net != null) Net.Rpc("SyncRequestAnimationStart", CallTarget.Others); }
 
     public void DoSyncAnimation()
     {
         if (!HasRequest) return;
-        Net?.Rpc("SyncAnimationStart", CallTarget.Others);
+        if (Net != null) Net.Rpc("SyncAnimationStart", CallTarget.Others);
         HasRequest = false;
     }
 

@@ -33,7 +33,7 @@ public sealed class SyncItems : Behaviour
 
     public NetworkView? View => PView;
 
-    bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
+    bool IsOwner { get { if (!PView) PView = GetComponent<NetworkView>(); return PView != null && PView.IsOwner; } }
 
     void Awake()
     {
@@ -124,7 +124,7 @@ public sealed class SyncItems : Behaviour
 
     static void ResetSlot(ItemCategory slot)
     {
-        var inventory = SaveController.instance?.Data?.Inventory;
+        var inventory = SaveController.instance != null ? SaveController.instance.Data?.Inventory : null;
         if (inventory == null) return;
         var none = new ItemInInventory(slot, Cosmetics.NoItem, "Standard");
         if (slot == ItemCategory.Hat) inventory.Misc_Hat = none;

@@ -32,7 +32,7 @@ public class SyncTransformBase : RoomListener
 
     protected Transform Target => tr ? tr! : transform;
 
-    protected bool IsOwner => (PView ? PView : PView = GetComponentInParent<NetworkView>()) is { } v && v.IsOwner;
+    protected bool IsOwner { get { if (!PView) PView = GetComponentInParent<NetworkView>(); return PView != null && PView.IsOwner; } }
 
     void Start() => FirstFrame();
 
@@ -104,7 +104,7 @@ public class SyncTransformBase : RoomListener
     {
         if (IsOwner) return;
         var t = Target;
-        if (t.GetComponent<Rigidbody>() is { } body)
+        if (t.TryGetComponent<Rigidbody>(out var body))
         {
             body.isKinematic = true;
             body.interpolation = RigidbodyInterpolation.None;

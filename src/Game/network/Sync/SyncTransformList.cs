@@ -21,7 +21,7 @@ public class SyncTransformList : RoomListener
 
     public NetworkView? View => PView;
 
-    protected bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
+    protected bool IsOwner { get { if (!PView) PView = GetComponent<NetworkView>(); return PView != null && PView.IsOwner; } }
 
     void Awake() => SyncPayloads.EnsureRegistered(RoomClient.Current);
 

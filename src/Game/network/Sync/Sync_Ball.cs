@@ -25,7 +25,7 @@ public sealed class Sync_Ball : Behaviour
 
     public NetworkView? View => PView;
 
-    bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
+    bool IsOwner { get { if (!PView) PView = GetComponent<NetworkView>(); return PView != null && PView.IsOwner; } }
 
     [RemoteCall(From.Owner)]
     public void SyncBall(string name)
@@ -33,7 +33,9 @@ public sealed class Sync_Ball : Behaviour
         Resource = name;
         if (name != Cosmetics.NoItem && Parrent)
         {
-            if (Cosmetics.SpawnPath(AppearanceType.GolfBall, name) is { } path && ObjectInPool.findOrLoadInPool<GameObject>(path) is { } template)
+            var path = Cosmetics.SpawnPath(AppearanceType.GolfBall, name);
+            var template = path != null ? ObjectInPool.findOrLoadInPool<GameObject>(path) : null;
+            if (template != null)
             {
                 if (Object) Destroy(Object);
                 Object = Cosmetics.Spawn(template, Parrent!);

@@ -39,7 +39,7 @@ public sealed class Sync_Hat : Behaviour, IStreamedState
 
     public NetworkView? View => PView;
 
-    bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
+    bool IsOwner { get { if (!PView) PView = GetComponent<NetworkView>(); return PView != null && PView.IsOwner; } }
 
     void Start()
     {
@@ -57,7 +57,8 @@ public sealed class Sync_Hat : Behaviour, IStreamedState
             Debug.LogWarning("Wrong hat name *" + name + "* ");
             return;
         }
-        if (ObjectInPool.findOrLoadInPool<GameObject>(path) is not { } template) return;
+        var template = ObjectInPool.findOrLoadInPool<GameObject>(path);
+        if (template == null) return;
         if (Object) Destroy(Object);
         Object = Cosmetics.Spawn(template, Parrent!);
         Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsOwner);

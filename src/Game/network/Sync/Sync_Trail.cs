@@ -22,7 +22,7 @@ public sealed class Sync_Trail : Behaviour
 
     public NetworkView? View => PView;
 
-    bool IsOwner => (PView ? PView : PView = GetComponent<NetworkView>()) is { } v && v.IsOwner;
+    bool IsOwner { get { if (!PView) PView = GetComponent<NetworkView>(); return PView != null && PView.IsOwner; } }
 
     void Start()
     {
@@ -46,7 +46,8 @@ public sealed class Sync_Trail : Behaviour
     public static void Narrow(TrailRenderer trail, float widthScale)
     {
         trail.widthMultiplier *= widthScale;
-        if (trail.material is { } material && material.HasProperty("_MainTex"))
+        var material = trail.material;
+        if (material != null && material.HasProperty("_MainTex"))
         {
             var scale = material.mainTextureScale;
             material.mainTextureScale = new Vector2(scale.X / widthScale, scale.Y);

@@ -87,7 +87,7 @@ public sealed class InputChanger : Behaviour
         return changer;
     }
 
-    InputList? Bindings => (save != null ? save : save = SaveController.instance)?.Data?.Input;
+    InputList? Bindings { get { if (save == null) save = SaveController.instance; return save != null ? save.Data?.Input : null; } }
 
     void Start()
     {
@@ -159,7 +159,7 @@ public sealed class InputHelper : Behaviour
     public GameObject? All;
     public string LastText = "";
 
-    public void StartChange() => Changer?.StartChange(ID);
+    public void StartChange() { if (Changer != null) Changer.StartChange(ID); }
 
     /// <summary>Red while waiting for a key, white otherwise.</summary>
     public void SetKeyChange()

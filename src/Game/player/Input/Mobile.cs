@@ -76,7 +76,7 @@ public sealed class Mobile : Behaviour
         }
     }
 
-    bool Locked => Menu is { InputLocked: true };
+    bool Locked => Menu != null && Menu.InputLocked;
 
     bool InGame => Menu == null || Menu.isGame();
 
@@ -259,7 +259,7 @@ public sealed class Mobile : Behaviour
         return CurrentMouseLook;
     }
 
-    KeyCode Bound(KeyCode key) => Platform == PlatformInput.PC && save?.Data?.Input is { } list ? list.Binding(key) : key;
+    KeyCode Bound(KeyCode key) => Platform == PlatformInput.PC && save != null && save.Data?.Input is { } list ? list.Binding(key) : key;
 
     // A click meant for the on-screen controls (cursor free) does not fire.
     static bool CursorInGame => Cursor.capture == CursorCapture.Captured;

@@ -88,13 +88,13 @@ public sealed class OnScreenKey : Behaviour, IPressTarget, IReleaseTarget
 
     public void OnPressed(PointerInfo eventData)
     {
-        Mobile?.SetKeyDown(Key);
-        Mobile?.SetKey(Key);
+        if (Mobile != null) Mobile.SetKeyDown(Key);
+        if (Mobile != null) Mobile.SetKey(Key);
     }
 
-    public void OnReleased(PointerInfo eventData) => Mobile?.SetKeyUp(Key);
+    public void OnReleased(PointerInfo eventData) { if (Mobile != null) Mobile.SetKeyUp(Key); }
 
-    void OnDisable() => Mobile?.SetKeyUp(Key);
+    void OnDisable() { if (Mobile != null) Mobile.SetKeyUp(Key); }
 }
 
 /// <summary>The run button: runs while held.</summary>
@@ -108,13 +108,13 @@ public sealed class OnScreenRun : Behaviour, IPressTarget, IReleaseTarget
     public void OnReleased(PointerInfo eventData)
     {
         _held = false;
-        Mobile?.StopRun();
+        if (Mobile != null) Mobile.StopRun();
     }
 
     // The adapter drops a run that is not renewed, so a held button renews it every frame.
     void Update()
     {
-        if (_held) Mobile?.Run();
+        if (_held && Mobile != null) Mobile.Run();
     }
 }
 
@@ -136,7 +136,7 @@ public sealed class OnScreenStick : Behaviour, IPressTarget, IDragTarget, IRelea
 
     public void OnReleased(PointerInfo eventData)
     {
-        Mobile?.StopMove();
+        if (Mobile != null) Mobile.StopMove();
         if (Knob != null) Knob.anchoredPosition = Vector2.Zero;
     }
 
@@ -144,7 +144,7 @@ public sealed class OnScreenStick : Behaviour, IPressTarget, IDragTarget, IRelea
     {
         var v = (at - _from) / Radius;
         if (v.LengthSquared() > 1) v = Vector2.Normalize(v);
-        Mobile?.SetMove(v.X, v.Y);
+        if (Mobile != null) Mobile.SetMove(v.X, v.Y);
         if (Knob != null) Knob.anchoredPosition = v * (Radius * 0.6f);
     }
 }

@@ -62,7 +62,7 @@ public sealed class ModelController : Behaviour
     {
         if (!Mine) return;
         instance = this;
-        var saved = SaveController.instance?.Data?.Inventory.Misc_PlayerModel.ItemName;
+        var saved = SaveController.instance != null ? SaveController.instance.Data?.Inventory.Misc_PlayerModel.ItemName : null;
         ChangeModel(string.IsNullOrEmpty(saved) ? Models.FirstOrDefault()?.SaveName ?? "" : saved);
     }
 
@@ -99,7 +99,7 @@ public sealed class ModelController : Behaviour
         {
             row = Models[0];
             Debug.LogError("Wrong model name *" + saveName + "*");
-            if (Mine && SaveController.instance?.Data is { } data)
+            if (Mine && SaveController.instance != null && SaveController.instance.Data is { } data)
                 data.Inventory.Misc_PlayerModel = new ItemInInventory(ItemCategory.PlayerModel, "Default", "Standard");
         }
 

@@ -4,6 +4,7 @@ using Game.Core.Utilities;
 using Game.Network.Records;
 using Game.Player.View;
 using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Net;
 using Platform.Rendering;
 
@@ -47,9 +48,10 @@ public sealed class ModelInfo : Behaviour
                 ShowModel();
             }
         }
-        catch (Exception)
+        catch (Exception ex)
         {
             // A model without its links still shows; nothing else depends on this step.
+            Debug.LogWarning($"ModelInfo on {name} could not set up its view links", ex);
         }
     }
 

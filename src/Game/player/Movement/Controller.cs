@@ -123,9 +123,9 @@ public sealed class Controller : Behaviour
 
     void Start()
     {
-        tr ??= transform;
+        if (tr == null) tr = transform;
         State = PlayerState.Stay;
-        bhopEnabled = Virtual.v?.GameModeBase?.EnableBhop ?? bhopEnabled;
+        if (Virtual.v != null && Virtual.v.GameModeBase != null) bhopEnabled = Virtual.v.GameModeBase.EnableBhop;
         inNetwork = Room.InRoom;
         Mine = CharacterNet.IsOwner(View);
         lastPos = tr.position;
@@ -138,7 +138,7 @@ public sealed class Controller : Behaviour
         _groundedBefore = grounded;
         grounded = Character.isGrounded;
         QueueJump();
-        if (MyRules?.MyInfo is { InWater: true }) WaterMove();
+        if (MyRules != null && MyRules.MyInfo != null && MyRules.MyInfo.InWater) WaterMove();
         else if (grounded) GroundMove();
         else AirMove();
         Character.Move(playerVelocity * Time.deltaTime);
@@ -169,7 +169,7 @@ public sealed class Controller : Behaviour
 
     void Posture()
     {
-        bool inWater = MyRules?.MyInfo is { InWater: true };
+        bool inWater = MyRules != null && MyRules.MyInfo != null && MyRules.MyInfo.InWater;
         bool canStand = MyRules != null && MyRules.CanStand;
         if (!inWater && stateVirtual == PlayerState.Swim)
         {
@@ -372,7 +372,8 @@ public sealed class Controller : Behaviour
     {
         var here = transform.position;
         float distance = Vector3.Distance(here, lastPos);
-        Virtual.v?.GlobalInGameEvents.BestPlayersData?.AddMyPretendent("runner", (int)distance);
+        var best = Virtual.v != null ? Virtual.v.GlobalInGameEvents.BestPlayersData : null;
+        if (best != null) best.AddMyPretendent("runner", (int)distance);
         lastPos = here;
     }
 }

@@ -31,16 +31,16 @@ public sealed class PlayerActiveController : Behaviour
 
     public static void UpdateTouchTime()
     {
-        if (instance is { } a) a.LastTouchTime = Time.time;
+        if (instance != null) instance.LastTouchTime = Time.time;
     }
 
     public static void UpdatePlayerMoveTime()
     {
-        if (instance is { } a) a.LastMoveTime = Time.time;
+        if (instance != null) instance.LastMoveTime = Time.time;
     }
 
     public static void UpdateMouseTime()
     {
-        if (instance is { } a) a.LastMouseTime = Time.time;
+        if (instance != null) instance.LastMouseTime = Time.time;
     }
 }

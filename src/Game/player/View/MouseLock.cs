@@ -51,7 +51,7 @@ public sealed class MouseLock : Behaviour
 
     public NetworkView? View => PView;
 
-    public bool NoLock => CurrentMenu.instance is not { MouseLocked: true };
+    public bool NoLock => CurrentMenu.instance == null || !CurrentMenu.instance.MouseLocked;
 
     void Awake()
     {
@@ -67,7 +67,7 @@ public sealed class MouseLock : Behaviour
 
     void Start()
     {
-        tr ??= transform;
+        if (tr == null) tr = transform;
         isMine = CharacterNet.IsOwner(PView);
         if (!isMine && Input == InputType.Normal) enabled = false;
         if (rg != null) rg.freezeRotation = true;
@@ -82,7 +82,7 @@ public sealed class MouseLock : Behaviour
     void Update()
     {
         if (!isMine || mobile == null) return;
-        float scale = AimController is { Aim: true } ? 0.5f : 1f;
+        float scale = AimController != null && AimController.Aim ? 0.5f : 1f;
         var look = mobile.Mouse;
         Yaw += look.X * scale;
         Pitch += look.Y * scale;
@@ -98,11 +98,12 @@ public sealed class MouseLock : Behaviour
         if (!isMine) return;
         if (mobile == null)
         {
-            if (Virtual.v?.mobile is { } hub) mobile = hub;
+            if (Virtual.v != null && Virtual.v.mobile != null) mobile = Virtual.v.mobile;
             return;
         }
         if (myInput != mobile.InputNaw || !NoLock) return;
-        var t = tr ??= transform;
+        if (tr == null) tr = transform;
+        var t = tr;
         switch (axes)
         {
             case RotationAxes.MouseX:

@@ -58,7 +58,7 @@ public sealed class MouseOrbit : Behaviour
 
     public NetworkView? View => PView;
 
-    public bool NoLock => CurrentMenu.instance is not { MouseLocked: true };
+    public bool NoLock => CurrentMenu.instance == null || !CurrentMenu.instance.MouseLocked;
 
     bool Mine => CharacterNet.IsOwner(PView);
 
@@ -108,7 +108,7 @@ public sealed class MouseOrbit : Behaviour
         if (!Mine) return;
         if (mobile == null || !NoLock)
         {
-            if (mobile == null && Virtual.v?.mobile is { } hub) mobile = hub;
+            if (mobile == null && Virtual.v != null && Virtual.v.mobile != null) mobile = Virtual.v.mobile;
             return;
         }
         UpdateThirdController();
@@ -123,7 +123,7 @@ public sealed class MouseOrbit : Behaviour
         y += yVelocity;
 
         var t = transform;
-        if (AimController is { Aim: true })
+        if (AimController != null && AimController.Aim)
         {
             XAim += xVelocity;
             t.Rotate(new Vector3(yVelocity, 0, 0));
@@ -163,7 +163,7 @@ public sealed class MouseOrbit : Behaviour
     {
         if (XAim > 180) XAim -= 360;
         else if (XAim < -180) XAim += 360;
-        bool aiming = AimController is { Aim: true };
+        bool aiming = AimController != null && AimController.Aim;
         if (aiming && playerTransform != null)
         {
             playerTransform.eulerAngles = new Vector3(0, XAim, 0);

@@ -189,7 +189,7 @@ public sealed class PersonController : Behaviour
 
     public void UpdateHeadPoint()
     {
-        var info = ModelController?.ModelInfo;
+        var info = ModelController != null ? ModelController.ModelInfo : null;
         if (info == null || info.HeadPoint == null) return;
         var space = CameraStandTransform != null ? CameraStandTransform.parent : null;
         float head = space != null ? space.InverseTransformPoint(info.HeadPoint.position).Y : info.HeadPoint.position.Y;
