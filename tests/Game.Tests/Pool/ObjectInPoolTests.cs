@@ -53,7 +53,7 @@ public class ObjectInPoolTests
         var impostor = new TextAsset("impostor", []);
         pool.AllPool.Add(new ObjInPool("Other/Path", ObjInPool.HashOf("Settings/Scramble"), impostor, typeof(TextAsset), "impostor"));
         Assert.NotSame(impostor, pool.FindOrLoadInPool<TextAsset>("Settings/Scramble"));
-        Assert.NotSame(impostor, pool.LoadOnce<TextAsset>("Settings/Scramble"));
+        Assert.NotSame(impostor, ObjectInPool.LoadOnce<TextAsset>("Settings/Scramble"));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public class ObjectInPoolTests
         using var t = new TestWorld();
         var pool = NewPool();
         Template(t, "Props/Crate");
-        Assert.NotNull(pool.LoadOnce<GameObject>("Props/Crate"));
+        Assert.NotNull(ObjectInPool.LoadOnce<GameObject>("Props/Crate"));
         Assert.Empty(pool.AllPool);
         Assert.NotNull(pool.FindOrLoadInPool<GameObject>("Props/Crate", "bundle"));
         Assert.Equal("Crate", Assert.Single(pool.AllPool).ObjectName);

@@ -2,22 +2,14 @@ namespace Game.Core.Catalogue;
 
 using System.Text.Json.Serialization;
 using Platform.Core;
-using Platform.UI.Widgets;
+using Platform.Rendering;
 
 /// <summary>One game mode of the catalogue.</summary>
 [Serializable]
 public sealed class GamemodeDB
 {
     /// <summary>The catalogue's language codes; <see cref="LocalNames"/> runs parallel to them.</summary>
-    [JsonIgnore] public IReadOnlyList<string> Langs => s_codes;
-
-    static readonly string[] s_codes =
-    {
-        "en", "ru", "sq", "ar", "hy", "az", "af", "eu", "be", "bg", "bs", "cy", "vi", "hu", "ht", "gl", "nl", "el", "ka", "da",
-        "he", "id", "ga", "it", "is", "es", "ca", "kk", "ky", "zh", "ko", "la", "lv", "lt", "mg", "ms", "mt", "mk", "mn", "de",
-        "no", "fa", "pl", "pt", "ro", "sr", "sk", "sl", "sw", "tg", "th", "tl", "tt", "tr", "uz", "uk", "fi", "fr", "hr", "cs",
-        "sv", "et", "ja",
-    };
+    [JsonIgnore] public IReadOnlyList<string> Langs => CatalogueLanguages.Codes;
 
     public GamemodeType GamemodeType;
     public bool AutoBIG;
@@ -50,13 +42,17 @@ public sealed class GamemodeDB
     public void Init()
     {
         if (!Application.isPlaying) return;
-        string code = Application.systemLanguage == "ru" ? "ru" : "en";
-        int index = Array.IndexOf(s_codes, code);
-        // A catalogue row without that language shows its first name rather than failing.
-        string name = index < LocalNames.Length ? LocalNames[index] : LocalNames.FirstOrDefault() ?? GlobalName;
+        string name = CatalogueLanguages.Pick(LocalNames, CatalogueLanguages.ForBuiltIn(Application.systemLanguage), GlobalName);
         ReadyName = AutoBIG ? name.ToUpperInvariant() : name;
         Inited = true;
     }
+
+    [JsonIgnore] public Sprite? Icon1x1 => CataloguePicture.Load(Icon1x1_Path);
+    [JsonIgnore] public Sprite? Icon2x1 => CataloguePicture.Load(Icon2x1_Path);
+    [JsonIgnore] public Sprite? Icon1x2 => CataloguePicture.Load(Icon1x2_Path);
+    [JsonIgnore] public Sprite? Icon1x1_Small => CataloguePicture.Load(Icon1x1_Path_Small);
+    [JsonIgnore] public Sprite? Icon2x1_Small => CataloguePicture.Load(Icon2x1_Path_Small);
+    [JsonIgnore] public Sprite? Icon1x2_Small => CataloguePicture.Load(Icon1x2_Path_Small);
 
     public GamemodeMapDB? FindMap(string GlobalName) => Maps.FirstOrDefault(m => m.GlobalName == GlobalName);
 

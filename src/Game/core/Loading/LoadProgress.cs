@@ -99,7 +99,7 @@ public sealed class LoadProgress : Behaviour
 
     void ShowMapBackground(SpriteDatabase? db)
     {
-        var picture = SpriteDatabase.MapPicture(Map, SpriteDatabase.ScreenShape);
+        var picture = Map != null ? Map.GetIconByScreenSize : null;
         ShowBackground(picture != null ? picture : db != null ? db.DefaultLoadingScreen : null);
     }
 

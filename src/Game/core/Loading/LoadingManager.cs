@@ -65,7 +65,7 @@ public sealed class LoadingManager : Behaviour
             return db != null ? db.RandomMenuLoadingScreen() : null;
         // A user-made map has no catalogue entry: it gets a menu picture like any other load.
         CurrentMap = CurrentGamemode.FindMap(SceneLoadingManager.MapName);
-        var picture = SpriteDatabase.MapPicture(CurrentMap, SpriteDatabase.ScreenShape);
+        var picture = CurrentMap != null ? CurrentMap.GetIconByScreenSize : null;
         return picture != null ? picture : db != null ? db.RandomMenuLoadingScreen() : null;
     }
 

@@ -92,9 +92,9 @@ public sealed partial class ObjectInPool : Behaviour
         return As<T>(loaded);
     }
 
-    /// <summary>The pooled resource, or a load that is not kept in the pool.</summary>
-    public T? LoadOnce<T>(string path) where T : class
-        => Entry(path) is { } found ? As<T>(found.ReadyObject) : Assets.Load<T>(path);
+    /// <summary>The pooled resource, or a load that is not kept in the pool (also when the world has no pool).</summary>
+    public static T? LoadOnce<T>(string path) where T : class
+        => instance != null && instance.Entry(path) is { } found ? As<T>(found.ReadyObject) : Assets.Load<T>(path);
 
     public static T? findOrLoadInPool<T>(string path) where T : class
         => instance != null ? instance.FindOrLoadInPool<T>(path) : Assets.Load<T>(path);

@@ -288,6 +288,10 @@ public sealed partial class SpriteDatabase : Behaviour
     public ItemQualityBackground FindBackground(WeaponQualityType quality)
         => ItemBackgroundDatabase.FirstOrDefault(r => r.Quality == quality) ?? new ItemQualityBackground();
 
+    /// <summary>
+    /// A user map's picture: the default picture of the shape; nothing is read from disk. Both names may come
+    /// from another client's map record, so a read added here must first refuse names with separators or "..".
+    /// </summary>
     public Sprite? ReadAddonSpriteOnDisk(string File, string FileID, IconType DefaultType) => GetDefaultAvatar(DefaultType);
 
     /// <summary>The picture shape that fits the screen.</summary>
@@ -303,21 +307,7 @@ public sealed partial class SpriteDatabase : Behaviour
         var mode = modes[World.RequireCurrent().Random.Range(0, modes.Length)];
         if (mode == null || mode.Maps.Length == 0) return DefaultLoadingScreen;
         var map = mode.Maps[World.RequireCurrent().Random.Range(0, mode.Maps.Length)];
-        var picture = MapPicture(map, IconType.Scale2x1);
+        var picture = map != null ? map.Icon2x1 : null;
         return picture != null ? picture : DefaultLoadingScreen;
-    }
-
-    /// <summary>A catalogue map's picture of one shape, or none when the map has no such picture.</summary>
-    public static Sprite? MapPicture(GamemodeMapDB? map, IconType shape)
-    {
-        if (map == null) return null;
-        var path = shape switch
-        {
-            IconType.Scale2x1 => map.Icon2x1_Path,
-            IconType.Scale1x2 => map.Icon1x2_Path,
-            _ => map.Icon1x1_Path,
-        };
-        if (string.IsNullOrEmpty(path) || ResourceName.Problem(path) != null) return null;
-        return Assets.Load<Sprite>(path);
     }
 }

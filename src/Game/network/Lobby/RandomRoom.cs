@@ -92,7 +92,7 @@ public sealed class RandomRoom : MenuBaseScript
         var modes = Virtual.Gamemodes;
         var maps = GameMode >= 0 && GameMode < modes.Length ? modes[GameMode].Maps : [];
         Maps.ClearOptions();
-        Maps.AddOptions([Any, .. maps.Select(m => m.GlobalName)]);
+        Maps.AddOptions([Any, .. maps.Select(m => m.ShowName ?? m.GlobalName)]);
         Maps.SetValueWithoutNotify(Math.Clamp(Map + 1, 0, maps.Length));
     }
 

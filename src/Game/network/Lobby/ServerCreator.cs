@@ -56,7 +56,7 @@ public sealed class ServerCreator : MenuBaseScript
         InGameMaps = maps.Length;
         if (Maps == null) return;
         Maps.ClearOptions();
-        Maps.AddOptions(new[] { "Any" }.Concat(maps.Select(m => m.LocalNames.FirstOrDefault() ?? m.GlobalName)));
+        Maps.AddOptions(new[] { "Any" }.Concat(maps.Select(m => m.ShowName ?? m.GlobalName)));
     }
 
     public void ChangeGameMode(int id)
