@@ -71,6 +71,9 @@ public class NeighbourServicesTests
         Assert.Equal(-1, db.FindGamemodeID((int)GamemodeType.Golf));
         Assert.Null(db.FindGamemode((int)GamemodeType.Golf));
         Assert.Equal("Surf", db.FindGamemode(1)!.GlobalName);
+        Assert.Equal((1, 0, -1), (db.FindGamemodeID(GamemodeType.Mafia), db.FindGamemodeID(GamemodeType.Surf), db.FindGamemodeID(GamemodeType.Golf)));
+        Assert.Same(db.AllGamemodes[1], db.FindGamemode(GamemodeType.Mafia));
+        Assert.Null(db.FindGamemode(GamemodeType.Bhop));
         Assert.Equal(1, db.AllGamemodes[0].FindMapID("surf_b"));
         Assert.Equal(-1, db.AllGamemodes[0].FindMapID("nope"));
         Assert.Null(db.AllGamemodes[0].FindMap("nope"));
