@@ -8,13 +8,19 @@ using Platform.Scenes;
 public sealed class AppOptions
 {
     public const string Usage = """
-        usage: Game.App [--headless] [--frames N] [--scene NAME] [--data DIR] [--screenshot FILE]
-          --headless         run without a window (no drawing)
-          --frames N         stop after N frames
-          --scene NAME       start in this scene instead of the start-up scenes
-          --data DIR         keep saves and preferences in DIR
-          --screenshot FILE  render the frames, then write the last one as a PNG
-          --offline          start in a local room with no server (a map opened with --scene plays alone)
+        usage: Game.App [--headless] [--frames N] [--scene NAME] [--offline] [--data DIR] [--screenshot FILE]
+          --headless         run without a window and without drawing, so no display is needed
+          --frames N         stop after N frames (without it the game runs until it is closed)
+          --scene NAME       start in scene NAME instead of the start-up scenes; a map (content/Maps/NAME.json)
+                             or a mode's empty scene (Mafia_Empty ...) plays offline, alone in a local room;
+                             a name that is no scene lists the scenes there are
+          --offline          play the --scene map offline, alone in a local room (a map does so without it
+                             too); refused without a map
+          --data DIR         keep saves, preferences and the log in DIR instead of
+                             $XDG_DATA_HOME/whodunit-arena (default ~/.local/share/whodunit-arena)
+          --screenshot FILE  render the frames in a window (5 unless --frames says), then write the last one
+                             as a PNG; not with --headless
+          --help, -h         print this summary and exit
         """;
 
     public bool Headless { get; private set; }
@@ -48,7 +54,10 @@ public sealed class AppOptions
                     else if (f != null) o.Frames = int.Parse(f, CultureInfo.InvariantCulture);
                     break;
                 case "--scene": o.Scene = Next(); break;
-                case "--data": o.DataPath = Next(); break;
+                case "--data":
+                    o.DataPath = Next();
+                    if (o.DataPath is "") o.Error = "--data needs a folder, not an empty name";
+                    break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--offline": o.Offline = true; break;
                 default: o.Error = $"unknown option '{a}'"; break;
