@@ -39,10 +39,18 @@ public static class StartWorld
     static string MatchScenes(World world) => string.Join(", ", world.Recipes.SceneNames.Where(MapScenes.IsMatchScene));
 
     // A match scene opened outside a room goes back to the menu; a local room lets a map be played alone.
+    // Once the player leaves it, the game is an ordinary client again, so the menu can go online.
     static void EnterOfflineRoom(World world)
     {
-        Platform.Net.Room.OfflineMode = true;
-        Platform.Net.Room.Client.CreateRoom("offline");
-        for (int i = 0; i < 10 && !Platform.Net.Room.InRoom; i++) world.Step(1f / 60f);
+        var client = RoomClient.In(world);
+        void Left()
+        {
+            client.RoomLeft -= Left;
+            client.OfflineMode = false;
+        }
+        client.RoomLeft += Left;
+        client.OfflineMode = true;
+        client.CreateRoom("offline");
+        for (int i = 0; i < 10 && !client.InRoom; i++) world.Step(1f / 60f);
     }
 }

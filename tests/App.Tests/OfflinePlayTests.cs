@@ -3,6 +3,7 @@ namespace App.Tests;
 using Game.Core.Localization;
 using Game.Core;
 using Game.Modes;
+using Game.Network.RoomState;
 using Platform.Core;
 using Platform.Input;
 using Platform.Net;
@@ -75,6 +76,36 @@ public class OfflinePlayTests
                     Assert.StartsWith("Waiting for players", notice.Info.text);
                 }
             }
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
+    public void Leaving_a_map_played_alone_goes_back_to_the_menu_as_an_ordinary_client()
+    {
+        var data = Directory.CreateTempSubdirectory("offline-").FullName;
+        try
+        {
+            var (world, scene) = StartWorld.Create(AppOptions.Parse(["--headless", "--scene", "Surf_Ramps", "--data", data]))!.Value;
+            using var _ = world;
+            var input = new SimulatedInput();
+            InputService.Of(world).Backend = input;
+            using (world.MakeCurrent()) world.Scenes.LoadScene(scene);
+            for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+
+            input.Tap(KeyCode.Escape);
+            world.Step(1f / 60f);
+            using (world.MakeCurrent())
+            {
+                Assert.Equal("Menu", CurrentMenu.instance!.menu);
+                var leave = EngineObject.FindAll<Platform.UI.Widgets.Button>().Single(b => b.name == "Button pause.leave");
+                Assert.True(leave.gameObject.activeInHierarchy);
+                leave.onClick.Invoke();
+            }
+            for (int i = 0; i < 600 && world.ActiveScene.name != "Menu"; i++) world.Step(1f / 60f);
+            Assert.Equal("Menu", world.ActiveScene.name);
+            // The local room is over: the menu's multiplayer page connects to the service again.
+            using (world.MakeCurrent()) Assert.False(Room.OfflineMode || Room.InRoom, Room.Client.DetailedState);
         }
         finally { Directory.Delete(data, true); }
     }
