@@ -2,20 +2,41 @@ namespace App;
 
 using System.Globalization;
 using Game.Core;
-using Platform.Scenes;
 
 /// <summary>Command-line options of the game program.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = """
-        usage: Game.App [--headless] [--frames N] [--scene NAME] [--data DIR] [--screenshot FILE]
-          --headless         run without a window (no drawing)
-          --frames N         stop after N frames
-          --scene NAME       start in this scene instead of the start-up scenes
-          --data DIR         keep saves and preferences in DIR
-          --screenshot FILE  render the frames, then write the last one as a PNG
-          --offline          start in a local room with no server (a map opened with --scene plays alone)
-        """;
+    /// <summary>One option: its names, the value it takes (none for a switch), what it does, and how it is applied.</summary>
+    public sealed record Option(string[] Names, string? Value, string Help, Func<AppOptions, string?, string?> Apply);
+
+    /// <summary>Every option the program takes; the parser and the --help summary both read this table.</summary>
+    public static readonly Option[] Options =
+    [
+        new(["--headless"], null, "run without a window and without drawing, so no display is needed",
+            (o, _) => Set(() => o.Headless = true)),
+        new(["--frames"], "N", "stop after N frames (without it the game runs until it is closed)",
+            (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+                ? Set(() => o.Frames = n)
+                : $"--frames takes a whole number, not '{v}'"),
+        new(["--scene"], "NAME", "start in scene NAME instead of the start-up scenes; a map (content/Maps/NAME.json)\n"
+            + "or a mode's empty scene (Mafia_Empty ...) plays offline, alone in a local room;\n"
+            + "a name that is no scene lists the scenes there are",
+            (o, v) => Set(() => o.Scene = v)),
+        new(["--offline"], null, "play the --scene map offline, alone in a local room (a map does so without it\n"
+            + "too); refused without a map",
+            (o, _) => Set(() => o.Offline = true)),
+        new(["--data"], "DIR", $"keep saves, preferences and the log in DIR instead of\n"
+            + $"$XDG_DATA_HOME/{GameInfo.DataFolderName} (default ~/.local/share/{GameInfo.DataFolderName})",
+            (o, v) => v is "" ? "--data needs a folder, not an empty name" : Set(() => o.DataPath = v)),
+        new(["--screenshot"], "FILE", "render the frames in a window (5 unless --frames says), then write the last one\n"
+            + "as a PNG; not with --headless",
+            (o, v) => Set(() => o.Screenshot = v)),
+        new(["--help", "-h"], null, "print this summary and exit",
+            (o, _) => Set(() => o.Help = true)),
+    ];
+
+    /// <summary>The --help summary: every option of <see cref="Options"/> with what it does.</summary>
+    public static string Usage { get; } = BuildUsage();
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -29,33 +50,48 @@ public sealed class AppOptions
     public static AppOptions Parse(string[] args)
     {
         var o = new AppOptions();
-        for (int i = 0; i < args.Length; i++)
+        for (int i = 0; i < args.Length && o.Error == null; i++)
         {
             string a = args[i];
-            string? Next()
+            var option = Options.FirstOrDefault(x => x.Names.Contains(a));
+            if (option == null)
             {
-                if (i + 1 < args.Length) return args[++i];
-                o.Error = $"{a} needs a value";
-                return null;
+                o.Error = $"unknown option '{a}'";
+                break;
             }
-            switch (a)
+            string? value = null;
+            if (option.Value != null)
             {
-                case "--headless": o.Headless = true; break;
-                case "--help" or "-h": o.Help = true; break;
-                case "--frames":
-                    var f = Next();
-                    if (f != null && (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0)) o.Error = $"--frames takes a whole number, not '{f}'";
-                    else if (f != null) o.Frames = int.Parse(f, CultureInfo.InvariantCulture);
+                if (i + 1 >= args.Length)
+                {
+                    o.Error = $"{a} needs a value";
                     break;
-                case "--scene": o.Scene = Next(); break;
-                case "--data": o.DataPath = Next(); break;
-                case "--screenshot": o.Screenshot = Next(); break;
-                case "--offline": o.Offline = true; break;
-                default: o.Error = $"unknown option '{a}'"; break;
+                }
+                value = args[++i];
             }
-            if (o.Error != null) break;
+            o.Error = option.Apply(o, value);
         }
         return o;
+    }
+
+    static string? Set(Action set)
+    {
+        set();
+        return null;
+    }
+
+    static string BuildUsage()
+    {
+        var heads = Options.Select(x => string.Join(", ", x.Names) + (x.Value != null ? " " + x.Value : "")).ToArray();
+        int width = heads.Max(h => h.Length) + 2;
+        var lines = new List<string> { "usage: Game.App " + string.Join(" ", Options.Where(x => x.Names[0] != "--help").Select(x => $"[{x.Names[0]}{(x.Value != null ? " " + x.Value : "")}]")) };
+        for (int i = 0; i < Options.Length; i++)
+        {
+            var help = Options[i].Help.Split('\n');
+            lines.Add("  " + heads[i].PadRight(width) + help[0]);
+            lines.AddRange(help.Skip(1).Select(h => "  " + new string(' ', width) + h));
+        }
+        return string.Join(Environment.NewLine, lines);
     }
 
     /// <summary>$XDG_DATA_HOME/&lt;game&gt;, or ~/.local/share/&lt;game&gt;, unless --data says otherwise.</summary>

@@ -13,7 +13,7 @@ public static class EmbeddedRelay
 {
     public static RelayHost? StartIfNeeded(AppOptions options)
     {
-        var settings = RegionSettings.Load(options.ResolveDataPath(), Path.Combine(AppContext.BaseDirectory, "content"));
+        var settings = RegionSettings.Load(options.ResolveDataPath(), WorldOptions.DefaultContentRoot);
         if (!settings.IsLocalOnly) return null;
         int port = settings.Regions[0].Port;
         var host = RelayHost.Start(IPAddress.Loopback, port, new RelayOptions { Log = line => Console.WriteLine("relay: " + line) });

@@ -1,5 +1,6 @@
 namespace App;
 
+using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Scenes;
 
@@ -8,11 +9,8 @@ public static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(AppOptions options)
+    public static int Run(AppOptions options, World world, string scene)
     {
-        if (StartWorld.Create(options) is not { } started) return 2;
-        var (world, scene) = started;
-        using var _ = world;
         using (world.MakeCurrent()) world.Scenes.LoadScene(scene);
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !world.QuitRequested; i++) world.Step(FrameTime);

@@ -1,6 +1,7 @@
 namespace App;
 
 using Game.Core;
+using Game.Modes.Maps;
 using Platform.Core;
 using Platform.Net;
 using Platform.Scenes;
@@ -17,24 +18,39 @@ public static class StartWorld
         var scene = options.Scene ?? StartScene.Name;
         using (world.MakeCurrent())
         {
-            if (world.Scenes.Exists(scene))
+            bool exists = world.Scenes.Exists(scene), match = exists && MapScenes.IsMatchScene(scene);
+            if (match || exists && !options.Offline)
             {
                 // The first loading screen opens the ready gate; a scene opened directly skips it.
                 if (options.Scene != null) CustomBehaviour.SceneAwaked = true;
-                if (options.Offline) EnterOfflineRoom(world);
+                // A map opened directly has no room to join yet: it plays alone in a local one.
+                if (match) EnterOfflineRoom(world);
                 return (world, scene);
             }
+            // The menus in a room of one would have no way online.
+            if (exists && options.Scene == null) Program.Refuse($"--offline plays a map alone: give --scene a map, one of {MatchScenes(world)}");
+            else if (exists) Program.Refuse($"--offline plays a map alone, and '{scene}' is no map: give --scene a map, one of {MatchScenes(world)}");
+            else Program.Refuse($"no scene named '{scene}'; the scenes are {string.Join(", ", world.Recipes.SceneNames)}");
         }
-        Console.Error.WriteLine($"no scene named '{scene}'");
         world.Dispose();
         return null;
     }
 
+    static string MatchScenes(World world) => string.Join(", ", world.Recipes.SceneNames.Where(MapScenes.IsMatchScene));
+
     // A match scene opened outside a room goes back to the menu; a local room lets a map be played alone.
+    // Once the player leaves it, the game is an ordinary client again, so the menu can go online.
     static void EnterOfflineRoom(World world)
     {
-        Platform.Net.Room.OfflineMode = true;
-        Platform.Net.Room.Client.CreateRoom("offline");
-        for (int i = 0; i < 10 && !Platform.Net.Room.InRoom; i++) world.Step(1f / 60f);
+        var client = RoomClient.In(world);
+        void Left()
+        {
+            client.RoomLeft -= Left;
+            client.OfflineMode = false;
+        }
+        client.RoomLeft += Left;
+        client.OfflineMode = true;
+        client.CreateRoom("offline");
+        for (int i = 0; i < 10 && !client.InRoom; i++) world.Step(1f / 60f);
     }
 }

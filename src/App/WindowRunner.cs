@@ -3,6 +3,7 @@ namespace App;
 using System.Diagnostics;
 using Game.Core;
 using Platform.Audio;
+using Platform.Core;
 using Platform.Scenes;
 using Platform.Services;
 using Platform.Window;
@@ -13,17 +14,15 @@ public static class WindowRunner
     /// <summary>Frames rendered before a screenshot when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 5;
 
-    public static int Run(AppOptions options)
+    /// <summary>Null when a window can open; otherwise the line that says why not.</summary>
+    public static string? DisplayProblem()
     {
         var problem = Display.Problem();
-        if (problem != null)
-        {
-            Console.Error.WriteLine($"The game needs a display to open its window: {problem}. Run with --headless to play without one.");
-            return 3;
-        }
-        if (StartWorld.Create(options) is not { } started) return 2;
-        var (world, scene) = started;
-        using var _ = world;
+        return problem == null ? null : $"The game needs a display to open its window: {problem}. Run with --headless to play without one.";
+    }
+
+    public static int Run(AppOptions options, World world, string scene)
+    {
         using var window = new GameWindow(new WindowOptions { Title = GameInfo.Title, Width = 1280, Height = 720 });
         window.Attach(world);
         Platform.Services.ServiceOverlays.Attach(world);

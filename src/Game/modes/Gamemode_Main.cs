@@ -63,6 +63,12 @@ public partial class Gamemode_Main : GameMode_Base
 
     void SyncRBCM() { if (PView != null) PView.Rpc(nameof(syncRBCM), CallTarget.AllBuffered, RoundsOnMap); }
 
+    /// <summary>
+    /// How many more players the mode needs before a round can start, as every client counts its registry;
+    /// 0 while a round runs.
+    /// </summary>
+    public int MissingPlayers => RoundInProgress ? 0 : Math.Max(0, MinimalPlayersForThisGamemode - Players.Count);
+
     /// <summary>Raises the round-start event on this client alone (tests and local effects).</summary>
     public void StartingNewRound() => OnStartingNewRound?.Invoke();
 

@@ -30,6 +30,8 @@ public static class MatchSystems
         // The in-room overlay: pause and settings panels, mouse and input locks, the way back to the menu.
         var menu = Assets.Load<GameObject>(InRoomMenuResource);
         if (menu != null) EngineObject.Instantiate(menu).name = "InRoomMenu";
+        // While the mode waits for players, every client says so on screen.
+        EngineObject.Instantiate(Assets.Load<GameObject>(WaitPlayersNoticeTemplate.Name)!).name = "WaitPlayersNotice";
         return load;
     }
 }

@@ -18,8 +18,11 @@ public sealed class WorldOptions
     /// <summary>The persistent data folder; null makes a temporary one that goes with the world.</summary>
     public string? DataPath { get; init; }
 
-    /// <summary>The content folder; defaults to "content" beside the program.</summary>
+    /// <summary>The content folder; defaults to <see cref="DefaultContentRoot"/>.</summary>
     public string? ContentRoot { get; init; }
+
+    /// <summary>The "content" folder beside the program.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public int? Seed { get; init; }
 
@@ -72,7 +75,7 @@ public sealed class World : IDisposable
         _ownsDataPath = options.DataPath == null;
         DataPath = options.DataPath ?? Path.Combine(Path.GetTempPath(), "game-world-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
-        ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        ContentRoot = options.ContentRoot ?? WorldOptions.DefaultContentRoot;
         SystemLanguage = options.SystemLanguage;
         DebugBuild = options.DebugBuild ?? Debug.CompiledAsDebug;
         ScreenWidth = options.ScreenWidth;

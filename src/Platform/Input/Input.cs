@@ -30,7 +30,7 @@ public static class Input
     public static bool anyKey => S.AnyKey;
     public static bool anyKeyDown => S.AnyKeyDown;
     public static bool mousePresent => true;
-    public static bool touchSupported => false;
+    public static bool touchSupported => S.TouchSupported;
 
     public static int touchCount => S.Touches.Count;
     public static Touch GetTouch(int index) => S.Touches[index];

@@ -49,6 +49,9 @@ public sealed class InputService
         }
     }
 
+    /// <summary>Whether the device has a touch screen: a phone, not a desktop.</summary>
+    public bool TouchSupported => _backend.TouchSupported;
+
     /// <summary>When no real fingers are down, the left mouse button acts as finger 0.</summary>
     public bool MouseActsAsTouch { get; set; } = true;
 

@@ -10,5 +10,7 @@ sealed class NullInputBackend : IInputBackend
         state.ClearEdges();
     }
 
+    public bool TouchSupported => false;
+
     public void ApplyCursor(CursorCapture lockMode, bool visible) { }
 }

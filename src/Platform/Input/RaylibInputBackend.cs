@@ -14,6 +14,10 @@ sealed class RaylibInputBackend : IInputBackend
     static readonly Dictionary<R.KeyboardKey, KeyCode> s_byNative = s_keys.ToDictionary(k => k.Native, k => k.Key);
     bool _locked;
 
+    // The desktop window library reports no touch screens (a touch there arrives as the mouse); only the
+    // phone builds have one.
+    public bool TouchSupported => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
+
     public void Poll(InputState state)
     {
         state.ClearEdges();

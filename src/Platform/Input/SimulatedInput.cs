@@ -14,6 +14,9 @@ public sealed class SimulatedInput : IInputBackend
     Vector2 _mouse, _delta, _scroll;
     string _typed = "";
 
+    /// <summary>Plays a device with a touch screen when set; a desktop by default.</summary>
+    public bool TouchSupported { get; set; }
+
     public CursorCapture CursorLock { get; private set; }
     public bool CursorVisible { get; private set; } = true;
 

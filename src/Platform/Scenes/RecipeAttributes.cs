@@ -35,6 +35,9 @@ public sealed class TemplateAttribute(string name) : Attribute
 public interface ISceneResolver
 {
     Action<Scene>? Resolve(string sceneName);
+
+    /// <summary>The names this resolver finds now, for listing the scenes there are.</summary>
+    IEnumerable<string> Names() => [];
 }
 
 /// <summary>Registers a scene resolver, asked for names no recipe has.</summary>

@@ -132,12 +132,21 @@ public sealed class RecipeRegistry
         lock (s_lock) return s_templates.TryGetValue(name, out t) ? t : null;
     }
 
+    /// <summary>Every scene there is: recipes, this world's own, and the names the resolvers find (sorted).</summary>
     public IReadOnlyCollection<string> SceneNames
     {
         get
         {
             ScanLoaded();
-            lock (s_lock) return s_scenes.Keys.Concat(_scenes.Keys).Distinct().ToArray();
+            string[] recipes;
+            Type[] resolvers;
+            lock (s_lock)
+            {
+                recipes = s_scenes.Keys.Concat(_scenes.Keys).ToArray();
+                resolvers = s_resolvers.ToArray();
+            }
+            var found = resolvers.SelectMany(r => ((ISceneResolver)Activator.CreateInstance(r, true)!).Names());
+            return recipes.Concat(found).Distinct().Order(StringComparer.Ordinal).ToArray();
         }
     }
 }

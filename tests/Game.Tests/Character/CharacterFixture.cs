@@ -13,9 +13,10 @@ public sealed class CharacterFixture : IDisposable
     public const float Dt = 1f / 64;
     readonly TestWorld _t = new();
 
-    public CharacterFixture(bool floor = true)
+    /// <param name="touch">Plays a phone (a touch screen) instead of a desktop.</param>
+    public CharacterFixture(bool floor = true, bool touch = false)
     {
-        Input = new SimulatedInput();
+        Input = new SimulatedInput { TouchSupported = touch };
         InputService.Of(_t.World).Backend = Input;
         if (floor) Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
     }

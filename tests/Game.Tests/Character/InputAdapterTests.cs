@@ -9,7 +9,9 @@ using Platform.Core;
 using Platform.Input;
 using Platform.Net;
 using Platform.Scheduling;
+using Platform.UI.Core;
 using Platform.UI.Events;
+using Platform.UI.Input;
 
 public class InputAdapterTests
 {
@@ -116,9 +118,11 @@ public class InputAdapterTests
     [Fact]
     public void In_touch_mode_only_a_finger_that_begins_on_the_right_half_looks_and_a_second_finger_does_not_take_over()
     {
-        var (f, m) = Adapter();
-        using var _ = f;
-        m.Platform = PlatformInput.Mobile;
+        using var f = new CharacterFixture(touch: true);
+        f.Spawn(Vector3.Zero);
+        f.Step();
+        var m = f.Get<Mobile>();
+        Assert.Equal(PlatformInput.Mobile, m.Platform);
         InputService.Of(f.World).MouseActsAsTouch = false;
 
         f.Input.Touch(1, new Vector2(100, 300));
@@ -143,10 +147,58 @@ public class InputAdapterTests
 
 public class OnScreenControlTests
 {
+    static readonly string[] s_controls = ["Stick", "Chat", "View", "Drop", "Use", "Aim", "Fire", "Reload", "Crouch", "Jump", "Run"];
+
+    static GameObject Control(GameObject character, string name)
+        => character.GetComponentsInChildren<RectTransform>(true).Single(r => r.gameObject.name == name).gameObject;
+
+    [Theory]
+    [InlineData(false, PlatformInput.PC)]
+    [InlineData(true, PlatformInput.Mobile)]
+    public void The_touch_controls_show_only_on_a_device_with_a_touch_screen(bool touch, PlatformInput mode)
+    {
+        using var f = new CharacterFixture(touch: touch);
+        f.Spawn(Vector3.Zero);
+        f.Step();
+        Assert.Equal(mode, f.Get<Mobile>().Platform);
+        Assert.All(s_controls, name => Assert.True(Control(f.Character, name).activeInHierarchy == touch,
+            $"{name} is {(touch ? "hidden on a phone" : "shown on a desktop")}"));
+    }
+
+    [Fact]
+    public void On_a_phone_a_finger_on_Jump_jumps_and_one_on_the_stick_walks()
+    {
+        using var f = new CharacterFixture(touch: true);
+        f.Spawn(Vector3.Zero);
+        f.Step();
+        var m = f.Get<Mobile>();
+        var pointer = new SimulatedUiInput();
+        EventSystem.current!.input = pointer;
+        Canvas.ForceUpdateCanvases();
+        Vector2 Centre(string name) => Control(f.Character, name).GetComponent<RectTransform>()!.screenRect.center;
+
+        pointer.MoveTo(Centre("Jump")).Press();
+        f.Step();
+        Assert.True(m.GetKey(KeyCode.Space), "holding Jump holds Space");
+        pointer.Release();
+        f.Step();
+        Assert.False(m.GetKey(KeyCode.Space));
+
+        var stick = Centre("Stick");
+        pointer.MoveTo(stick).Press();
+        f.Step();
+        pointer.MoveTo(stick + new Vector2(0, 120));
+        f.Step();
+        Assert.Equal(new Vector2(0, 1), m.Walk);
+        pointer.Release();
+        f.Step();
+        Assert.Equal(Vector2.Zero, m.Walk);
+    }
+
     [Fact]
     public void The_on_screen_stick_and_buttons_drive_the_adapter_like_keys()
     {
-        using var f = new CharacterFixture();
+        using var f = new CharacterFixture(touch: true);
         f.Spawn(Vector3.Zero);
         f.Step();
         var m = f.Get<Mobile>();

@@ -2,10 +2,12 @@ namespace Game.Tests.Maps;
 
 using Game.Modes.Maps;
 using Game.Modes;
+using Game.Player;
 using Game.Network.Sync;
 using Platform.Audio;
 using Platform.Content;
 using Platform.Core;
+using Platform.Input;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -39,6 +41,34 @@ public class MapSceneTests
             // Head room for a standing character.
             Assert.False(Physics.CheckSphere(p + new Vector3(0, 1.2f, 0), 0.4f, Physics.DefaultRaycastLayers, TriggerHits.Ignore), $"{map}: spawn {p} is inside something");
         }
+    }
+
+    // A character spawns facing +Z; holding W must walk it somewhere, not into a desk.
+    [Theory]
+    [MemberData(nameof(MapNames))]
+    public void From_each_spawn_a_character_walks_forward(string map)
+    {
+        using var t = new TestWorld();
+        var input = new SimulatedInput();
+        InputService.Of(t.World).Backend = input;
+        OfflineRoom.Enter();
+        Scenes.LoadScene(map);
+        t.Step(1, 1f / 60);
+        var stuck = new List<string>();
+        foreach (var m in EngineObject.FindAll<SpawnPointIndificator>())
+        {
+            var feet = m.tr.position;
+            var character = CharacterParts.CreateLocal(feet);
+            t.Step(20, 1f / 60);
+            var from = character.transform.position;
+            input.Press(KeyCode.W);
+            t.Step(60, 1f / 60);
+            input.Release(KeyCode.W);
+            var to = character.transform.position;
+            if (Vector2.Distance(new(from.X, from.Z), new(to.X, to.Z)) < 1.5f) stuck.Add($"{feet} (got to {to})");
+            EngineObject.DestroyImmediate(character);
+        }
+        Assert.True(stuck.Count == 0, $"{map}: W does not walk from " + string.Join("; ", stuck));
     }
 
     [Fact]

@@ -178,11 +178,12 @@ public class OfflineMapTests
         return t.World;
     }
 
+    // A lone player waits for the mode's minimum of players, so no round starts; the racer rides all the same
+    // and the hidden-role player gets a character to walk about with until a round starts.
     [Theory]
-    [InlineData("Bhop_Course", true)]
-    // A lone player waits for the mode's minimum of players, so no round and no character yet.
-    [InlineData("Mafia_Office", false)]
-    public void A_map_in_a_local_room_makes_one_record_and_spawns_when_the_mode_lets_it(string map, bool spawned)
+    [InlineData("Bhop_Course")]
+    [InlineData("Mafia_Office")]
+    public void A_map_in_a_local_room_makes_one_record_and_a_character_while_no_round_runs(string map)
     {
         using var t = new TestWorld();
         var w = Play(t, map);
@@ -191,8 +192,9 @@ public class OfflineMapTests
         Assert.True(mine.IsOwner);
         Assert.Same(mine, Virtual.v.MyPlayer);
         Assert.True(mine.hasGamemode);
-        Assert.Equal(spawned, mine.PlayerAlive);
-        if (spawned) Assert.Same(mine.SpawnedPlayer, Virtual.v.SpawnedPlayer);
+        Assert.True(mine.PlayerAlive);
+        Assert.Same(mine.SpawnedPlayer, Virtual.v.SpawnedPlayer);
+        Assert.False(Virtual.v.GameModeBase!.RoundInProgress);
         Assert.Equal(map, Scenes.GetActiveScene().name);
         Assert.Empty(w.Log.LinesAt(LogLevel.Error));
     }

@@ -20,7 +20,14 @@ public class RoleTableTests
         var go = EngineObject.Instantiate(Assets.Load<GameObject>(GamemodeTemplate.ResourceFor(mode))!);
         var gm = go.GetComponent<Gamemode_Main>()!;
         Assert.Equal(roles, gm.Teams.Length);
-        Assert.All(gm.Teams, r => Assert.StartsWith("Characters/", r.PlayerResource));
+        // Every role's character is a template with a network view and the round component the record links.
+        Assert.All(gm.Teams, r =>
+        {
+            var character = Assets.Load<GameObject>(r.PlayerResource);
+            Assert.True(character != null, $"{mode}: role {r.Name} names '{r.PlayerResource}', which is no template");
+            Assert.NotNull(character!.GetComponent<Platform.Net.NetworkView>());
+            Assert.NotNull(character.GetComponent<PlayerGameModeController>());
+        });
         Assert.NotNull(go.GetComponentInChildren<TimeUpdater>());
         Assert.Equal(sides, go.GetComponentInChildren<CheckVictoryBase>() != null);
         Assert.False(w.World.Log.Contains("No role table"));

@@ -7,6 +7,7 @@ using Game.Menus.Pages;
 using Game.Modes.Records;
 using Game.Modes;
 using Game.Network.RoomState;
+using Game.Tests.Match;
 using Platform.Core;
 using Platform.Net;
 using Platform.Rendering;
@@ -301,6 +302,8 @@ public class PlayerRecordTests
         var (t, a, _, _) = ThreeInMatch();
         using var _t = t;
         var ann = RecordOf(a, "ann");
+        // Let go of the character she walked about with while the mode waited: the refusals are about a new one.
+        ann.SetAlive(false);
         ann.team = -1;
         In(a, ann.DoSpawnPlayer);
         Assert.True(a.Log.Contains("Team not synced -1"));

@@ -16,6 +16,18 @@ public sealed class MapScenes : ISceneResolver
 {
     public const string EmptySuffix = "_Empty";
 
+    /// <summary>Whether the scene is a match: a map, or a mode's empty scene.</summary>
+    public static bool IsMatchScene(string sceneName) => new MapScenes().Resolve(sceneName) != null;
+
+    /// <summary>The maps under content/Maps and the empty scene of every catalogue mode.</summary>
+    public IEnumerable<string> Names()
+    {
+        var maps = Path.Combine(World.RequireCurrent().ContentRoot, "Maps");
+        var names = Directory.Exists(maps) ? Directory.GetFiles(maps, "*.json").Select(Path.GetFileNameWithoutExtension).Select(n => n!) : [];
+        var modes = ObjectInPool.GamemodesDB?.AllGamemodes.Where(m => m != null).Select(m => m.GlobalName + EmptySuffix) ?? [];
+        return names.Concat(modes).Where(n => Resolve(n) != null).ToArray();
+    }
+
     public Action<Scene>? Resolve(string sceneName)
     {
         if (ResourceName.Problem(sceneName) != null || sceneName.Contains('/')) return null;

@@ -86,6 +86,8 @@ public partial class PlayerOnServer_Main
                 case GamemodeSpawnType.OnRoundStarts:
                     mode.OnStartingNewRound += DoSpawnPlayer;
                     mode.OnStartingNewRound += SyncPlayerKarma;
+                    // Characters come with the round; a player the mode is still waiting for walks about meanwhile.
+                    InvokeEvery(nameof(DoWaitingSpawn), 0f, 1f);
                     break;
                 case GamemodeSpawnType.Always:
                     InvokeEvery(nameof(DoUpdate), 1f, 5f);
@@ -136,6 +138,15 @@ public partial class PlayerOnServer_Main
         InvokeOnPlayerSpawned();
         if (character.TryGetComponent<NetworkView>(out var view)) Send("SyncPlayerToAll", CallTarget.AllBuffered, view.ViewID);
         if (Virtual.v != null) Virtual.v.GlobalInGameEvents.InvokeOnMyPlayerSpawned();
+    }
+
+    /// <summary>
+    /// While the mode waits for players (no round runs, too few in the room), the owner gets a character to
+    /// walk about with, instead of a still view; the next round start replaces it with the round's own.
+    /// </summary>
+    public virtual void DoWaitingSpawn()
+    {
+        if (GameMode && GameMode!.SpawnType == GamemodeSpawnType.OnRoundStarts && GameMode.MissingPlayers > 0 && !PlayerAlive) DoSpawnPlayer();
     }
 
     public virtual void DoUpdate()

@@ -24,6 +24,8 @@ public abstract class CharacterTemplate : ITemplateRecipe
     public const string Traitor = "Characters/Traitor";
     public const string Detective = "Characters/Detective";
     public const string Runner = "Characters/Runner";
+    public const string Surfer = "Characters/Surfer";
+    public const string Player = "Characters/Player";
 
     /// <summary>Names of the child objects other builders look for.</summary>
     public const string BodyName = "Body";
@@ -127,4 +129,16 @@ public sealed class DetectiveCharacterTemplate : CharacterTemplate
 public sealed class RunnerCharacterTemplate : CharacterTemplate
 {
     protected override Color BodyColor => new(0.85f, 0.6f, 0.15f);
+}
+
+[Template(Surfer)]
+public sealed class SurferCharacterTemplate : CharacterTemplate
+{
+    protected override Color BodyColor => new(0.2f, 0.75f, 0.95f);
+}
+
+[Template(Player)]
+public sealed class PlayerCharacterTemplate : CharacterTemplate
+{
+    protected override Color BodyColor => new(0.85f, 0.85f, 0.3f);
 }

@@ -12,6 +12,5 @@ public sealed class MinigamesGamemodeTemplate : GamemodeTemplate
     {
         mode.SpawnType = GamemodeSpawnType.OnRoundStarts;
         mode.ChatPosition = GamemodeChatPosition.Right;
-        mode.MinimalPlayersForThisGamemode = 2;
     }
 }

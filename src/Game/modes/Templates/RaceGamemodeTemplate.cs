@@ -1,6 +1,9 @@
 namespace Game.Modes.Templates;
 
-/// <summary>A race mode: everyone on one side, respawning at will, bunny-hop allowed, long rounds.</summary>
+/// <summary>
+/// A race mode: everyone on one side, respawning at will, bunny-hop allowed, long rounds. A round needs the
+/// modes' usual three players; fewer ride the course while the mode waits for the rest.
+/// </summary>
 public abstract class RaceGamemodeTemplate : GamemodeTemplate
 {
     protected override int RoundTime => 600;
@@ -9,7 +12,6 @@ public abstract class RaceGamemodeTemplate : GamemodeTemplate
     {
         mode.SpawnType = GamemodeSpawnType.Always;
         mode.ChatPosition = GamemodeChatPosition.Right;
-        mode.MinimalPlayersForThisGamemode = 1;
         mode.EnableBhop = true;
         mode.RoundsOnMap = 5;
     }

@@ -86,7 +86,8 @@ public sealed class Mobile : Behaviour
         MenuController = Menu;
         // Keyboard and mouse on a desktop; touches where the screen has them.
         Platform = global::Platform.Input.Input.touchSupported ? PlatformInput.Mobile : PlatformInput.PC;
-        if (AndroidKeys != null) AndroidKeys.SetActive(true);
+        // The on-screen controls are the phone's; a desktop plays with keyboard and mouse alone.
+        if (AndroidKeys != null) AndroidKeys.SetActive(Platform == PlatformInput.Mobile);
         InNetwork = Room.InRoom;
         Mine = CharacterNet.IsOwner(PView);
         if (!InNetwork || Mine)
@@ -199,7 +200,7 @@ public sealed class Mobile : Behaviour
             PlayerActiveController.UpdateTouchTime();
 
         bool game = InGame;
-        // The in-room menu captures and frees the cursor itself; without one, Left Alt frees it for the on-screen controls.
+        // The in-room menu captures and frees the cursor itself; without one, Left Alt frees it while held.
         if (Menu == null) SetCursor(game && !global::Platform.Input.Input.GetKey(KeyCode.LeftAlt));
         if (!game)
         {

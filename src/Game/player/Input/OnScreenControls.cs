@@ -10,7 +10,8 @@ using Platform.UI.Widgets;
 
 /// <summary>
 /// The on-screen controls of the character: a stick on the lower left and hold buttons named after the
-/// keys they stand for. They work with a finger or with the mouse (hold Left Alt to free the cursor).
+/// keys they stand for. The input adapter shows them only on a device with a touch screen, where they work
+/// with a finger (and with the mouse, which acts as the first finger).
 /// </summary>
 public static class OnScreenControls
 {
