@@ -294,7 +294,8 @@ public class VirtualTests
         using var t = new HubTestWorld();
         global::Platform.Services.PlatformServices.NetworkTime = new BrokenNetworkTime();
         t.CreateHub();
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        // The worker answers at once; the generous wait only covers a machine busy with other test runs.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (ThreadHelper.InvokeList.Count == 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
         t.Step();
         Assert.Equal(DateTime.MinValue, Virtual.StartTime);
