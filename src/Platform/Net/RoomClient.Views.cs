@@ -109,7 +109,7 @@ public sealed partial class RoomClient
 
     GameObject? Template(string resource)
     {
-        if (ResourceName.Problem(resource) is { } problem || _world.Recipes.FindTemplate(resource) == null)
+        if (TemplateNames.Problem(resource) != null || ResourceName.Problem(resource) != null || _world.Recipes.FindTemplate(resource) == null)
         {
             Error($"'{resource}' is not a template that can be created over the network");
             return null;
