@@ -34,6 +34,11 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
 
     public int RoomCount => _lobbies.Values.Sum(l => l.Rooms.Count);
 
+    public int LobbyCount => _lobbies.Count;
+
+    /// <summary>Creations, buffered calls and scene destructions kept for late joiners, over all rooms.</summary>
+    public int CachedEntryCount => _lobbies.Values.Sum(l => l.Rooms.Values.Sum(r => r.Cache.Count));
+
     /// <summary>Handles everything that arrived, then sends lobby updates and flushes.</summary>
     public void Pump()
     {
