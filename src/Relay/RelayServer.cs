@@ -36,6 +36,8 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
 
     public int LobbyCount => _lobbies.Count;
 
+    internal RelayRoom? RoomNamed(string name) => _lobbies.Values.Select(l => l.Rooms.GetValueOrDefault(name)).FirstOrDefault(r => r != null);
+
     /// <summary>Creations, buffered calls and scene destructions kept for late joiners, over all rooms.</summary>
     public int CachedEntryCount => _lobbies.Values.Sum(l => l.Rooms.Values.Sum(r => r.Cache.Count));
 

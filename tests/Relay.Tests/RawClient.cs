@@ -66,6 +66,15 @@ public sealed class RawClient
         Actor = r.Int();
     }
 
+    public void SetIdentity(string nick, string userId, byte[] proof)
+    {
+        var w = new PacketWriter().Op(Op.SetIdentity);
+        w.String(nick);
+        w.String(userId);
+        w.Bytes(proof);
+        Send(w);
+    }
+
     public void Leave() => Send(new PacketWriter().Op(Op.LeaveRoom));
 
     public void Disconnect() => _peer.Link!.Disconnect();
