@@ -102,9 +102,9 @@ public sealed partial class RoomClient
             Error($"cannot create '{resource}': no free view ids");
             return null;
         }
-        var go = Spawn(template, new PendingCreation(first, count, roomObject ? 0 : LocalPlayer.ActorNumber, resource, data ?? []), position, rotation);
+        // The creation goes out first: calls its components make while they wake must find it on the relay.
         if (!_offline) Send(w);
-        return go;
+        return Spawn(template, new PendingCreation(first, count, roomObject ? 0 : LocalPlayer.ActorNumber, resource, data ?? []), position, rotation);
     }
 
     GameObject? Template(string resource)
