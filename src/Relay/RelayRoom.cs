@@ -69,7 +69,7 @@ internal sealed class RelayRoom
         Cache.SenderLeft(actor);
     }
 
-    /// <summary>The master's destroy-all: every creation, call and remembered destruction goes.</summary>
+    /// <summary>The master's destroy-all, which comes with a change of map: every creation, call and remembered destruction goes.</summary>
     public void ClearAll()
     {
         Cache.Clear();
