@@ -61,6 +61,7 @@ internal sealed class BenchClient : ILinkEvents, IStreamingClient
         _w.String("bench");
         _w.String("bench");
         _w.String("");
+        _w.Bytes([]);
         Send(Delivery.Reliable);
     }
 

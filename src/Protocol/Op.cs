@@ -41,4 +41,6 @@ public enum Op : byte
     SerializeEvent,
     FriendList,
     Pong,
+    /// <summary>A request of this client was refused: which kind, and why.</summary>
+    Refused,
 }

@@ -7,6 +7,7 @@ using System.Text;
 public sealed class PacketReader
 {
     readonly byte[] _buf;
+    readonly int _start;
     readonly int _end;
 
     public PacketReader(byte[] buffer) : this(buffer, 0, buffer.Length) { }
@@ -14,6 +15,7 @@ public sealed class PacketReader
     public PacketReader(byte[] buffer, int offset, int count)
     {
         _buf = buffer;
+        _start = offset;
         Position = offset;
         _end = offset + count;
     }
@@ -71,6 +73,16 @@ public sealed class PacketReader
     public ReadOnlySpan<byte> Raw(int n) => Take(n);
 
     public ReadOnlySpan<byte> Rest() => Take(Remaining);
+
+    /// <summary>The bytes read since <paramref name="position"/> (a position this reader was at).</summary>
+    public ReadOnlySpan<byte> ReadSince(int position)
+    {
+        if (position < _start || position > Position) throw new ArgumentOutOfRangeException(nameof(position));
+        return _buf.AsSpan(position, Position - position);
+    }
+
+    /// <summary>A second reader over what is left, so a part can be looked into and still forwarded whole.</summary>
+    public PacketReader Peek() => new(_buf, Position, Remaining);
 
     /// <summary>A count of items each at least <paramref name="minItemBytes"/> long, refused when the packet cannot hold them.</summary>
     public int Count(int minItemBytes)

@@ -25,6 +25,14 @@ public static class PropertyWire
         return list;
     }
 
+    /// <summary>What a table holds: its keys' UTF-8 bytes and its values' encoded bytes.</summary>
+    public static int Size(IEnumerable<KeyValuePair<string, byte[]>> table)
+    {
+        long n = 0;
+        foreach (var (k, v) in table) n += System.Text.Encoding.UTF8.GetByteCount(k) + v.Length;
+        return (int)Math.Min(n, int.MaxValue);
+    }
+
     /// <summary>Applies changes in order: a null value removes its key, a new key goes last.</summary>
     public static void Merge(List<KeyValuePair<string, byte[]>> into, IEnumerable<KeyValuePair<string, byte[]>> changes)
     {

@@ -4,7 +4,7 @@ namespace Protocol;
 public static class ProtocolLimits
 {
     /// <summary>Raised on every protocol change; a relay refuses clients of another protocol.</summary>
-    public const int ProtocolVersion = 1;
+    public const int ProtocolVersion = 2;
 
     /// <summary>A custom payload's length is a signed 16-bit number.</summary>
     public const int MaxPayloadBytes = short.MaxValue;
@@ -15,4 +15,7 @@ public static class ProtocolLimits
     public const int MaxValueDepth = 8;
 
     public const int MaxViewsPerObject = 64;
+
+    /// <summary>One friend lookup names at most this many user ids.</summary>
+    public const int MaxFriendIdsPerLookup = 64;
 }

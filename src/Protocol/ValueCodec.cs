@@ -133,6 +133,56 @@ public static class ValueCodec
         }
     }
 
+    /// <summary>Steps over one value without decoding it (custom payloads stay opaque), checking its shape as it goes.</summary>
+    public static void Skip(PacketReader r, int depth = 0)
+    {
+        if (depth > ProtocolLimits.MaxValueDepth) throw new MalformedPacketException("values nest too deep");
+        var tag = (WireTag)r.Byte();
+        switch (tag)
+        {
+            case WireTag.Null: return;
+            case WireTag.Bool: r.Bool(); return;
+            case WireTag.Byte: r.Raw(1); return;
+            case WireTag.Short: r.Raw(2); return;
+            case WireTag.Int or WireTag.Float or WireTag.Player: r.Raw(4); return;
+            case WireTag.Long or WireTag.Double: r.Raw(8); return;
+            case WireTag.String: SkipString(r); return;
+            case WireTag.ByteArray: r.Raw(r.Int()); return;
+            case WireTag.IntArray: r.Raw(r.Count(4) * 4); return;
+            case WireTag.StringArray:
+                for (int n = r.Count(4); n > 0; n--) SkipString(r);
+                return;
+            case WireTag.ObjectArray:
+                for (int n = r.Count(1); n > 0; n--) Skip(r, depth + 1);
+                return;
+            case WireTag.Vector3: r.Raw(12); return;
+            case WireTag.Quaternion: r.Raw(16); return;
+            case WireTag.Custom:
+                r.Byte();
+                SkipPayload(r);
+                return;
+            case WireTag.CustomArray:
+                r.Byte();
+                for (int n = r.Count(2); n > 0; n--) SkipPayload(r);
+                return;
+            default: throw new MalformedPacketException($"unknown value type {(byte)tag}");
+        }
+    }
+
+    static void SkipString(PacketReader r)
+    {
+        int n = r.Int();
+        if (n != -1) r.Raw(n);
+    }
+
+    static void SkipPayload(PacketReader r)
+    {
+        short n = r.Short();
+        if (n == -1) return;
+        if (n < 0) throw new MalformedPacketException($"payload length {n}");
+        r.Raw(n);
+    }
+
     static PayloadType TypeFor(byte code, IValueContext ctx)
         => ctx.Types.ForCode(code) ?? throw new MalformedPacketException($"unknown payload code {code}");
 

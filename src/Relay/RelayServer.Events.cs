@@ -37,10 +37,34 @@ public sealed partial class RelayServer
         if (method.Length == 0 || method.Length > ProtocolLimits.MaxNameLength) throw new MalformedPacketException("bad method name");
         if (target > WireTarget.Player) throw new MalformedPacketException($"unknown target {(byte)target}");
 
+        var rule = _options.Calls.Find(method);
+        var problem = rule == null ? "it is not a remote call of this game" : SenderProblem(rule.Sender, s, room, viewId);
+        bool buffered = target.IsBuffered();
+        if (problem == null && buffered && rule!.Buffering == CallBuffering.None) problem = "it is not kept for late joiners";
+        if (problem != null)
+        {
+            RefuseRequest(s, Op.Rpc, $"call {method} on view {viewId}: {problem}");
+            return;
+        }
+        string key = buffered && rule!.Keys.Length > 0 ? KeyOf(r.Peek(), rule.Keys) : "";
+
         var w = BeginEvent(Op.RpcEvent, s);
         w.Int(viewId);
         w.String(method);
         w.Raw(r.Rest());
+        if (buffered)
+        {
+            var entry = new ReplayEntry(ReplayKind.Call, s.Actor, viewId, 1, room.MasterActor == s.Actor, room.IsRoomView(viewId), w.ToArray())
+            {
+                LatestOnlyName = rule!.Buffering == CallBuffering.LatestOnly ? method : null,
+                LatestKey = key,
+            };
+            if (room.Cache.Add(entry) == ReplayAdd.OverQuota)
+            {
+                RefuseRequest(s, Op.Rpc, $"call {method} on view {viewId}: {OverQuota}");
+                return;
+            }
+        }
 
         switch (target)
         {
@@ -57,18 +81,37 @@ public sealed partial class RelayServer
                 if (targetActor != s.Actor && room.Members.TryGetValue(targetActor, out var to)) Send(to, w);
                 break;
         }
-        if (target.IsBuffered()) AddToCache(s, new CachedEvent(false, s.Actor, viewId, 1, room.IsRoomView(viewId), w.ToArray()), method);
     }
 
-    void AddToCache(Session s, CachedEvent e, string what)
+    string OverQuota => $"the sender already keeps {_options.MaxCachedEntriesPerSender} entries for late joiners in this room";
+
+    static string? SenderProblem(CallSender kind, Session s, RelayRoom room, int viewId)
     {
-        var room = s.Room!;
-        if (room.Cache.Count >= _options.MaxCachedEventsPerRoom)
+        if (!room.ViewExists(viewId)) return "no such view";
+        return kind switch
         {
-            Complain(room.CacheComplaints, $"room '{room.Name}' cache is full ({_options.MaxCachedEventsPerRoom}); {what} from {s} is not kept for late joiners");
-            return;
+            CallSender.Anyone => null,
+            CallSender.Master => room.MasterActor == s.Actor ? null : "only the master may send it",
+            CallSender.Owner => room.MayControl(s.Actor, viewId) ? null : "only the view's owner may send it",
+            _ => "no client may send it",
+        };
+    }
+
+    // The key parameters exactly as they travel: two calls share a key when those bytes agree.
+    static string KeyOf(PacketReader args, int[] keys)
+    {
+        int count = args.Count(1);
+        int last = keys.Max();
+        if (last >= count) throw new MalformedPacketException($"a latest-only call needs at least {last + 1} parameters");
+        var parts = new string[keys.Length];
+        for (int i = 0; i <= last; i++)
+        {
+            int start = args.Position;
+            ValueCodec.Skip(args);
+            int at = Array.IndexOf(keys, i);
+            if (at >= 0) parts[at] = Convert.ToHexString(args.ReadSince(start));
         }
-        room.Cache.Add(e);
+        return string.Join(":", parts);
     }
 
     void Instantiate(Session s, PacketReader r)
@@ -79,25 +122,28 @@ public sealed partial class RelayServer
         int first = r.Int();
         int count = r.Byte();
         bool roomObject = r.Bool();
-        if (resource.Length == 0 || resource.Length > 260) throw new MalformedPacketException("bad resource name");
         if (count is < 1 or > ProtocolLimits.MaxViewsPerObject) throw new MalformedPacketException($"{count} views");
+        if (TemplateNames.Problem(resource) is { } bad)
+        {
+            RefuseRequest(s, Op.Instantiate, $"a creation: {bad}");
+            return;
+        }
         int last = first + count - 1;
         if (first <= 0 || ViewIds.RangeActor(first) != s.Actor || ViewIds.RangeActor(last) != s.Actor)
         {
-            Complain(s, $"dropped creation of '{resource}' from {s}: view ids {first}..{last} are not its own");
+            RefuseRequest(s, Op.Instantiate, $"creation of '{resource}': view ids {first}..{last} are not its own");
             return;
         }
         if (roomObject && room.MasterActor != s.Actor)
         {
-            Complain(s, $"dropped room object '{resource}' from {s}: only the master creates room objects");
+            RefuseRequest(s, Op.Instantiate, $"room object '{resource}': only the master creates room objects");
             return;
         }
         if (room.Objects.Any(o => o.FirstViewId <= last && first < o.FirstViewId + o.ViewCount))
         {
-            Complain(s, $"dropped creation of '{resource}' from {s}: view ids {first}..{last} are in use");
+            RefuseRequest(s, Op.Instantiate, $"creation of '{resource}': view ids {first}..{last} are in use");
             return;
         }
-        room.Objects.Add(new NetObjectRecord(first, count, roomObject ? 0 : s.Actor));
 
         var w = BeginEvent(Op.InstantiateEvent, s);
         w.String(resource);
@@ -105,8 +151,14 @@ public sealed partial class RelayServer
         w.Byte((byte)count);
         w.Bool(roomObject);
         w.Raw(r.Rest());
+        var entry = new ReplayEntry(ReplayKind.Creation, s.Actor, first, count, room.MasterActor == s.Actor, roomObject, w.ToArray());
+        if (room.Cache.Add(entry) == ReplayAdd.OverQuota)
+        {
+            RefuseRequest(s, Op.Instantiate, $"creation of '{resource}': {OverQuota}");
+            return;
+        }
+        room.Objects.Add(new NetObjectRecord(first, count, roomObject ? 0 : s.Actor));
         room.Broadcast(w, s);
-        AddToCache(s, new CachedEvent(true, s.Actor, first, count, roomObject, w.ToArray()), $"creation of '{resource}'");
     }
 
     void Destroy(Session s, int viewId)
@@ -114,18 +166,30 @@ public sealed partial class RelayServer
         if (s.Room is not { } room) return;
         if (!room.MayControl(s.Actor, viewId))
         {
-            Complain(s, $"dropped destroy of view {viewId} from {s}: {(room.ObjectHolding(viewId) == null && !ViewIds.IsScene(viewId) ? "no such view" : "not its owner")}");
+            RefuseRequest(s, Op.Destroy, $"destroy of view {viewId}: {(room.ViewExists(viewId) ? "not its owner" : "no such view")}");
             return;
         }
         int first = viewId;
+        var w = BeginEvent(Op.DestroyEvent, s);
         if (room.ObjectHolding(viewId) is { } o)
         {
             first = o.FirstViewId;
+            w.Int(first);
             room.RemoveObject(o);
         }
-        else room.RemoveCallsOn(viewId, 1);
-        var w = BeginEvent(Op.DestroyEvent, s);
-        w.Int(first);
+        else
+        {
+            // The scene itself still holds the view for anyone who loads it later: they replay its destruction.
+            w.Int(first);
+            var entry = new ReplayEntry(ReplayKind.SceneDestroy, s.Actor, viewId, 1, sentAsMaster: true, onRoomView: true, w.ToArray());
+            if (room.Cache.Add(entry) == ReplayAdd.OverQuota)
+            {
+                RefuseRequest(s, Op.Destroy, $"destroy of view {viewId}: {OverQuota}");
+                return;
+            }
+            room.Cache.RemoveCallsOn(viewId);
+            room.DestroyedSceneViews.Add(viewId);
+        }
         room.Broadcast(w, s);
     }
 
@@ -134,10 +198,10 @@ public sealed partial class RelayServer
         if (s.Room is not { } room) return;
         if (!room.MayControl(s.Actor, viewId))
         {
-            Complain(s, $"dropped removal of view {viewId}'s calls from {s}: not its owner");
+            RefuseRequest(s, Op.RemoveRpcs, $"removal of view {viewId}'s calls: not its owner");
             return;
         }
-        room.RemoveCallsOn(viewId, 1);
+        room.Cache.RemoveCallsOn(viewId);
     }
 
     void DestroyAll(Session s)
@@ -145,11 +209,10 @@ public sealed partial class RelayServer
         if (s.Room is not { } room) return;
         if (room.MasterActor != s.Actor)
         {
-            Complain(s, $"dropped destroy-all from {s}: only the master may");
+            RefuseRequest(s, Op.DestroyAll, "destroy-all: only the master may");
             return;
         }
-        room.Cache.Clear();
-        room.Objects.Clear();
+        room.ClearAll();
         room.Broadcast(BeginEvent(Op.DestroyAllEvent, s), s);
     }
 

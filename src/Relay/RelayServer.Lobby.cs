@@ -23,10 +23,10 @@ public sealed partial class RelayServer
     }
 
     /// <summary>The whole list each time: visible rooms, full ones included, with only their lobby-listed properties.</summary>
-    void SendRoomList(Session s, Lobby lobby)
+    void SendRoomList(Session s, Lobby? lobby)
     {
         var w = Begin(Op.RoomList);
-        var rooms = lobby.Rooms.Values.Where(r => r.IsVisible).ToArray();
+        var rooms = lobby == null ? [] : lobby.Rooms.Values.Where(r => r.IsVisible).ToArray();
         w.Int(rooms.Length);
         foreach (var room in rooms)
         {
@@ -41,32 +41,35 @@ public sealed partial class RelayServer
 
     void SendLobbyStats(Session s)
     {
-        var lobby = LobbyOf(s);
+        var lobby = _lobbies.GetValueOrDefault(s.Version);
         var w = Begin(Op.LobbyStats);
         w.Int(1);
         w.String("default");
-        w.Int(lobby.Rooms.Count);
-        w.Int(lobby.Rooms.Values.Sum(r => r.Members.Count));
+        w.Int(lobby == null ? 0 : lobby.Rooms.Count);
+        w.Int(lobby == null ? 0 : lobby.Rooms.Values.Sum(r => r.Members.Count));
         Send(s, w);
     }
 
     void FindFriends(Session s, PacketReader r)
     {
-        int n = r.Count(4);
-        var ids = new string[Math.Min(n, 512)];
-        for (int i = 0; i < n; i++)
+        if (!s.FriendLookups.TryTake(Time))
         {
-            var id = r.Text();
-            if (i < ids.Length) ids[i] = id;
+            Complain(s, $"dropped a friend lookup from {s}: over {_options.MaxFriendLookupsPerSecond} a second");
+            return;
         }
+        int n = r.Count(4);
+        if (n > ProtocolLimits.MaxFriendIdsPerLookup)
+        {
+            RefuseRequest(s, Op.FindFriends, $"a friend lookup of {n} ids; at most {ProtocolLimits.MaxFriendIdsPerLookup} at a time");
+            return;
+        }
+        var ids = new string[n];
+        for (int i = 0; i < n; i++) ids[i] = r.Text();
         var w = Begin(Op.FriendList);
         w.Int(ids.Length);
         foreach (var id in ids)
         {
-            var found = _sessions.Values
-                .Where(o => o.Greeted && o.Version == s.Version && o.UserId.Length > 0 && o.UserId == id)
-                .OrderByDescending(o => o.Room != null)
-                .FirstOrDefault();
+            var found = HolderOf(id, s.Version);
             w.String(id);
             w.Bool(found != null);
             w.String(found?.Room?.Name ?? "");

@@ -13,13 +13,19 @@ public sealed partial class RelayServer
             Refuse(s, JoinFailReason.InvalidRequest, problem);
             return;
         }
-        var lobby = LobbyOf(s);
-        if (lobby.Rooms.ContainsKey(spec.Name))
+        if (_lobbies.TryGetValue(s.Version, out var existing) && existing.Rooms.ContainsKey(spec.Name))
         {
             Refuse(s, JoinFailReason.AlreadyExists, $"a room named '{spec.Name}' exists");
             return;
         }
-        var room = new RelayRoom(lobby, spec, TakePassword(spec));
+        var password = TakePassword(spec);
+        if (PropertyWire.Size(spec.Properties) is var size && size > _options.MaxPropertyTableBytes)
+        {
+            Refuse(s, JoinFailReason.InvalidRequest, $"the room's properties take {size} bytes, over the {_options.MaxPropertyTableBytes} a room may hold");
+            return;
+        }
+        var lobby = LobbyOf(s);
+        var room = new RelayRoom(lobby, spec, password, _options.MaxCachedEntriesPerSender);
         lobby.Rooms[room.Name] = room;
         Log($"{s} created room '{room.Name}' (max {room.MaxPlayers})");
         Enter(s, room, created: true);
@@ -32,7 +38,7 @@ public sealed partial class RelayServer
             Refuse(s, JoinFailReason.InvalidRequest, problem);
             return;
         }
-        if (!LobbyOf(s).Rooms.TryGetValue(name, out var room))
+        if (_lobbies.GetValueOrDefault(s.Version)?.Rooms.GetValueOrDefault(name) is not { } room)
         {
             Refuse(s, JoinFailReason.NotFound, $"no room named '{name}'");
             return;
@@ -42,7 +48,7 @@ public sealed partial class RelayServer
 
     void JoinOrCreate(Session s, RoomSpec spec)
     {
-        if (LobbyOf(s).Rooms.TryGetValue(spec.Name, out var room) && s.Room == null) JoinExisting(s, room, spec.Password);
+        if (_lobbies.GetValueOrDefault(s.Version)?.Rooms.GetValueOrDefault(spec.Name) is { } room && s.Room == null) JoinExisting(s, room, spec.Password);
         else Create(s, spec);
     }
 
@@ -114,7 +120,7 @@ public sealed partial class RelayServer
         Send(s, w);
 
         // The joiner replays creations and buffered calls in the order they were first sent.
-        foreach (var e in room.Cache) s.Link.Send(e.Packet, Delivery.Reliable);
+        foreach (var e in room.Cache.Entries) s.Link.Send(e.Packet, Delivery.Reliable);
         room.Lobby.ListDirty = true;
     }
 
@@ -156,11 +162,36 @@ public sealed partial class RelayServer
         }
     }
 
+    bool AllowPropertyChange(Session s, Op op)
+    {
+        if (s.PropertyChanges.TryTake(Time)) return true;
+        Complain(s, $"dropped {op} from {s}: over {_options.MaxPropertyChangesPerSecond} changes a second");
+        return false;
+    }
+
+    /// <summary>The table after the changes, or null (with the client told why) when it would pass the cap.</summary>
+    List<KeyValuePair<string, byte[]>>? Merged(Session s, Op op, List<KeyValuePair<string, byte[]>> table, List<KeyValuePair<string, byte[]>> changes, string whose)
+    {
+        var merged = new List<KeyValuePair<string, byte[]>>(table);
+        PropertyWire.Merge(merged, changes);
+        int size = PropertyWire.Size(merged);
+        if (size <= _options.MaxPropertyTableBytes) return merged;
+        RefuseRequest(s, op, $"{whose} properties would take {size} bytes, over the {_options.MaxPropertyTableBytes} they may hold");
+        return null;
+    }
+
+    // The room's table (and so its map and mode) is the master's to change.
     void SetRoomProperties(Session s, List<KeyValuePair<string, byte[]>> changes)
     {
-        if (s.Room is not { } room) return;
+        if (s.Room is not { } room || !AllowPropertyChange(s, Op.SetRoomProperties)) return;
+        if (room.MasterActor != s.Actor)
+        {
+            RefuseRequest(s, Op.SetRoomProperties, "only the master may change the room's properties");
+            return;
+        }
         if (changes.RemoveAll(p => p.Key == PasswordKey) > 0) Log($"{s} tried to set the room password through its properties; ignored");
-        PropertyWire.Merge(room.Properties, changes);
+        if (Merged(s, Op.SetRoomProperties, room.Properties, changes, "the room's") is not { } merged) return;
+        room.Properties = merged;
         var w = Begin(Op.RoomProperties);
         w.Int(s.Actor);
         PropertyWire.Write(w, changes);
@@ -168,10 +199,12 @@ public sealed partial class RelayServer
         room.Lobby.ListDirty = true;
     }
 
+    // There is no player to name: a client only ever changes its own properties.
     void SetPlayerProperties(Session s, List<KeyValuePair<string, byte[]>> changes)
     {
-        if (s.Room == null) return;
-        PropertyWire.Merge(s.Properties, changes);
+        if (s.Room == null || !AllowPropertyChange(s, Op.SetPlayerProperties)) return;
+        if (Merged(s, Op.SetPlayerProperties, s.Properties, changes, "a player's") is not { } merged) return;
+        s.Properties = merged;
         SendPlayerProperties(s, changes);
     }
 

@@ -34,6 +34,13 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
 
     public int RoomCount => _lobbies.Values.Sum(l => l.Rooms.Count);
 
+    public int LobbyCount => _lobbies.Count;
+
+    internal RelayRoom? RoomNamed(string name) => _lobbies.Values.Select(l => l.Rooms.GetValueOrDefault(name)).FirstOrDefault(r => r != null);
+
+    /// <summary>Creations, buffered calls and scene destructions kept for late joiners, over all rooms.</summary>
+    public int CachedEntryCount => _lobbies.Values.Sum(l => l.Rooms.Values.Sum(r => r.Cache.Count));
+
     /// <summary>Handles everything that arrived, then sends lobby updates and flushes.</summary>
     public void Pump()
     {
@@ -60,13 +67,27 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
 
     static void Send(Session s, PacketWriter w, Delivery d = Delivery.Reliable) => s.Link.Send(w.Span, d);
 
-    void ILinkEvents.OnConnected(IPeerLink link)
-        => _sessions[link.Id] = new Session(link, new RateLimiter(_options.MaxCallsPerSecond));
+    /// <summary>
+    /// Tells a client why a request of its own was refused (and logs it); the request reached no one.
+    /// Replies are held to a steady rate so a flood of refused requests is not answered in kind.
+    /// </summary>
+    void RefuseRequest(Session s, Op what, string reason)
+    {
+        Complain(s, $"refused {what} from {s}: {reason}");
+        if (!s.Refusals.TryTake(Time)) return;
+        var w = Begin(Op.Refused);
+        w.Byte((byte)what);
+        w.String(reason);
+        Send(s, w);
+    }
+
+    void ILinkEvents.OnConnected(IPeerLink link) => _sessions[link.Id] = new Session(link, _options);
 
     void ILinkEvents.OnDisconnected(IPeerLink link, string reason)
     {
         if (!_sessions.Remove(link.Id, out var s)) return;
         if (s.Room != null) LeaveRoom(s, notifyLeaver: false);
+        ReleaseUserId(s);
     }
 
     void ILinkEvents.OnReceived(IPeerLink link, ReadOnlySpan<byte> data, Delivery delivery)
@@ -96,7 +117,7 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
         switch (op)
         {
             case Op.Hello: Hello(s, r); break;
-            case Op.SetIdentity: SetIdentity(s, r); break;
+            case Op.SetIdentity: SetIdentity(s, r.String() ?? "", r.String() ?? "", r.Bytes()); break;
             case Op.LobbyStatsSwitch:
                 s.WantsLobbyStats = r.Bool();
                 if (s.WantsLobbyStats) SendLobbyStats(s);
@@ -117,6 +138,11 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
             case Op.Serialize: Serialize(s, r); break;
             case Op.FindFriends: FindFriends(s, r); break;
             case Op.Ping:
+                if (!s.Pings.TryTake(Time))
+                {
+                    Complain(s, $"dropped a ping from {s}: over {_options.MaxPingsPerSecond} a second");
+                    break;
+                }
                 var w = Begin(Op.Pong);
                 w.Double(r.Double());
                 w.Double(Time);
@@ -138,29 +164,44 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
         }
         if (s.Greeted) return;
         var version = r.Text();
-        if (version.Length > ProtocolLimits.MaxNameLength)
+        var nickname = r.String() ?? "";
+        var userId = r.String() ?? "";
+        var proof = r.Bytes();
+        foreach (var (what, text) in new[] { ("version text", version), ("nickname", nickname), ("user id", userId) })
         {
-            Log($"refused {s}: its version text is {version.Length} characters long");
+            if (text.Length <= ProtocolLimits.MaxNameLength) continue;
+            Log($"refused {s}: its {what} is {text.Length} characters long");
             s.Link.Disconnect();
             return;
         }
         s.Version = version;
-        s.Nickname = r.String() ?? "";
-        s.UserId = r.String() ?? "";
+        s.Nickname = nickname;
         s.Greeted = true;
         var w = Begin(Op.Welcome);
         w.Double(Time);
         Send(s, w);
-        SendRoomList(s, LobbyOf(s));
+        if (userId.Length > 0) ClaimUserId(s, userId, proof, Op.Hello);
+        SendRoomList(s, _lobbies.GetValueOrDefault(s.Version));
     }
 
-    void SetIdentity(Session s, PacketReader r)
+    void SetIdentity(Session s, string nickname, string userId, byte[] proof)
     {
-        s.Nickname = r.String() ?? "";
-        s.UserId = r.String() ?? "";
+        if (!s.PropertyChanges.TryTake(Time))
+        {
+            Complain(s, $"dropped an identity change from {s}: over {_options.MaxPropertyChangesPerSecond} changes a second");
+            return;
+        }
+        if (nickname.Length > ProtocolLimits.MaxNameLength || userId.Length > ProtocolLimits.MaxNameLength)
+        {
+            RefuseRequest(s, Op.SetIdentity, $"a nickname or user id is longer than {ProtocolLimits.MaxNameLength} characters");
+            return;
+        }
+        s.Nickname = nickname;
+        if (userId != s.UserId || userId.Length == 0) ClaimUserId(s, userId, proof, Op.SetIdentity);
         if (s.Room != null) SendPlayerProperties(s, []);
     }
 
+    /// <summary>The lobby of this client's version, made when a room is made in it.</summary>
     Lobby LobbyOf(Session s)
     {
         if (!_lobbies.TryGetValue(s.Version, out var l)) _lobbies[s.Version] = l = new Lobby(s.Version);

@@ -34,6 +34,17 @@ public class ValueCodecTests
         Assert.Equal(value, ValueCodec.Decode(ValueCodec.Encode(value, ctx.Types), ctx));
     }
 
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void Skipping_a_value_steps_over_exactly_its_bytes_without_knowing_its_payload_types(object? value)
+    {
+        var bytes = ValueCodec.Encode(value, WithTag().Types);
+        var r = new PacketReader([.. bytes, 0xAB]);
+        ValueCodec.Skip(r);
+        Assert.Equal(1, r.Remaining);
+        for (int cut = 0; cut < bytes.Length; cut++) Assert.Throws<MalformedPacketException>(() => ValueCodec.Skip(new PacketReader(bytes[..cut])));
+    }
+
     [Fact]
     public void Players_travel_as_actor_numbers_and_enums_as_their_underlying_number()
     {

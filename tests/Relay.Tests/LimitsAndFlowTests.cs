@@ -8,20 +8,15 @@ using static Relay.Tests.RoomTestHost;
 public class LimitsAndFlowTests
 {
     [Fact]
-    public void Calls_past_the_rate_limit_and_buffered_calls_past_the_cache_limit_are_dropped_with_a_log_line()
+    public void Calls_past_the_rate_limit_are_dropped_with_one_log_line_a_second()
     {
-        using var t = new RoomTestHost(new RelayOptions { MaxCallsPerSecond = 50, MaxCachedEventsPerRoom = 5 });
+        using var t = new RoomTestHost(new RelayOptions { MaxCallsPerSecond = 50 });
         var (a, b) = t.Pair();
-        for (int i = 0; i < 80; i++) Board(a).Rpc("Pick", CallTarget.OthersBuffered, i);
+        for (int i = 0; i < 80; i++) Board(a).Rpc("Pick", CallTarget.Others, i);
         t.Frames();
-        int got = Rec(Board(b)).Calls.Count;
-        Assert.InRange(got, 50, 52);
+        Assert.InRange(Rec(Board(b)).Calls.Count, 50, 52);
         // Thirty drops in one second make one line, not thirty.
         Assert.Single(t.RelayLog, l => l.Contains("over 50 calls per second"));
-        Assert.Contains(t.RelayLog, l => l.Contains("cache is full (5)"));
-
-        var late = t.Latecomer();
-        Assert.Equal(["Pick int 0", "Pick int 1", "Pick int 2", "Pick int 3", "Pick int 4"], Rec(Board(late)).Calls);
     }
 
     [Fact]

@@ -9,15 +9,7 @@ using static Relay.Tests.RoomTestHost;
 
 public class MalformedInputTests
 {
-    static byte[] Hello()
-    {
-        var w = new PacketWriter().Op(Op.Hello);
-        w.Int(ProtocolLimits.ProtocolVersion);
-        w.String("v1");
-        w.String("fuzz");
-        w.String("id-fuzz");
-        return w.ToArray();
-    }
+    static byte[] Hello() => RawClient.HelloPacket("v1", "fuzz", "id-fuzz", UserIdProof.Make("id-fuzz", RawClient.Secret("fuzz")));
 
     static IEnumerable<byte[]> ValidClientMessages()
     {

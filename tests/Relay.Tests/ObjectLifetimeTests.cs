@@ -45,7 +45,8 @@ public class ObjectLifetimeTests
         RawSend(b, raw);
         t.Frames();
         Assert.NotNull(View(a, id));
-        Assert.Contains(t.RelayLog, l => l.Contains($"dropped destroy of view {id}") && l.Contains("not its owner"));
+        Assert.Contains(t.RelayLog, l => l.Contains($"destroy of view {id}: not its owner"));
+        Assert.True(t.Until(() => b.Log.Contains($"the room service refused Destroy: destroy of view {id}: not its owner")));
     }
 
     [Fact]
@@ -66,14 +67,15 @@ public class ObjectLifetimeTests
     }
 
     [Fact]
-    public void A_leaving_player_takes_its_objects_and_their_calls_but_its_calls_on_scene_views_stay()
+    public void A_leaving_player_takes_its_objects_and_its_calls_and_only_round_state_the_master_sent_stays()
     {
         using var t = new RoomTestHost();
         var (a, b) = t.Pair();
         var mine = Spawn(b);
         int id = mine.GetComponent<NetworkView>()!.ViewID;
         mine.GetComponent<NetworkView>()!.Rpc("Say", CallTarget.AllBuffered, "hat");
-        Board(b).Rpc("Offer", CallTarget.AllBuffered, "vote");
+        Board(b).Rpc("Offer", CallTarget.AllBuffered, "bob's vote");
+        Board(a).Rpc("Offer", CallTarget.AllBuffered, "round 2");
         var kept = Spawn(a);
         t.Frames();
         Assert.NotNull(View(a, id));
@@ -87,7 +89,20 @@ public class ObjectLifetimeTests
 
         var late = t.Latecomer();
         Assert.Null(View(late, id));
-        Assert.Equal(["Offer vote"], Rec(Board(late)).Calls);
+        Assert.Equal(["Offer round 2"], Rec(Board(late)).Calls);
+
+        // The master's round state outlives the master; its own creations and calls on them do not.
+        kept.GetComponent<NetworkView>()!.Rpc("Say", CallTarget.AllBuffered, "mine");
+        t.Frames();
+        C(a).LeaveRoom();
+        Assert.True(t.Until(() => C(late).IsMaster));
+        var later = t.AddClient("later");
+        C(later).JoinRoom("den");
+        LoadScene(later);
+        Assert.True(t.Until(() => C(later).InRoom));
+        t.Frames();
+        Assert.Equal(["Offer round 2"], Rec(Board(later)).Calls);
+        Assert.DoesNotContain(Views(later), v => !v.IsSceneView);
     }
 
     [Fact]

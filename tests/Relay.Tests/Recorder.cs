@@ -46,6 +46,18 @@ public sealed class Recorder : Behaviour
     [RemoteCall]
     void Colours(Colour[] list, Colour one) => Calls.Add($"Colours {list.Length} {one}");
 
+    [RemoteCall(From.Owner)]
+    void SetHealth(float health) => Calls.Add($"SetHealth {health}");
+
+    [RemoteCall(From.Owner)]
+    void SetSlot(int slot, string item) => Calls.Add($"SetSlot {slot} {item}");
+
+    [RemoteCall]
+    void SetCell(int row, string text, int column) => Calls.Add($"SetCell {row},{column} {text}");
+
+    [RemoteCall(From.Nobody)]
+    void Never() => Calls.Add("Never");
+
     // Not marked: never reachable by name from the network.
     void Secret(string s) => Calls.Add($"Secret {s}");
 

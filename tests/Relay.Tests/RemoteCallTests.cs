@@ -3,13 +3,14 @@ namespace Relay.Tests;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Net;
+using Protocol;
 using static Relay.Tests.RoomTestHost;
 
 public class RemoteCallTests
 {
-    static (RoomTestHost T, World A, World B, World C) ThreeInScene()
+    static (RoomTestHost T, World A, World B, World C) ThreeInScene(CallTable? calls = null)
     {
-        var t = new RoomTestHost();
+        var t = new RoomTestHost(calls: calls);
         var a = t.AddClient("ann");
         var b = t.AddClient("bob");
         var c = t.AddClient("cat");
@@ -70,7 +71,8 @@ public class RemoteCallTests
     [Fact]
     public void Calls_to_unknown_views_unmarked_methods_or_with_wrong_parameters_are_dropped_with_a_log_line()
     {
-        var (t, a, b, _) = ThreeInScene();
+        // The relay here forwards names it does not know, so the clients' own refusals show.
+        var (t, a, b, _) = ThreeInScene(TestCalls.Trusting("Secret", "Nothing"));
         using var __ = t;
         Board(a).Rpc("Secret", CallTarget.Others, "x");
         Board(a).Rpc("Pick", CallTarget.Others, 1.5);
@@ -89,7 +91,8 @@ public class RemoteCallTests
     [Fact]
     public void The_relay_stamps_the_true_sender_so_master_and_owner_handlers_refuse_anyone_else()
     {
-        var (t, a, b, c) = ThreeInScene();
+        // A relay that lets every sender through: the handlers' own declarations still hold.
+        var (t, a, b, c) = ThreeInScene(TestCalls.Trusting());
         using var _ = t;
         var thing = Spawn(b);
         t.Frames();

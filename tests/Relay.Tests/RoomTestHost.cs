@@ -17,10 +17,11 @@ public sealed class RoomTestHost : IDisposable
 
     readonly Dictionary<World, CallbackLog> _logs = new();
 
-    public RoomTestHost(RelayOptions? options = null)
+    public RoomTestHost(RelayOptions? options = null, CallTable? calls = null)
     {
         options ??= new RelayOptions();
         options.Log = line => { lock (RelayLog) RelayLog.Add(line); };
+        options.Calls = calls ?? TestCalls.Table;
         Relay = new RelayServer(Network.Listen("relay", 5055), options);
         Host.EveryFrame(Relay.Pump);
     }

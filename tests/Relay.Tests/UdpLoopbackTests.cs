@@ -18,7 +18,7 @@ public class UdpLoopbackTests
     public void Two_clients_meet_and_call_each_other_over_real_udp_on_loopback()
     {
         var log = new List<string>();
-        using var relay = RelayHost.Start(IPAddress.Loopback, 0, new RelayOptions { Log = l => { lock (log) log.Add(l); } });
+        using var relay = RelayHost.Start(IPAddress.Loopback, 0, new RelayOptions { Log = l => { lock (log) log.Add(l); }, Calls = TestCalls.Table });
         Assert.NotNull(relay);
         using var host = new WorldHost();
         World Client(string nick)

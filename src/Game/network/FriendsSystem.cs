@@ -39,6 +39,9 @@ public sealed class FriendsSystem : RoomListener
     /// <summary>The own token from the save record; empty before a save is loaded.</summary>
     public static string MyGlobalToken => SaveController.instance != null ? SaveController.instance.Data?.FriendsHander.MyFriendID ?? "" : "";
 
+    /// <summary>The secret that proves the own token to the room service; null before a save is loaded.</summary>
+    public static byte[]? MyTokenSecret => SaveController.instance != null ? SaveController.instance.Data?.FriendsHander.SecretBytes() : null;
+
     public bool isOpenned { get; private set; }
 
     public GameObject? Main;

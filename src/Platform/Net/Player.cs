@@ -20,7 +20,10 @@ public sealed class Player : INetPlayer
     public int ActorNumber { get; }
     public string Nickname { get; internal set; }
 
-    /// <summary>Self-declared by the client; good for friend lookup, not for proving who someone is.</summary>
+    /// <summary>
+    /// The id the relay accepted with its proof (empty when it refused it); good for friend lookup, says
+    /// nothing else about who the player is.
+    /// </summary>
     public string UserId { get; internal set; }
 
     public bool IsLocal { get; }

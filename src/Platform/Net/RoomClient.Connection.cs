@@ -24,6 +24,8 @@ public sealed partial class RoomClient
     double _lastPing = double.NegativeInfinity;
     string _nickName = "";
     string _userId = "";
+    // Proves the user id to the relay; never sent. A game keeps its own in the save, so the id stays its own.
+    byte[] _userIdSecret = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
     bool _offline;
 
     /// <summary>Rooms are kept apart by this text: clients of another version never see them.</summary>
@@ -39,7 +41,10 @@ public sealed partial class RoomClient
         }
     }
 
-    /// <summary>Declared by the client itself; the service uses it only for friend lookup.</summary>
+    /// <summary>
+    /// Used for friend lookup. The relay takes it with a proof made from this client's secret (see
+    /// <see cref="SetUserId"/>) and gives it to no later client whose proof differs.
+    /// </summary>
     public string UserId
     {
         get => _userId;
@@ -49,6 +54,19 @@ public sealed partial class RoomClient
             IdentityChanged();
         }
     }
+
+    /// <summary>Sets the user id together with the secret that proves it; the secret itself never leaves this client.</summary>
+    public void SetUserId(string userId, byte[]? secret)
+    {
+        if (secret != null)
+        {
+            if (secret.Length < UserIdProof.MinSecretLength) Warn($"a user id secret of {secret.Length} bytes is too short; this client's own is used");
+            else _userIdSecret = secret.ToArray();
+        }
+        UserId = userId;
+    }
+
+    byte[] UserIdProofBytes => _userId.Length == 0 ? [] : UserIdProof.Make(_userId, _userIdSecret);
 
     public RegionSettings Settings
     {
@@ -223,6 +241,7 @@ public sealed partial class RoomClient
         w.String(AppVersion);
         w.String(Nickname);
         w.String(UserId);
+        w.Bytes(UserIdProofBytes);
         Send(w);
         _transport?.Flush();
     }
@@ -238,6 +257,7 @@ public sealed partial class RoomClient
         var w = new PacketWriter().Op(Op.SetIdentity);
         w.String(_nickName);
         w.String(_userId);
+        w.Bytes(UserIdProofBytes);
         Send(w);
     }
 

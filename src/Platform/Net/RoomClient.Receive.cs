@@ -29,6 +29,10 @@ public sealed partial class RoomClient
             case Op.RoomProperties: OnRoomProperties(r); break;
             case Op.PlayerProperties: OnPlayerProperties(r); break;
             case Op.FriendList: OnFriendList(r); break;
+            case Op.Refused:
+                var what = (Op)r.Byte();
+                Warn($"the room service refused {what}: {r.String()}");
+                break;
             case Op.RpcEvent or Op.InstantiateEvent or Op.DestroyEvent or Op.DestroyAllEvent or Op.SerializeEvent:
                 OnRoomEvent(op, r);
                 break;

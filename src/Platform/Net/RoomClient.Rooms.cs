@@ -10,6 +10,8 @@ public sealed partial class RoomClient
 {
     bool _joinIsCreate;
     bool _wantsLobbyStats;
+    string[] _friendsAsked = [];
+    readonly Dictionary<string, FriendStatus> _friendStatus = new(StringComparer.Ordinal);
 
     public NetRoom? ActiveRoom { get; private set; }
 
@@ -112,6 +114,11 @@ public sealed partial class RoomClient
     internal bool SetRoomProperties(IEnumerable<KeyValuePair<string, object?>> changes)
     {
         if (ActiveRoom == null) return false;
+        if (!IsMaster)
+        {
+            Error("room properties not sent: only the master may change them");
+            return false;
+        }
         var wire = ToWire(changes);
         if (wire == null) return false;
         ApplyProperties(ActiveRoom.Properties, wire);
@@ -141,19 +148,28 @@ public sealed partial class RoomClient
         return Send(w);
     }
 
-    /// <summary>Asks who of these user ids is online and in which room; only in the lobby, not in a room.</summary>
+    /// <summary>
+    /// Asks who of these user ids is online and in which room; only in the lobby, not in a room. A long list
+    /// goes in several lookups, and <see cref="FriendList"/> fills in as their answers come.
+    /// </summary>
     public bool FindFriends(string[] userIds)
     {
         if (State != ConnectionState.ConnectedAndReady || ActiveRoom != null || userIds.Length == 0) return false;
+        _friendsAsked = userIds.Select(id => id ?? "").Distinct().ToArray();
         if (_offline)
         {
             Enqueue(() => OnFriends(userIds.Select(id => new FriendStatus(id, false, "")).ToArray()));
             return true;
         }
-        var w = new PacketWriter().Op(Op.FindFriends);
-        w.Int(userIds.Length);
-        foreach (var id in userIds) w.String(id ?? "");
-        return Send(w);
+        bool sent = true;
+        foreach (var chunk in _friendsAsked.Chunk(ProtocolLimits.MaxFriendIdsPerLookup))
+        {
+            var w = new PacketWriter().Op(Op.FindFriends);
+            w.Int(chunk.Length);
+            foreach (var id in chunk) w.String(id);
+            sent &= Send(w);
+        }
+        return sent;
     }
 
     List<KeyValuePair<string, byte[]>>? ToWire(IEnumerable<KeyValuePair<string, object?>> table)
@@ -332,9 +348,13 @@ public sealed partial class RoomClient
 
     void OnFriendList(PacketReader r)
     {
-        var list = new List<FriendStatus>();
-        for (int n = r.Count(9); n > 0; n--) list.Add(new FriendStatus(r.Text(), r.Bool(), r.String() ?? ""));
-        OnFriends(list);
+        for (int n = r.Count(9); n > 0; n--)
+        {
+            var status = new FriendStatus(r.Text(), r.Bool(), r.String() ?? "");
+            _friendStatus[status.UserId] = status;
+        }
+        // The ids last asked for, in their order, as far as answers have come for them.
+        OnFriends(_friendsAsked.Where(_friendStatus.ContainsKey).Select(id => _friendStatus[id]).ToArray());
     }
 
     void OnFriends(IReadOnlyList<FriendStatus> list)

@@ -102,14 +102,14 @@ public sealed partial class RoomClient
             Error($"cannot create '{resource}': no free view ids");
             return null;
         }
-        var go = Spawn(template, new PendingCreation(first, count, roomObject ? 0 : LocalPlayer.ActorNumber, resource, data ?? []), position, rotation);
+        // The creation goes out first: calls its components make while they wake must find it on the relay.
         if (!_offline) Send(w);
-        return go;
+        return Spawn(template, new PendingCreation(first, count, roomObject ? 0 : LocalPlayer.ActorNumber, resource, data ?? []), position, rotation);
     }
 
     GameObject? Template(string resource)
     {
-        if (ResourceName.Problem(resource) is { } problem || _world.Recipes.FindTemplate(resource) == null)
+        if (TemplateNames.Problem(resource) != null || ResourceName.Problem(resource) != null || _world.Recipes.FindTemplate(resource) == null)
         {
             Error($"'{resource}' is not a template that can be created over the network");
             return null;

@@ -160,6 +160,10 @@ public sealed class MainRoadTests : IDisposable
         }));
         Assert.True(Until(() => Mode(a)!.RoundInProgress && Mode(a)!.RoundsOnMap < roundsLeft, 30f), "the next round did not start");
         Assert.True(Until(() => Mode(c)!.RoundInProgress, 5f));
+
+        // The game's own traffic fits the relay's call table: nothing it sent was refused.
+        var refused = new[] { a, b, c }.SelectMany(w => w.Log.Lines.Where(l => l.Contains("the room service refused"))).ToList();
+        Assert.True(refused.Count == 0, string.Join("\n", refused));
     }
 
 }

@@ -121,8 +121,9 @@ public class VictoryTests
         {
             Assert.True(ModeOf(w)!.RoundInProgress, w.Name);
             Assert.Equal(9, ModeOf(w)!.RoundsOnMap);
-            Assert.True(w.Log.Contains($"dropped call ShowWinTeam on view {view.ViewID} from actor 2: only the master may call it"));
         }
+        // The relay turns them away before anyone sees them.
+        Assert.True(m.B.Log.Contains($"the room service refused Rpc: call ShowWinTeam on view {view.ViewID}: only the master may send it"));
     }
 
     [Fact]

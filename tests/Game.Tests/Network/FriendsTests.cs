@@ -1,6 +1,7 @@
 namespace Game.Tests.Network;
 
 using Game.Core.Save;
+using Game.Core;
 using Game.Network.Friends;
 using Game.Network;
 using Platform.Core;
@@ -127,6 +128,48 @@ public class FriendsTests
         Assert.Equal("den", C(a).ActiveRoom!.Name);
         t.Frames(1);
         Assert.False(panel.isOpenned);
+    }
+
+    static Action<World> SaveHolds(string token, byte[] secret) => _ =>
+    {
+        var h = SaveController.instance!.Data!.FriendsHander;
+        h.MyFriendID = token;
+        h.MyFriendSecret = Convert.ToBase64String(secret);
+    };
+
+    [Fact]
+    public void A_player_who_copies_another_players_token_cannot_take_it_and_friends_still_find_the_real_one()
+    {
+        using var t = new NetTestHost();
+        var token = FriendsSystem.GenerateID();
+        var annSecret = FriendToken.NewSecret();
+        var a = t.AddClient("ann", setUp: SaveHolds(token, annSecret));
+        var copycat = t.AddClient("mallory", setUp: SaveHolds(token, FriendToken.NewSecret()));
+        var c = t.AddClient("cid");
+        t.Gather("den", a);
+        PlainRooms(copycat);
+        Assert.True(C(copycat).CreateRoom("lair", new RoomSettings { MaxPlayers = 4 }));
+        Assert.True(t.Until(() => C(copycat).InRoom));
+        Assert.True(copycat.Log.Contains($"the room service refused SetIdentity: user id '{token}' is held by another player"));
+
+        var panel = Panel(c);
+        In(c, () => panel.AddFriend(token, "Ann", ""));
+        PlainRooms(c);
+        In(c, panel.Show);
+        Assert.True(t.Until(() => panel.Friends is [{ isOnServer: true }]));
+        Assert.Equal("den", panel.Friends[0].ServerName);
+        t.Frames(2);
+        In(c, panel.Helpers[0].Connect);
+        Assert.True(t.Until(() => C(c).InRoom));
+        Assert.Equal("den", C(c).ActiveRoom!.Name);
+
+        // Ann's own save proves the token again after a restart of her game.
+        In(a, Virtual.DisconnectNetwork);
+        t.Frames();
+        Assert.False(C(a).IsConnected);
+        t.Connect(a);
+        t.Frames();
+        Assert.False(a.Log.Contains("the room service refused"));
     }
 
     [Fact]

@@ -25,9 +25,15 @@ public sealed class NetTestHost : IDisposable
 {
     public const string Thing = "Test/NetThing";
 
+    /// <summary>The game's calls and the test object's own.</summary>
+    public static CallTable Calls { get; } = GameCalls.Table.With(
+        new CallRule("Paint", CallSender.Owner, CallBuffering.None),
+        new CallRule("Hit", CallSender.Owner, CallBuffering.None),
+        new CallRule("Note", CallSender.Owner, CallBuffering.Buffered));
+
     public NetTestHost()
     {
-        Relay = new RelayServer(Network.Listen("relay", 5055), new RelayOptions { Log = _ => { } });
+        Relay = new RelayServer(Network.Listen("relay", 5055), new RelayOptions { Log = _ => { }, Calls = Calls });
         Host.EveryFrame(Relay.Pump);
     }
 

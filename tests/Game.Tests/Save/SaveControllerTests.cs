@@ -39,6 +39,8 @@ public class SaveControllerTests
         Assert.Equal((0f, 0f), (d.Profile.GoldCoins, d.Profile.SilverCoins));
         Assert.True(d.BloodEnabled);
         Assert.Matches(@"^\d+-[A-Za-z0-9]+$", d.FriendsHander.MyFriendID);
+        Assert.Equal(FriendToken.Generate(d.FriendsHander.SecretBytes()!), d.FriendsHander.MyFriendID);
+        Assert.DoesNotContain(t.World.Log.Lines, l => l.Contains(d.FriendsHander.MyFriendSecret, StringComparison.Ordinal));
         Assert.Empty(d.Inventory.AllPlayerItems);
         Assert.Matches(@"^Player \d{5}$", d.Profile.PlayerName);
     }

@@ -18,12 +18,13 @@ public class SaveDataTests
         + "\"_GoldCoins\":-7319.0,\"_SilverCoins\":-4561.0},"
         + "\"Inventory\":{\"_GameItems\":[],\"_MiscItems\":[],\"AllPlayerItems\":[]},"
         + "\"AvatarURL\":\"\",\"BloodEnabled\":true,\"TutorialEnded\":false,\"NameWriteEnded\":false,"
-        + "\"FriendsHander\":{\"Friends\":[],\"MyFriendID\":\"812-abcdefgh\"},\"VoiceDisabled\":false,\"AdsDisabled\":false}";
+        + "\"FriendsHander\":{\"Friends\":[],\"MyFriendID\":\"812-abcdefgh\",\"MyFriendSecret\":\"c2VjcmV0IG9mIHRoZSB0b2tlbiEhISE=\"},\"VoiceDisabled\":false,\"AdsDisabled\":false}";
 
     static SaveData Fresh()
     {
         var d = new SaveData(0);
         d.FriendsHander.MyFriendID = "812-abcdefgh";
+        d.FriendsHander.MyFriendSecret = "c2VjcmV0IG9mIHRoZSB0b2tlbiEhISE=";
         return d;
     }
 
@@ -84,6 +85,29 @@ public class SaveDataTests
         Assert.NotNull(back.Stats);
         Assert.NotNull(back.FriendsHander.Friends);
         Assert.Equal(DateTime.MinValue, back.LastGiftTime);
+    }
+
+    [Fact]
+    public void A_new_save_makes_its_token_from_a_secret_it_keeps_and_an_older_one_gets_a_secret_and_keeps_its_token()
+    {
+        using var t = new TestWorld();
+        var fresh = new FriendsHander(true);
+        var secret = fresh.SecretBytes()!;
+        Assert.Equal(32, secret.Length);
+        Assert.Equal(FriendToken.Generate(secret), fresh.MyFriendID);
+        Assert.NotEqual(secret, new FriendsHander(true).SecretBytes());
+
+        var older = RecordJson.FromJson<SaveData>("{\"FriendsHander\":{\"Friends\":[],\"MyFriendID\":\"812-abcdefgh\"}}").FriendsHander;
+        Assert.Null(older.SecretBytes());
+        older.EnsureSecret();
+        Assert.Equal(32, older.SecretBytes()!.Length);
+        Assert.Equal("812-abcdefgh", older.MyFriendID);
+        var kept = older.MyFriendSecret;
+        older.EnsureSecret();
+        Assert.Equal(kept, older.MyFriendSecret);
+        older.MyFriendSecret = "not base64!";
+        older.EnsureSecret();
+        Assert.NotEqual("not base64!", older.MyFriendSecret);
     }
 
     [Theory]

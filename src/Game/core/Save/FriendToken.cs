@@ -17,7 +17,10 @@ public static class FriendToken
     /// A new own token. The code is digested from a fresh random secret rather than from the account's e-mail,
     /// because the token is shown to every room and must not let anyone test an address.
     /// </summary>
-    public static string Generate() => Generate(RandomNumberGenerator.GetBytes(32));
+    public static string Generate() => Generate(NewSecret());
+
+    /// <summary>A fresh random secret, kept in the save: the token is made from it and the room service's proof of the token too.</summary>
+    public static byte[] NewSecret() => RandomNumberGenerator.GetBytes(32);
 
     public static string Generate(byte[] secret) => MakeToken(MakeCode(secret));
 

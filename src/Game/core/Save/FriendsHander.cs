@@ -12,12 +12,35 @@ public sealed class FriendsHander
     public List<SavedFriend> Friends = new();
     public string MyFriendID = "";
 
+    /// <summary>
+    /// The secret behind the own token (Base64). The room service is shown only a proof made from it, so no
+    /// one else can take the token as their user id; it is never shown, sent or logged.
+    /// </summary>
+    public string MyFriendSecret = "";
+
     public FriendsHander() { }
 
-    /// <summary>For a new save: the own token is made at once.</summary>
+    /// <summary>For a new save: the secret and the own token made from it, at once.</summary>
     public FriendsHander(bool NewSave)
     {
-        if (NewSave) MyFriendID = FriendToken.Generate();
+        if (!NewSave) return;
+        var secret = FriendToken.NewSecret();
+        MyFriendSecret = Convert.ToBase64String(secret);
+        MyFriendID = FriendToken.Generate(secret);
+    }
+
+    /// <summary>The secret's bytes, or null when the save holds none that can be read.</summary>
+    public byte[]? SecretBytes()
+    {
+        try { return string.IsNullOrEmpty(MyFriendSecret) ? null : Convert.FromBase64String(MyFriendSecret); }
+        catch (FormatException) { return null; }
+    }
+
+    /// <summary>A save from before secrets were kept, or with a damaged one, gets a new secret; its token stays.</summary>
+    public void EnsureSecret()
+    {
+        if (SecretBytes() is { Length: >= 16 }) return;
+        MyFriendSecret = Convert.ToBase64String(FriendToken.NewSecret());
     }
 
     static readonly WorldStatic<Action?> s_changed = new();

@@ -127,7 +127,8 @@ public sealed class SaveController : Behaviour
         data.Profile ??= new ProfileSave();
         data.Inventory ??= new PlayerInventory();
         data.FriendsHander ??= new FriendsHander();
-        if (string.IsNullOrEmpty(data.FriendsHander.MyFriendID)) data.FriendsHander.MyFriendID = FriendToken.Generate();
+        data.FriendsHander.EnsureSecret();
+        if (string.IsNullOrEmpty(data.FriendsHander.MyFriendID)) data.FriendsHander.MyFriendID = FriendToken.Generate(data.FriendsHander.SecretBytes()!);
         // With no provider signed in the profile still gets a name, as a guest would.
         if (string.IsNullOrEmpty(data.Profile.PlayerName))
         {

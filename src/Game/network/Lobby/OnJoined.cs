@@ -15,7 +15,7 @@ public sealed class OnJoined : RoomListener
     {
         var client = RoomClient.Current;
         client.Nickname = Virtual.GetMyName;
-        client.UserId = FriendsSystem.MyGlobalToken;
+        client.SetUserId(FriendsSystem.MyGlobalToken, FriendsSystem.MyTokenSecret);
     }
 
     public override void RoomJoined()

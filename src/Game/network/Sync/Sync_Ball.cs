@@ -27,7 +27,8 @@ public sealed class Sync_Ball : Behaviour
 
     bool IsOwner { get { if (!PView) PView = GetComponent<NetworkView>(); return PView != null && PView.IsOwner; } }
 
-    [RemoteCall(From.Owner)]
+    // Nothing in the game announces the ball yet, so no client may.
+    [RemoteCall(From.Nobody)]
     public void SyncBall(string name)
     {
         Resource = name;

@@ -1,0 +1,81 @@
+namespace Protocol;
+
+using static CallBuffering;
+using static CallSender;
+
+/// <summary>
+/// Every remote call of the game: who may send it and what the relay keeps of it. The handlers declare the
+/// same senders; a test holds the two together. State a late joiner needs (a name, a model, round state) is
+/// latest-only, so each sender keeps one entry of it per view however often it changes; counters that add
+/// up (kills, body marks) keep every call.
+/// </summary>
+public static class GameCalls
+{
+    public static CallTable Table { get; } = new(
+    [
+        // the player record
+        new("SyncTeam", Master, LatestOnly),
+        new("SyncName", Owner, LatestOnly),
+        new("SyncUnicalGlobalToken", Owner, LatestOnly),
+        new("SyncAvatar", Owner, LatestOnly),
+        new("SyncAvatarFromDB", Owner, LatestOnly),
+        new("SyncAvatarTexture", Owner, LatestOnly),
+        new("SyncVoiceChannel", Owner, LatestOnly),
+        new("SyncAllMuted", Owner, LatestOnly),
+        new("syncPlayerKarma", Owner, LatestOnly),
+        new("syncPlayerType", Owner, LatestOnly),
+        new("syncSteamID", Owner, LatestOnly),
+        new("SyncKill", Anyone, Buffered),
+        new("SyncDeath", Anyone, Buffered),
+        new("SyncAddScore", Anyone, Buffered),
+        new("syncAddCredits", Anyone, Buffered),
+        new("SyncPlayerToAll", Owner, LatestOnly),
+        new("SyncRagdoll", Owner, None),
+        new("destroyPlayer", Master, None),
+
+        // the mode and its rounds
+        new("SyncRoundActiveInfo", Master, LatestOnly),
+        new("SyncRoundPrepareState", Master, LatestOnly),
+        new("InvokeOnStartingNewRound", Master, None),
+        new("syncRBCM", Master, LatestOnly),
+        new("ShowWinTeam", Master, None),
+        new("SyncRoundEnded", Master, LatestOnly),
+        new("InvokeAddTime", Master, None),
+        new("SyncInvokeOnWaitNewRoundEnded", Master, None),
+        new("SyncInvokeOnWaitNewRoundStart", Master, None),
+        new("SyncInvokeOnWaitMapChangeStarted", Master, None),
+        new("SyncInvokeOnWaitMapChangeStartEnded", Master, None),
+        new("InvokeGamemodeReady", Master, LatestOnly),
+        new("SyncReady", Master, LatestOnly),
+        new("SyncNewData", Master, Buffered),
+        new("syncNewRoundTime", Master, None),
+        new("SyncAddTime", Anyone, None),
+        new("addTimeToLastDoing", Anyone, None),
+        new("SyncCleanUP", Owner, LatestOnly),
+
+        // the character
+        new("SetDamagePersent", Owner, LatestOnly),
+        new("registerBodyData", Owner, Buffered),
+        new("syncTransform", Owner, None),
+        new("syncTransformWithData", Owner, None),
+        new("SyncPosition", Owner, None),
+        new("SyncRotation", Owner, None),
+        new("changeModel", Owner, LatestOnly),
+        new("SetShowPlayerInfo", Owner, LatestOnly),
+        new("SyncJump", Owner, None),
+        new("SyncToCrouch", Owner, None),
+        new("SyncToStand", Owner, None),
+        new("SyncToSwim", Owner, None),
+        new("SyncColliderHeight", Owner, LatestOnly),
+        new("SyncDegree", Owner, None),
+
+        // cosmetics and animated scenery
+        new("SyncItemData", Owner, LatestOnly),
+        new("SyncHat", Owner, LatestOnly),
+        new("SyncHatVelocity", Owner, None),
+        new("SyncTrail", Owner, LatestOnly),
+        new("SyncBall", Nobody, None),
+        new("SyncRequestAnimationStart", Anyone, None),
+        new("SyncAnimationStart", Master, None),
+    ]);
+}
