@@ -32,8 +32,8 @@ public sealed class MovingPlatformProp : ITemplateRecipe
         target.transform.SetParent(root.transform, false);
         target.transform.localPosition = DefaultTravel;
 
-        // The deck's top is level with the placement point, like the course's own platforms.
-        var deck = CosmeticShapes.Piece(root, PrimitiveType.Cube, new Vector3(0f, -DeckSize.Y / 2f, 0f), DeckSize, Color.white);
+        // The deck's centre rides from the placement point to the far end.
+        var deck = CosmeticShapes.Piece(root, PrimitiveType.Cube, Vector3.Zero, DeckSize, Color.white);
         deck.name = DeckName;
         deck.AddComponent<BoxCollider>();
         var material = deck.GetComponent<MeshRenderer>()!.sharedMaterial!;
