@@ -3,6 +3,7 @@ namespace Game.Tests.Network;
 using Game.Modes.Props;
 using Game.Modes.Templates;
 using Platform.Core;
+using Platform.Mathematics;
 using static Game.Tests.Network.MatchHost;
 
 /// <summary>
@@ -125,5 +126,37 @@ public class PropSyncTests
             Assert.True(track.Lag(c) < 0.06f, $"cid's deck is {track.Lag(c):0.000} from bob's");
         }
         Assert.NotEqual(moving, Deck(b).position);
+    }
+
+    [Fact]
+    public void The_arena_bar_turns_alike_on_both_clients_and_the_next_master_spins_it_on_from_its_angle()
+    {
+        using var t = new MatchHost();
+        var a = t.AddClient("ann");
+        var b = t.AddClient("bob");
+        t.Enter(a, modeReady: false, scene: "Minigames_Arena");
+        t.Enter(b, modeReady: false, scene: "Minigames_Arena");
+        Transform Bar(World w) => In(w, () => GameObject.Find("Sweeper")!.transform.Find(SpinningBarProp.BarName)!);
+        t.Seconds(1f);
+        // A quarter of a second behind at most: the bar turns 90 degrees a second.
+        for (int i = 0; i < 64; i++)
+        {
+            t.Frames(1);
+            Assert.True(Quat.Angle(Bar(a).rotation, Bar(b).rotation) < 0.3f * SpinningBarProp.Spin.Y, $"bob's bar is {Quat.Angle(Bar(a).rotation, Bar(b).rotation):0} degrees off");
+        }
+
+        // Bob's copy stands a moment behind ann's bar; taking over, he spins on from there, without a jump back
+        // to where his own clock would have the bar.
+        Assert.True(t.Until(() => Quat.Angle(Quaternion.Identity, Bar(a).rotation) > 150f));
+        var copy = Bar(b).rotation;
+        double left = b.Clock.Time;
+        C(a).LeaveRoom();
+        Assert.True(t.Until(() => C(b).IsMaster));
+        t.Frames(2);
+        var expected = Quat.Euler(0, SpinningBarProp.Spin.Y * (float)(b.Clock.Time - left), 0) * copy;
+        Assert.True(Quat.Angle(expected, Bar(b).rotation) < 30f, $"bob's bar is {Quat.Angle(expected, Bar(b).rotation):0} degrees from where it was heading");
+        var before = Bar(b).rotation;
+        t.Frames(32);
+        Assert.Equal(SpinningBarProp.Spin.Y * 32 / 64f, Quat.Angle(before, Bar(b).rotation), 0);
     }
 }

@@ -11,7 +11,7 @@ using Platform.Scenes;
 
 /// <summary>
 /// A low bar that sweeps round a post: a kinematic body turned by the physics engine, so rolling balls bounce off
-/// it. The master spins it and its transform sync keeps every client's bar at the same angle.
+/// it. The master spins it and its transform sync brings every client's bar to the master's angle.
 /// </summary>
 [Template(Name)]
 public sealed class SpinningBarProp : ITemplateRecipe
