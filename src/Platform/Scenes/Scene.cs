@@ -20,6 +20,7 @@ public sealed class Scene
 
     /// <summary>The world's game time when the scene was built.</summary>
     public double loadedAt { get; internal set; }
+
     public int rootCount => roots.Count;
 
     public GameObject[] GetRootGameObjects() => roots.Where(r => !r.destroyed).ToArray();
