@@ -17,6 +17,10 @@ public sealed class Scene
     public string name { get; }
     public int buildIndex { get; }
     public bool isLoaded { get; internal set; }
+
+    /// <summary>The world's game time when the scene was built.</summary>
+    public double loadedAt { get; internal set; }
+
     public int rootCount => roots.Count;
 
     public GameObject[] GetRootGameObjects() => roots.Where(r => !r.destroyed).ToArray();

@@ -117,7 +117,7 @@ public sealed class SceneLoader
         _world.OnSceneClosed(old);
         sceneUnloaded?.Invoke(old);
 
-        var scene = new Scene(entry.Name, entry.BuildIndex);
+        var scene = new Scene(entry.Name, entry.BuildIndex) { loadedAt = _world.Clock.Time };
         _world.ActiveScene = scene;
         _nextBuildIndex = 0;
         using (_world.Lifecycle.DeferAwake())

@@ -15,6 +15,8 @@ public static class Time
     public static double unscaledTimeAsDouble => C.UnscaledTime;
     public static float unscaledDeltaTime => C.UnscaledDeltaTime;
     public static float realtimeSinceStartup => (float)C.UnscaledTime;
+    /// <summary>Game seconds since the open scene was built.</summary>
+    public static float sinceSceneLoad => (float)(timeAsDouble - World.RequireCurrent().ActiveScene.loadedAt);
     public static float fixedTime => (float)C.FixedTime;
     public static float fixedDeltaTime { get => C.FixedDeltaTime; set => C.FixedDeltaTime = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value)); }
     public static float maximumDeltaTime { get => C.MaximumDeltaTime; set => C.MaximumDeltaTime = value; }

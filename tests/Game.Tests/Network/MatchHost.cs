@@ -111,7 +111,7 @@ public sealed class MatchHost : IDisposable
     public void Seconds(float s) => Host.StepSeconds(s);
 
     /// <summary>Joins (or creates) the room and loads the match; the bootstrap creates the client's own record.</summary>
-    public PlayerOnServer_Main Enter(World w, bool modeReady = true)
+    public PlayerOnServer_Main Enter(World w, bool modeReady = true, string scene = Scene)
     {
         var c = C(w);
         bool first = !Host.Worlds.Any(o => o != w && C(o).InRoom);
@@ -121,7 +121,7 @@ public sealed class MatchHost : IDisposable
         Assert.True(first ? c.CreateRoom(RoomName, new RoomSettings { MaxPlayers = 8 }) : c.JoinRoom(RoomName));
         Assert.True(Until(() => c.InRoom), "did not get into the room");
         c.RoomJoined -= pause;
-        using (w.MakeCurrent()) w.Scenes.LoadScene(Scene);
+        using (w.MakeCurrent()) w.Scenes.LoadScene(scene);
         w.Step(Host.FrameTime);
         c.HoldMessages = false;
         if (modeReady) ReportReady(w);

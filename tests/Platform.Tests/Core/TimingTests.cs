@@ -186,6 +186,20 @@ public class TimingTests
         Assert.Equal(0.01f, Time.fixedDeltaTime);
     }
 
+    [Fact]
+    public void Time_since_the_scene_loaded_starts_again_with_each_scene()
+    {
+        using var t = new TestWorld();
+        t.World.Recipes.RegisterScene("Later", _ => new GameObject("later"));
+        t.Step(8, 0.25f);
+        Assert.Equal(2f, Time.sinceSceneLoad);
+        Platform.Scenes.Scenes.LoadScene("Later");
+        Assert.Equal(0f, Time.sinceSceneLoad);
+        t.Step(6, 0.25f);
+        Assert.Equal(1.5f, Time.sinceSceneLoad);
+        Assert.Equal(3.5f, Time.time);
+    }
+
     sealed class FixedCounter : Behaviour
     {
         public Action? OnFixed;

@@ -150,8 +150,11 @@ public static class MapBuilder
         var spawn = layout.Spawns.Count > 0 ? layout.Spawns[0] : new MapSpawn { Position = new Vector3(0, 2, 0) };
         cam.transform.position = spawn.Position + new Vector3(0, 1.6f, 0);
         cam.transform.rotation = Quat.Euler(8, spawn.Yaw, 0);
-        cam.AddComponent<Camera>().fieldOfView = 70;
-        cam.AddComponent<AudioListener>();
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 70;
+        var overview = cam.AddComponent<OverviewCamera>();
+        overview.Camera = camera;
+        overview.Ears = cam.AddComponent<AudioListener>();
     }
 
     /// <summary>One material per map material and tiling, so patterns keep their size on boxes of any size.</summary>

@@ -48,10 +48,10 @@ public static class MapObjectBuilders
         if (s_builders.TryGetValue(o.Type, out var build)) build(go, o);
     }
 
-    // A prop is a template of the props family, placed as it is; other names are refused.
+    // A prop is a template of the props family, placed with its per-placement fields; other names are refused.
     static void BuildProp(MapObject o, Transform parent)
     {
-        var name = o.Fields.TryGetValue("Template", out var t) && t.ValueKind == System.Text.Json.JsonValueKind.String ? t.GetString() : null;
+        var name = o.Fields.TryGetValue(PropFields.TemplateField, out var t) && t.ValueKind == System.Text.Json.JsonValueKind.String ? t.GetString() : null;
         var template = name != null && name.StartsWith(PropFamily, StringComparison.Ordinal) ? Assets.Load<GameObject>(name) : null;
         if (template == null)
         {
@@ -61,5 +61,6 @@ public static class MapObjectBuilders
         var prop = EngineObject.Instantiate(template, o.Position, Quat.Euler(o.Rotation));
         prop.transform.SetParent(parent, true);
         if (!string.IsNullOrEmpty(o.Name)) prop.name = o.Name;
+        PropFields.Apply(prop, o);
     }
 }

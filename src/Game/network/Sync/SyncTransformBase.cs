@@ -75,6 +75,12 @@ public class SyncTransformBase : RoomListener
         PView.Rpc("SyncRotation", CallTarget.Others, StartRotation);
     }
 
+    // A room's view passes to the next master, which from then on sends the pose.
+    public override void MasterChanged(Player newMaster)
+    {
+        if (IsOwner && !IsInvoking(nameof(NoUpdate))) InvokeEvery(nameof(NoUpdate), UpdateRate, UpdateRate);
+    }
+
     [RemoteCall(From.Owner)]
     public void SyncPosition(Vector3 p)
     {
