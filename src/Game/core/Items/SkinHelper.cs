@@ -92,6 +92,6 @@ public sealed partial class SkinHelper : Behaviour
             }
         }
         if (left > 0)
-            Debug.LogWarning($"Skin {skinObject.name} has {layers.Length} layers for {layers.Length + uncovered.Count} materials of {Weapon}: {left} renderers keep their look");
+            Debug.LogWarning($"Skin {skinObject.name} covers {n} of the {n + uncovered.Count} materials of {Weapon}; {left} renderers keep their look");
     }
 }
