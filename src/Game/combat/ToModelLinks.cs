@@ -19,6 +19,6 @@ public sealed class ToModelLinks : Behaviour
     public Behaviour? PhysicsCaster;
     public ComponentHelper? ComponentHelper;
     public Behaviour? CrosshairController;
-    public Behaviour? WeaponRecoil;
+    public WeaponRecoil? WeaponRecoil;
     public PlayerHealth? PlayerHealth;
 }

@@ -19,6 +19,7 @@ public sealed class RecipeRegistry
     static readonly Dictionary<string, SceneEntry> s_scenes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Func<GameObject>> s_templates = new(StringComparer.Ordinal);
     static readonly List<Type> s_resolvers = new();
+    static readonly List<Type> s_templateResolvers = new();
     static readonly object s_walkLock = new();
     static int s_walkedCount;
 
@@ -47,6 +48,11 @@ public sealed class RecipeRegistry
                 {
                     if (!typeof(ISceneResolver).IsAssignableFrom(t)) throw new InvalidOperationException($"{t.Name} has [SceneResolver] but is not an ISceneResolver");
                     s_resolvers.Add(t);
+                }
+                if (t.GetCustomAttribute<TemplateResolverAttribute>() != null)
+                {
+                    if (!typeof(ITemplateResolver).IsAssignableFrom(t)) throw new InvalidOperationException($"{t.Name} has [TemplateResolver] but is not an ITemplateResolver");
+                    s_templateResolvers.Add(t);
                 }
                 foreach (var a in t.GetCustomAttributes<TemplateAttribute>())
                 {
@@ -129,7 +135,18 @@ public sealed class RecipeRegistry
             if (s_templates.TryGetValue(name, out t)) return t;
         }
         ScanLoaded();
-        lock (s_lock) return s_templates.TryGetValue(name, out t) ? t : null;
+        Type[] resolvers;
+        lock (s_lock)
+        {
+            if (s_templates.TryGetValue(name, out t)) return t;
+            resolvers = s_templateResolvers.ToArray();
+        }
+        foreach (var r in resolvers)
+        {
+            var build = ((ITemplateResolver)Activator.CreateInstance(r, true)!).Resolve(name);
+            if (build != null) return build;
+        }
+        return null;
     }
 
     /// <summary>Every scene there is: recipes, this world's own, and the names the resolvers find (sorted).</summary>

@@ -73,8 +73,8 @@ public abstract class CharacterTemplate : ITemplateRecipe
     }
 
     /// <summary>
-    /// What joins a character's own parts to the round and the weapons: the role-shop key and the links the
-    /// weapons reach the character through. Run after <see cref="CharacterParts.AddTo"/>.
+    /// What joins a character's own parts to the round and the weapons: the role-shop key, the links the
+    /// weapons reach the character through and the first-person weapon motion. Run after <see cref="CharacterParts.AddTo"/>.
     /// </summary>
     public static void AddLinks(GameObject character)
     {
@@ -90,6 +90,13 @@ public abstract class CharacterTemplate : ITemplateRecipe
         links.Mobile = input;
         links.AimController = character.GetComponent<AimController>();
         links.PersonController = character.GetComponent<PersonController>();
+        links.WeaponController = character.GetComponent<WeaponController>();
+        if (links.WeaponController != null)
+        {
+            links.WeaponController.View = view;
+            links.WeaponController.ToModelLinks = links;
+        }
+        WeaponMotionRig.AddTo(character, links);
     }
 
     /// <summary>The pose and cosmetic synchronisation of the character.</summary>

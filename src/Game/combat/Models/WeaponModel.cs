@@ -1,0 +1,50 @@
+namespace Game.Combat.Models;
+
+using Game.Combat.Skins;
+using Game.Core.Items;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
+
+/// <summary>
+/// A weapon model built from primitives around the hand (+Z forward, +Y up), wearing its standard skin, with a
+/// <see cref="SkinHelper"/> over its renderers. The same model serves the locker's preview (its template at
+/// "Items/Weapons/&lt;Weapon&gt;") and the weapon's first- and third-person objects.
+/// </summary>
+public abstract class WeaponModel : ITemplateRecipe
+{
+    public const string PreviewFolder = "Items/Weapons/";
+
+    static readonly WeaponModel[] s_all =
+    [
+        new AmmModel(), new CarbineModel(), new PumpModel(), new MarksmanModel(), new FlamethrowerModel(),
+        new Model1914(), new RevolverModel(), new MachinePistolModel(), new FragModel(),
+        new KnifeModel(), new AxeModel(), new MacheteModel(),
+    ];
+
+    /// <summary>The weapon's save name, which its skin resources start with.</summary>
+    public abstract string Weapon { get; }
+
+    /// <summary>
+    /// The model's distinct materials; its renderers meet them in this order, so a skin's layers follow it.
+    /// </summary>
+    public abstract string[] Slots { get; }
+
+    protected abstract void Shape(WeaponShaper s);
+
+    public static IReadOnlyList<WeaponModel> All => s_all;
+
+    public static WeaponModel? For(string weapon) => s_all.FirstOrDefault(m => ItemIdentity.SameName(m.Weapon, weapon));
+
+    public GameObject Build()
+    {
+        var root = new GameObject(Weapon);
+        var shaper = new WeaponShaper(root.transform, Weapon, Slots, WeaponSkinTable.Load());
+        Shape(shaper);
+        var skins = root.AddComponent<SkinHelper>();
+        skins.Weapon = Weapon;
+        skins.Renderers = shaper.Renderers();
+        skins.SkinRenderers = skins.Renderers.Select(r => new SkinHelper.Skin_Renderer_Container(r, false)).ToArray();
+        return root;
+    }
+}

@@ -1,0 +1,59 @@
+namespace Game.Tests.Weapons;
+
+using Game.Combat;
+using Game.Modes.Templates;
+using Game.Network.RoomState;
+using Game.Player;
+using Game.Player.Input;
+using Platform.Core;
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.UI.Events;
+using Platform.UI.Input;
+
+/// <summary>A local character with its weapon hub, built as the character template builds it, on simulated input.</summary>
+sealed class MotionFixture : IDisposable
+{
+    public const float Dt = 1f / 64;
+    readonly TestWorld _t = new();
+
+    public MotionFixture()
+    {
+        Input = new SimulatedInput();
+        InputService.Of(_t.World).Backend = Input;
+        Menu = new GameObject("Menu").AddComponent<CurrentMenu>();
+        Character = new GameObject("Character");
+        Character.SetActive(false);
+        Hub = Character.AddComponent<WeaponController>();
+        CharacterParts.AddTo(Character);
+        CharacterTemplate.AddLinks(Character);
+        Character.SetActive(true);
+        Step();
+        Ui = new SimulatedUiInput();
+        EventSystem.current!.input = Ui;
+    }
+
+    public World World => _t.World;
+    public SimulatedInput Input { get; }
+    public SimulatedUiInput Ui { get; }
+    public CurrentMenu Menu { get; }
+    public GameObject Character { get; }
+    public WeaponController Hub { get; }
+
+    public T Get<T>() where T : class => Character.GetComponentInChildren<T>(true)!;
+
+    public WeaponRecoil Recoil => Get<WeaponRecoil>();
+    public WeaponPivotAnimation Sway => Get<WeaponPivotAnimation>();
+    public WeaponUpDown Holder => Get<WeaponUpDown>();
+    public Mobile Mobile => Get<Mobile>();
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) _t.World.Step(Dt);
+    }
+
+    /// <summary>Angle in degrees between a rotation and a pose given as Euler angles.</summary>
+    public static float Off(Quaternion q, Vector3 euler) => Quat.Angle(q, Quat.Euler(euler));
+
+    public void Dispose() => _t.Dispose();
+}
