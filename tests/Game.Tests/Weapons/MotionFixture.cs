@@ -10,6 +10,7 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.UI.Events;
 using Platform.UI.Input;
+using Platform.UI.Widgets;
 
 /// <summary>A local character with its weapon hub, built as the character template builds it, on simulated input.</summary>
 sealed class MotionFixture : IDisposable
@@ -17,9 +18,10 @@ sealed class MotionFixture : IDisposable
     public const float Dt = 1f / 64;
     readonly TestWorld _t = new();
 
-    public MotionFixture()
+    /// <summary>A desktop by default; <paramref name="touch"/> makes a phone, whose on-screen controls show.</summary>
+    public MotionFixture(bool touch = false)
     {
-        Input = new SimulatedInput();
+        Input = new SimulatedInput { TouchSupported = touch };
         InputService.Of(_t.World).Backend = Input;
         Menu = new GameObject("Menu").AddComponent<CurrentMenu>();
         Character = new GameObject("Character");
@@ -30,6 +32,8 @@ sealed class MotionFixture : IDisposable
         Character.SetActive(true);
         Step();
         Ui = new SimulatedUiInput();
+        // On a desktop the on-screen controls stay hidden and bring no event system of their own.
+        if (EventSystem.current == null) WidgetFactory.CreateEventSystem();
         EventSystem.current!.input = Ui;
     }
 

@@ -166,7 +166,7 @@ public class WeaponMotionTests
     [InlineData(PlatformInput.PC, -50f, 1)]
     public void A_swipe_across_the_weapon_area_longer_than_forty_units_takes_the_next_or_previous_weapon_in_touch_mode(PlatformInput mode, float units, int expected)
     {
-        using var f = new MotionFixture();
+        using var f = new MotionFixture(touch: mode == PlatformInput.Mobile);
         f.Mobile.Platform = mode;
         ThreeWeapons(f, 1);
         Swipe(f, units);

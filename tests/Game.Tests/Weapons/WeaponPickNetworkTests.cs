@@ -20,16 +20,17 @@ public class WeaponPickNetworkTests
         t.NewRound();
         foreach (var w in new[] { a, b }) In(w, () => HubOf(w, "ann").WeaponLastFrame = s_list);
 
-        In(a, () => HubOf(a, "ann").ChangeWeaponDirection(1));
-        t.Frames();
-        Assert.All(new[] { a, b }, w => Assert.Equal(1, In(w, () => HubOf(w, "ann").currentWeaponID)));
-
         // bob speaks for ann's character, and ann sends an index no list has.
         In(b, () => HubOf(b, "ann").View!.Rpc("SyncChangeWeapon", CallTarget.AllBuffered, "Knife", 2, "Standard"));
         In(a, () => HubOf(a, "ann").View!.Rpc("SyncChangeWeapon", CallTarget.AllBuffered, "AMM", -1, "Standard"));
         t.Frames();
-        Assert.All(new[] { a, b }, w => Assert.Equal(1, In(w, () => HubOf(w, "ann").currentWeaponID)));
+        Assert.All(new[] { a, b }, w => Assert.Equal(0, In(w, () => HubOf(w, "ann").currentWeaponID)));
         Assert.True(b.Log.Contains("SyncChangeWeapon dropped: weapon index -1"));
+
+        // The pick is the owner's latest one, so it is also what the room keeps for a late joiner.
+        In(a, () => HubOf(a, "ann").ChangeWeaponDirection(1));
+        t.Frames();
+        Assert.All(new[] { a, b }, w => Assert.Equal(1, In(w, () => HubOf(w, "ann").currentWeaponID)));
 
         var late = t.AddClient("cid");
         t.Enter(late);

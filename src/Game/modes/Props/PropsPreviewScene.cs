@@ -20,7 +20,8 @@ public sealed class PropsPreviewScene : ISceneRecipe
     public static readonly Vector3 CameraPosition = new(0f, 3.2f, -9f);
     public static readonly Vector3 RideFrom = new(-4.5f, 1.2f, 0f);
     public static readonly Vector3 RideTo = new(4.5f, 1.2f, 0f);
-    public const float RideSeconds = 20f;
+    // A slow ride: a screenshot some frames in finds the deck near the middle however long those frames take.
+    public const float RideSeconds = 120f;
     public static readonly Color PostColor = new(0.85f, 0.15f, 0.55f);
 
     public void Build(Scene scene)
