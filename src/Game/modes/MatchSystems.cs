@@ -17,6 +17,9 @@ public static class MatchSystems
     /// <summary>The in-room overlay template every match scene carries (built by the menus).</summary>
     public const string InRoomMenuResource = "Menus/InRoomMenu";
 
+    /// <summary>The round-end interface every match scene carries: reward presenter and best players (built by the menus).</summary>
+    public const string MatchInterfaceResource = "Menus/MatchInterface";
+
     public static MainModeLoad? Place(MapLayout layout)
     {
         if (string.IsNullOrEmpty(layout.Mode)) return null;
@@ -30,6 +33,8 @@ public static class MatchSystems
         // The in-room overlay: pause and settings panels, mouse and input locks, the way back to the menu.
         var menu = Assets.Load<GameObject>(InRoomMenuResource);
         if (menu != null) EngineObject.Instantiate(menu).name = "InRoomMenu";
+        var rewards = Assets.Load<GameObject>(MatchInterfaceResource);
+        if (rewards != null) EngineObject.Instantiate(rewards).name = "MatchInterface";
         return load;
     }
 }

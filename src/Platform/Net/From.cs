@@ -9,4 +9,6 @@ public enum From
     Owner,
     /// <summary>The master client.</summary>
     Master,
+    /// <summary>No one: the game never sends it, so any call of it is refused.</summary>
+    Nobody,
 }

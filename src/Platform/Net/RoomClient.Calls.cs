@@ -104,7 +104,12 @@ public sealed partial class RoomClient
         {
             if (!Allowed(handler.From, view, info))
             {
-                Warn($"dropped call {method} on view {view.ViewID} from actor {info.Sender.ActorNumber}: only the {(handler.From == From.Master ? "master" : "view's owner")} may call it");
+                Warn($"dropped call {method} on view {view.ViewID} from actor {info.Sender.ActorNumber}: {handler.From switch
+                {
+                    From.Master => "only the master may call it",
+                    From.Owner => "only the view's owner may call it",
+                    _ => "no one may call it",
+                }}");
                 continue;
             }
             if (!component) continue;
@@ -117,6 +122,7 @@ public sealed partial class RoomClient
     {
         From.Anyone => true,
         From.Master => info.SenderWasMaster,
-        _ => view.IsRoomView ? info.SenderWasMaster : info.Sender.ActorNumber == view.OwnerActor,
+        From.Owner => view.IsRoomView ? info.SenderWasMaster : info.Sender.ActorNumber == view.OwnerActor,
+        _ => false,
     };
 }
