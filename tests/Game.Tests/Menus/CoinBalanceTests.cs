@@ -69,6 +69,32 @@ public sealed class CoinBalanceTests : IDisposable
         Assert.Equal("12,405", Balances()[0].Text);
     }
 
+    [Fact]
+    public void Silver_paid_by_the_rewards_of_a_match_is_on_the_top_bar_back_in_the_menu()
+    {
+        Scenes.LoadScene("Menu");
+        _w.Step(3);
+        var save = SaveController.instance!;
+        save.Data!.NameWriteEnded = true;
+        save.Data.Profile.SilverCoins = 500;
+
+        OfflineRoom.Enter();
+        Scenes.LoadScene("Mafia_Office");
+        _w.Step(3);
+        Assert.Same(save, SaveController.instance);
+        var line = new GameObject("Line");
+        line.SetActive(false);
+        var title = line.AddComponent<Game.Core.Localization.Translator>();
+        MoneySystem_Base.instance!.ShowMoneyInfo([new MoneySystem_Text(75, title, [])]);
+        // The map changes before the count-up is over.
+        _w.Step(20);
+
+        Scenes.LoadScene("Menu");
+        _w.Step(3);
+        Assert.Same(save, SaveController.instance);
+        Assert.Equal([(CoinType.Silver, "575"), (CoinType.Gold, "0")], Balances());
+    }
+
     static List<(CoinType Coin, string Text)> Balances() =>
         EngineObject.FindAll<DrawCoins>().Where(d => d.gameObject.activeInHierarchy).OrderBy(d => d.Coin).Select(d => (d.Coin, d.Text!.text)).ToList();
 }

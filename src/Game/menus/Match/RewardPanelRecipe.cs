@@ -18,30 +18,31 @@ using Platform.UI.Widgets;
 public static class RewardPanelRecipe
 {
     public const float Width = 400;
-    public const float RowHeight = 36;
+    public const float RowHeight = 38;
 
     public static MoneySystem_Base Build(GameObject root, Transform canvas)
     {
         var holder = new GameObject("MoneySystem");
         holder.transform.SetParent(root.transform, false);
 
-        var panel = MenuStyle.Box("RewardPanel", canvas, new Vector2(1, 0.5f), new Vector2(Width, 430), new Vector2(-Width / 2 - 30, 30), MenuStyle.Card);
-        MenuStyle.Box("Stripe", panel.transform, new Vector2(0.5f, 1), new Vector2(Width, 5), new Vector2(0, -2.5f), MenuStyle.Accent);
+        // The current line on a card, and under it one small card per finished line, so nothing stands empty.
+        var panel = MenuStyle.Box("RewardPanel", canvas, new Vector2(1, 0.5f), new Vector2(Width, 430), new Vector2(-Width / 2 - 30, 30));
         var top = new Vector2(0.5f, 1);
-        MenuStyle.Label(panel.transform, "", top, new Vector2(Width - 40, 22), new Vector2(0, -26), 14, MenuStyle.Muted)
+        var card = MenuStyle.Box("Card", panel.transform, top, new Vector2(Width, 196), new Vector2(0, -98), MenuStyle.Card);
+        MenuStyle.Box("Stripe", card.transform, top, new Vector2(Width, 5), new Vector2(0, -2.5f), MenuStyle.Accent);
+        MenuStyle.Label(card.transform, "", top, new Vector2(Width - 40, 22), new Vector2(0, -26), 14, MenuStyle.Muted)
             .Translate(MatchInterfaceTemplate.Table, "Rewards.Title", autoBig: true);
-        var title = MenuStyle.Label(panel.transform, "", top, new Vector2(Width - 40, 34), new Vector2(0, -58), 24, MenuStyle.Paper);
-        var description = MenuStyle.Label(panel.transform, "", top, new Vector2(Width - 40, 44), new Vector2(0, -98), 15, MenuStyle.Muted);
+        var title = MenuStyle.Label(card.transform, "", top, new Vector2(Width - 40, 34), new Vector2(0, -58), 24, MenuStyle.Paper);
+        var description = MenuStyle.Label(card.transform, "", top, new Vector2(Width - 40, 44), new Vector2(0, -98), 15, MenuStyle.Muted);
 
         var coin = CoinArt.Coin(CoinType.Silver);
-        var icon = MenuStyle.Box("Coin", panel.transform, top, new Vector2(40, 40), new Vector2(-70, -152));
+        var icon = MenuStyle.Box("Coin", card.transform, top, new Vector2(40, 40), new Vector2(-70, -152));
         icon.gameObject.AddComponent<Image>().sprite = coin;
-        var total = MenuStyle.Label(panel.transform, "0", top, new Vector2(220, 56), new Vector2(65, -152), 44, CoinArt.Silver, TextAlign.MiddleLeft);
-        MenuStyle.Box("Divider", panel.transform, top, new Vector2(Width - 40, 2), new Vector2(0, -190), MenuStyle.Slate);
+        var total = MenuStyle.Label(card.transform, "0", top, new Vector2(220, 56), new Vector2(65, -152), 44, CoinArt.Silver, TextAlign.MiddleLeft);
 
-        var list = MenuStyle.Box("Rows", panel.transform, top, new Vector2(Width - 30, 220), new Vector2(0, -310));
+        var list = MenuStyle.Box("Rows", panel.transform, top, new Vector2(Width, 230), new Vector2(0, -204 - 115));
         var layout = list.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 6;
+        layout.spacing = 5;
         layout.childControlHeight = false;
         layout.childForceExpandHeight = false;
 
@@ -74,10 +75,11 @@ public static class RewardPanelRecipe
 
     static MoneySystem_Pool_Base BuildRow(Transform parent, Sprite coin)
     {
-        var row = MenuStyle.Box("RewardRow", parent, new Vector2(0.5f), new Vector2(Width - 30, RowHeight), Vector2.Zero, MenuStyle.Slate.WithAlpha(0.55f));
+        var row = MenuStyle.Box("RewardRow", parent, new Vector2(0.5f), new Vector2(Width, RowHeight), Vector2.Zero, MenuStyle.Card);
         var left = new Vector2(0, 0.5f);
         var right = new Vector2(1, 0.5f);
-        var info = MenuStyle.Label(row.transform, "", left, new Vector2(260, RowHeight), new Vector2(142, 0), 17, MenuStyle.Paper, TextAlign.MiddleLeft);
+        MenuStyle.Box("Edge", row.transform, left, new Vector2(4, RowHeight), new Vector2(2, 0), CoinArt.Silver);
+        var info = MenuStyle.Label(row.transform, "", left, new Vector2(270, RowHeight), new Vector2(155, 0), 17, MenuStyle.Paper, TextAlign.MiddleLeft);
         var money = MenuStyle.Label(row.transform, "", right, new Vector2(90, RowHeight), new Vector2(-82, 0), 18, CoinArt.Silver, TextAlign.MiddleRight);
         var icon = MenuStyle.Box("Coin", row.transform, right, new Vector2(22, 22), new Vector2(-20, 0));
         icon.gameObject.AddComponent<Image>().sprite = coin;
