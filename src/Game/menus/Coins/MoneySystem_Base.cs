@@ -121,6 +121,22 @@ public class MoneySystem_Base : Behaviour
         if (All != null) All.SetActive(false);
     }
 
+    /// <summary>Makes that many rows from the template under the list.</summary>
+    public virtual void GeneratePool(int howMuch)
+    {
+        if (Default == null || Default.All == null || Parrent == null) return;
+        for (int i = 0; i < howMuch; i++)
+        {
+            var copy = Instantiate(Default.All, Parrent.transform);
+            var row = copy.GetComponentInChildren<MoneySystem_Pool_Base>(true);
+            if (row == null) continue;
+            copy.transform.localPosition = Vector3.Zero;
+            copy.transform.localRotation = Quaternion.Identity;
+            copy.transform.localScale = Vector3.One;
+            Pool.Add(row);
+        }
+    }
+
     public virtual IEnumerator StartShow(MoneySystem_Text[] lines, Action? InvokeOnEnd)
     {
         PlayShowSound();
@@ -178,34 +194,6 @@ public class MoneySystem_Base : Behaviour
         return pick != null ? pick.LastText ?? "" : "";
     }
 
-    /// <summary>Makes that many rows from the template under the list.</summary>
-    public virtual void GeneratePool(int howMuch)
-    {
-        if (Default == null || Default.All == null || Parrent == null) return;
-        for (int i = 0; i < howMuch; i++)
-        {
-            var copy = Instantiate(Default.All, Parrent.transform);
-            var row = copy.GetComponentInChildren<MoneySystem_Pool_Base>(true);
-            if (row == null) continue;
-            copy.transform.localPosition = Vector3.Zero;
-            copy.transform.localRotation = Quaternion.Identity;
-            copy.transform.localScale = Vector3.One;
-            Pool.Add(row);
-        }
-    }
-
-    /// <summary>The first free row shows a finished line at the top of the list.</summary>
-    public virtual void PrepareReadyInfo(MoneySystem_Text info)
-    {
-        foreach (var row in Pool)
-        {
-            if (row.CurrentActive) continue;
-            var title = info.TextInfo != null ? info.TextInfo.LastText ?? "" : "";
-            row.Prepare(true, title, ((int)info.MoneyCount).ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-    }
-
     public void UpdateMainMoneyShow(double money)
     {
         if (Main_MoneyCount != null) Main_MoneyCount.text = ((long)Math.Truncate(money)).ToString(CultureInfo.InvariantCulture);
@@ -229,5 +217,17 @@ public class MoneySystem_Base : Behaviour
     public virtual void PlayEndMoneyAddSound()
     {
         if (HasEndMoneyAddClip && Source != null) Source.PlayOneShot(EndMoneyAddClip);
+    }
+
+    /// <summary>The first free row shows a finished line at the top of the list.</summary>
+    public virtual void PrepareReadyInfo(MoneySystem_Text info)
+    {
+        foreach (var row in Pool)
+        {
+            if (row.CurrentActive) continue;
+            var title = info.TextInfo != null ? info.TextInfo.LastText ?? "" : "";
+            row.Prepare(true, title, ((int)info.MoneyCount).ToString(CultureInfo.InvariantCulture));
+            return;
+        }
     }
 }
