@@ -27,7 +27,11 @@ public sealed class CoinsScreenshotTests
 
         public WindowedGame(params string[] args)
         {
-            var (world, scene) = StartWorld.Create(AppOptions.Parse([.. args, "--data", Path.Combine(_dir, "data")]))!.Value;
+            // A region of its own where nothing answers, so the menu meets none of the relays other tests start.
+            var data = Path.Combine(_dir, "data");
+            Directory.CreateDirectory(Path.Combine(data, "Settings"));
+            File.WriteAllText(Path.Combine(data, "Settings", "Regions.json"), $$"""{ "Regions": [ { "Name": "none", "Host": "127.0.0.1", "Port": {{UnusedPort()}} } ] }""");
+            var (world, scene) = StartWorld.Create(AppOptions.Parse([.. args, "--data", data]))!.Value;
             World = world;
             _window = new GameWindow(new WindowOptions { Title = "coins", Width = 1280, Height = 720, Resizable = false });
             _window.Attach(World);
@@ -35,6 +39,13 @@ public sealed class CoinsScreenshotTests
         }
 
         public World World { get; }
+
+        static int UnusedPort()
+        {
+            using var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+            s.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+            return ((System.Net.IPEndPoint)s.LocalEndPoint!).Port;
+        }
 
         public void Frames(int n)
         {
