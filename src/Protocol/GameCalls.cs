@@ -15,6 +15,7 @@ public static class GameCalls
     [
         // the player record
         new("SyncTeam", Master, LatestOnly),
+        new("SyncPlayerBest", Nobody, None),
         new("SyncChangeWeapon", Owner, LatestOnly),
         new("SyncName", Owner, LatestOnly),
         new("SyncUnicalGlobalToken", Owner, LatestOnly),

@@ -17,6 +17,9 @@ public static class MatchSystems
     /// <summary>The in-room overlay template every match scene carries (built by the menus).</summary>
     public const string InRoomMenuResource = "Menus/InRoomMenu";
 
+    /// <summary>The round-end interface every match scene carries: reward presenter and best players (built by the menus).</summary>
+    public const string MatchInterfaceResource = "Menus/MatchInterface";
+
     public static MainModeLoad? Place(MapLayout layout)
     {
         if (string.IsNullOrEmpty(layout.Mode)) return null;
@@ -32,6 +35,8 @@ public static class MatchSystems
         if (menu != null) EngineObject.Instantiate(menu).name = "InRoomMenu";
         // While the mode waits for players, every client says so on screen.
         EngineObject.Instantiate(Assets.Load<GameObject>(WaitPlayersNoticeTemplate.Name)!).name = "WaitPlayersNotice";
+        var rewards = Assets.Load<GameObject>(MatchInterfaceResource);
+        if (rewards != null) EngineObject.Instantiate(rewards).name = "MatchInterface";
         return load;
     }
 }

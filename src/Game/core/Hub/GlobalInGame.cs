@@ -1,6 +1,7 @@
 namespace Game.Core.Hub;
 
 using Game.Combat;
+using Game.Modes;
 using Game.Network.RoomState;
 using Game.Network;
 using Platform.Core;
@@ -23,6 +24,12 @@ public sealed class GlobalInGame
 
     /// <summary>One weapon controller per live character copy of the scene, in creation order.</summary>
     public readonly List<WeaponController> WeaponControllers = new();
+
+    /// <summary>Hands the local player's value for a best-player category to the match's data, when there is one.</summary>
+    public void AddMyPretendent(string Code, int howMuch)
+    {
+        if (BestPlayersData != null) BestPlayersData.AddMyPretendent(Code, howMuch);
+    }
 
     public void InvokeOnGameModeSpawned() => OnGameModeSpawned?.Invoke();
 

@@ -39,6 +39,8 @@ public sealed class SaveController : Behaviour
     {
         if (instance != null) return;
         instance = this;
+        // The record lives on through the match scenes, where rounds pay into it and the timer saves it.
+        KeepAcrossLoads(gameObject);
         LoadAll();
     }
 

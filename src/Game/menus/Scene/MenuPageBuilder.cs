@@ -1,6 +1,7 @@
 namespace Game.Menus.Scene;
 
 using Game.Core.Hub;
+using Game.Menus.Coins;
 using Game.Menus.Pages;
 using Game.Menus.Texts;
 using Game.Menus.Widgets;
@@ -86,6 +87,7 @@ public sealed class MenuPageBuilder
             x -= 182;
         }
         MenuStyle.Button(bar.transform, "page.Exit", new Vector2(1, 0.5f), new Vector2(110, 44), new Vector2(-75, 0), Open(MainMenuPage.Exit), danger: true, fontSize: 18);
+        CoinBalancesRecipe.Build(bar.transform);
         _topBar.SetActive(false);
     }
 

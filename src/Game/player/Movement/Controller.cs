@@ -372,8 +372,7 @@ public sealed class Controller : Behaviour
     {
         var here = transform.position;
         float distance = Vector3.Distance(here, lastPos);
-        var best = Virtual.v != null ? Virtual.v.GlobalInGameEvents.BestPlayersData : null;
-        if (best != null) best.AddMyPretendent("runner", (int)distance);
+        if (Virtual.v != null) Virtual.v.GlobalInGameEvents.AddMyPretendent("runner", (int)distance);
         lastPos = here;
     }
 }
