@@ -136,6 +136,9 @@ public sealed class FriendsSystem : RoomListener
     {
         if (isOpenned && ActiveObject != null && ActiveObject.activeSelf) ActiveObject.SetActive(false);
         isOpenned = false;
+        // The token dialogs sit beside the panel, not in it; they go with it rather than stay over the next page.
+        CloseYourTokenDialog();
+        HideAddTokenDialog();
     }
 
     public void UpdateWhileActive()

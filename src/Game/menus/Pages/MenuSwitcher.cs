@@ -153,7 +153,15 @@ public sealed class MenuSwitcher : Behaviour
 
     void Update()
     {
-        if (target == null || !target.NeedBack || !Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // The friends box sits over the page it was opened on: Escape closes it first.
+        if (MenuSceneRouting.FriendsShown)
+        {
+            HideFrieldList();
+            if (Sound != null) Sound.OnClick();
+            return;
+        }
+        if (target == null || !target.NeedBack) return;
         OpenPage(nameof(MainMenuPage.Menu));
         if (Sound != null) Sound.OnClick();
     }
@@ -174,6 +182,13 @@ public sealed class MenuSwitcher : Behaviour
                 return;
         }
         if (page == CurrentPage) return;
+        // A page with no record would leave the screen empty; its button is greyed out, so only code asks for one.
+        if (!Array.Exists(Pages, p => p.PageValue == page))
+        {
+            Debug.LogWarning($"the main menu has no page {page}");
+            return;
+        }
+        HideFrieldList();
 
         var closing = new List<MenuBaseScript>();
         MenuPage? next = null;
@@ -208,6 +223,13 @@ public sealed class MenuSwitcher : Behaviour
     }
 
     public void ShowWaitNetworkConnection(bool enabled) => Show(WaitNetworkConnection, enabled);
+
+    /// <summary>The waiting panel's way out: stop waiting and go back to the main page.</summary>
+    public void CancelWait()
+    {
+        Show(WaitNetworkConnection, false);
+        OpenPage(nameof(MainMenuPage.Menu));
+    }
 
     public void ShowGroupsInformation() => Show(GroupsInformation, true);
 

@@ -10,6 +10,11 @@ public sealed class MenuSwitcherLobby(MenuSwitcher switcher) : IMainMenu
 
     public void ShowWaitNetworkConnection(bool show) => switcher.ShowWaitNetworkConnection(show);
 
+    public void PlayClick()
+    {
+        if (switcher.Sound != null) switcher.Sound.OnClick();
+    }
+
     public IEnumerator CheckNetworkConnection()
     {
         switcher.CheckNetworkConnection();

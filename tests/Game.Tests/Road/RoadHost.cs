@@ -1,0 +1,73 @@
+namespace Game.Tests.Road;
+
+using Game.Core.Startup;
+using Game.Tests.Startup;
+using Platform.Core;
+using Platform.Hosting;
+using Platform.Net;
+using Platform.Scenes;
+using Platform.Services.Web;
+using Platform.Services;
+using Protocol;
+using Relay;
+
+/// <summary>
+/// A relay and game clients in one process, each started as the game program starts one: its own fresh data
+/// folder, the first start-up scene, and a scripted mouse and keyboard.
+/// </summary>
+public sealed class RoadHost : IDisposable
+{
+    public const float FrameTime = 1f / 30f;
+
+    readonly List<TempFolder> _folders = new();
+    readonly ConnectivityProbeServer _probe = new(0);
+    double _now;
+
+    public RoadHost()
+    {
+        _probe.Start();
+        Relay = new RelayServer(Network.Listen("relay", 5055), new RelayOptions { Clock = () => _now, Log = _ => { } });
+        Host.EveryFrame(() =>
+        {
+            _now += Host.FrameTime;
+            Relay.Pump();
+            // Loopback answers (the connectivity probe) come from other threads in real time.
+            Thread.Sleep(1);
+        });
+    }
+
+    public LocalNetwork Network { get; } = new();
+    public WorldHost Host { get; } = new(FrameTime);
+    public RelayServer Relay { get; }
+
+    /// <summary>A client at the privacy-policy gate, as a first start of the game shows it.</summary>
+    public ScriptedPlayer Start(string name, string? dataPath = null)
+    {
+        if (dataPath == null)
+        {
+            var folder = new TempFolder();
+            _folders.Add(folder);
+            dataPath = folder.Path;
+        }
+        var w = Host.AddWorld(new WorldOptions { Name = name, LogToConsole = false, Seed = Host.Worlds.Count + 1, DataPath = dataPath });
+        var c = RoomClient.In(w);
+        c.TransportFactory = _ => Network.CreateClient();
+        c.Settings = new RegionSettings { Regions = { new Region { Name = "local", Host = "relay", Port = 5055 } } };
+        c.LocalClock = () => _now;
+        var player = new ScriptedPlayer(w, Host);
+        using (w.MakeCurrent())
+        {
+            PlatformServices.NetworkTime = new NoNetworkTime();
+            ServiceSettings.Current = new ServiceSettings { ConnectivityProbeUrl = _probe.ProbeUrl, ServiceAnswerDelayMs = 1 };
+            Scenes.LoadScene(PreLogoScene.Name);
+        }
+        return player;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _probe.Dispose();
+        foreach (var f in _folders) f.Dispose();
+    }
+}
