@@ -119,6 +119,7 @@ public sealed class FriendsSystem : RoomListener
         LoadFriends(false);
         UpdateFriends();
         if (ActiveObject != null) ActiveObject.SetActive(isOpenned);
+        if (!isOpenned) CloseDialogs();
     }
 
     public void Show()
@@ -136,7 +137,12 @@ public sealed class FriendsSystem : RoomListener
     {
         if (isOpenned && ActiveObject != null && ActiveObject.activeSelf) ActiveObject.SetActive(false);
         isOpenned = false;
-        // The token dialogs sit beside the panel, not in it; they go with it rather than stay over the next page.
+        CloseDialogs();
+    }
+
+    // The token dialogs sit beside the panel, not in it; they go with it rather than stay over the next page.
+    void CloseDialogs()
+    {
         CloseYourTokenDialog();
         HideAddTokenDialog();
     }

@@ -111,8 +111,9 @@ public class MultiplayerPageTests
         var keys = new SimulatedInput();
         InputService.Of(a).Backend = keys;
         var (page, menu) = OpenPage(a);
-        if (connected) Assert.True(t.Until(() => !menu.Waiting));
-        In(a, () => page.OpenPage(from));
+        // Its first frame opens the start choice (the region page while not connected).
+        t.Frames(1);
+        if (page.CurrentPage.ToString() != from) In(a, () => page.OpenPage(from));
         t.Frames(1);
 
         keys.Tap(KeyCode.Escape);
@@ -120,6 +121,23 @@ public class MultiplayerPageTests
 
         Assert.Equal(menuPage == null ? [] : [menuPage], menu.Opened);
         Assert.Equal(after, page.CurrentPage);
+    }
+
+    [Fact]
+    public void Escape_on_the_region_page_the_visit_began_on_goes_back_to_the_menu_even_when_connected()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann");
+        var keys = new SimulatedInput();
+        InputService.Of(a).Backend = keys;
+        var (page, menu) = OpenPage(a);
+        In(a, () => page.OpenPage("ServerPosition"));
+        t.Frames(1);
+
+        keys.Tap(KeyCode.Escape);
+        t.Frames(1);
+
+        Assert.Equal(["Menu"], menu.Opened);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Game.Core.Startup;
 using Game.Tests.Startup;
 using Platform.Core;
 using Platform.Hosting;
+using Platform.Input;
 using Platform.Net;
 using Platform.Scenes;
 using Platform.Services.Web;
@@ -62,6 +63,21 @@ public sealed class RoadHost : IDisposable
             Scenes.LoadScene(PreLogoScene.Name);
         }
         return player;
+    }
+
+    /// <summary>
+    /// A first start played as a new player plays it: the policy accepted once at the gate, the logo skipped
+    /// with a key, the guest notice accepted, the offered nickname taken; ends on the main menu.
+    /// </summary>
+    public static void FirstStart(ScriptedPlayer p)
+    {
+        p.Click("Accept and continue", 5);
+        p.WaitFor(() => p.World.ActiveScene.name == "Logo", 5);
+        p.Tap(KeyCode.Space);
+        p.Click("Play as guest", 15);
+        p.Click("Continue as guest", 10);
+        p.Click("Accept", 15);
+        if (!p.WaitFor(() => p.Sees("Friends"), 5)) throw new InvalidOperationException("the first start did not reach the main menu: " + string.Join(", ", p.Widgets()));
     }
 
     public void Dispose()

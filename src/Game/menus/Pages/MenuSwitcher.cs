@@ -151,9 +151,40 @@ public sealed class MenuSwitcher : Behaviour
         }
     }
 
+    long _noticeClosedFrame = -1;
+
+    /// <summary>
+    /// Whether Escape this frame is the answer to one of the menu's notices (or closed one), which the pages'
+    /// own Escape handling must then leave alone.
+    /// </summary>
+    public bool NoticeTakesEscape => _noticeClosedFrame == Time.frameCount || OpenNotice() != null;
+
+    GameObject? OpenNotice()
+    {
+        foreach (var notice in new[] { QuitMessage, DeleteSavedGame, GroupsInformation, NoAdsNow, ConnectionLostMessage, YouHaveBeenKicked, WaitNetworkConnection })
+            if (notice != null && notice.activeInHierarchy) return notice;
+        return null;
+    }
+
+    // Escape answers a notice as its quiet button does: no to a question, close to a message.
+    void CloseNotice(GameObject notice)
+    {
+        if (notice == QuitMessage) HideQuitMessage();
+        else if (notice == WaitNetworkConnection) CancelWait();
+        else notice.SetActive(false);
+    }
+
     void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        var notice = OpenNotice();
+        if (notice != null)
+        {
+            CloseNotice(notice);
+            _noticeClosedFrame = Time.frameCount;
+            if (Sound != null) Sound.OnClick();
+            return;
+        }
         // The friends box sits over the page it was opened on: Escape closes it first.
         if (MenuSceneRouting.FriendsShown)
         {
@@ -171,6 +202,8 @@ public sealed class MenuSwitcher : Behaviour
     {
         if (!Enum.TryParse<MainMenuPage>(pageValue, ignoreCase: false, out var page) || !Enum.IsDefined(page)) return;
         if (page is MainMenuPage.Gift or MainMenuPage.Tutorial) page = MainMenuPage.Menu;
+        // The friends box belongs to the page it was opened on; whatever opens next goes over it.
+        if (page != CurrentPage) HideFrieldList();
         switch (page)
         {
             case MainMenuPage.Exit:
@@ -188,7 +221,6 @@ public sealed class MenuSwitcher : Behaviour
             Debug.LogWarning($"the main menu has no page {page}");
             return;
         }
-        HideFrieldList();
 
         var closing = new List<MenuBaseScript>();
         MenuPage? next = null;

@@ -51,6 +51,7 @@ public sealed class SettingSwitcher : MenuBaseScript
     {
         // While a key row waits, Escape only ends that wait.
         if (!Input.GetKeyDown(KeyCode.Escape) || InputChanger.TakesEscape()) return;
+        if (MenuController != null && MenuController.NoticeTakesEscape) return;
         Back();
         if (Sound != null) Sound.OnClick();
     }

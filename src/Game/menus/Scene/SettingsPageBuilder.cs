@@ -99,14 +99,14 @@ public static class SettingsPageBuilder
 
         var row = MenuStyle.Box("Key row", grid, Centre, new Vector2(295, 31), Vector2.Zero, MenuStyle.Ink).transform;
         var label = MenuStyle.Label(row, "", new Vector2(0, 0.5f), new Vector2(150, 28), new Vector2(85, 0), 16, MenuStyle.Paper, TextAlign.MiddleLeft);
-        var key = MenuStyle.Button(row, "", new Vector2(1, 0.5f), new Vector2(130, 27), new Vector2(-68, 0), default, fontSize: 15);
         var helper = row.gameObject.AddComponent<InputHelper>();
+        // A stored binding, so each copied row's button calls its own row.
+        var key = MenuStyle.Button(row, "", new Vector2(1, 0.5f), new Vector2(130, 27), new Vector2(-68, 0), new MenuBinding(helper, nameof(InputHelper.StartChange)), fontSize: 15);
         helper.Name = label;
         helper.Key = key.GetComponentInChildren<Text>(true);
         helper.KeyShow = key.gameObject;
         helper.KeyChange = key.GetComponent<Image>();
         helper.All = row.gameObject;
-        key.onClick.AddListener(helper.StartChange);
         row.gameObject.SetActive(false);
 
         var changer = grid.gameObject.AddComponent<InputChanger>();
@@ -133,6 +133,7 @@ public static class SettingsPageBuilder
         var sens = slider.gameObject.AddComponent<ChangeSensetivity>();
         sens.MySensName = preference;
         sens.MySlider = slider;
-        slider.onValueChanged.AddListener(sens.SensChanged);
+        // A stored binding: the in-room settings are part of a template, whose copies keep only those.
+        slider.onValueChanged.AddPersistentDynamicListener(sens, nameof(ChangeSensetivity.SensChanged));
     }
 }

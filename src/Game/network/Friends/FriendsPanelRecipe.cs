@@ -102,10 +102,11 @@ public static class FriendsPanelRecipe
         helper.Online = WidgetFactory.CreateText(row.transform, "Online", Small).gameObject;
         helper.Offline = WidgetFactory.CreateText(row.transform, "Offline", Small).gameObject;
         var join = WidgetFactory.CreateButton(row.transform, "Join", Small);
-        join.onClick.AddListener(helper.Connect);
+        // Stored bindings: the rows are copies of this template, and a copy keeps only those, aimed at its own row.
+        join.onClick.AddPersistentListener(helper, nameof(FriendsHelper.Connect));
         helper.JoinButton = join.gameObject;
         var remove = WidgetFactory.CreateButton(row.transform, "Remove", Small);
-        remove.onClick.AddListener(helper.Remove);
+        remove.onClick.AddPersistentListener(helper, nameof(FriendsHelper.Remove));
         helper.RemoveButton = remove.gameObject;
         row.gameObject.SetActive(false);
         return row.gameObject;

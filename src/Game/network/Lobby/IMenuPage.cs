@@ -22,4 +22,7 @@ public interface IMainMenu
 
     /// <summary>The menu's click, for a back key handled by a page.</summary>
     void PlayClick() { }
+
+    /// <summary>Whether Escape this frame belongs to a notice of the menu rather than to the page.</summary>
+    bool NoticeTakesEscape => false;
 }

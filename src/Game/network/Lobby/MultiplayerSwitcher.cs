@@ -30,6 +30,7 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
     public bool Started;
 
     float _lastConnect = float.NegativeInfinity;
+    bool _regionFromSelect;
 
     // The start choice opens the region page by itself while the client is not connected, so a first visit
     // asks for a region and a later one, still connected, goes straight to the choice.
@@ -43,7 +44,7 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
         if (CurrentPage != MPMenuPage.ServerPosition && RoomClient.Current.State == ConnectionState.Disconnected
             && Time.unscaledTime - _lastConnect >= ReconnectInterval)
             Connect();
-        if (thisMenuActive && Input.GetKeyDown(KeyCode.Escape))
+        if (thisMenuActive && Input.GetKeyDown(KeyCode.Escape) && !(MenuController?.NoticeTakesEscape ?? false))
         {
             Back();
             MenuController?.PlayClick();
@@ -59,8 +60,8 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
             case MPMenuPage.None:
                 MenuController?.OpenPage("Menu");
                 break;
-            case MPMenuPage.ServerPosition when !Virtual.NetworkReady:
-                // Without a connection there is no start choice to go back to.
+            case MPMenuPage.ServerPosition when !_regionFromSelect || !Virtual.NetworkReady:
+                // Shown first on this visit, or without a connection to choose with: back is the main menu.
                 MenuController?.OpenPage("Menu");
                 break;
             default:
@@ -101,6 +102,7 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
             Debug.LogError($"the multiplayer page has no record for sub-page {page}");
             return;
         }
+        _regionFromSelect = page == MPMenuPage.ServerPosition && (CurrentPage == MPMenuPage.Select || (_regionFromSelect && CurrentPage == page));
         foreach (var other in Pages)
             if (other != target)
                 foreach (var o in other.EnableObjects)

@@ -76,7 +76,8 @@ public sealed class InputChanger : Behaviour
         helper.KeyShow = keyButton.gameObject;
         helper.KeyChange = keyButton.GetComponent<Image>();
         helper.All = row.gameObject;
-        keyButton.onClick.AddListener(helper.StartChange);
+        // A stored binding: the rows are copies of this one, and each copy's button must call its own row.
+        keyButton.onClick.AddPersistentListener(helper, nameof(InputHelper.StartChange));
         row.gameObject.SetActive(false);
 
         var changer = list.gameObject.AddComponent<InputChanger>();
