@@ -24,7 +24,8 @@ public sealed class InRoomMenuTemplate : ITemplateRecipe
         var menu = root.AddComponent<CurrentMenu>();
 
         var canvas = WidgetFactory.CreateCanvas("OverlayCanvas", new Vector2(1280, 720), 0.5f);
-        canvas.sortingOrder = 10;
+        // Over the match's own interface (the on-screen controls are at 10), under the friends box.
+        canvas.sortingOrder = 15;
         canvas.transform.SetParent(root.transform, false);
         // A match scene has no other event system: without this one no click would reach the overlays.
         WidgetFactory.CreateEventSystem().transform.SetParent(root.transform, false);

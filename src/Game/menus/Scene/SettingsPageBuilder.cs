@@ -31,17 +31,17 @@ public static class SettingsPageBuilder
         switcher.InMenu = true;
 
         var top = new Vector2(0.5f, 1);
-        MenuStyle.Button(card, "settings.general", top, new Vector2(150, 40), new Vector2(-375, -110),
+        MenuStyle.Button(card, "settings.general", top, new Vector2(130, 40), new Vector2(-390, -110),
             new MenuBinding(switcher, nameof(SettingSwitcher.OpenPage), nameof(SettingsMenuPage.Select)), fontSize: 18);
-        MenuStyle.Button(card, "settings.controls", top, new Vector2(150, 40), new Vector2(-215, -110),
+        MenuStyle.Button(card, "settings.controls", top, new Vector2(130, 40), new Vector2(-250, -110),
             new MenuBinding(switcher, nameof(SettingSwitcher.OpenPage), nameof(SettingsMenuPage.Controls)), fontSize: 18);
-        float x = -55;
+        float x = -110;
         foreach (var id in new[] { "settings.audio", "settings.video", "settings.gameplay" })
         {
-            MenuStyle.Unavailable(MenuStyle.Button(card, id, top, new Vector2(150, 40), new Vector2(x, -110), default, fontSize: 18));
-            x += 160;
+            MenuStyle.Unavailable(MenuStyle.Button(card, id, top, new Vector2(130, 40), new Vector2(x, -110), default, fontSize: 18));
+            x += 140;
         }
-        MenuStyle.Label(card, MenuText.Get("later.update"), top, new Vector2(470, 22), new Vector2(105, -143), 15, MenuStyle.Muted);
+        MenuStyle.Label(card, MenuText.Get("later.update"), top, new Vector2(220, 22), new Vector2(355, -110), 14, MenuStyle.Muted, TextAlign.MiddleLeft);
 
         var general = MenuStyle.Fill("General", card).gameObject;
         BuildGeneral(general.transform, menu);
