@@ -22,13 +22,13 @@ public sealed class InterfaceCrawler
     /// A click on the n-th widget of an object name (in reading order), or Escape. Names, not the texts shown,
     /// say which widget it is: a text may change from one start to the next (a generated token, say).
     /// </summary>
-    public sealed record Step(string Name, int Index, string Label)
+    public sealed record Step(string Name, int Index, string Label, int LabelIndex = 0)
     {
         public static readonly Step Escape = new("", -1, "Escape");
 
         public bool IsEscape => Index < 0;
 
-        public override string ToString() => IsEscape ? "[Escape]" : "'" + Label + "'" + (Index > 0 ? " #" + (Index + 1) : "");
+        public override string ToString() => IsEscape ? "[Escape]" : "'" + Label + "'" + (LabelIndex > 0 ? " #" + (LabelIndex + 1) : "");
     }
 
     public sealed class Page
@@ -116,12 +116,15 @@ public sealed class InterfaceCrawler
 
     static IEnumerable<Step> StepsOf(IReadOnlyList<ScriptedPlayer.Widget> widgets)
     {
-        var seen = new Dictionary<string, int>();
+        var names = new Dictionary<string, int>();
+        var labels = new Dictionary<string, int>();
         foreach (var w in widgets)
         {
-            seen.TryGetValue(w.Name, out int n);
-            seen[w.Name] = n + 1;
-            if (w.Enabled) yield return new Step(w.Name, n, w.Label);
+            names.TryGetValue(w.Name, out int n);
+            names[w.Name] = n + 1;
+            labels.TryGetValue(w.Label, out int l);
+            labels[w.Label] = l + 1;
+            if (w.Enabled) yield return new Step(w.Name, n, w.Label, l);
         }
     }
 

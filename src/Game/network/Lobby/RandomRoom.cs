@@ -92,7 +92,8 @@ public sealed class RandomRoom : MenuBaseScript
         var modes = Virtual.Gamemodes;
         var maps = GameMode >= 0 && GameMode < modes.Length ? modes[GameMode].Maps : [];
         Maps.ClearOptions();
-        Maps.AddOptions([Any, .. maps.Select(m => m.GlobalName)]);
+        // The names the creation page shows for the same maps.
+        Maps.AddOptions([Any, .. maps.Select(m => m.LocalNames.FirstOrDefault() ?? m.GlobalName)]);
         Maps.SetValueWithoutNotify(Math.Clamp(Map + 1, 0, maps.Length));
     }
 
