@@ -3,6 +3,7 @@ namespace Game.Tests.Road;
 using Xunit.Abstractions;
 
 /// <summary>Every page of the main menu, the multiplayer page and the in-room menu, every enabled button pressed once.</summary>
+[Collection(RoadHost.Collection)]
 public sealed class CrawlTests(ITestOutputHelper output)
 {
     static readonly string[] LoadingScenes = ["Connection", "Loading", "Logo", "PreLogo"];

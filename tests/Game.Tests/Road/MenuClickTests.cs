@@ -13,6 +13,7 @@ using Platform.Storage;
 using Platform.UI.Widgets;
 
 /// <summary>The main menu's boxes, notices and settings, clicked as a player clicks them.</summary>
+[Collection(RoadHost.Collection)]
 public sealed class MenuClickTests : IDisposable
 {
     readonly RoadHost _road = new();
@@ -82,7 +83,7 @@ public sealed class MenuClickTests : IDisposable
         cloud.Click("Accept and continue", 5);
         cloud.Tap(KeyCode.Space);
         cloud.Click("Cloud account", 15);
-        cloud.Click("Accept", 20);
+        cloud.Click("Accept", 60);
         Assert.True(cloud.WaitFor(() => cloud.Sees("Friends"), 5));
         var screen = ((LocalGameServices)In(cloud, () => PlatformServices.GameServices)).Screen;
 

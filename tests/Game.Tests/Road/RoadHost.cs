@@ -1,5 +1,6 @@
 namespace Game.Tests.Road;
 
+using Game.Core;
 using Game.Core.Startup;
 using Game.Tests.Startup;
 using Platform.Core;
@@ -20,6 +21,9 @@ public sealed class RoadHost : IDisposable
 {
     public const float FrameTime = 1f / 30f;
 
+    /// <summary>The road tests run one after another: each steps whole clients as fast as it can.</summary>
+    public const string Collection = "Road";
+
     readonly List<TempFolder> _folders = new();
     readonly ConnectivityProbeServer _probe = new(0);
     double _now;
@@ -32,9 +36,20 @@ public sealed class RoadHost : IDisposable
         {
             _now += Host.FrameTime;
             Relay.Pump();
-            // Loopback answers (the connectivity probe) come from other threads in real time.
+            AwaitProbes();
+            // Other answers from service threads (the cloud account's) get a moment of real time too.
             Thread.Sleep(1);
         });
+    }
+
+    // The connectivity probe is answered on loopback by another thread in real time, while the frames here
+    // run as fast as they can: game time waits for a probe in flight, as if the network were quick.
+    void AwaitProbes()
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        foreach (var w in Host.Worlds)
+            using (w.MakeCurrent())
+                while (Virtual.PingInProgress() && DateTime.UtcNow < until) Thread.Sleep(1);
     }
 
     public LocalNetwork Network { get; } = new();

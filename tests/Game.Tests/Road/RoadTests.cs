@@ -16,6 +16,7 @@ using Platform.UI.Widgets;
 /// one machine pass the policy gate and the sign-in, meet in one room made from the multiplayer page and found
 /// by quick join, ride the course together, and one of them uses the pause menu and leaves for the menu.
 /// </summary>
+[Collection(RoadHost.Collection)]
 public sealed class RoadTests : IDisposable
 {
     readonly RoadHost _road = new();
