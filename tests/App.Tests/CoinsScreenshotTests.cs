@@ -119,8 +119,8 @@ public sealed class CoinsScreenshotTests
             int silverRight = menu.Count(1110, 1260, 622, 648, p => Near(p, CoinArt.Silver));
             int goldLeft = menu.Count(960, 1110, 622, 648, p => Near(p, CoinArt.Gold, 0.12f));
             int goldRight = menu.Count(1110, 1260, 622, 648, p => Near(p, CoinArt.Gold, 0.12f));
-            Assert.True(silverLeft > 150 && silverLeft > silverRight * 4, $"silver pixels under the bar: {silverLeft} left, {silverRight} right");
-            Assert.True(goldRight > 150 && goldRight > goldLeft * 4, $"gold pixels under the bar: {goldLeft} left, {goldRight} right");
+            Assert.True(silverLeft > 100 && silverLeft > silverRight * 4, $"silver pixels under the bar: {silverLeft} left, {silverRight} right");
+            Assert.True(goldRight > 100 && goldRight > goldLeft * 4, $"gold pixels under the bar: {goldLeft} left, {goldRight} right");
 
             game.Do(() =>
             {

@@ -68,13 +68,13 @@ public class RoomCreationScreenshotTests
             var shown = new[] { InkWidth(y0), InkWidth(y0 + row) };
             var russian = RowWidths("Офис", "Склад");
             var english = RowWidths("Office", "Warehouse");
-            // Ink is about 3 px narrower than the advances: the side bearings of the first and last letters.
-            for (int i = 0; i < 2; i++)
-            {
-                float ink = shown[i] + 3;
-                Assert.True(Math.Abs(ink - russian[i]) <= 3, $"row {i + 1} is {shown[i]} px wide; its Russian name takes {russian[i]:0}");
-                Assert.True(Math.Abs(ink - russian[i]) < Math.Abs(ink - english[i]), $"row {i + 1} is nearer the width of its English name ({english[i]:0} px)");
-            }
+            // The page may draw its list at another size than a plain list, so compare the two rows' proportions:
+            // "Офис"/"Склад" are nearly alike, "Office"/"Warehouse" are not.
+            Assert.True(shown[0] > 0 && shown[1] > 0, $"empty rows: {shown[0]} and {shown[1]} px");
+            float ratio = (shown[0] + 3f) / (shown[1] + 3f);
+            float ru = russian[0] / russian[1], en = english[0] / english[1];
+            Assert.True(Math.Abs(ratio - ru) < 0.1f, $"rows of {shown[0]} and {shown[1]} px: proportion {ratio:0.00}, the Russian names' {ru:0.00}");
+            Assert.True(Math.Abs(ratio - ru) < Math.Abs(ratio - en), $"rows are nearer the English names' proportion ({en:0.00})");
             Assert.True(InkWidth(y0 - row) > 0, "the list's first row is empty");
         }
         finally

@@ -1,9 +1,9 @@
 namespace Game.Combat;
 
-using Game.Player;
 using Game.Player.Input;
 using Game.Player.Model;
 using Game.Player.View;
+using Game.Player;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.UI.Core;

@@ -1,8 +1,8 @@
 namespace Game.Modes;
 
 using System.Collections;
-using Game.Core;
 using Game.Core.Localization;
+using Game.Core;
 using Platform.Core;
 using Platform.Scheduling;
 

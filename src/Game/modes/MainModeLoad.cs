@@ -2,6 +2,7 @@ namespace Game.Modes;
 
 using System.Collections;
 using Game.Core.Hub;
+using Game.Core.Loading;
 using Game.Core;
 using Game.Modes.Records;
 using Game.Network;
@@ -68,7 +69,7 @@ public sealed partial class MainModeLoad : CustomBehaviour
         else
         {
             Debug.LogWarning("Match scene opened outside a room; back to the menu");
-            Scenes.LoadScene("Menu");
+            SceneLoadingManager.LoadLocalScene("Menu");
         }
 
         if (Room.IsMaster) Invoke(nameof(PrepareGamemode), 0.3f);

@@ -122,6 +122,7 @@ public sealed class FriendsSystem : RoomListener
         LoadFriends(false);
         UpdateFriends();
         if (ActiveObject != null) ActiveObject.SetActive(isOpenned);
+        if (!isOpenned) CloseDialogs();
     }
 
     public void Show()
@@ -139,6 +140,14 @@ public sealed class FriendsSystem : RoomListener
     {
         if (isOpenned && ActiveObject != null && ActiveObject.activeSelf) ActiveObject.SetActive(false);
         isOpenned = false;
+        CloseDialogs();
+    }
+
+    // The token dialogs sit beside the panel, not in it; they go with it rather than stay over the next page.
+    void CloseDialogs()
+    {
+        CloseYourTokenDialog();
+        HideAddTokenDialog();
     }
 
     public void UpdateWhileActive()

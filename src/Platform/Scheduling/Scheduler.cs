@@ -87,6 +87,9 @@ internal sealed class Scheduler
                 Stop(c);
                 return;
             }
+            // The step may have stopped this routine (itself, its component, or another routine did);
+            // its stack is gone then, and whatever it yielded is not waited on.
+            if (c.IsFinished) return;
             if (!moved) { c.stack.Pop(); continue; }
 
             var y = top.Current;

@@ -2,8 +2,8 @@ namespace Game.Tests.Maps;
 
 using Game.Modes.Maps;
 using Game.Modes;
-using Game.Player;
 using Game.Network.Sync;
+using Game.Player;
 using Platform.Audio;
 using Platform.Content;
 using Platform.Core;

@@ -128,9 +128,12 @@ public class BootstrapTests
     {
         using var w = new TestWorld();
         w.World.Recipes.RegisterScene("Menu", _ => new GameObject("Menu"));
+        var scenes = new List<string>();
+        Scenes.activeSceneChanged += (_, to) => scenes.Add(to.name);
         Scenes.LoadScene("Mafia_Empty");
-        w.Step(2);
-        Assert.Equal("Menu", Scenes.GetActiveScene().name);
+        for (int i = 0; i < 20 && Scenes.GetActiveScene().name != "Menu"; i++) w.Step();
+        // Through the loading scene, as every other way back to the menu goes.
+        Assert.Equal(["Mafia_Empty", "Connection", "Menu"], scenes);
     }
 
     [Fact]

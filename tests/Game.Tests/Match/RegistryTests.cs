@@ -1,5 +1,6 @@
 namespace Game.Tests.Match;
 
+using Game.Core.Loading;
 using Game.Modes.Records;
 using Game.Modes;
 using Platform.Audio;
@@ -11,6 +12,8 @@ public class RegistryTests
 {
     static (MainModeLoad Load, PlayerOnServer_Main[] Records) Registry(int records)
     {
+        // Outside a room the bootstrap leaves for the menu through the loading scene; a bare stand-in keeps the registry's world as it is.
+        World.RequireCurrent().Recipes.RegisterScene(SceneLoadingManager.LoadingSceneName, _ => new GameObject("Loading stand-in"));
         var load = new GameObject("load").AddComponent<MainModeLoad>();
         var list = Enumerable.Range(1, records).Select(i =>
         {

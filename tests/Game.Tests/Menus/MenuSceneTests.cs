@@ -6,6 +6,7 @@ using Game.Core.Save;
 using Game.Core;
 using Game.Menus.Pages;
 using Game.Menus.Scene;
+using Game.Menus.Texts;
 using Game.Tests.Core;
 using Platform.Core;
 using Platform.Net;
@@ -52,9 +53,8 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal(MainMenuPage.Menu, menu.CurrentPage);
         Assert.True(SaveController.instance!.Data!.NameWriteEnded);
 
-        foreach (var page in MenuPageBuilder.FramePages)
+        foreach (var page in MenuPageBuilder.BuiltPages)
         {
-            if (page == MainMenuPage.Region) continue;
             ButtonOf("page." + page).onClick.Invoke();
             Assert.Equal(page, menu.CurrentPage);
             Assert.True(menu.target!.EnableObjects[0].activeSelf);
@@ -62,26 +62,32 @@ public sealed class MenuSceneTests : IDisposable
             ButtonOf("back").onClick.Invoke();
             Assert.Equal(MainMenuPage.Menu, menu.CurrentPage);
         }
-        ButtonOf("page.Multiplayer").onClick.Invoke();
-        ButtonOf("page.Region").onClick.Invoke();
-        Assert.Equal(MainMenuPage.Region, menu.CurrentPage);
+
+        // A page that is not built yet is a greyed-out button with its reason, and asking for it changes nothing.
+        foreach (var page in MenuPageBuilder.NotBuiltPages)
+        {
+            var button = ButtonOf("page." + page);
+            Assert.False(button.interactable);
+            Assert.Equal(MenuText.Get("later.update"), button.transform.Find("Reason")!.GetComponent<Text>()!.text);
+            menu.OpenPage(page.ToString());
+            Assert.Equal(MainMenuPage.Menu, menu.CurrentPage);
+        }
     }
 
     [Fact]
     public void The_top_bar_marks_the_open_page_and_the_notices_answer_their_buttons()
     {
         var menu = LoadMenu();
-        menu.OpenPage("Shop");
+        menu.OpenPage("Options");
         _w.Step();
         var markers = menu.ButtonActiveBases.Cast<ShowMainMenuTopButton>().ToArray();
-        Assert.Equal([MainMenuPage.Shop], markers.Where(m => m.Active!.activeSelf).Select(m => m.minePage));
+        Assert.Equal([MainMenuPage.Options], markers.Where(m => m.Active!.activeSelf).Select(m => m.minePage));
 
         ButtonOf("page.Exit").onClick.Invoke();
         Assert.True(menu.QuitMessage!.activeSelf);
         ButtonOf("no").onClick.Invoke();
         Assert.False(menu.QuitMessage.activeSelf);
 
-        ButtonOf("page.Options").onClick.Invoke();
         ButtonOf("deletesave").onClick.Invoke();
         Assert.True(menu.DeleteSavedGame!.activeSelf);
         ButtonOf("no").onClick.Invoke();

@@ -2,6 +2,7 @@ namespace Game.Tests.Network;
 
 using Game.Core.Hub;
 using Game.Core;
+using Game.Menus.Scene;
 using Game.Network.Lobby;
 using Platform.Audio;
 using Platform.Core;

@@ -1,5 +1,7 @@
 namespace Game.Tests.Network;
 
+using Game.Menus.Scene;
+using Game.Menus.Texts;
 using Game.Network.Lobby;
 using Platform.Core;
 using Platform.Net;
@@ -59,13 +61,15 @@ public class LobbyNamesTests
         In(a, () => pages.Switcher.OpenPage("Create"));
         t.Frames(1);
 
+        var (any, create) = In(a, () => (MenuText.Get("mp.any"), MenuText.Get("mp.create.go")));
+        Assert.Equal(("Любой", "Создать комнату"), (any, create));
         pages.Click(t, "Охота на предателя");
-        Assert.Equal(["Any", "Охота на предателя", "Сёрф", "Банни-хоп", "Мини-игры"], pages.ListRows());
+        Assert.Equal([any, "Охота на предателя", "Сёрф", "Банни-хоп", "Мини-игры"], pages.ListRows());
         pages.Click(t, "Охота на предателя");
         pages.Click(t, "Офис");
-        Assert.Equal(["Any", "Офис", "Склад"], pages.ListRows());
+        Assert.Equal([any, "Офис", "Склад"], pages.ListRows());
         pages.Click(t, "Склад");
-        pages.Click(t, "Create the room");
+        pages.Click(t, create);
 
         Assert.True(t.Until(() => C(a).InRoom));
         var p = C(a).ActiveRoom!.Properties;
@@ -84,9 +88,10 @@ public class LobbyNamesTests
         In(a, () => pages.Switcher.OpenPage("Random"));
         t.Frames(1);
 
-        pages.Click(t, "Any");
+        var any = In(a, () => MenuText.Get("mp.any"));
+        pages.Click(t, any);
         pages.Click(t, mode);
-        pages.Click(t, "Any");
-        Assert.Equal(["Any", map], pages.ListRows());
+        pages.Click(t, any);
+        Assert.Equal([any, map], pages.ListRows());
     }
 }

@@ -1,6 +1,7 @@
 namespace Game.Tests.Network;
 
 using System.Collections;
+using Game.Menus.Scene;
 using Game.Network.Lobby;
 using Platform.Audio;
 using Platform.Core;
@@ -97,18 +98,22 @@ public class MultiplayerPageTests
     }
 
     [Theory]
-    [InlineData("Serverlist", "Menu", MPMenuPage.Serverlist)]
-    [InlineData("Random", null, MPMenuPage.Serverlist)]
-    [InlineData("Create", null, MPMenuPage.Serverlist)]
-    [InlineData("ServerPosition", null, MPMenuPage.Serverlist)]
-    public void Escape_leaves_the_browser_for_the_menu_and_every_other_sub_page_for_the_browser(string from, string? menuPage, MPMenuPage after)
+    [InlineData("Random", true, null, MPMenuPage.Select)]
+    [InlineData("Create", true, null, MPMenuPage.Select)]
+    [InlineData("Serverlist", true, null, MPMenuPage.Select)]
+    [InlineData("ServerPosition", true, null, MPMenuPage.Select)]
+    [InlineData("Select", true, "Menu", MPMenuPage.Select)]
+    [InlineData("ServerPosition", false, "Menu", MPMenuPage.ServerPosition)]
+    public void Escape_goes_back_one_sub_page_and_from_the_start_choice_to_the_menu(string from, bool connected, string? menuPage, MPMenuPage after)
     {
         using var t = new NetTestHost();
-        var a = t.AddClient("ann");
+        var a = t.AddClient("ann", connect: connected);
         var keys = new SimulatedInput();
         InputService.Of(a).Backend = keys;
         var (page, menu) = OpenPage(a);
-        In(a, () => page.OpenPage(from));
+        // Its first frame opens the start choice (the region page while not connected).
+        t.Frames(1);
+        if (page.CurrentPage.ToString() != from) In(a, () => page.OpenPage(from));
         t.Frames(1);
 
         keys.Tap(KeyCode.Escape);
@@ -119,7 +124,24 @@ public class MultiplayerPageTests
     }
 
     [Fact]
-    public void A_region_button_while_disconnected_stores_the_region_and_opens_the_menu_after_one_frame()
+    public void Escape_on_the_region_page_the_visit_began_on_goes_back_to_the_menu_even_when_connected()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann");
+        var keys = new SimulatedInput();
+        InputService.Of(a).Backend = keys;
+        var (page, menu) = OpenPage(a);
+        In(a, () => page.OpenPage("ServerPosition"));
+        t.Frames(1);
+
+        keys.Tap(KeyCode.Escape);
+        t.Frames(1);
+
+        Assert.Equal(["Menu"], menu.Opened);
+    }
+
+    [Fact]
+    public void A_region_button_while_disconnected_stores_the_region_connects_there_and_opens_the_start_choice()
     {
         using var t = new NetTestHost();
         var a = t.AddClient("ann", connect: false);
@@ -128,12 +150,13 @@ public class MultiplayerPageTests
         var button = In(a, () => EngineObject.FindAll<SelectPhotonServer>().Single(s => s.Region == "test"));
 
         In(a, button.Connect);
-        Assert.Empty(menu.Opened);
-        t.Frames(1);
+        Assert.True(t.Until(() => page.CurrentPage == MPMenuPage.Select));
 
-        Assert.Equal(["Menu"], menu.Opened);
+        Assert.Empty(menu.Opened);
         Assert.Equal("test", C(a).PreferredRegion);
+        Assert.True(C(a).IsConnectedAndReady);
         Assert.False(menu.Waiting);
+        Assert.True(Shown(page, MPMenuPage.Select));
     }
 
     [Fact]
@@ -144,14 +167,39 @@ public class MultiplayerPageTests
         var (page, menu) = OpenPage(a);
         In(a, () => page.OpenPage("ServerPosition"));
         var buttons = In(a, () => EngineObject.FindAll<SelectPhotonServer>());
+        var disconnections = 0;
+        C(a).Disconnected += _ => disconnections++;
 
         In(a, buttons.Single(s => s.Region == "test").Connect);
-        Assert.True(t.Until(() => menu.Opened.Count == 1));
-        Assert.Equal(ConnectionState.Disconnected, C(a).State);
-
-        In(a, buttons.Single(s => s.Region == "").ConnectBest);
-        Assert.True(t.Until(() => menu.Opened.Count == 2));
+        Assert.True(t.Until(() => page.CurrentPage == MPMenuPage.Select));
+        Assert.Equal(1, disconnections);
         Assert.True(C(a).IsConnectedAndReady);
+
+        In(a, () => page.OpenPage("ServerPosition"));
+        In(a, buttons.Single(s => s.Region == "").ConnectBest);
+        Assert.True(t.Until(() => page.CurrentPage == MPMenuPage.Select));
+        Assert.Equal(2, disconnections);
+        Assert.Equal("", C(a).PreferredRegion);
+        Assert.True(C(a).IsConnectedAndReady);
+        Assert.Empty(menu.Opened);
+    }
+
+    [Fact]
+    public void A_region_that_does_not_answer_says_so_and_leaves_the_player_on_the_region_page()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann", connect: false);
+        C(a).Settings = new RegionSettings { Regions = { new Region { Name = "gone", Host = "nowhere", Port = 1 } } };
+        var (page, menu) = OpenPage(a);
+        In(a, () => page.OpenPage("ServerPosition"));
+        var button = In(a, () => EngineObject.FindAll<SelectPhotonServer>().Single(s => s.Region == "gone"));
+
+        In(a, button.Connect);
+        Assert.True(t.Until(() => button.Status!.text.Length > 0, 10));
+
+        Assert.StartsWith("Could not reach gone: ", button.Status!.text);
+        Assert.False(menu.Waiting);
+        Assert.Equal(MPMenuPage.ServerPosition, page.CurrentPage);
     }
 
     [Fact]

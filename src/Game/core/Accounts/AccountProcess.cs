@@ -51,6 +51,9 @@ public abstract class AccountProcess : Behaviour
 
     public virtual void OpenLeaderboardUI() { }
 
+    /// <summary>Whether this kind of account has leaderboard and achievement screens to open (the menu greys its buttons out otherwise).</summary>
+    public virtual bool OffersGameServicesScreens => false;
+
     public virtual void OpenAchievementsUI() { }
 
     public virtual void UnlockAchievement(string LocalID) { }

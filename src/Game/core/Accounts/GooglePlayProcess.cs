@@ -298,6 +298,8 @@ public sealed class GooglePlayProcess : AccountProcess
 
     public void GameSavedEditor() => S.SaveInProgress = false;
 
+    public override bool OffersGameServicesScreens => true;
+
     public override void OpenLeaderboardUI()
     {
         if (Connected) Services.ShowLeaderboardsScreen();

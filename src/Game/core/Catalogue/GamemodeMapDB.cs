@@ -2,8 +2,8 @@ namespace Game.Core.Catalogue;
 
 using System.Buffers;
 using System.Text.Encodings.Web;
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using Game.Core.Sprites;
 using Platform.Core;
 using Platform.Rendering;

@@ -2,7 +2,9 @@ namespace Game.Core.Loading;
 
 using System.Collections;
 using Game.Core.Catalogue;
+using Game.Core.Localization;
 using Game.Core.Sprites;
+using Game.Core.Startup;
 using Platform.Content;
 using Platform.Core;
 using Platform.Diagnostics;
@@ -30,6 +32,12 @@ public sealed class LoadingManager : Behaviour
     public bool WaitMapDownload;
     public LoadOperation? LoadingOperation;
     public bool TargetMapInstalled;
+
+    /// <summary>Tells the player why the target could not be loaded.</summary>
+    public Text? Notice;
+
+    /// <summary>How long that is shown before the menu opens.</summary>
+    public const float FailureShown = 3f;
 
     public static List<Action> InvokeInMainThread => s_invokeInMainThread.Value;
     public static EndOfFrameWait EndFrame => s_endFrame;
@@ -89,7 +97,11 @@ public sealed class LoadingManager : Behaviour
         // Opened directly, with nothing routed here, the game goes on to the sign-in.
         if (string.IsNullOrEmpty(target)) target = SignInScene;
         LoadingOperation = Scenes.LoadSceneAsync(target);
-        if (LoadingOperation == null) yield break;
+        if (LoadingOperation == null)
+        {
+            yield return Failed(target);
+            yield break;
+        }
         LoadingOperation.completed += _ => SceneLoadingManager.NewMap = false;
         while (!LoadingOperation.isDone)
         {
@@ -100,6 +112,22 @@ public sealed class LoadingManager : Behaviour
     }
 
     internal const string SignInScene = "LoginScreen";
+
+    // A target that is not there must not leave the player on a full bar: say so, then go to the menu.
+    IEnumerator Failed(string target)
+    {
+        Debug.LogError($"the loading screen could not load '{target}'; back to the menu");
+        if (Notice != null)
+        {
+            Notice.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TranslationTable.Get(StartupUi.Table).Local("Loading.Failed"), target);
+            Notice.gameObject.SetActive(true);
+        }
+        if (target == MenuScene) yield break;
+        yield return Wait.Seconds(FailureShown);
+        SceneLoadingManager.LoadLocalScene(MenuScene);
+    }
+
+    const string MenuScene = "Menu";
 
     void SetBar(float value)
     {

@@ -7,6 +7,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI.Core;
 using Platform.UI.Widgets;
+using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>The layout both loading screens share: a picture, a tip, the mode icon and a progress bar.</summary>
 public static class LoadingScreens
@@ -15,7 +16,7 @@ public static class LoadingScreens
     public static readonly Color BarTrack = new(0.16f, 0.17f, 0.26f);
     public static readonly Color BarFill = new(0.93f, 0.42f, 0.22f);
 
-    public readonly record struct Widgets(Image Background, Image Bar, Image Icon);
+    public readonly record struct Widgets(Image Background, Image Bar, Image Icon, UiText Notice);
 
     public static Widgets Build(string name)
     {
@@ -52,7 +53,16 @@ public static class LoadingScreens
         fill.type = Image.Type.Filled;
         fill.fillKind = Image.FillKind.Horizontal;
         fill.fillAmount = 0;
-        return new Widgets(background, fill, icon);
+
+        // Said only when a load cannot be done.
+        var notice = WidgetFactory.CreateText(root, "", new Vector2(1000, 60), 22);
+        notice.gameObject.name = "Notice";
+        notice.color = StartupUi.Ink;
+        notice.alignment = TextAlign.MiddleCenter;
+        notice.raycastTarget = false;
+        StartupUi.Place(notice.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 40));
+        notice.gameObject.SetActive(false);
+        return new Widgets(background, fill, icon, notice);
     }
 }
 
@@ -67,6 +77,7 @@ public sealed class ConnectionScene : ISceneRecipe
         manager.Loading = w.Bar;
         manager.Background = w.Background;
         manager.GamemodeIcon = w.Icon;
+        manager.Notice = w.Notice;
         w.Icon.gameObject.SetActive(false);
     }
 }

@@ -3,25 +3,23 @@ namespace Game.Core.Startup;
 using Platform.Core;
 using Platform.Scenes;
 using Platform.Services;
-using Platform.Storage;
 
 /// <summary>The privacy-policy gate: shown until the policy has been accepted once, then passed straight through.</summary>
 public sealed class PreLogo : Behaviour
 {
-    public const string PolicyKey = "Policy";
+    public const string PolicyKey = PolicyConsent.GateKey;
 
     public string NextScene = "";
     public string URL = "";
 
     void Awake()
     {
-        if (Prefs.GetInt(PolicyKey, 0) != 0) Scenes.LoadScene(NextScene);
+        if (PolicyConsent.Given) Scenes.LoadScene(NextScene);
     }
 
     public void Accept()
     {
-        Prefs.SetInt(PolicyKey, 1);
-        Prefs.Save();
+        PolicyConsent.Give();
         Scenes.LoadScene(NextScene);
     }
 

@@ -151,9 +151,48 @@ public sealed class MenuSwitcher : Behaviour
         }
     }
 
+    long _noticeClosedFrame = -1;
+
+    /// <summary>
+    /// Whether Escape this frame is the answer to one of the menu's notices (or closed one), which the pages'
+    /// own Escape handling must then leave alone.
+    /// </summary>
+    public bool NoticeTakesEscape => _noticeClosedFrame == Time.frameCount || OpenNotice() != null;
+
+    GameObject? OpenNotice()
+    {
+        foreach (var notice in new[] { QuitMessage, DeleteSavedGame, GroupsInformation, NoAdsNow, ConnectionLostMessage, YouHaveBeenKicked, WaitNetworkConnection })
+            if (notice != null && notice.activeInHierarchy) return notice;
+        return null;
+    }
+
+    // Escape answers a notice as its quiet button does: no to a question, close to a message.
+    void CloseNotice(GameObject notice)
+    {
+        if (notice == QuitMessage) HideQuitMessage();
+        else if (notice == WaitNetworkConnection) CancelWait();
+        else notice.SetActive(false);
+    }
+
     void Update()
     {
-        if (target == null || !target.NeedBack || !Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        var notice = OpenNotice();
+        if (notice != null)
+        {
+            CloseNotice(notice);
+            _noticeClosedFrame = Time.frameCount;
+            if (Sound != null) Sound.OnClick();
+            return;
+        }
+        // The friends box sits over the page it was opened on: Escape closes it first.
+        if (MenuSceneRouting.FriendsShown)
+        {
+            HideFrieldList();
+            if (Sound != null) Sound.OnClick();
+            return;
+        }
+        if (target == null || !target.NeedBack) return;
         OpenPage(nameof(MainMenuPage.Menu));
         if (Sound != null) Sound.OnClick();
     }
@@ -163,6 +202,8 @@ public sealed class MenuSwitcher : Behaviour
     {
         if (!Enum.TryParse<MainMenuPage>(pageValue, ignoreCase: false, out var page) || !Enum.IsDefined(page)) return;
         if (page is MainMenuPage.Gift or MainMenuPage.Tutorial) page = MainMenuPage.Menu;
+        // The friends box belongs to the page it was opened on; whatever opens next goes over it.
+        if (page != CurrentPage) HideFrieldList();
         switch (page)
         {
             case MainMenuPage.Exit:
@@ -174,6 +215,12 @@ public sealed class MenuSwitcher : Behaviour
                 return;
         }
         if (page == CurrentPage) return;
+        // A page with no record would leave the screen empty; its button is greyed out, so only code asks for one.
+        if (!Array.Exists(Pages, p => p.PageValue == page))
+        {
+            Debug.LogWarning($"the main menu has no page {page}");
+            return;
+        }
 
         var closing = new List<MenuBaseScript>();
         MenuPage? next = null;
@@ -208,6 +255,13 @@ public sealed class MenuSwitcher : Behaviour
     }
 
     public void ShowWaitNetworkConnection(bool enabled) => Show(WaitNetworkConnection, enabled);
+
+    /// <summary>The waiting panel's way out: stop waiting and go back to the main page.</summary>
+    public void CancelWait()
+    {
+        Show(WaitNetworkConnection, false);
+        OpenPage(nameof(MainMenuPage.Menu));
+    }
 
     public void ShowGroupsInformation() => Show(GroupsInformation, true);
 

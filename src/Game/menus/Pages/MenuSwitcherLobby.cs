@@ -10,6 +10,13 @@ public sealed class MenuSwitcherLobby(MenuSwitcher switcher) : IMainMenu
 
     public void ShowWaitNetworkConnection(bool show) => switcher.ShowWaitNetworkConnection(show);
 
+    public bool NoticeTakesEscape => switcher.NoticeTakesEscape;
+
+    public void PlayClick()
+    {
+        if (switcher.Sound != null) switcher.Sound.OnClick();
+    }
+
     public IEnumerator CheckNetworkConnection()
     {
         switcher.CheckNetworkConnection();

@@ -24,8 +24,11 @@ public sealed class InRoomMenuTemplate : ITemplateRecipe
         var menu = root.AddComponent<CurrentMenu>();
 
         var canvas = WidgetFactory.CreateCanvas("OverlayCanvas", new Vector2(1280, 720), 0.5f);
-        canvas.sortingOrder = 10;
+        // Over the match's own interface (the on-screen controls are at 10), under the friends box.
+        canvas.sortingOrder = 15;
         canvas.transform.SetParent(root.transform, false);
+        // A match scene has no other event system: without this one no click would reach the overlays.
+        WidgetFactory.CreateEventSystem().transform.SetParent(root.transform, false);
 
         var pause = Overlay(root, canvas.transform, "PauseMenu", "Menu", "pause.title");
         var centre = new Vector2(0.5f);
@@ -33,17 +36,19 @@ public sealed class InRoomMenuTemplate : ITemplateRecipe
         MenuStyle.Button(pause, "page.Options", centre, new Vector2(320, 50), new Vector2(0, -25), new MenuBinding(menu, nameof(CurrentMenu.OpenSettings)));
         MenuStyle.Button(pause, "pause.leave", centre, new Vector2(320, 50), new Vector2(0, -90), new MenuBinding(menu, nameof(CurrentMenu.OpenMainMenu)), danger: true);
 
-        var settings = Overlay(root, canvas.transform, "SettingsPanel", "Settings", "page.Options");
-        MenuStyle.Label(settings, MenuText.Get("page.placeholder"), centre, new Vector2(460, 80), new Vector2(0, 0), 18, MenuStyle.Muted);
-        MenuStyle.Button(settings, "back", centre, new Vector2(220, 50), new Vector2(0, -90), new MenuBinding(menu, nameof(CurrentMenu.OpenSettings)));
+        // The in-room settings are the controls: the keys and the look sensitivity, as in the main menu.
+        var settings = Overlay(root, canvas.transform, "SettingsPanel", "Settings", "page.Options", new Vector2(940, 480));
+        SettingsPageBuilder.Controls(settings).anchoredPosition = new Vector2(0, 10);
+        MenuStyle.Button(settings, "back", new Vector2(0, 0), new Vector2(180, 50), new Vector2(130, 40), new MenuBinding(menu, nameof(CurrentMenu.OpenSettings)));
         return root;
     }
 
-    static Transform Overlay(GameObject root, Transform canvas, string name, string state, string titleId)
+    static Transform Overlay(GameObject root, Transform canvas, string name, string state, string titleId, Vector2? size = null)
     {
+        var cardSize = size ?? new Vector2(520, 320);
         var panel = MenuStyle.Fill(name, canvas, MenuStyle.Dim);
-        var card = MenuStyle.Box("Card", panel.transform, new Vector2(0.5f), new Vector2(520, 320), Vector2.Zero, MenuStyle.Card);
-        MenuStyle.Box("Stripe", card.transform, new Vector2(0.5f, 1), new Vector2(520, 5), new Vector2(0, -2.5f), MenuStyle.Accent);
+        var card = MenuStyle.Box("Card", panel.transform, new Vector2(0.5f), cardSize, Vector2.Zero, MenuStyle.Card);
+        MenuStyle.Box("Stripe", card.transform, new Vector2(0.5f, 1), new Vector2(cardSize.X, 5), new Vector2(0, -2.5f), MenuStyle.Accent);
         MenuStyle.Label(card.transform, MenuText.Get(titleId), new Vector2(0.5f, 1), new Vector2(480, 50), new Vector2(0, -45), 30, MenuStyle.Paper);
         panel.gameObject.SetActive(false);
 

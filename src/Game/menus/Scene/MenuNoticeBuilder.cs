@@ -33,7 +33,7 @@ public sealed class MenuNoticeBuilder
         _s.DeleteSavedGame = MenuStyle.Notice(_root, "DeleteSavedGame", "notice.deletesave",
             ("yes", Call(nameof(MenuSwitcher.DoDeleteSavedGame)), false), ("no", Call(nameof(MenuSwitcher.HideDeleteSavedGame)), true));
         _s.GroupsInformation = MenuStyle.Notice(_root, "GroupsInformation", "notice.groups", ("ok", Call(nameof(MenuSwitcher.HideGroupsInformation)), true));
-        _s.WaitNetworkConnection = MenuStyle.Notice(_root, "WaitNetworkConnection", "notice.wait");
+        _s.WaitNetworkConnection = MenuStyle.Notice(_root, "WaitNetworkConnection", "notice.wait", ("notice.wait.back", Call(nameof(MenuSwitcher.CancelWait)), false));
 
         var rate = new GameObject("RateUs").AddComponent<OpenRateUs>();
         rate.Dialog = MenuStyle.Notice(_root, "RateUsDialog", "notice.rate", ("later", MenuBinding.CloseNotice, true));

@@ -1,5 +1,6 @@
 namespace Game.Menus.Scene;
 
+using Game.Core.Accounts;
 using Game.Core.Hub;
 using Game.Menus.Coins;
 using Game.Menus.Pages;
@@ -18,12 +19,18 @@ using Platform.UI.Widgets;
 /// <summary>Builds the pages of the main menu and hands their records to the switcher.</summary>
 public sealed class MenuPageBuilder
 {
-    /// <summary>The pages whose contents are still a frame: title, a short note and the way back.</summary>
-    public static readonly MainMenuPage[] FramePages =
+    /// <summary>
+    /// The main menu's buttons whose pages are not built yet: shown greyed out with the reason, never opening an
+    /// empty frame. A page leaves this list when it is built.
+    /// </summary>
+    public static readonly MainMenuPage[] NotBuiltPages =
     [
-        MainMenuPage.Multiplayer, MainMenuPage.Singleplayer, MainMenuPage.Weapon, MainMenuPage.Shop,
-        MainMenuPage.Options, MainMenuPage.Workshop, MainMenuPage.Region, MainMenuPage.OtherGames,
+        MainMenuPage.Singleplayer, MainMenuPage.Weapon, MainMenuPage.Shop, MainMenuPage.Workshop,
+        MainMenuPage.LevelEditor, MainMenuPage.OtherGames,
     ];
+
+    /// <summary>The built pages the main page and the top bar open.</summary>
+    public static readonly MainMenuPage[] BuiltPages = [MainMenuPage.Multiplayer, MainMenuPage.Options];
 
     static readonly Vector2 Centre = new(0.5f);
 
@@ -48,11 +55,11 @@ public sealed class MenuPageBuilder
         BuildTopBar();
         BuildPlayerName();
         BuildMain();
-        foreach (var page in FramePages) BuildFrame(page);
+        BuildMultiplayer();
+        BuildSettings();
         _switcher.Pages = _pages.ToArray();
         _switcher.ButtonActiveBases = _markers.ToArray();
     }
-
     GameObject PageRoot(MainMenuPage page)
     {
         var root = MenuStyle.Fill("Page " + page, _root).gameObject;
@@ -70,15 +77,10 @@ public sealed class MenuPageBuilder
         MenuStyle.Box("Stripe", bar.transform, new Vector2(0.5f, 0), new Vector2(4000, 3), new Vector2(0, 1), MenuStyle.Accent);
         MenuStyle.Label(bar.transform, MenuText.Get("title"), new Vector2(0, 0.5f), new Vector2(360, 50), new Vector2(210, 0), 30, MenuStyle.Accent, TextAlign.MiddleLeft);
 
-        (MainMenuPage Page, string Id)[] tabs =
-        [
-            (MainMenuPage.Multiplayer, "page.Multiplayer"), (MainMenuPage.Weapon, "page.Weapon"),
-            (MainMenuPage.Shop, "page.Shop"), (MainMenuPage.Options, "page.Options"),
-        ];
         float x = -227;
-        foreach (var (page, id) in tabs.Reverse())
+        foreach (var page in BuiltPages.Reverse())
         {
-            var button = MenuStyle.Button(bar.transform, id, new Vector2(1, 0.5f), new Vector2(170, 44), new Vector2(x, 0), Open(page), fontSize: 18);
+            var button = MenuStyle.Button(bar.transform, "page." + page, new Vector2(1, 0.5f), new Vector2(170, 44), new Vector2(x, 0), Open(page), fontSize: 18);
             var marker = button.gameObject.AddComponent<ShowMainMenuTopButton>();
             marker.MenuSwitcher = _switcher;
             marker.minePage = page;
@@ -124,22 +126,26 @@ public sealed class MenuPageBuilder
         var column = root.transform;
         var left = new Vector2(0, 0.5f);
         MenuStyle.Button(column, "page.Multiplayer", left, new Vector2(380, 74), new Vector2(250, 190), Open(MainMenuPage.Multiplayer), primary: true, fontSize: 30);
-        (MainMenuPage Page, string Id)[] rows =
-        [
-            (MainMenuPage.Singleplayer, "page.Singleplayer"), (MainMenuPage.Weapon, "page.Weapon"), (MainMenuPage.Shop, "page.Shop"),
-            (MainMenuPage.Workshop, "page.Workshop"), (MainMenuPage.LevelEditor, "page.LevelEditor"), (MainMenuPage.OtherGames, "page.OtherGames"),
-        ];
         float y = 110;
-        foreach (var (page, id) in rows)
+        foreach (var page in new[] { MainMenuPage.Singleplayer, MainMenuPage.Weapon, MainMenuPage.Shop, MainMenuPage.Workshop, MainMenuPage.LevelEditor, MainMenuPage.OtherGames })
         {
-            MenuStyle.Button(column, id, left, new Vector2(380, 52), new Vector2(250, y), Open(page), fontSize: 22);
+            var button = MenuStyle.Button(column, "page." + page, left, new Vector2(380, 52), new Vector2(250, y), Open(page), fontSize: 22);
+            if (Array.IndexOf(NotBuiltPages, page) >= 0) MenuStyle.Unavailable(button, "later.update");
             y -= 64;
         }
 
         var side = MenuStyle.Box("Social", column, new Vector2(1, 0.5f), new Vector2(300, 250), new Vector2(-190, 90), MenuStyle.Card);
         MenuStyle.Button(side.transform, "friends", Centre, new Vector2(250, 50), new Vector2(0, 75), Call(nameof(MenuSwitcher.OpenFriendsList)));
-        MenuStyle.Button(side.transform, "leaderboard", Centre, new Vector2(250, 50), new Vector2(0, 10), Call(nameof(MenuSwitcher.OpenLeaderboard)));
-        MenuStyle.Button(side.transform, "achievements", Centre, new Vector2(250, 50), new Vector2(0, -55), Call(nameof(MenuSwitcher.OpenAchievements)));
+        var leaderboard = MenuStyle.Button(side.transform, "leaderboard", Centre, new Vector2(250, 50), new Vector2(0, 10), Call(nameof(MenuSwitcher.OpenLeaderboard)));
+        var achievements = MenuStyle.Button(side.transform, "achievements", Centre, new Vector2(250, 50), new Vector2(0, -55), Call(nameof(MenuSwitcher.OpenAchievements)));
+        // A guest's account has no such screens: the buttons say so rather than do nothing.
+        var provider = AccountProcess.currentInstance;
+        if (provider == null || !provider.OffersGameServicesScreens)
+        {
+            MenuStyle.Unavailable(leaderboard);
+            MenuStyle.Unavailable(achievements);
+            MenuStyle.Label(side.transform, MenuText.Get("later.cloud"), Centre, new Vector2(290, 22), new Vector2(0, -100), 14, MenuStyle.Muted);
+        }
 
         var tip = MenuStyle.Label(column, "", new Vector2(0.5f, 0), new Vector2(1000, 40), new Vector2(0, 40), 19, MenuStyle.Paper);
         var tips = tip.gameObject.AddComponent<TipController>();
@@ -152,36 +158,29 @@ public sealed class MenuPageBuilder
         _pages.Add(new MenuPage { PageValue = MainMenuPage.Menu, EnableObjects = [root, _topBar] });
     }
 
-    void BuildFrame(MainMenuPage page)
+    // A page card: the title at the top left; the page's own widgets go inside.
+    Transform Card(GameObject root, MainMenuPage page)
     {
-        var root = PageRoot(page);
         var card = MenuStyle.Box("Frame", root.transform, Centre, new Vector2(940, 540), new Vector2(0, -30), MenuStyle.Card);
         MenuStyle.Box("Stripe", card.transform, new Vector2(0.5f, 1), new Vector2(940, 5), new Vector2(0, -2.5f), MenuStyle.Accent);
         MenuStyle.Label(card.transform, MenuText.Get("page." + page), new Vector2(0, 1), new Vector2(600, 56), new Vector2(340, -50), 36, MenuStyle.Paper, TextAlign.MiddleLeft);
-        if (page != MainMenuPage.Multiplayer)
-            MenuStyle.Label(card.transform, MenuText.Get("page.placeholder"), Centre, new Vector2(760, 80), new Vector2(0, 40), 20, MenuStyle.Muted);
-        MenuStyle.Button(card.transform, "back", new Vector2(0, 0), new Vector2(180, 52), new Vector2(130, 50), Open(MainMenuPage.Menu));
+        return card.transform;
+    }
 
-        var scripts = new List<MenuBaseScript>();
-        switch (page)
-        {
-            case MainMenuPage.Shop:
-                var shop = root.AddComponent<Shop>();
-                _switcher.Shop = shop;
-                scripts.Add(shop);
-                break;
-            case MainMenuPage.Options:
-                _switcher.Settings = [root.AddComponent<Settings_Video_Main>()];
-                var row = new Vector2(0.5f, 0);
-                MenuStyle.Button(card.transform, "groups", row, new Vector2(260, 52), new Vector2(-290, 160), Call(nameof(MenuSwitcher.ShowGroupsInformation)));
-                MenuStyle.Button(card.transform, "signout", row, new Vector2(260, 52), new Vector2(0, 160), Call(nameof(MenuSwitcher.MoveToLoginScreen)));
-                MenuStyle.Button(card.transform, "deletesave", row, new Vector2(260, 52), new Vector2(290, 160), Call(nameof(MenuSwitcher.ShowDeleteSavedGame)), danger: true);
-                break;
-            case MainMenuPage.Multiplayer:
-                MenuStyle.Button(card.transform, "page.Region", new Vector2(1, 0), new Vector2(200, 52), new Vector2(-130, 50), Open(MainMenuPage.Region));
-                scripts.Add(MultiplayerPageRecipe.Build(card.transform, new MenuSwitcherLobby(_switcher)));
-                break;
-        }
-        _pages.Add(new MenuPage { PageValue = page, EnableObjects = [root, _topBar], BaseScripts = scripts.ToArray(), NeedBack = true });
+    // The multiplayer page goes back one sub-page at a time itself, so its record leaves Escape to it.
+    void BuildMultiplayer()
+    {
+        var root = PageRoot(MainMenuPage.Multiplayer);
+        var page = MultiplayerPageRecipe.Build(Card(root, MainMenuPage.Multiplayer), new MenuSwitcherLobby(_switcher));
+        _pages.Add(new MenuPage { PageValue = MainMenuPage.Multiplayer, EnableObjects = [root, _topBar], BaseScripts = [page] });
+    }
+
+    void BuildSettings()
+    {
+        var root = PageRoot(MainMenuPage.Options);
+        _switcher.Settings = [root.AddComponent<Settings_Video_Main>()];
+        var settings = SettingsPageBuilder.Build(Card(root, MainMenuPage.Options), _switcher);
+        var name = root.GetComponentInChildren<ShowPlayerName>(true)!;
+        _pages.Add(new MenuPage { PageValue = MainMenuPage.Options, EnableObjects = [root, _topBar], BaseScripts = [settings, name] });
     }
 }

@@ -31,7 +31,9 @@ public sealed class MenuScene : ISceneRecipe
     public void Build(Scene scene)
     {
         if (Virtual.v == null) EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!);
-        new GameObject("SaveController").AddComponent<SaveController>();
+        // The save controller of a sign-in lives until the next sign-in: a match and the menus after it use the
+        // same record, so nothing changed since the last periodic save is lost on the way into a room.
+        if (SaveController.instance == null) EngineObject.KeepAcrossLoads(new GameObject("SaveController").AddComponent<SaveController>().gameObject);
         // The friends panel is kept across scenes; the first menu makes it.
         if (FriendsSystem.instance == null) FriendsPanelRecipe.Build();
         BuildSounds();

@@ -66,6 +66,26 @@ public static class MenuStyle
         return button;
     }
 
+    /// <summary>
+    /// Greys out a button whose page or service is not there yet and puts the short reason beside it (or under
+    /// it), so the player sees why it does nothing.
+    /// </summary>
+    public static Text? Unavailable(Selectable control, string? reasonId = null, bool below = false)
+    {
+        control.interactable = false;
+        var caption = control.GetComponentInChildren<Text>(true);
+        if (caption != null) caption.color = Muted;
+        if (reasonId == null) return null;
+        var rt = control.GetComponent<RectTransform>()!;
+        var reason = Label(rt.transform, MenuText.Get(reasonId), below ? new Vector2(0.5f, 0) : new Vector2(1, 0.5f),
+            below ? new Vector2(Math.Max(rt.sizeDelta.X, 320), 22) : new Vector2(430, 24), Vector2.Zero, 15, Muted,
+            below ? TextAlign.MiddleCenter : TextAlign.MiddleLeft);
+        reason.gameObject.name = "Reason";
+        reason.rectTransform.pivot = below ? new Vector2(0.5f, 1) : new Vector2(0, 0.5f);
+        reason.rectTransform.anchoredPosition = below ? new Vector2(0, -4) : new Vector2(14, 0);
+        return reason;
+    }
+
     /// <summary>A modal notice: a dimmed screen that takes every click, a card with a message and its buttons.</summary>
     public static GameObject Notice(Transform parent, string name, string messageId, params (string TextId, MenuBinding OnClick, bool Primary)[] buttons)
     {

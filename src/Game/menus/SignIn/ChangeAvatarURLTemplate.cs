@@ -27,13 +27,14 @@ public sealed class ChangeAvatarURLTemplate : ITemplateRecipe
         var field = WidgetFactory.CreateInputField(panel.transform, TranslationTable.Get(StartupUi.Table).Local("Avatar.Url"), new Vector2(480, 36));
         field.characterLimit = 2048;
         StartupUi.Place(field.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
-        field.onEndEdit.AddListener(avatar.URL_Replace);
+        // Stored bindings: the panel is a template, and a copy keeps only those, aimed at its own component.
+        field.onEndEdit.AddPersistentDynamicListener(avatar, nameof(ChangeAvatarURL.URL_Replace));
         var toggle = WidgetFactory.CreateToggle(panel.transform, "", new Vector2(480, 26));
         StartupUi.Place(toggle.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -125));
         var caption = toggle.GetComponentInChildren<Platform.UI.Widgets.Text>()!;
         caption.color = StartupUi.SoftInk;
         caption.Translate(StartupUi.Table, "Avatar.Load");
-        toggle.onValueChanged.AddListener(avatar.ChangeLoadAvatars);
+        toggle.onValueChanged.AddPersistentDynamicListener(avatar, nameof(ChangeAvatarURL.ChangeLoadAvatars));
 
         avatar.URL = field;
         avatar.LoadAvatars = toggle;
@@ -44,9 +45,14 @@ public sealed class ChangeAvatarURLTemplate : ITemplateRecipe
 
     static GameObject ErrorNote(Transform parent, string id, ChangeAvatarURL avatar)
     {
-        var note = StartupUi.Button(parent, id, new Vector2(480, 40), new Color(0.55f, 0.16f, 0.14f), avatar.CloseError);
-        StartupUi.Place(note.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 35));
-        note.GetComponentInChildren<Platform.UI.Widgets.Text>()!.fontSize = 16;
+        var note = WidgetFactory.CreateButton(parent, "", new Vector2(480, 40));
+        note.GetComponent<Image>()!.color = new Color(0.55f, 0.16f, 0.14f);
+        var caption = note.GetComponentInChildren<Platform.UI.Widgets.Text>()!;
+        caption.color = StartupUi.Ink;
+        caption.fontSize = 16;
+        caption.Translate(StartupUi.Table, id);
+        note.onClick.AddPersistentListener(avatar, nameof(ChangeAvatarURL.CloseError));
+        StartupUi.Place(note.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(0, 35));
         note.gameObject.SetActive(false);
         return note.gameObject;
     }

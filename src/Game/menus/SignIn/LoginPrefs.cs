@@ -1,9 +1,9 @@
 namespace Game.Menus.SignIn;
 
-using Game.Core.Utilities;
+using Game.Core.Startup;
 
 /// <summary>The notices the player has accepted on the sign-in scene.</summary>
 public static class LoginPrefs
 {
-    public static bool PrivacyRead => MonoExtensions.GetBool(LoginScreenController.PrivacyKey, false);
+    public static bool PrivacyRead => PolicyConsent.Given;
 }

@@ -4,6 +4,7 @@ using System.Collections;
 using Game.Core.Accounts;
 using Game.Core.Save;
 using Game.Core.Sprites;
+using Game.Core.Startup;
 using Game.Core.Utilities;
 using Game.Core;
 using Game.Network;
@@ -18,7 +19,7 @@ using Platform.UI.Widgets;
 /// </summary>
 public sealed class LoginScreenController : Behaviour
 {
-    public const string PrivacyKey = "PrivacyPolicyReaded";
+    public const string PrivacyKey = PolicyConsent.SignInKey;
     public const string GuestWarningKey = "GuestWarningReaded";
 
     public Toggle? PrivacyToggle;
@@ -81,7 +82,8 @@ public sealed class LoginScreenController : Behaviour
         return Virtual.ThereIsNetwork(true);
     }
 
-    static bool PrivacyRead => MonoExtensions.GetBool(PrivacyKey, false);
+    // The gate before the logo asks for the same policy; accepted there, it is not asked again here.
+    static bool PrivacyRead => PolicyConsent.Given;
 
     public void ConnectWithGuest()
     {
@@ -129,7 +131,7 @@ public sealed class LoginScreenController : Behaviour
     {
         Hide(PrivacyPolicyAgreed);
         if (PrivacyToggle != null) PrivacyToggle.SetIsOnWithoutNotify(true);
-        MonoExtensions.SetBool(PrivacyKey, true);
+        PolicyConsent.Give();
         ConnectAction?.Invoke();
     }
 

@@ -60,6 +60,8 @@ public sealed class LoginScreenScene : ISceneRecipe
         StartupUi.Place(cloud.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -20));
         var ios = StartupUi.Button(c, "Login.Ios", new Vector2(440, 64), StartupUi.Quiet, login.ConnectWithGameCenter);
         StartupUi.Place(ios.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -100));
+        // The iOS game services exist only on iOS devices.
+        ios.gameObject.SetActive(Application.platform == RuntimePlatform.IPhonePlayer);
 
         var toggle = WidgetFactory.CreateToggle(c, "", new Vector2(440, 28));
         StartupUi.Place(toggle.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 90));

@@ -19,4 +19,10 @@ public interface IMainMenu
 
     /// <summary>Shows the connection-lost panel when the connectivity probe fails.</summary>
     IEnumerator CheckNetworkConnection();
+
+    /// <summary>The menu's click, for a back key handled by a page.</summary>
+    void PlayClick() { }
+
+    /// <summary>Whether Escape this frame belongs to a notice of the menu rather than to the page.</summary>
+    bool NoticeTakesEscape => false;
 }

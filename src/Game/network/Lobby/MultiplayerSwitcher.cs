@@ -9,7 +9,8 @@ using Platform.Scheduling;
 
 /// <summary>
 /// The multiplayer page: switches its sub-pages and keeps the room-service connection alive while shown,
-/// except on the server-location sub-page, where the player picks a region and stays disconnected.
+/// except on the server-location sub-page, where the player picks a region and stays disconnected. Escape and
+/// the page's back button go back one sub-page: to the start choice, and from there to the main menu.
 /// </summary>
 public sealed class MultiplayerSwitcher : MenuBaseScript
 {
@@ -22,16 +23,20 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
     public const float ReconnectInterval = 1f;
 
     public List<MultiplayerPage> Pages = new();
-    public MPMenuPage CurrentPage = MPMenuPage.Select;
+    // None while the page is closed, as it is before it first opens.
+    public MPMenuPage CurrentPage = MPMenuPage.None;
     public IMainMenu? MenuController;
     public bool thisMenuActive;
     public bool Started;
 
     float _lastConnect = float.NegativeInfinity;
+    bool _regionFromSelect;
 
+    // The start choice opens the region page by itself while the client is not connected, so a first visit
+    // asks for a region and a later one, still connected, goes straight to the choice.
     void Start()
     {
-        if (!Started) OpenPage(nameof(MPMenuPage.ServerPosition));
+        if (!Started) OpenPage(nameof(MPMenuPage.Select));
     }
 
     void Update()
@@ -39,10 +44,29 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
         if (CurrentPage != MPMenuPage.ServerPosition && RoomClient.Current.State == ConnectionState.Disconnected
             && Time.unscaledTime - _lastConnect >= ReconnectInterval)
             Connect();
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (thisMenuActive && Input.GetKeyDown(KeyCode.Escape) && !(MenuController?.NoticeTakesEscape ?? false))
         {
-            if (CurrentPage == MPMenuPage.Serverlist) MenuController?.OpenPage("Menu");
-            else OpenPage(nameof(MPMenuPage.Serverlist));
+            Back();
+            MenuController?.PlayClick();
+        }
+    }
+
+    /// <summary>One sub-page back: every sub-page returns to the start choice, which returns to the main menu.</summary>
+    public void Back()
+    {
+        switch (CurrentPage)
+        {
+            case MPMenuPage.Select:
+            case MPMenuPage.None:
+                MenuController?.OpenPage("Menu");
+                break;
+            case MPMenuPage.ServerPosition when !_regionFromSelect || !Virtual.NetworkReady:
+                // Shown first on this visit, or without a connection to choose with: back is the main menu.
+                MenuController?.OpenPage("Menu");
+                break;
+            default:
+                OpenPage(nameof(MPMenuPage.Select));
+                break;
         }
     }
 
@@ -78,6 +102,7 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
             Debug.LogError($"the multiplayer page has no record for sub-page {page}");
             return;
         }
+        _regionFromSelect = page == MPMenuPage.ServerPosition && (CurrentPage == MPMenuPage.Select || (_regionFromSelect && CurrentPage == page));
         foreach (var other in Pages)
             if (other != target)
                 foreach (var o in other.EnableObjects)
@@ -93,6 +118,8 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
         thisMenuActive = true;
         StopAllRoutines();
         StartRoutine(CheckNetworkConnection());
+        // Opened again, the page starts from its start choice rather than where it was left.
+        if (Started) OpenPage(nameof(MPMenuPage.Select));
     }
 
     public override void TheMenuClosed()
@@ -100,6 +127,8 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
         thisMenuActive = false;
         CurrentPage = MPMenuPage.None;
         StopAllRoutines();
+        // A wait the page began must not stay over the page that opens next.
+        MenuController?.ShowWaitNetworkConnection(false);
     }
 
     public IEnumerator CheckNetworkConnection()

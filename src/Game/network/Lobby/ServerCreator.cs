@@ -26,6 +26,9 @@ public sealed class ServerCreator : MenuBaseScript
     public InputField? ServerName;
     public InputField? PasswordField;
 
+    /// <summary>The first row of the mode and map lists, in the player's language (the page sets it).</summary>
+    public string Any = "Any";
+
     public override void TheMenuOpened()
     {
         var name = "Server " + World.RequireCurrent().Random.Range(0, 50000).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -34,7 +37,7 @@ public sealed class ServerCreator : MenuBaseScript
         if (Gamemode != null)
         {
             Gamemode.ClearOptions();
-            Gamemode.AddOptions(new[] { "Any" }.Concat(Virtual.Gamemodes.Select(m => m.ShowName ?? m.GlobalName)));
+            Gamemode.AddOptions(new[] { Any }.Concat(Virtual.Gamemodes.Select(m => m.ShowName ?? m.GlobalName)));
         }
         int mode = GamemodeID, map = MapID;
         if (Gamemode != null) Gamemode.SetValueWithoutNotify(mode + 1);
@@ -56,7 +59,7 @@ public sealed class ServerCreator : MenuBaseScript
         InGameMaps = maps.Length;
         if (Maps == null) return;
         Maps.ClearOptions();
-        Maps.AddOptions(new[] { "Any" }.Concat(maps.Select(m => m.ShowName ?? m.GlobalName)));
+        Maps.AddOptions(new[] { Any }.Concat(maps.Select(m => m.ShowName ?? m.GlobalName)));
     }
 
     public void ChangeGameMode(int id)

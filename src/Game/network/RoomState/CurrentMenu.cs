@@ -4,6 +4,7 @@ using System.Collections;
 using Game.Core.Hub;
 using Game.Core.Utilities;
 using Game.Core;
+using Game.Player.Input;
 using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Input;
@@ -74,7 +75,8 @@ public sealed class CurrentMenu : RoomListener
     void Update()
     {
         ApplyCursor();
-        if (Input.GetKeyDown(KeyCode.Escape)) OpenMenu();
+        // A key row of the settings waiting for its key takes Escape as "cancel".
+        if (Input.GetKeyDown(KeyCode.Escape) && !InputChanger.TakesEscape()) OpenMenu();
         if (Input.GetKeyDown(KeyCode.Tab)) OpenPlayerlist();
         if (Input.GetKeyUp(KeyCode.Tab)) ClosePlayerlist();
     }

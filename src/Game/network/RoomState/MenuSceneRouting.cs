@@ -101,6 +101,8 @@ public static class MenuSceneRouting
         else if (FriendsSystem.instance != null) FriendsSystem.instance.ChangeShow();
     }
 
+    public static bool FriendsShown => FriendsSystem.instance != null && FriendsSystem.instance.isOpenned;
+
     public static void CloseFriends()
     {
         if (R.CloseFriends != null) R.CloseFriends();

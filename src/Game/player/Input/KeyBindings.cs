@@ -7,6 +7,7 @@ using Platform.Input;
 using Platform.Net;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.Scheduling;
 using Platform.Storage;
 using Platform.UI.Core;
 using Platform.UI.Layout;
@@ -75,7 +76,8 @@ public sealed class InputChanger : Behaviour
         helper.KeyShow = keyButton.gameObject;
         helper.KeyChange = keyButton.GetComponent<Image>();
         helper.All = row.gameObject;
-        keyButton.onClick.AddListener(helper.StartChange);
+        // A stored binding: the rows are copies of this one, and each copy's button must call its own row.
+        keyButton.onClick.AddPersistentListener(helper, nameof(InputHelper.StartChange));
         row.gameObject.SetActive(false);
 
         var changer = list.gameObject.AddComponent<InputChanger>();
@@ -113,9 +115,30 @@ public sealed class InputChanger : Behaviour
         if (rect != null && Element != null) rect.sizeDelta = new Vector2(rect.sizeDelta.X, Element.minHeight / 3 * Keys.Count);
     }
 
+    long _cancelledFrame = -1;
+
+    /// <summary>
+    /// Whether a rebinding page is waiting for a key, or has just ended a wait with Escape: the pages and the
+    /// in-room menu then leave Escape to it instead of going back.
+    /// </summary>
+    public static bool TakesEscape()
+    {
+        long frame = Time.frameCount;
+        foreach (var changer in FindAll<InputChanger>())
+            if (changer.enabledInHierarchy && (changer.KeyChangeNow || changer._cancelledFrame == frame)) return true;
+        return false;
+    }
+
     void Update()
     {
         if (!KeyChangeNow || !global::Platform.Input.Input.anyKeyDown) return;
+        // Escape belongs to the menus (it opens and closes them); pressed while a row waits, it cancels the wait.
+        if (global::Platform.Input.Input.GetKeyDown(KeyCode.Escape))
+        {
+            _cancelledFrame = Time.frameCount;
+            StartChange(KeyID);
+            return;
+        }
         foreach (var key in KeyCodes)
         {
             if (!global::Platform.Input.Input.GetKeyDown(key)) continue;

@@ -33,11 +33,22 @@ public sealed class EventSystem : Behaviour
 
     internal static EventSystem? currentIn(World world) => s_current.In(world);
 
-    /// <summary>Where pointer and keys come from; the window's mouse and keyboard unless set.</summary>
+    static readonly WorldStatic<IUiInput?> s_worldInput = new();
+
+    /// <summary>Where pointer and keys come from; the world's input when one is set, else the window's mouse and keyboard.</summary>
     public IUiInput input
     {
-        get => _input ??= new RaylibUiInput();
+        get => _input ?? s_worldInput.In(gameObject.world) ?? (_input = new RaylibUiInput());
         set => _input = value;
+    }
+
+    /// <summary>
+    /// Feeds every event system of a world, those of later scenes too, from one input instead of the window
+    /// (a scripted player); null gives them back to the window.
+    /// </summary>
+    public static void UseWorldInput(World world, IUiInput? input)
+    {
+        using (world.MakeCurrent()) s_worldInput.Value = input;
     }
 
     public GameObject? currentSelectedGameObject { get; private set; }

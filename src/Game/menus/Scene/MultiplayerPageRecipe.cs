@@ -1,0 +1,214 @@
+namespace Game.Menus.Scene;
+
+using System.Globalization;
+using Game.Core;
+using Game.Menus.Texts;
+using Game.Network.Lobby;
+using Platform.Core;
+using Platform.Net;
+using Platform.Rendering;
+using Platform.UI.Core;
+using Platform.UI.Widgets;
+
+/// <summary>
+/// Builds the multiplayer page inside a page card of the main menu: the region choice, the start choice with
+/// quick join, room creation and the frame of the server list, and the quick-join and creation sub-pages.
+/// </summary>
+public static class MultiplayerPageRecipe
+{
+    static readonly Vector2 Centre = new(0.5f);
+    static readonly Vector2 Field = new(360, 44);
+    static readonly int[] CreateSizes = [4, 8, 16, 24];
+    static readonly int[] JoinSizes = [0, 8, 16, 24];
+
+    public static MultiplayerSwitcher Build(Transform card, IMainMenu? menu = null)
+    {
+        var root = MenuStyle.Fill("Multiplayer", card).transform;
+        var switcher = root.gameObject.AddComponent<MultiplayerSwitcher>();
+        switcher.MenuController = menu;
+
+        var position = SubPage(root, "ServerPosition", "mp.region.title");
+        BuildRegions(position.transform, menu, switcher);
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.ServerPosition, EnableObjects = { position } });
+
+        var select = SubPage(root, "Select", "mp.select.title");
+        BuildSelect(select.transform, switcher);
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Select, EnableObjects = { select } });
+
+        var random = SubPage(root, "Random", "mp.random.title");
+        var quick = BuildQuickJoin(random.transform);
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Random, EnableObjects = { random }, BaseScripts = { quick } });
+
+        // The browser's own sub-page: its frame waits for the browser, and nothing opens it yet.
+        var list = SubPage(root, "Serverlist", "mp.servers");
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Serverlist, EnableObjects = { list } });
+
+        var create = SubPage(root, "Create", "mp.create.title");
+        var creator = BuildCreate(create.transform, switcher);
+        switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Create, EnableObjects = { create }, BaseScripts = { creator } });
+
+        MenuStyle.Button(root, "back", new Vector2(0, 0), new Vector2(180, 52), new Vector2(130, 50), new MenuBinding(switcher, nameof(MultiplayerSwitcher.Back)));
+        BuildJoinFlow(root);
+        return switcher;
+    }
+
+    /// <summary>The frame of a sub-page, for the widgets its own page builds.</summary>
+    public static GameObject PageFrame(MultiplayerSwitcher switcher, MPMenuPage page)
+        => switcher.Pages.First(p => p.PageValue == page).EnableObjects[0];
+
+    static GameObject SubPage(Transform root, string name, string headingId)
+    {
+        var rt = MenuStyle.Fill(name, root).transform;
+        MenuStyle.Label(rt, MenuText.Get(headingId), new Vector2(0, 1), new Vector2(700, 30), new Vector2(390, -100), 20, MenuStyle.Muted, TextAlign.MiddleLeft);
+        rt.gameObject.SetActive(false);
+        return rt.gameObject;
+    }
+
+    static Text RowLabel(Transform parent, string id, float y)
+        => MenuStyle.Label(parent, MenuText.Get(id), Centre, new Vector2(200, 40), new Vector2(-300, y), 19, MenuStyle.Paper, TextAlign.MiddleRight);
+
+    static T Place<T>(T widget, float y, float x = 0) where T : Component
+    {
+        var rt = widget.GetComponent<RectTransform>()!;
+        rt.anchorMin = rt.anchorMax = Centre;
+        rt.anchoredPosition = new Vector2(x, y);
+        return widget;
+    }
+
+    static Dropdown Choice(Transform parent, float y, IEnumerable<string> options)
+    {
+        var dropdown = Place(WidgetFactory.CreateDropdown(parent, options, Field), y, 20);
+        if (dropdown.captionText != null) dropdown.captionText.fontSize = 18;
+        dropdown.itemHeight = 34;
+        return dropdown;
+    }
+
+    static InputField TextField(Transform parent, float y, string placeholderId)
+    {
+        var field = Place(WidgetFactory.CreateInputField(parent, MenuText.Get(placeholderId), Field), y, 20);
+        field.textComponent!.fontSize = 18;
+        if (field.placeholder is Text hint) hint.fontSize = 18;
+        return field;
+    }
+
+    static void BuildRegions(Transform page, IMainMenu? menu, MultiplayerSwitcher switcher)
+    {
+        var status = MenuStyle.Label(page, "", Centre, new Vector2(760, 30), new Vector2(0, -150), 17, MenuStyle.Danger);
+        status.gameObject.name = "Region status";
+        var regions = RoomClient.Current.Regions;
+        float y = 60 + regions.Count * 30;
+        var label = MenuStyle.Label(page, "", Centre, new Vector2(400, 30), new Vector2(0, y + 50), 18, MenuStyle.Paper).gameObject.AddComponent<ServerRegion>();
+        label.text = label.GetComponent<Text>();
+        label.CurrentRegion = MenuText.Get("mp.region.current");
+        foreach (var region in regions)
+        {
+            label.Regions.Add(new ServerRegion.serverRegion { Region = region.Name, translate = region.Name });
+            var button = MenuStyle.Button(page, "", Centre, new Vector2(320, 50), new Vector2(0, y), default);
+            button.GetComponentInChildren<Text>(true)!.text = region.Name;
+            button.gameObject.name = "Region " + region.Name;
+            var select = button.gameObject.AddComponent<SelectPhotonServer>();
+            (select.Region, select.Switcher, select.Page, select.Status) = (region.Name, menu, switcher, status);
+            button.onClick.AddListener(select.Connect);
+            y -= 60;
+        }
+        var best = MenuStyle.Button(page, "mp.region.best", Centre, new Vector2(320, 50), new Vector2(0, y), default, primary: true);
+        var bestSelect = best.gameObject.AddComponent<SelectPhotonServer>();
+        (bestSelect.Switcher, bestSelect.Page, bestSelect.Status) = (menu, switcher, status);
+        best.onClick.AddListener(bestSelect.ConnectBest);
+    }
+
+    static void BuildSelect(Transform page, MultiplayerSwitcher switcher)
+    {
+        // Where the server browser will go: its frame is here, its button waits for it.
+        var frame = MenuStyle.Box("Server list", page, new Vector2(0, 0.5f), new Vector2(440, 300), new Vector2(270, -5), MenuStyle.Ink).transform;
+        MenuStyle.Label(frame, MenuText.Get("mp.servers"), new Vector2(0.5f, 1), new Vector2(400, 40), new Vector2(0, -30), 24, MenuStyle.Paper);
+        var browse = MenuStyle.Button(frame, "mp.servers.browse", Centre, new Vector2(300, 50), new Vector2(0, 0), default);
+        MenuStyle.Unavailable(browse, "mp.servers.later", below: true);
+
+        var right = new Vector2(1, 0.5f);
+        MenuStyle.Button(page, "mp.quickjoin", right, new Vector2(340, 66), new Vector2(-230, 95),
+            new MenuBinding(switcher, nameof(MultiplayerSwitcher.OpenPage), nameof(MPMenuPage.Random)), primary: true, fontSize: 26);
+        MenuStyle.Button(page, "mp.create", right, new Vector2(340, 56), new Vector2(-230, 15),
+            new MenuBinding(switcher, nameof(MultiplayerSwitcher.OpenPage), nameof(MPMenuPage.Create)), fontSize: 22);
+        var region = MenuStyle.Label(page, "", right, new Vector2(340, 30), new Vector2(-230, -60), 17, MenuStyle.Muted).gameObject.AddComponent<ServerRegion>();
+        region.text = region.GetComponent<Text>();
+        region.CurrentRegion = MenuText.Get("mp.region.current");
+        foreach (var r in RoomClient.Current.Regions) region.Regions.Add(new ServerRegion.serverRegion { Region = r.Name, translate = r.Name });
+        MenuStyle.Button(page, "mp.region.change", right, new Vector2(340, 50), new Vector2(-230, -105),
+            new MenuBinding(switcher, nameof(MultiplayerSwitcher.OpenPage), nameof(MPMenuPage.ServerPosition)));
+    }
+
+    static string SizeText(int n) => n == 0 ? MenuText.Get("mp.any") : n.ToString(CultureInfo.InvariantCulture);
+
+    static RandomRoom BuildQuickJoin(Transform page)
+    {
+        var set = new RandomRoom.ServerCreatorObjects { All = page.gameObject, Platform = Virtual.Platform };
+        RowLabel(page, "mp.mode", 110);
+        set.Gamemode = Choice(page, 110, [MenuText.Get("mp.any")]);
+        var mapGroup = MenuStyle.Fill("Maps", page).transform;
+        RowLabel(mapGroup, "mp.map", 55);
+        set.MapAll = mapGroup.gameObject;
+        set.Maps = Choice(mapGroup, 55, [MenuText.Get("mp.any")]);
+        var quick = page.gameObject.AddComponent<RandomRoom>();
+        quick.Any = MenuText.Get("mp.any");
+        quick.Objects.Add(set);
+        RowLabel(page, "mp.players", 0);
+        var sizes = Choice(page, 0, JoinSizes.Select(SizeText));
+        sizes.onValueChanged.AddListener(i => quick.SetPlayers(JoinSizes[Math.Clamp(i, 0, JoinSizes.Length - 1)]));
+        // Any size until the player picks one.
+        quick.SetPlayers(0);
+        MenuStyle.Button(page, "mp.find", Centre, new Vector2(300, 56), new Vector2(20, -75), new MenuBinding(quick, nameof(RandomRoom.FindRoom)), primary: true, fontSize: 22);
+        var notFound = MenuStyle.Button(page, "mp.notfound", Centre, new Vector2(560, 44), new Vector2(20, -140), new MenuBinding(quick, nameof(RandomRoom.CloseNotFind)), danger: true, fontSize: 17);
+        set.NotFindMessage = notFound.gameObject;
+        notFound.gameObject.SetActive(false);
+        return quick;
+    }
+
+    static ServerCreator BuildCreate(Transform page, MultiplayerSwitcher switcher)
+    {
+        var creator = page.gameObject.AddComponent<ServerCreator>();
+        creator.Switcher = switcher;
+        creator.Any = MenuText.Get("mp.any");
+        RowLabel(page, "mp.roomname", 130);
+        creator.ServerName = TextField(page, 130, "mp.roomname");
+        creator.ServerName.characterLimit = 32;
+        creator.ServerName.onValueChanged.AddListener(creator.ChangeName);
+        RowLabel(page, "mp.mode", 80);
+        creator.Gamemode = Choice(page, 80, [MenuText.Get("mp.any")]);
+        creator.Gamemode.onValueChanged.AddListener(creator.ChangeGameMode);
+        var mapGroup = MenuStyle.Fill("Maps", page).transform;
+        creator.MapSelectAll = mapGroup.gameObject;
+        RowLabel(mapGroup, "mp.map", 30);
+        creator.Maps = Choice(mapGroup, 30, [MenuText.Get("mp.any")]);
+        creator.Maps.onValueChanged.AddListener(creator.ChangeMap);
+        RowLabel(page, "mp.players", -20);
+        var sizes = Choice(page, -20, CreateSizes.Select(SizeText));
+        sizes.SetValueWithoutNotify(Array.IndexOf(CreateSizes, creator.CurrentPlayers));
+        sizes.onValueChanged.AddListener(i => creator.ChangePlayers(CreateSizes[Math.Clamp(i, 0, CreateSizes.Length - 1)]));
+        RowLabel(page, "mp.password", -70);
+        creator.PasswordField = TextField(page, -70, "mp.password.hint");
+        creator.PasswordField.characterLimit = 32;
+        creator.PasswordField.onValueChanged.AddListener(creator.ChangePassword);
+        MenuStyle.Button(page, "mp.create.go", Centre, new Vector2(300, 56), new Vector2(20, -140), new MenuBinding(creator, nameof(ServerCreator.CreateServer)), primary: true, fontSize: 22);
+        return creator;
+    }
+
+    static void BuildJoinFlow(Transform root)
+    {
+        var flow = new GameObject("JoinFlow").AddComponent<ConnectQueueController>();
+        flow.transform.SetParent(root, false);
+        var offer = MenuStyle.Notice(root, "EnterToQueue", "mp.queue.offer",
+            ("mp.queue.wait", new MenuBinding(flow, nameof(ConnectQueueController.OpenInQueue)), true),
+            ("mp.cancel", new MenuBinding(flow, nameof(ConnectQueueController.CloseEnterToQueue)), false));
+        var queued = MenuStyle.Notice(root, "YouAreInQueue", "mp.queue.in",
+            ("mp.queue.leave", new MenuBinding(flow, nameof(ConnectQueueController.ExitFromQueque)), false));
+        var prompt = MenuStyle.Notice(root, "PasswordRequired", "mp.password",
+            ("mp.join", new MenuBinding(flow, nameof(ConnectQueueController.CheckPassword)), true),
+            ("mp.cancel", new MenuBinding(flow, nameof(ConnectQueueController.CloseEnterPassword)), false));
+        var card = prompt.transform.Find("Card")!;
+        var field = Place(WidgetFactory.CreateInputField(card, MenuText.Get("mp.password"), Field), 0);
+        var wrong = MenuStyle.Label(card, MenuText.Get("mp.password.wrong"), Centre, new Vector2(400, 24), new Vector2(0, -40), 16, MenuStyle.Danger).gameObject;
+        wrong.SetActive(false);
+        (flow.EnterToQueue, flow.YouAreInQueue, flow.PasswordRequired, flow.PasswordField, flow.WrongPassword) = (offer, queued, prompt, field, wrong);
+    }
+}
