@@ -9,9 +9,6 @@ public static class VoiceWire
     /// <summary>The voice room every player of a room may join; the others are the master's to hand out.</summary>
     public const string OpenRoom = "0";
 
-    /// <summary>Op, speaker, sequence, the room name's length: what a frame carries besides its name and audio.</summary>
-    public const int FrameOverhead = 1 + 4 + 2 + 4;
-
     public static void WriteFrame(PacketWriter w, Op op, int speaker, ushort sequence, string room, ReadOnlySpan<byte> audio)
     {
         w.Op(op);
@@ -40,7 +37,7 @@ public static class VoiceWire
     /// <summary>A set of room names; more than the limit, a bad name or a repeat is malformed.</summary>
     public static HashSet<string> ReadRooms(PacketReader r)
     {
-        int n = r.Count(5);
+        int n = r.Count(4);
         if (n > ProtocolLimits.MaxVoiceRooms) throw new MalformedPacketException($"{n} voice rooms, over {ProtocolLimits.MaxVoiceRooms}");
         var rooms = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < n; i++)
