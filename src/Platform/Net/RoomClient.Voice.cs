@@ -33,18 +33,28 @@ public sealed partial class RoomClient
         return Send(w);
     }
 
-    /// <summary>Tells the relay the voice rooms this client wants to hear, when the set changes.</summary>
-    internal void ListenToVoiceRooms(IReadOnlyCollection<string> rooms)
+    /// <summary>Tells the relay the voice rooms this client wants to hear (in ordinal order), when the set changes.</summary>
+    internal void ListenToVoiceRooms(SortedSet<string> rooms)
     {
         if (_offline || ActiveRoom == null || State != ConnectionState.Joined) return;
-        var set = rooms.Order(StringComparer.Ordinal).ToArray();
-        if (_voiceListenKnown && set.SequenceEqual(_voiceListenSent, StringComparer.Ordinal)) return;
+        if (_voiceListenKnown && SameRooms(rooms)) return;
+        var set = rooms.ToArray();
         _voiceListenKnown = true;
         _voiceListenSent = set;
         if (!VoiceRoomsUsable(set, "voice rooms not joined")) return;
         var w = new PacketWriter().Op(Op.VoiceListen);
         VoiceWire.WriteRooms(w, set);
         Send(w);
+    }
+
+    // Checked every frame, so without making anything.
+    bool SameRooms(SortedSet<string> rooms)
+    {
+        if (rooms.Count != _voiceListenSent.Length) return false;
+        int i = 0;
+        foreach (var room in rooms)
+            if (!string.Equals(room, _voiceListenSent[i++], StringComparison.Ordinal)) return false;
+        return true;
     }
 
     bool VoiceRoomsUsable(string[] rooms, string what)

@@ -33,6 +33,7 @@ public sealed class VoiceChat : IVoiceFrameSink
     readonly Dictionary<int, float> _volumes = new();
     readonly SortedSet<string> _hearing = new(StringComparer.Ordinal);
     readonly List<string> _speakingTo = new();
+    readonly List<int> _idle = new();
     IPcmSource? _microphone;
     int _capturedCount;
     ushort _sequence;
@@ -114,8 +115,10 @@ public sealed class VoiceChat : IVoiceFrameSink
     {
         _hearing.Clear();
         _speakingTo.Clear();
-        foreach (var t in VoiceTrigger.LiveIn(_world))
+        var triggers = VoiceTrigger.LiveIn(_world);
+        for (int i = 0; i < triggers.Count; i++)
         {
+            var t = triggers[i];
             if (!t.Counts) continue;
             if (t is VoiceReceiptTrigger) _hearing.Add(t.RoomName);
             else if (!_speakingTo.Contains(t.RoomName)) _speakingTo.Add(t.RoomName);
@@ -183,7 +186,10 @@ public sealed class VoiceChat : IVoiceFrameSink
     void DropIdleSpeakers()
     {
         double now = _world.Clock.UnscaledTime;
-        foreach (var s in _speakers.Values.Where(s => now - s.LastHeard > SpeakerIdleSeconds).ToArray()) DropSpeaker(s.Actor);
+        _idle.Clear();
+        foreach (var s in _speakers.Values)
+            if (now - s.LastHeard > SpeakerIdleSeconds) _idle.Add(s.Actor);
+        foreach (var actor in _idle) DropSpeaker(actor);
     }
 
     void DropSpeaker(int actor)
