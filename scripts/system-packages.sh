@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Installs the system libraries the window and the screenshot tests use (Debian). Safe to run again.
+# Installs the system libraries the window, voice capture and the screenshot tests use (Debian). Safe to run again.
 set -u
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
@@ -11,4 +11,12 @@ if [ ${#need[@]} -gt 0 ]; then
   $SUDO apt-get update -q >/dev/null 2>&1 || true
   DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -q "${need[@]}" >/dev/null 2>&1 \
     || echo "warning: could not install ${need[*]}; window tests will be skipped" >&2
+fi
+# Voice capture talks to ALSA directly; newer Debian names the library package libasound2t64.
+if ! ldconfig -p 2>/dev/null | grep -q "libasound.so.2"; then
+  SUDO=""; [ "$(id -u)" -ne 0 ] && SUDO="sudo"
+  $SUDO apt-get update -q >/dev/null 2>&1 || true
+  DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -q libasound2 >/dev/null 2>&1 \
+    || DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -q libasound2t64 >/dev/null 2>&1 \
+    || echo "warning: could not install libasound2; voice chat will have no microphone" >&2
 fi

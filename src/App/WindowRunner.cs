@@ -6,6 +6,7 @@ using Platform.Audio;
 using Platform.Core;
 using Platform.Scenes;
 using Platform.Services;
+using Platform.Voice;
 using Platform.Window;
 
 /// <summary>Runs the game in a native window, stepping the world with the real time between frames.</summary>
@@ -21,6 +22,11 @@ public static class WindowRunner
         return problem == null ? null : $"The game needs a display to open its window: {problem}. Run with --headless to play without one.";
     }
 
+    static IDisposable? OpenMicrophone(World world)
+    {
+        using (world.MakeCurrent()) return VoiceChat.Of(world).UseMicrophone(ServiceSettings.Current.VoiceTestInput);
+    }
+
     public static int Run(AppOptions options, World world, string scene)
     {
         using var window = new GameWindow(new WindowOptions { Title = GameInfo.Title, Width = 1280, Height = 720 });
@@ -28,6 +34,7 @@ public static class WindowRunner
         Platform.Services.ServiceOverlays.Attach(world);
         // A screenshot run makes no sound, so it leaves the sound device alone.
         using var audio = options.Screenshot == null ? AudioSystem.Of(world).UseDevice() : null;
+        using var microphone = options.Screenshot == null ? OpenMicrophone(world) : null;
         using (world.MakeCurrent()) world.Scenes.LoadScene(scene);
 
         int frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);

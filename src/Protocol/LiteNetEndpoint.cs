@@ -16,13 +16,13 @@ public abstract class LiteNetEndpoint : IDisposable
         QuietNetLogger.Install();
         Manager = new NetManager(_listener, settings.Crc ? new Crc32cLayer() : null)
         {
-            ChannelsCount = 2,
+            ChannelsCount = 3,
             DisconnectTimeout = settings.DisconnectTimeoutMs,
             AutoRecycle = true,
         };
         _listener.PeerConnectedEvent += peer => _events?.OnConnected(LinkOf(peer));
-        _listener.NetworkReceiveEvent += (peer, reader, _, method) =>
-            _events?.OnReceived(LinkOf(peer), reader.RawData.AsSpan(reader.UserDataOffset, reader.UserDataSize), LiteNetLink.FromMethod(method));
+        _listener.NetworkReceiveEvent += (peer, reader, channel, method) =>
+            _events?.OnReceived(LinkOf(peer), reader.RawData.AsSpan(reader.UserDataOffset, reader.UserDataSize), LiteNetLink.FromChannel(channel, method));
         _listener.PeerDisconnectedEvent += (peer, info) =>
         {
             var link = LinkOf(peer);

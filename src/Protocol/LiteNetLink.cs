@@ -2,7 +2,7 @@ namespace Protocol;
 
 using LiteNetLib;
 
-/// <summary>A UDP link: channel 0 reliable ordered, channel 1 unreliable sequenced.</summary>
+/// <summary>A UDP link: channel 0 reliable ordered, channel 1 unreliable sequenced, channel 2 speech (unreliable sequenced).</summary>
 public sealed class LiteNetLink : IPeerLink
 {
     readonly NetPeer _peer;
@@ -25,6 +25,12 @@ public sealed class LiteNetLink : IPeerLink
     public void Send(ReadOnlySpan<byte> data, Delivery delivery)
     {
         if (!IsConnected) return;
+        if (delivery == Delivery.Voice)
+        {
+            // Late speech is worthless: a frame that does not fit one packet is dropped, never resent.
+            if (data.Length <= _peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced)) _peer.Send(data, VoiceChannel, DeliveryMethod.Sequenced);
+            return;
+        }
         // Sequenced packets cannot be fragmented; a large state message rides the reliable channel instead.
         if (delivery == Delivery.Sequenced && data.Length <= _peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced))
             _peer.Send(data, 1, DeliveryMethod.Sequenced);
@@ -34,5 +40,8 @@ public sealed class LiteNetLink : IPeerLink
 
     public void Disconnect() => _peer.Disconnect();
 
-    internal static Delivery FromMethod(DeliveryMethod m) => m == DeliveryMethod.Sequenced ? Delivery.Sequenced : Delivery.Reliable;
+    internal const int VoiceChannel = 2;
+
+    internal static Delivery FromChannel(byte channel, DeliveryMethod m)
+        => m != DeliveryMethod.Sequenced ? Delivery.Reliable : channel == VoiceChannel ? Delivery.Voice : Delivery.Sequenced;
 }

@@ -21,6 +21,12 @@ public enum Op : byte
     Serialize,
     FindFriends,
     Ping,
+    /// <summary>The voice rooms this player wants to hear, by name (the whole set each time).</summary>
+    VoiceListen,
+    /// <summary>The master names the team voice rooms one player may join.</summary>
+    VoiceAllow,
+    /// <summary>One coded frame of speech for a voice room; not a remote call.</summary>
+    VoiceFrame,
 
     // relay to client
     Welcome = 64,
@@ -43,4 +49,8 @@ public enum Op : byte
     Pong,
     /// <summary>A request of this client was refused: which kind, and why.</summary>
     Refused,
+    /// <summary>A voice frame, stamped with its true speaker.</summary>
+    VoiceFrameEvent,
+    /// <summary>The voice rooms this player is in now.</summary>
+    VoiceRooms,
 }

@@ -4,7 +4,7 @@ namespace Protocol;
 public static class ProtocolLimits
 {
     /// <summary>Raised on every protocol change; a relay refuses clients of another protocol.</summary>
-    public const int ProtocolVersion = 2;
+    public const int ProtocolVersion = 3;
 
     /// <summary>A custom payload's length is a signed 16-bit number.</summary>
     public const int MaxPayloadBytes = short.MaxValue;
@@ -18,4 +18,10 @@ public static class ProtocolLimits
 
     /// <summary>One friend lookup names at most this many user ids.</summary>
     public const int MaxFriendIdsPerLookup = 64;
+
+    /// <summary>A voice room's name ("0", a team's number) is short.</summary>
+    public const int MaxVoiceRoomNameLength = 32;
+
+    /// <summary>One player hears, or may join, at most this many voice rooms at once.</summary>
+    public const int MaxVoiceRooms = 16;
 }

@@ -26,6 +26,12 @@ public sealed class RelayOptions
     /// <summary>Clock pings one client may send per second.</summary>
     public int MaxPingsPerSecond { get; set; } = 5;
 
+    /// <summary>Larger voice frames are dropped; a 20 ms frame at speech bit rates is under a tenth of this.</summary>
+    public int MaxVoiceFrameBytes { get; set; } = 512;
+
+    /// <summary>Voice frames one speaker may send per second (20 ms frames make 50).</summary>
+    public int MaxVoiceFramesPerSecond { get; set; } = 50;
+
     /// <summary>
     /// User ids whose first proof the relay remembers. When full, the longest-remembered id that no
     /// connected client holds is forgotten, as a restart of the relay would forget it.

@@ -141,6 +141,7 @@ public sealed partial class RelayServer
         s.Room = null;
         s.Actor = 0;
         s.Properties = new();
+        s.ResetVoice();
         if (notifyLeaver) Send(s, Begin(Op.Left));
         room.Lobby.ListDirty = true;
 

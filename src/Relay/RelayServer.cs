@@ -137,6 +137,9 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
             case Op.DestroyAll: DestroyAll(s); break;
             case Op.Serialize: Serialize(s, r); break;
             case Op.FindFriends: FindFriends(s, r); break;
+            case Op.VoiceListen: VoiceListen(s, r); break;
+            case Op.VoiceAllow: VoiceAllow(s, r); break;
+            case Op.VoiceFrame: VoiceFrame(s, r); break;
             case Op.Ping:
                 if (!s.Pings.TryTake(Time))
                 {

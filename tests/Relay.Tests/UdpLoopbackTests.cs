@@ -56,6 +56,17 @@ public class UdpLoopbackTests
         Assert.Equal("Say over udp from 2", Rec(Board(a)).Calls[0]);
         Assert.True(Until(() => C(a).RoundTripTime > 0 || C(a).Time > 0));
         Assert.InRange(Math.Abs(C(a).Time - C(b).Time), 0, 0.05);
+
+        // Speech rides its own channel: a tone at the real clock's pace, heard as ann's.
+        var clock = Stopwatch.StartNew();
+        var ann = new VoiceRig(a, "0");
+        var bob = new VoiceRig(b, "0", microphone: false);
+        ann.Chat.Microphone = Platform.Voice.LoopingPcmSource.Tone(440, 0.5, () => clock.Elapsed.TotalSeconds);
+        ann.Speak.enabled = true;
+        Assert.True(Until(() => bob.Chat.FramesHeard >= 25));
+        Assert.Equal(ann.Actor, bob.Chat.Speakers.Single().Actor);
+        Assert.Equal(0, bob.Chat.Speakers.Single().BadFrames);
+        Assert.DoesNotContain(log, l => l.Contains("voice", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public sealed class AudioSystem
 
     readonly World _world;
     readonly List<Voice> _voices = new();
+    readonly List<AudioStream> _streams = new();
+    short[] _streamScratch = new short[4096];
     IAudioBackend _backend = new SilentAudioBackend();
     float _master = 1f;
 
@@ -35,8 +37,10 @@ public sealed class AudioSystem
         set
         {
             foreach (var v in _voices) _backend.Stop(v.Handle);
+            foreach (var s in _streams) _backend.CloseStream(s.Handle);
             _backend = value ?? new SilentAudioBackend();
             foreach (var v in _voices) v.Handle = _backend.Start(v.Clip);
+            foreach (var s in _streams) s.Handle = _backend.OpenStream(s.SampleRate);
         }
     }
 
@@ -50,6 +54,27 @@ public sealed class AudioSystem
     public bool Paused { get; set; }
 
     public int VoiceCount => _voices.Count;
+
+    /// <summary>Whether streamed sound (speech) can be heard here.</summary>
+    public bool PlaysStreams => _backend.PlaysStreams;
+
+    public int StreamCount => _streams.Count;
+
+    /// <summary>Opens a mono stream that calls <paramref name="fill"/> for its samples until disposed.</summary>
+    public AudioStream OpenStream(int sampleRate, AudioStreamFill fill)
+    {
+        if (sampleRate < 1) throw new ArgumentOutOfRangeException(nameof(sampleRate), "a stream needs a sample rate of at least 1");
+        var stream = new AudioStream(this, sampleRate, fill);
+        stream.Handle = _backend.OpenStream(sampleRate);
+        _streams.Add(stream);
+        return stream;
+    }
+
+    internal void Close(AudioStream stream)
+    {
+        if (_streams.Remove(stream)) _backend.CloseStream(stream.Handle);
+        stream.Handle = null;
+    }
 
     /// <summary>Opens the sound device, or stays silent (with a log line) when there is none.</summary>
     public IDisposable UseDevice()
@@ -120,6 +145,35 @@ public sealed class AudioSystem
                 }
             }
             Apply(v);
+        }
+        FeedStreams();
+    }
+
+    // A device that fell behind asks for several blocks at once; the guard keeps a broken one from spinning.
+    void FeedStreams()
+    {
+        if (Paused) return;
+        foreach (var stream in _streams.ToArray())
+        {
+            for (int guard = 0; guard < 16 && stream.Handle != null; guard++)
+            {
+                int n = _backend.StreamSpace(stream.Handle);
+                if (n <= 0) break;
+                if (n > _streamScratch.Length) _streamScratch = new short[n];
+                var block = _streamScratch.AsSpan(0, n);
+                block.Clear();
+                try { stream.Fill(block); }
+                catch (Exception ex)
+                {
+                    using (_world.MakeCurrent()) Debug.LogError($"an audio stream failed and was closed: {ex}");
+                    stream.Dispose();
+                    break;
+                }
+                float gain = stream.Mute ? 0f : stream.Volume * _master;
+                if (gain < 1f)
+                    for (int i = 0; i < block.Length; i++) block[i] = (short)(block[i] * gain);
+                _backend.WriteStream(stream.Handle, block);
+            }
         }
     }
 

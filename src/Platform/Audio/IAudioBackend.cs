@@ -15,4 +15,18 @@ public interface IAudioBackend : IDisposable
     void Pause(object? voice, bool paused);
 
     void Stop(object? voice);
+
+    /// <summary>Whether this backend plays streamed sound (speech); without it, streams stay closed.</summary>
+    bool PlaysStreams => false;
+
+    /// <summary>Opens a mono 16-bit stream; null when this backend cannot play one.</summary>
+    object? OpenStream(int sampleRate) => null;
+
+    /// <summary>How many samples the stream would take now.</summary>
+    int StreamSpace(object? stream) => 0;
+
+    /// <summary>Queues samples for playing, no more than <see cref="StreamSpace"/> said.</summary>
+    void WriteStream(object? stream, ReadOnlySpan<short> samples) { }
+
+    void CloseStream(object? stream) { }
 }

@@ -2,10 +2,18 @@ namespace Platform.Audio;
 
 using R = Raylib_cs;
 
-/// <summary>Sound through the window library's audio device: one loaded sound per clip, an alias per voice.</summary>
+/// <summary>
+/// Sound through the window library's audio device: one loaded sound per clip, an alias per voice, and a
+/// device stream per streamed source.
+/// </summary>
 sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
+    // Each device stream plays two blocks of this many samples in turn, refilled as each one finishes:
+    // 40 ms at 48 kHz, so a frame of up to that long never starves it.
+    const int StreamBlock = 1920;
+
     readonly Dictionary<AudioClip, (int Version, R.Sound Sound)> _sounds = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<StreamHandle> _streams = new();
     bool _closed;
 
     RaylibAudioBackend() { }
@@ -51,6 +59,41 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
         R.Raylib.UnloadSoundAlias(s);
     }
 
+    sealed class StreamHandle(R.AudioStream stream)
+    {
+        public readonly R.AudioStream Stream = stream;
+    }
+
+    public bool PlaysStreams => true;
+
+    public object? OpenStream(int sampleRate)
+    {
+        R.Raylib.SetAudioStreamBufferSizeDefault(StreamBlock);
+        var stream = R.Raylib.LoadAudioStream((uint)sampleRate, 16, 1);
+        if (!R.Raylib.IsAudioStreamValid(stream)) return null;
+        R.Raylib.PlayAudioStream(stream);
+        var handle = new StreamHandle(stream);
+        _streams.Add(handle);
+        return handle;
+    }
+
+    public int StreamSpace(object? stream)
+        => stream is StreamHandle h && R.Raylib.IsAudioStreamProcessed(h.Stream) ? StreamBlock : 0;
+
+    public void WriteStream(object? stream, ReadOnlySpan<short> samples)
+    {
+        if (stream is not StreamHandle h || samples.Length == 0) return;
+        int n = Math.Min(samples.Length, StreamBlock);
+        fixed (short* p = samples) R.Raylib.UpdateAudioStream(h.Stream, p, n);
+    }
+
+    public void CloseStream(object? stream)
+    {
+        if (stream is not StreamHandle h || !_streams.Remove(h)) return;
+        R.Raylib.StopAudioStream(h.Stream);
+        R.Raylib.UnloadAudioStream(h.Stream);
+    }
+
     R.Sound SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var e) && e.Version == clip.Version) return e.Sound;
@@ -69,6 +112,7 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (_closed) return;
         _closed = true;
+        foreach (var h in _streams.ToArray()) CloseStream(h);
         foreach (var e in _sounds.Values) R.Raylib.UnloadSound(e.Sound);
         _sounds.Clear();
         R.Raylib.CloseAudioDevice();

@@ -35,6 +35,9 @@ public static class Application
 
     public static NetworkReachability internetReachability => NetworkReachability.ReachableViaLocalAreaNetwork;
 
+    /// <summary>Whether the game may use a microphone: true only while voice chat has one (or its stand-in).</summary>
+    public static bool microphoneAllowed => Platform.Voice.VoiceChat.Of(World.RequireCurrent()).HasMicrophone;
+
     /// <summary>Asks the world to stop after this frame.</summary>
     public static void Quit() => World.RequireCurrent().RequestQuit();
 

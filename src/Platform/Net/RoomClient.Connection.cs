@@ -326,9 +326,10 @@ public sealed partial class RoomClient
             }
             // The clock keeps running while the queue is paused.
             if (isPong) OnPong(Reader(data), null);
+            else if (data[0] == (byte)Op.VoiceFrameEvent) OnVoiceFrame(data);
             else _incoming.Enqueue(data.ToArray());
         }
-        catch (MalformedPacketException ex) { Warn($"dropped a malformed pong: {ex.Message}"); }
+        catch (MalformedPacketException ex) { Warn($"dropped a malformed {(Op)data[0]} message: {ex.Message}"); }
     }
 
     static PacketReader Reader(ReadOnlySpan<byte> data) => new(data[1..].ToArray());

@@ -29,6 +29,7 @@ public sealed partial class RoomClient
             case Op.RoomProperties: OnRoomProperties(r); break;
             case Op.PlayerProperties: OnPlayerProperties(r); break;
             case Op.FriendList: OnFriendList(r); break;
+            case Op.VoiceRooms: OnVoiceRooms(r); break;
             case Op.Refused:
                 var what = (Op)r.Byte();
                 Warn($"the room service refused {what}: {r.String()}");

@@ -213,6 +213,7 @@ public sealed partial class RoomClient
     void EnterRoom(NetRoom room, int actor, IEnumerable<Player> players, bool created)
     {
         ActiveRoom = room;
+        ResetVoice();
         foreach (var p in players) room.Players[p.ActorNumber] = p;
         LocalPlayer = room.GetPlayer(actor);
         State = ConnectionState.Joined;
@@ -275,6 +276,7 @@ public sealed partial class RoomClient
         foreach (var p in ActiveRoom.Players.Values) p.IsInRoom = false;
         ActiveRoom = null;
         LocalPlayer = null;
+        ResetVoice();
     }
 
     void OnPlayerEntered(PacketReader r)

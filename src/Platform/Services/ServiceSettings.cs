@@ -67,6 +67,12 @@ public sealed class ServiceSettings
     public float AdvertSeconds { get; set; } = 3f;
     public float ToastSeconds { get; set; } = 2f;
 
+    /// <summary>
+    /// Stands in for the microphone: "tone" (440 Hz) or a WAV file (a path, relative to the data folder);
+    /// empty uses the system's capture device.
+    /// </summary>
+    public string VoiceTestInput { get; set; } = "";
+
     /// <summary>Defaults, then the content file, then the data-folder file. A bad file is logged and skipped.</summary>
     public static ServiceSettings Load(World world)
     {
