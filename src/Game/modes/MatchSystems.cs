@@ -2,13 +2,14 @@ namespace Game.Modes;
 
 using Game.Core.Hub;
 using Game.Core;
+using Game.Modes.Chat;
 using Game.Modes.Maps;
 using Game.Modes.Templates;
 using Platform.Content;
 using Platform.Core;
 using Platform.Net;
 
-/// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map.</summary>
+/// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map, the overlays and the chat.</summary>
 public static class MatchSystems
 {
     /// <summary>The player record template every client creates for itself.</summary>
@@ -16,6 +17,9 @@ public static class MatchSystems
 
     /// <summary>The in-room overlay template every match scene carries (built by the menus).</summary>
     public const string InRoomMenuResource = "Menus/InRoomMenu";
+
+    /// <summary>The text chat and its window.</summary>
+    public const string ChatResource = ChatTemplate.Name;
 
     public static MainModeLoad? Place(MapLayout layout)
     {
@@ -32,6 +36,8 @@ public static class MatchSystems
         if (menu != null) EngineObject.Instantiate(menu).name = "InRoomMenu";
         // While the mode waits for players, every client says so on screen.
         EngineObject.Instantiate(Assets.Load<GameObject>(WaitPlayersNoticeTemplate.Name)!).name = "WaitPlayersNotice";
+        // The room's text chat: a scene view, so every client's copy has the same id.
+        EngineObject.Instantiate(Assets.Load<GameObject>(ChatResource)!).name = "Chat";
         return load;
     }
 }

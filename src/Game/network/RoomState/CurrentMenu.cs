@@ -74,8 +74,9 @@ public sealed class CurrentMenu : RoomListener
     void Update()
     {
         ApplyCursor();
-        if (Input.GetKeyDown(KeyCode.Escape)) OpenMenu();
-        if (Input.GetKeyDown(KeyCode.Tab)) OpenPlayerlist();
+        // A panel holding the input lock (the open chat) has the keyboard; it closes itself on Escape.
+        if (Input.GetKeyDown(KeyCode.Escape) && !InputLocked) OpenMenu();
+        if (Input.GetKeyDown(KeyCode.Tab) && !InputLocked) OpenPlayerlist();
         if (Input.GetKeyUp(KeyCode.Tab)) ClosePlayerlist();
     }
 
