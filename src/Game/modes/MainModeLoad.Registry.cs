@@ -19,7 +19,8 @@ public sealed partial class MainModeLoad
     /// <summary>Takes a record off the list; on the master, a record whose player left the room is announced first.</summary>
     public void RemovePlayer(PlayerOnServer_Main record)
     {
-        if (PlayersOnServer.Contains(record) && PlayerLeftRoom(record))
+        // The leaving is seen before the record goes, which drops it from the list already: it is announced here.
+        if (PlayerLeftRoom(record) && !string.IsNullOrEmpty(record.Name))
         {
             var chat = Virtual.v != null ? Virtual.v.Chat : ChatControl.instance;
             if (chat != null) chat.PlayerWasDisconnected(record.Name ?? "");
@@ -31,7 +32,10 @@ public sealed partial class MainModeLoad
     static bool PlayerLeftRoom(PlayerOnServer_Main record)
     {
         var room = Room.ActiveRoom;
-        return Room.InRoom && Room.IsMaster && room != null && record.OwnerActor != 0 && room.GetPlayer(record.OwnerActor) == null;
+        // The view is going too, so its owner is read from the object itself rather than through the engine's test.
+        var view = record.PView;
+        int owner = !ReferenceEquals(view, null) ? view.OwnerActor : 0;
+        return Room.InRoom && Room.IsMaster && room != null && owner != 0 && room.GetPlayer(owner) == null;
     }
 
     public PlayerOnServer_Main? GetPlayer(int ViewID) => PlayersOnServer.FirstOrDefault(p => p && p.RecordViewID == ViewID);

@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Modes.Chat;
 using Game.Modes.Maps;
 using Game.Modes.Templates;
+using Game.Network;
 using Platform.Content;
 using Platform.Core;
 using Platform.Net;
@@ -26,6 +27,8 @@ public static class MatchSystems
         if (string.IsNullOrEmpty(layout.Mode)) return null;
         // A map opened directly, not through the start-up scenes, still needs the hub the match reports to.
         if (Virtual.v == null) EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!);
+        // And the game's payload types, which a local room never connected for (the chat's team colour is one).
+        ExtendPhoton.Register();
         var go = new GameObject("MainModeLoad");
         go.AddComponent<NetworkView>();
         var load = go.AddComponent<MainModeLoad>();

@@ -62,17 +62,12 @@ public sealed partial class ChatControl
     }
 
     /// <summary>
-    /// The Enter key: closed, it opens the window with the field ready (sending the empty field does nothing);
-    /// open, it closes the window and sends what was typed. The window's send button does the same.
+    /// The Enter key: closed, it opens the window (sending the empty field does nothing); open, it closes the
+    /// window and sends what was typed. The window's send button does the same.
     /// </summary>
     public void EnterChat()
     {
         OpenChat();
-        if (opened && Field != null)
-        {
-            Field.Select();
-            Field.ActivateInputField();
-        }
         Send();
     }
 
@@ -103,6 +98,12 @@ public sealed partial class ChatControl
                 CurrentMenu.UnlockInput();
                 CurrentMenu.UnlockMouse();
             }
+        }
+        // However it was opened, the field is ready to type into.
+        if (opened && Field != null)
+        {
+            Field.Select();
+            Field.ActivateInputField();
         }
         UpdateActiveShow();
     }

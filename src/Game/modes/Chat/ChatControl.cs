@@ -2,6 +2,7 @@ namespace Game.Modes.Chat;
 
 using System.Globalization;
 using Game.Core.Localization;
+using Game.Core.Startup;
 using Game.Core;
 using Game.Modes.Records;
 using Game.Network.Records;
@@ -104,6 +105,8 @@ public sealed partial class ChatControl : Behaviour
         var menu = hub != null ? hub.GlobalInGameEvents.Menu : null;
         CurrentMenu = menu != null ? menu : CurrentMenu.instance;
         if (hub != null) hub.Chat = this;
+        // A map opened directly has no start-up scenes behind it: the lines' default avatar comes from here.
+        StartupUi.EnsureSpriteDatabase();
         if (!Room.OfflineMode) NewMSG(10);
         if (Room.InRoom && !Room.IsMaster) Rpc(nameof(ShowConnected), Virtual.GetMyName);
         CloseWindow();
