@@ -28,10 +28,12 @@ public class ChatWindowTests
         public readonly SimulatedInput Keys = new();
         public readonly SimulatedUiInput Ui = new();
 
-        public Player(string mode = "Mafia")
+        public Player(string mode = "Mafia", bool touch = false)
         {
             T = new MatchTestHost(mode);
             W = T.Join("ann");
+            // Before the character comes: its input adapter takes the device's kind when it is made.
+            Keys.TouchSupported = touch;
             InputService.Of(W).Backend = Keys;
             Assert.True(T.Until(() => In(W, () => EventSystem.current != null && Virtual.v.mobile != null)), "no character to play");
             Do(W, () => EventSystem.current!.input = Ui);
@@ -131,10 +133,12 @@ public class ChatWindowTests
         Assert.Equal("Game", In(p.W, () => CurrentMenu.instance!.menu));
         Assert.DoesNotContain(Lines(p.W), l => l.Contains("yes"));
 
-        // Closed, Escape is the pause menu's again.
+        // Closed, Escape is the pause menu's again, and behind the pause menu Enter does not open the chat.
         p.Keys.Tap(KeyCode.Escape);
         p.Frame();
         Assert.Equal("Menu", In(p.W, () => CurrentMenu.instance!.menu));
+        p.Enter();
+        Assert.False(p.Chat.Opened);
     }
 
     [Fact]
@@ -151,6 +155,23 @@ public class ChatWindowTests
         var help = Lines(p.W).Where(l => l.StartsWith('/')).ToArray();
         Assert.Equal(["/help lists the chat commands"], help);
         Assert.DoesNotContain(Lines(p.W), l => l.StartsWith("ann:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void On_a_touch_screen_the_on_screen_chat_button_opens_the_window_and_send_sends_the_line_once()
+    {
+        var p = new Player(touch: true);
+        using var _ = p.T;
+        p.Click("Chat");
+        Assert.True(p.Chat.Opened);
+        Assert.True(p.Field.isFocused && p.Chat.KeyboardActive);
+        p.Ui.Type("typed on the phone");
+        p.Frame();
+        p.Click(In(p.W, () => Game.Core.Localization.TranslationTable.Get(ChatTemplate.Table).Local("Send")));
+        p.Frame(3);
+        Assert.False(p.Chat.Opened);
+        Assert.False(p.Chat.KeyboardActive);
+        Assert.Single(Lines(p.W), l => l == "ann: typed on the phone");
     }
 
     [Fact]

@@ -18,6 +18,10 @@ public sealed partial class ChatControl
     public const int FirstWidgets = 10;
     public const int GrowBy = 2;
 
+    // On a touch screen the on-screen stick holds the lower left and the buttons the right edge: the panel sits clear.
+    static readonly Vector2 TouchLiftLeft = new(0, 170);
+    static readonly Vector2 TouchLiftRight = new(-254, 170);
+
     public GamemodeChatPosition CurrentChatPosition => currentChatPosition;
 
     public int CurrentChatPositionId => currentChatPositionId;
@@ -43,8 +47,12 @@ public sealed partial class ChatControl
     void Update()
     {
         if (InteractableMask != null && InteractableMask.raycastTarget != opened) InteractableMask.raycastTarget = opened;
-        if (Input.GetKeyDown(KeyCode.Return)) EnterChat();
-        else if (ChatKeyPressed()) OpenChat();
+        // Behind an open overlay (the pause menu, the shop) the keys are the overlay's.
+        if (opened || CurrentMenu == null || CurrentMenu.isGame())
+        {
+            if (Input.GetKeyDown(KeyCode.Return)) EnterChat();
+            else if (ChatKeyPressed()) OpenChat();
+        }
         if (!opened) return;
         if (CurrentMenu != null)
         {
@@ -106,6 +114,13 @@ public sealed partial class ChatControl
             Field.ActivateInputField();
         }
         UpdateActiveShow();
+    }
+
+    void LiftAboveTouchControls()
+    {
+        foreach (var place in ChatPositionList)
+            if (place.Parrent != null)
+                place.Parrent.anchoredPosition += place.Position == GamemodeChatPosition.Left ? TouchLiftLeft : TouchLiftRight;
     }
 
     void CloseWindow()

@@ -9,6 +9,7 @@ using Game.Network.Records;
 using Game.Network.RoomState;
 using Platform.Core;
 using Platform.Diagnostics;
+using Platform.Input;
 using Platform.Net;
 using Platform.Rendering;
 using Platform.Scheduling;
@@ -109,6 +110,7 @@ public sealed partial class ChatControl : Behaviour
         StartupUi.EnsureSpriteDatabase();
         if (!Room.OfflineMode) NewMSG(10);
         if (Room.InRoom && !Room.IsMaster) Rpc(nameof(ShowConnected), Virtual.GetMyName);
+        if (Input.touchSupported) LiftAboveTouchControls();
         CloseWindow();
         _load = Registry;
         if (_load == null) return;
@@ -354,7 +356,11 @@ public sealed partial class ChatControl : Behaviour
     [RemoteCall(From.Anyone)]
     void StartMute(CallContext info)
     {
-        if (!ControlsView) return;
+        if (!ControlsView)
+        {
+            Drop(nameof(StartMute), info, "only the master grants the mute");
+            return;
+        }
         var registry = Registry;
         var record = registry != null ? registry.GetPlayerByOwnerID(info.Sender.ActorNumber) : null;
         if (!MayMute(record, out var why))
