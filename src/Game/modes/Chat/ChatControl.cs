@@ -108,7 +108,7 @@ public sealed partial class ChatControl : Behaviour
         if (hub != null) hub.Chat = this;
         // A map opened directly has no start-up scenes behind it: the lines' default avatar comes from here.
         StartupUi.EnsureSpriteDatabase();
-        if (!Room.OfflineMode) NewMSG(10);
+        if (!Room.OfflineMode) NewMSG(FirstWidgets);
         if (Room.InRoom && !Room.IsMaster) Rpc(nameof(ShowConnected), Virtual.GetMyName);
         if (Input.touchSupported) LiftAboveTouchControls();
         CloseWindow();
