@@ -15,8 +15,6 @@ public static class GameCalls
     [
         // the player record
         new("SyncTeam", Master, LatestOnly),
-        new("SyncPlayerBest", Nobody, None),
-        new("SyncChangeWeapon", Owner, LatestOnly),
         new("SyncName", Owner, LatestOnly),
         new("SyncUnicalGlobalToken", Owner, LatestOnly),
         new("SyncAvatar", Owner, LatestOnly),
@@ -54,6 +52,16 @@ public static class GameCalls
         new("SyncAddTime", Anyone, None),
         new("addTimeToLastDoing", Anyone, None),
         new("SyncCleanUP", Owner, LatestOnly),
+        new("SyncPlayerBest", Nobody, None),
+
+        // the chat
+        new("NewMessage", Anyone, None),
+        new("TeamMessage", Anyone, None),
+        new("ShowConnected", Anyone, None),
+        new("ShowDisconnected", Master, None),
+        new("WaitPlayersMessage", Master, None),
+        new("StartMute", Anyone, None),
+        new("SetMute", Master, LatestOnly),
 
         // the character
         new("SetDamagePersent", Owner, LatestOnly),
@@ -70,6 +78,7 @@ public static class GameCalls
         new("SyncToSwim", Owner, None),
         new("SyncColliderHeight", Owner, LatestOnly),
         new("SyncDegree", Owner, None),
+        new("SyncChangeWeapon", Owner, LatestOnly),
 
         // cosmetics and animated scenery
         new("SyncItemData", Owner, LatestOnly),

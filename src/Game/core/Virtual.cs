@@ -7,6 +7,7 @@ using Game.Core.Hub;
 using Game.Core.Items;
 using Game.Core.Pool;
 using Game.Core.Save;
+using Game.Modes.Chat;
 using Game.Modes.Records;
 using Game.Modes;
 using Game.Network;

@@ -2,6 +2,7 @@ namespace Game.Modes;
 
 using Game.Core.Hub;
 using Game.Core;
+using Game.Modes.Chat;
 using Game.Modes.Records;
 using Game.Network;
 using Platform.Core;
@@ -77,6 +78,12 @@ public partial class Gamemode_Main : GameMode_Base
         base.AwakeMe();
         if (MapChangerScript == null) MapChangerScript = FindFirst<MapChanger>();
         if (Virtual.v != null) Virtual.v.GameModeBase = this;
+        var chat = Virtual.v != null ? Virtual.v.Chat : ChatControl.instance;
+        if (chat != null)
+        {
+            chat.ChangeChatPosition(ChatPosition);
+            OnWaitPlayersToStart += chat.EventWaitPlayers;
+        }
         // Copies share their template's rows; each mode object fills its own spawn points and links.
         Teams = Teams.Select(r => r.Clone()).ToArray();
         LinkRoles();

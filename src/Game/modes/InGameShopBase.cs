@@ -3,9 +3,11 @@ namespace Game.Modes;
 using Game.Core.Hub;
 using Platform.Core;
 
-/// <summary>The local character's role shop: only its credit count so far.</summary>
+/// <summary>The local character's role shop: the shops of the roles and the credit count so far.</summary>
 public class InGameShopBase : Behaviour
 {
+    /// <summary>One shop per role, by role name.</summary>
+    public RoleShop[] Roles = Array.Empty<RoleShop>();
     public int CreditsReal = 2;
     public bool ActiveForMyRole = true;
 

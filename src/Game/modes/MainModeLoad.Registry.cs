@@ -1,5 +1,7 @@
 namespace Game.Modes;
 
+using Game.Core;
+using Game.Modes.Chat;
 using Game.Modes.Records;
 using Platform.Audio;
 using Platform.Net;
@@ -14,7 +16,27 @@ public sealed partial class MainModeLoad
         if (!PlayersOnServer.Contains(record)) PlayersOnServer.Add(record);
     }
 
-    public void RemovePlayer(PlayerOnServer_Main record) => PlayersOnServer.Remove(record);
+    /// <summary>Takes a record off the list; on the master, a record whose player left the room is announced first.</summary>
+    public void RemovePlayer(PlayerOnServer_Main record)
+    {
+        // The leaving is seen before the record goes, which drops it from the list already: it is announced here.
+        if (PlayerLeftRoom(record) && !string.IsNullOrEmpty(record.Name))
+        {
+            var chat = Virtual.v != null ? Virtual.v.Chat : ChatControl.instance;
+            if (chat != null) chat.PlayerWasDisconnected(record.Name ?? "");
+        }
+        PlayersOnServer.Remove(record);
+    }
+
+    // A record also goes with its scene; only one whose owner is no longer in the room means that player left.
+    static bool PlayerLeftRoom(PlayerOnServer_Main record)
+    {
+        var room = Room.ActiveRoom;
+        // The view is going too, so its owner is read from the object itself rather than through the engine's test.
+        var view = record.PView;
+        int owner = !ReferenceEquals(view, null) ? view.OwnerActor : 0;
+        return Room.InRoom && Room.IsMaster && room != null && owner != 0 && room.GetPlayer(owner) == null;
+    }
 
     public PlayerOnServer_Main? GetPlayer(int ViewID) => PlayersOnServer.FirstOrDefault(p => p && p.RecordViewID == ViewID);
 

@@ -2,13 +2,15 @@ namespace Game.Modes;
 
 using Game.Core.Hub;
 using Game.Core;
+using Game.Modes.Chat;
 using Game.Modes.Maps;
 using Game.Modes.Templates;
+using Game.Network;
 using Platform.Content;
 using Platform.Core;
 using Platform.Net;
 
-/// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map.</summary>
+/// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map, the overlays and the chat.</summary>
 public static class MatchSystems
 {
     /// <summary>The player record template every client creates for itself.</summary>
@@ -20,11 +22,16 @@ public static class MatchSystems
     /// <summary>The round-end interface every match scene carries: reward presenter and best players (built by the menus).</summary>
     public const string MatchInterfaceResource = "Menus/MatchInterface";
 
+    /// <summary>The text chat and its window.</summary>
+    public const string ChatResource = ChatTemplate.Name;
+
     public static MainModeLoad? Place(MapLayout layout)
     {
         if (string.IsNullOrEmpty(layout.Mode)) return null;
         // A map opened directly, not through the start-up scenes, still needs the hub the match reports to.
         if (Virtual.v == null) EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!);
+        // And the game's payload types, which a local room never connected for (the chat's team colour is one).
+        ExtendPhoton.Register();
         var go = new GameObject("MainModeLoad");
         go.AddComponent<NetworkView>();
         var load = go.AddComponent<MainModeLoad>();
@@ -37,6 +44,8 @@ public static class MatchSystems
         EngineObject.Instantiate(Assets.Load<GameObject>(WaitPlayersNoticeTemplate.Name)!).name = "WaitPlayersNotice";
         var rewards = Assets.Load<GameObject>(MatchInterfaceResource);
         if (rewards != null) EngineObject.Instantiate(rewards).name = "MatchInterface";
+        // The room's text chat: a scene view, so every client's copy has the same id.
+        EngineObject.Instantiate(Assets.Load<GameObject>(ChatResource)!).name = "Chat";
         return load;
     }
 }

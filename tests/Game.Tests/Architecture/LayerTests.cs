@@ -31,7 +31,7 @@ public sealed class LayerTests
     /// </summary>
     public static readonly (string From, string To, string Why)[] HubLinks =
     [
-        ("Game.Core.Virtual", "Game.Network.ChatControl", "the match's chat registers itself in the hub"),
+        ("Game.Core.Virtual", "Game.Modes.Chat.ChatControl", "the match's chat registers itself in the hub"),
         ("Game.Core.Virtual", "Game.Modes.Gamemode_Main", "the current game mode registers itself in the hub"),
         ("Game.Core.Virtual", "Game.Modes.MainModeLoad", "the match bootstrap registers itself in the hub"),
         ("Game.Core.Virtual", "Game.Modes.TimeUpdater", "the round timer registers itself in the hub"),

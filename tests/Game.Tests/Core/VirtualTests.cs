@@ -6,6 +6,7 @@ using Game.Core.Hub;
 using Game.Core.Items;
 using Game.Core.Save;
 using Game.Core;
+using Game.Modes.Chat;
 using Game.Modes.Records;
 using Game.Modes;
 using Game.Network;

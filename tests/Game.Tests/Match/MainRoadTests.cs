@@ -5,6 +5,7 @@ using Game.Core.Hub;
 using Game.Core.Loading;
 using Game.Core.Save;
 using Game.Core;
+using Game.Modes.Chat;
 using Game.Modes.Records;
 using Game.Modes;
 using Game.Network.Lobby;
@@ -117,6 +118,14 @@ public sealed class MainRoadTests : IDisposable
         // Every client knows all three records and the handshake completes.
         Assert.True(Until(() => new[] { a, b, c }.All(w => Records(w).Count == 3), 10f), "not every client sees three records");
         Assert.True(Until(() => new[] { a, b, c }.All(w => In(w, () => MainModeLoad.instance!.SyncAllWeAreReady)), 15f), "the handshake never completed");
+
+        // The room's chat told everyone already there who came in, under the names the players chose.
+        In(a, () =>
+        {
+            var lines = ChatControl.instance!.Helpers.Where(h => h.Active).Select(h => h.Helper!.text!.text).ToArray();
+            Assert.Contains("bob joined the game", lines);
+            Assert.Contains("cat joined the game", lines);
+        });
 
         // The round starts with its prepare phase on every client.
         Assert.True(Until(() => new[] { a, b, c }.All(w => Mode(w) is { RoundInProgress: true }), 20f), "no round started");

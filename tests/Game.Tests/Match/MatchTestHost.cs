@@ -1,6 +1,7 @@
 namespace Game.Tests.Match;
 
 using Game.Core.Hub;
+using Game.Core.Save;
 using Game.Core;
 using Game.Modes.Maps;
 using Game.Modes.Records;
@@ -69,7 +70,16 @@ public sealed class MatchTestHost : IDisposable
             CustomBehaviour.SceneAwaked = true;
             // No time servers on a test machine: the hub's start-time read must not wait for their time-outs.
             Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
-            EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!);
+            var hub = EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!).GetComponent<Virtual>()!;
+            // The player's name comes from the save, as in the game: the record and the chat announce it.
+            var holder = new GameObject("Save");
+            holder.SetActive(false);
+            EngineObject.KeepAcrossLoads(holder);
+            var save = holder.AddComponent<SaveController>();
+            save.Data = new SaveData(1);
+            save.Data.Profile.PlayerName = nick;
+            SaveController.instance = save;
+            hub.Save = save;
         }
         var c = RoomClient.In(w);
         c.TransportFactory = _ => Network.CreateClient();

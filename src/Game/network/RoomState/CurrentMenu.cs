@@ -75,9 +75,10 @@ public sealed class CurrentMenu : RoomListener
     void Update()
     {
         ApplyCursor();
-        // A key row of the settings waiting for its key takes Escape as "cancel".
-        if (Input.GetKeyDown(KeyCode.Escape) && !InputChanger.TakesEscape()) OpenMenu();
-        if (Input.GetKeyDown(KeyCode.Tab)) OpenPlayerlist();
+        // A key row of the settings waiting for its key takes Escape as "cancel"; a panel holding the input lock
+        // (the open chat) has the keyboard and closes itself on Escape.
+        if (Input.GetKeyDown(KeyCode.Escape) && !InputLocked && !InputChanger.TakesEscape()) OpenMenu();
+        if (Input.GetKeyDown(KeyCode.Tab) && !InputLocked) OpenPlayerlist();
         if (Input.GetKeyUp(KeyCode.Tab)) ClosePlayerlist();
     }
 

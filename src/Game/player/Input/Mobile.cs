@@ -15,11 +15,14 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scheduling;
 using Platform.Storage;
+using Platform.UI.Events;
+using Platform.UI.Widgets;
 
 /// <summary>
 /// The local player's single input source. It merges on-screen controls (which call in by key name) with
 /// the physical keys, mouse and touches, and gives the character's parts a move vector, a smoothed look
-/// delta and key queries. Key presses are ignored while the in-room input lock is held.
+/// delta and key queries. Key presses are ignored while the in-room input lock is held, and the device's keys
+/// while a text field has the keyboard.
 /// </summary>
 public sealed class Mobile : Behaviour
 {
@@ -267,11 +270,23 @@ public sealed class Mobile : Behaviour
 
     static bool IsMouseButton(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse6;
 
+    // While a text field has the keyboard, the device's keys type into it rather than play.
+    static bool Typing
+    {
+        get
+        {
+            var events = EventSystem.current;
+            var selected = events != null ? events.currentSelectedGameObject : null;
+            return selected != null && selected.TryGetComponent<InputField>(out var typedInto) && typedInto.isFocused;
+        }
+    }
+
     /// <summary>Pressed this frame, on screen or on the device; never while the input lock is held.</summary>
     public bool GetKeyDown(KeyCode key)
     {
         if (Locked) return false;
         if (keysDown.Contains(key)) return true;
+        if (Typing) return false;
         if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.Input.GetKeyDown(key);
         var bound = Bound(key);
         return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.Input.GetKeyDown(bound);
@@ -281,6 +296,7 @@ public sealed class Mobile : Behaviour
     public bool GetKey(KeyCode key)
     {
         if (keys.Contains(key)) return true;
+        if (Typing) return false;
         if (Platform == PlatformInput.Mobile) return !IsMouseButton(key) && global::Platform.Input.Input.GetKey(key);
         var bound = Bound(key);
         return (!IsMouseButton(bound) || CursorInGame) && global::Platform.Input.Input.GetKey(bound);

@@ -1,0 +1,46 @@
+namespace App;
+
+using System.Collections;
+using Game.Core;
+using Game.Modes.Chat;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scheduling;
+
+/// <summary>Does what a player would: plays the map alone, takes the traitor's role, chats, and leaves the chat open.</summary>
+public sealed class ChatPreviewPlayer : Behaviour
+{
+    const int Traitor = 1;
+
+    void Start() => StartRoutine(Play());
+
+    IEnumerator Play()
+    {
+        var client = Room.Client;
+        client.OfflineMode = true;
+        client.CreateRoom("offline");
+        yield return Wait.Until(() => client.InRoom);
+        Platform.Scenes.Scenes.LoadScene(ChatPreviewScene.Map);
+        yield return null;
+        // A steady pace (the map's hub has just set its own), so a picture taken after a few hundred frames finds
+        // the chat ready on any machine.
+        Application.targetFrameRate = 30;
+        yield return Wait.Until(() => ChatControl.instance != null && Virtual.v != null && Virtual.v.MyPlayer != null
+            && Virtual.v.MyPlayer.hasGamemode && Virtual.v.MyPlayer.PlayerAlive);
+        var me = Virtual.v.MyPlayer!;
+        // Alone in a local room the player is the master, who hands out the roles.
+        me.Name = "Ann";
+        me.Team = Traitor;
+        yield return Wait.Until(() => me.team == Traitor && me.Name == "Ann");
+        var chat = ChatControl.instance!;
+        // The mode says once that it waits for players; for the picture, once is enough.
+        yield return Wait.Until(() => chat.msgActive > 0);
+        var mode = Virtual.v.GameModeBase;
+        if (mode != null) mode.LastPlayesWaitTime = float.MaxValue;
+        chat.DoSendMessage("Hello everyone, who searches first?");
+        chat.DoSendMessage("/team I take the stairs, you the door");
+        chat.DoSendMessage("/help");
+        chat.OpenChat();
+        Destroy(gameObject);
+    }
+}
