@@ -4,6 +4,7 @@ using Game.Core.Save;
 using Game.Modes.Templates;
 using Game.Modes;
 using Game.Network.Sync;
+using Game.Player.Model;
 using Game.Player.Templates;
 using Platform.Animation;
 using Platform.Core;
@@ -30,7 +31,7 @@ public class CosmeticSyncTests
             var items = ItemsOf(w, "ann");
             Assert.Equal(("Rainbow", "TopHat"), (items.Trail, items.Hat));
             Assert.StartsWith("TopHat", items.HatObject!.name);
-            Assert.Equal(CharacterTemplate.HatMountName, items.HatObject.transform.parent!.name);
+            Assert.Same(items.GetComponent<ModelController>()!.HatAttachPoint, items.HatObject.transform.parent);
             Assert.Equal(CharacterTemplate.TrailMountName, items.TrailObject!.transform.parent!.name);
             Assert.NotNull(items.TrailObject.GetComponent<TrailRenderer>());
             int layer = mine ? Cosmetics.HiddenFromOwnViewLayer : Cosmetics.DefaultLayer;

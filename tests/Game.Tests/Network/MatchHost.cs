@@ -68,7 +68,7 @@ public sealed class MatchHost : IDisposable
         c.TransportFactory = _ => Network.CreateClient();
         c.Settings = new RegionSettings { Regions = { new Region { Name = "test", Host = "relay", Port = 5055 } } };
         c.Nickname = nick;
-        c.UserId = "id-" + nick;
+        c.UserId = "token-" + nick;
         c.Connect("v1");
         Assert.True(Until(() => c.IsConnectedAndReady), $"{nick} did not connect");
         return w;

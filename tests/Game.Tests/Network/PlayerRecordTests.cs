@@ -357,12 +357,13 @@ public class PlayerRecordTests
     }
 
     [Fact]
-    public void Counters_add_on_every_client_and_records_order_by_score()
+    public void Counters_are_the_masters_to_add_on_every_client_and_records_order_by_score()
     {
         var (t, a, b, _) = ThreeInMatch();
         using var _t = t;
-        In(b, () => RecordOf(b, "ann").AddKill(1));
-        In(b, () => RecordOf(b, "cid").Score = 3);
+        In(a, () => RecordOf(a, "ann").AddKill(1));
+        In(a, () => RecordOf(a, "cid").Score = 3);
+        In(b, () => RecordOf(b, "ann").AddKill(5));
         t.Frames();
         Assert.Equal(1, RecordOf(a, "ann").Kills);
         Assert.Equal(1, RecordOf(b, "ann").Kills);
