@@ -2,6 +2,7 @@ namespace Game.Tests.Network;
 
 using Game.Core.Hub;
 using Game.Core.Save;
+using Game.Core.Utilities;
 using Game.Core;
 using Game.Menus.Pages;
 using Game.Modes.Records;
@@ -11,6 +12,7 @@ using Game.Tests.Match;
 using Platform.Core;
 using Platform.Net;
 using Platform.Rendering;
+using Platform.Storage;
 using static Game.Tests.Network.MatchHost;
 
 public class PlayerRecordTests
@@ -314,6 +316,29 @@ public class PlayerRecordTests
         In(a, ann.DoSpawnPlayer);
         Assert.False(ann.PlayerAlive);
         Assert.False(a.Log.Contains("Exception"));
+    }
+
+    [Fact]
+    public void A_record_that_finds_no_game_mode_leaves_the_room_through_the_hub_as_a_planned_leave()
+    {
+        using var t = new MatchHost();
+        var a = t.AddClient("ann");
+        a.Recipes.RegisterScene("RecordTest_NoMode", _ =>
+        {
+            var bootstrap = new GameObject("MainModeLoad");
+            bootstrap.AddComponent<NetworkView>();
+            bootstrap.AddComponent<MainModeLoad>().PlayerOnServerResource = Game.Modes.Templates.PlayerRecordTemplate.Name;
+        });
+        var c = C(a);
+        Assert.True(c.CreateRoom(RoomName, new RoomSettings { MaxPlayers = 8 }));
+        Assert.True(t.Until(() => c.InRoom));
+        In(a, () => a.Scenes.LoadScene("RecordTest_NoMode"));
+        t.Frames(1);
+        ReportReady(a);
+        Assert.True(t.Until(() => !c.InRoom, 5f), "the client stayed in the room");
+        Assert.True(a.Log.Contains("Game: connected to old map"));
+        Assert.True(In(a, () => Prefs.HasKey("ConnectionLostB")), "the hub's leave stores the hand-over flag");
+        Assert.False(In(a, () => MonoExtensions.GetBool("ConnectionLost", true)));
     }
 
     [Theory]
