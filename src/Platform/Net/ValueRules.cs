@@ -44,7 +44,7 @@ public static class ValueRules
             if (h.Bind(args, call, false) is not { } bound) continue;
             var why = h.Rules.Length == 0 ? null : Refusal(h, bound, target, call);
             if (why == null) return true;
-            RoomClient.Current.WarnDropped(call.Sender, $"dropped state {handler} of view {call.View?.ViewID ?? 0} from {Sender(call.Sender)}: {why}");
+            RoomClient.Current.WarnDropped(call.Sender, $"dropped state {handler} of view {(call.View != null ? call.View.ViewID : 0)} from {Sender(call.Sender)}: {why}");
             return false;
         }
         return true;

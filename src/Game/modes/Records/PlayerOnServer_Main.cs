@@ -32,9 +32,6 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     public const int MaxAvatarAddressLength = 2048;
     public const int MaxVoiceChannels = 32;
 
-    /// <summary>Saved karma stays within these; the record announces the saved value.</summary>
-    public const int MinKarma = 100, MaxKarma = 1100;
-
     /// <summary>The most kills, deaths or points one announcement may add.</summary>
     public const int MaxCountStep = 100;
 
@@ -405,7 +402,7 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     void SyncAllMuted(bool muted) => _AllMuted = muted;
 
     [RemoteCall(From.Owner)]
-    void syncPlayerKarma([Between(MinKarma, MaxKarma)] int value) => Karma = value;
+    void syncPlayerKarma([Between(ProfileSave.MinKarma, ProfileSave.MaxKarma)] int value) => Karma = value;
 
     [RemoteCall(From.Owner)]
     void syncPlayerType([EnumValue(typeof(PlayerType))] byte value) => ThisPlayerType = (PlayerType)value;

@@ -60,7 +60,7 @@ public sealed class SyncItems : Behaviour
     }
 
     [RemoteCall(From.Owner)]
-    public void SyncItemData([TemplateName] string trail, [TemplateName] string hat)
+    public void SyncItemData([TemplateName(AllowEmpty = true)] string trail, [TemplateName(AllowEmpty = true)] string hat)
     {
         Trail = trail;
         Hat = hat;

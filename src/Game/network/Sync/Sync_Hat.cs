@@ -48,7 +48,7 @@ public sealed class Sync_Hat : Behaviour, IStreamedState
     }
 
     [RemoteCall(From.Owner)]
-    public void SyncHat([TemplateName] string name)
+    public void SyncHat([TemplateName(AllowEmpty = true)] string name)
     {
         Resource = name;
         if (name == Cosmetics.NoItem || !Parrent) return;
