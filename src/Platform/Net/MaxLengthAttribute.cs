@@ -16,6 +16,6 @@ public sealed class MaxLengthAttribute(int max) : ValueRuleAttribute
             ICollection c => c.Count,
             _ => 0,
         };
-        return length > Max ? $"a length of {length} is more than {Max}" : null;
+        return length > Max ? $"is {length} long, more than {Max}" : null;
     }
 }

@@ -13,8 +13,8 @@ public sealed class PatternAttribute(string pattern) : ValueRuleAttribute
 
     public override string? Refuse(object? value, Component target, CallContext call)
     {
-        if (value is not string s || s.Length > MaxText) return $"{ValueRules.Show(value)} is not a text of the expected form";
-        try { return _regex.IsMatch(s) ? null : $"{ValueRules.Show(s)} is not a text of the expected form"; }
+        if (value is not string s || s.Length > MaxText) return $"{ValueRules.Show(value)} is not of the expected form";
+        try { return _regex.IsMatch(s) ? null : $"{ValueRules.Show(s)} is not of the expected form"; }
         catch (RegexMatchTimeoutException) { return "a text too slow to check"; }
     }
 }

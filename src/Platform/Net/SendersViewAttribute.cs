@@ -14,6 +14,6 @@ public sealed class SendersViewAttribute : ValueRuleAttribute
         var view = RoomClient.Current.GetView(id);
         if (view == null) return null;
         bool senders = view.IsRoomView ? call.SenderWasMaster : view.OwnerActor == call.Sender.ActorNumber;
-        return senders ? null : $"view {id} is not the sender's";
+        return senders ? null : $"{id} is a view the sender does not control";
     }
 }

@@ -155,6 +155,6 @@ public class BadValueTests
         Assert.True(shown.Count == 0, string.Join("; ", shown));
         // The first of them is named with its sender on every client; the rest are counted past a few lines.
         foreach (var w in new[] { a, b, late })
-            Assert.True(w.Log.Lines.Any(l => l.Contains($"dropped call SyncName on view {record} from actor {eve.Actor} (eve): name a length of 65 is more than 64")), w.Name);
+            Assert.True(w.Log.Lines.Any(l => l.Contains($"dropped call SyncName on view {record} from actor {eve.Actor} (eve): name is 65 long, more than 64")), w.Name);
     }
 }
