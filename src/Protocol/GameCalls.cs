@@ -25,9 +25,9 @@ public static class GameCalls
         new("syncPlayerKarma", Owner, LatestOnly),
         new("syncPlayerType", Owner, LatestOnly),
         new("syncSteamID", Owner, LatestOnly),
-        new("SyncKill", Anyone, Buffered),
-        new("SyncDeath", Anyone, Buffered),
-        new("SyncAddScore", Anyone, Buffered),
+        new("SyncKill", Master, Buffered),
+        new("SyncDeath", Master, Buffered),
+        new("SyncAddScore", Master, Buffered),
         new("syncAddCredits", Anyone, Buffered),
         new("SyncPlayerToAll", Owner, LatestOnly),
         new("SyncRagdoll", Owner, None),
@@ -87,6 +87,6 @@ public static class GameCalls
         new("SyncTrail", Owner, LatestOnly),
         new("SyncBall", Nobody, None),
         new("SyncRequestAnimationStart", Anyone, None),
-        new("SyncAnimationStart", Master, None),
+        new("SyncAnimationStart", Owner, None),
     ]);
 }

@@ -30,11 +30,13 @@ public class PlayerHealth : Damager
         else BodyData.Add(Token);
     }
 
+    // The game's multipliers are 1 and the armour's 7; a wire value past these bounds is no armour of ours.
     [RemoteCall(From.Owner)]
-    void SetDamagePersent(float value) => DamagePersent = value;
+    void SetDamagePersent([Between(0.1, 10)] float value) => DamagePersent = value;
 
+    // The tokens the round knows: the armour and the planted bomb with its defusing wire.
     [RemoteCall(From.Owner)]
-    void registerBodyData(string Token) => BodyData.Add(Token);
+    void registerBodyData([Pattern("^(Armor|PlantBomb [0-2])$")] string Token) => BodyData.Add(Token);
 
     /// <summary>Raised on the owner's client with the killer's record when the character dies.</summary>
     public event VoidAttackerInfo? OnPlayerDead;

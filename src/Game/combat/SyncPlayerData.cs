@@ -1,6 +1,7 @@
 namespace Game.Combat;
 
 using Game.Network.Payloads;
+using Game.Network.Rules;
 using Game.Network.Sync;
 using Game.Player.Records;
 using Platform.Net;
@@ -11,6 +12,9 @@ using Platform.Net;
 /// </summary>
 public class SyncPlayerData : SyncTransformList, IStreamedState
 {
+    /// <summary>Walk values run from -2 to 2 and the weapon pitch about as far; anything past this is not a pose.</summary>
+    public const float MaxPoseValue = 10f;
+
     public IPitchSync? YMouseLock;
     public IWalkSync? PlayerController;
     public WeaponController? WeaponController;
@@ -72,11 +76,13 @@ public class SyncPlayerData : SyncTransformList, IStreamedState
         var data = new AdditiveDataContainer(
             new MouseLockDataContainer { VSynced = stream.Read(0f) },
             new PlayerContaollerDataContainer { SpeedX = stream.Read(0f), SpeedY = stream.Read(0f) });
-        syncTransformWithData(containers, data);
+        if (ValueRules.Admit(this, nameof(syncTransformWithData), [containers, data], info)) syncTransformWithData(containers, data);
     }
 
     [RemoteCall(From.Owner)]
-    public void syncTransformWithData(TransformContainer[] containers, AdditiveDataContainer data)
+    public void syncTransformWithData(
+        [MaxLength(MaxMembers), Finite, InMap] TransformContainer[] containers,
+        [Between(-MaxPoseValue, MaxPoseValue)] AdditiveDataContainer data)
     {
         if (data.MouseLockData is { } look) YMouseLock?.SyncDegree(look.VSynced);
         if (data.PlayerContaollerData is { } walk)

@@ -19,6 +19,9 @@ public class WeaponController : Behaviour
 {
     const int NumberKeys = 9;
 
+    /// <summary>More entries than any weapon list holds; a pick past it is nonsense.</summary>
+    public const int MaxWeaponEntries = 64;
+
     public GameObject? WeaponCamera;
     public Transform? FirstPersonCamera;
 
@@ -96,13 +99,8 @@ public class WeaponController : Behaviour
     // Only the character's owner picks its weapon, by an index of its list. The draw of the weapon's objects
     // comes with the weapons; until then a pick is recorded as the drawn entry.
     [RemoteCall(From.Owner)]
-    void SyncChangeWeapon(string weapon, int id, string Skin)
+    void SyncChangeWeapon([TemplateName(AllowEmpty = true)] string weapon, [Between(0, MaxWeaponEntries - 1)] int id, [TemplateName(AllowEmpty = true)] string Skin)
     {
-        if (id < 0)
-        {
-            Debug.LogWarning($"SyncChangeWeapon dropped: weapon index {id}");
-            return;
-        }
         if (ReloadingNaw || WeaponChangeInProgress) return;
         currentWeaponID = id;
         currentWeaponName = weapon ?? "";

@@ -83,8 +83,9 @@ public sealed class ClearEndRound : Behaviour
         else Destroy(go);
     }
 
+    // A marker clears only what its sender controls: another player's character is not its to remove.
     [RemoteCall(From.Owner)]
-    void SyncCleanUP(int viewID)
+    void SyncCleanUP([SendersView] int viewID)
     {
         networked = true;
         var view = Room.Client.GetView(viewID);

@@ -171,10 +171,10 @@ public partial class Gamemode_Main
     }
 
     [RemoteCall(From.Master)]
-    void syncRBCM(int rounds) => RoundsOnMap = rounds;
+    void syncRBCM([Between(-MaxRoundsOnMap, MaxRoundsOnMap)] int rounds) => RoundsOnMap = rounds;
 
     [RemoteCall(From.Master)]
-    public virtual void ShowWinTeam(int team) => OnWinTeamShowed?.Invoke(team);
+    public virtual void ShowWinTeam([KnownTeam] int team) => OnWinTeamShowed?.Invoke(team);
 
     [RemoteCall(From.Master)]
     public virtual void SyncRoundEnded()

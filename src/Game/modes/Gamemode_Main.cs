@@ -17,6 +17,9 @@ public partial class Gamemode_Main : GameMode_Base
 {
     public static readonly Type thisType = typeof(Gamemode_Main);
 
+    /// <summary>More rounds than any map plays; a count past it is nonsense.</summary>
+    public const int MaxRoundsOnMap = 1000;
+
     public GamemodeSpawnType SpawnType = GamemodeSpawnType.OnRoundStarts;
     public GamemodeChatPosition ChatPosition = GamemodeChatPosition.Left;
     public MapChanger? MapChangerScript;

@@ -14,6 +14,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Scheduling;
+using Protocol;
 
 /// <summary>
 /// The match bootstrap of a map scene: collects the round systems, lets the master create the game mode,
@@ -198,7 +199,7 @@ public sealed partial class MainModeLoad : CustomBehaviour
     void SyncReady() => SyncAllWeAreReady = true;
 
     [RemoteCall(From.Master)]
-    void SyncNewData(byte[] data, string text) => PreStartDataLoaded?.Invoke(data, text);
+    void SyncNewData([MaxLength(ProtocolLimits.MaxPayloadBytes)] byte[] data, [MaxLength(ProtocolLimits.MaxPayloadBytes)] string text) => PreStartDataLoaded?.Invoke(data, text);
 
     void MasterChanged(Player newMaster)
     {

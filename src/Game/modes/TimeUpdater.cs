@@ -105,7 +105,7 @@ public class TimeUpdater : GameMode_Base
     }
 
     [RemoteCall(From.Master)]
-    void syncNewRoundTime(double start, double end)
+    void syncNewRoundTime([Finite] double start, [Finite] double end)
     {
         RoundStartTime = start;
         RoundEndTime = end;
@@ -113,7 +113,7 @@ public class TimeUpdater : GameMode_Base
 
     // A death adds its role's time; anything else from a client would let it end or stretch rounds at will.
     [RemoteCall(From.Anyone)]
-    void SyncAddTime(int seconds, CallContext info)
+    void SyncAddTime([Between(1, 3600)] int seconds, CallContext info)
     {
         if (!IsMaster) return;
         int allowed = AllowedAddTime(info.Sender);

@@ -57,6 +57,9 @@ public sealed class World : IDisposable
 {
     [ThreadStatic] static World? t_current;
 
+    /// <summary>When this process started: files written before it were written by an earlier run.</summary>
+    static readonly DateTime ProcessStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+
     readonly Dictionary<object, object?> _statics = new(ReferenceEqualityComparer.Instance);
     readonly List<(EngineObject Obj, double Due)> _destroyQueue = new();
     readonly List<(long Frame, Action Action)> _frameActions = new();
@@ -83,6 +86,11 @@ public sealed class World : IDisposable
         Random = new RandomSource(options.Seed);
 
         Log = new Logger(DataPath, options.Name == "client" ? "" : $"[{options.Name}] ", options.LogToConsole);
+        // Writes cut short by an earlier run leave their temporary files. This run's own are younger than it,
+        // and one written in the last minute may be another copy's write under way.
+        var recent = DateTime.UtcNow.AddMinutes(-1);
+        int leftovers = AtomicFile.RemoveLeftovers(DataPath, ProcessStart < recent ? ProcessStart : recent);
+        if (leftovers > 0) Log.Write(LogLevel.Info, $"removed {leftovers} temporary files that unfinished writes of an earlier run left");
         Clock = new WorldClock();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);

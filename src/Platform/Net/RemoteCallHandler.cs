@@ -2,9 +2,12 @@ namespace Platform.Net;
 
 using System.Reflection;
 
-/// <summary>A marked method that remote calls of its name may reach, with what it takes.</summary>
+/// <summary>A marked method that remote calls of its name may reach, with what it takes and the rules its values meet.</summary>
 internal sealed record RemoteCallHandler(MethodInfo Method, From From, Type[] Parameters, bool TakesInfo)
 {
+    /// <summary>The value rules of each parameter, in order.</summary>
+    public ValueRuleAttribute[][] Rules { get; } = ValueRules.Of(Method, Parameters.Length);
+
     /// <summary>The call's arguments in the handler's own shape, or null when they do not fit.</summary>
     public object?[]? Bind(object?[] args, CallContext info, bool allowPacking)
     {

@@ -89,7 +89,7 @@ public sealed partial class RoomClient
         Deliver(view, method, args, new CallContext(PlayerOrStandIn(sender), time, view, senderWasMaster));
     }
 
-    /// <summary>Runs the marked handlers of that name whose parameters fit, if the sender may call them.</summary>
+    /// <summary>Runs the marked handlers of that name whose parameters fit, if the sender may call them and the values meet their rules.</summary>
     void Deliver(NetworkView view, string method, object?[] args, CallContext info)
     {
         var targets = RemoteCallDispatcher.Resolve(view.gameObject, method, args, info, out bool anyNamed);
@@ -104,7 +104,7 @@ public sealed partial class RoomClient
         {
             if (!Allowed(handler.From, view, info))
             {
-                Warn($"dropped call {method} on view {view.ViewID} from actor {info.Sender.ActorNumber}: {handler.From switch
+                WarnDropped(info.Sender, $"dropped call {method} on view {view.ViewID} from actor {info.Sender.ActorNumber}: {handler.From switch
                 {
                     From.Master => "only the master may call it",
                     From.Owner => "only the view's owner may call it",
@@ -113,6 +113,11 @@ public sealed partial class RoomClient
                 continue;
             }
             if (!component) continue;
+            if (handler.Rules.Length > 0 && ValueRules.Refusal(handler, bound, component, info) is { } why)
+            {
+                WarnDropped(info.Sender, $"dropped call {method} on view {view.ViewID} from {ValueRules.Sender(info.Sender)}: {why}");
+                continue;
+            }
             try { handler.Method.Invoke(component, bound); }
             catch (System.Reflection.TargetInvocationException ex) { Error($"call {method} on view {view.ViewID} failed: {ex.InnerException}"); }
         }

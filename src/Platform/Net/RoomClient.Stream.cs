@@ -76,8 +76,14 @@ public sealed partial class RoomClient
                 Warn($"dropped state of view {viewId} from actor {sender}: not its owner");
                 continue;
             }
-            var observers = view.gameObject.GetComponents<IStreamedState>();
             var info = new CallContext(PlayerOrStandIn(sender), time, view, senderWasMaster);
+            // No observer moves anything to a NaN or an infinity: a frame holding one goes whole.
+            if (ValueParts.Find(sections, ValueParts.NotFinite) is { } bad)
+            {
+                WarnDropped(info.Sender, $"dropped state of view {viewId} from {ValueRules.Sender(info.Sender)}: {ValueRules.Show(bad)} is not a finite number");
+                continue;
+            }
+            var observers = view.gameObject.GetComponents<IStreamedState>();
             for (int i = 0; i < observers.Length && i < sections.Length; i++)
             {
                 try { observers[i].SyncState(new StateStream(false, sections[i]), info); }

@@ -47,13 +47,75 @@ public class UtilityTests
         Assert.Throws<InvalidCastException>(() => MonoExtensions.convertArray(new object[] { (byte)1, 2 }));
     }
 
+    [Theory]
+    [InlineData(99f, 10f, 20f, 0.5, 15f)]
+    [InlineData(0f, 10f, 20f, 2.0, 30f)]
+    [InlineData(0f, 10f, 20f, -1.0, 0f)]
+    // max - min is -16777217, which a float cannot hold; in double the answer is exact.
+    [InlineData(0f, 16777216f, -1f, 1.0, -1f)]
+    public void TimeLerp_does_not_clamp_ignores_its_first_value_and_works_in_double(float v, float min, float max, double progress, float expected)
+        => Assert.Equal(expected, MonoExtensions.TimeLerp(v, min, max, progress));
+
     [Fact]
-    public void TimeLerp_does_not_clamp_and_ignores_its_first_value()
+    public void TimeLerp_of_vectors_goes_per_component_unclamped()
+        => Assert.Equal(new Vector3(20, 40, -20), MonoExtensions.TimeLerp(Vector3.Zero, new Vector3(10, 20, -10), 2.0));
+
+    public static TheoryData<Color32, string> HexOfBytes => new()
     {
-        Assert.Equal(15f, MonoExtensions.TimeLerp(99f, 10f, 20f, 0.5));
-        Assert.Equal(30f, MonoExtensions.TimeLerp(0f, 10f, 20f, 2.0));
-        Assert.Equal(new Vector3(5, 10, -5), MonoExtensions.TimeLerp(Vector3.Zero, new Vector3(10, 20, -10), 0.5));
+        { new Color32(255, 0, 0, 255), "#FF0000" },
+        { new Color32(0x0A, 0xBC, 0xDE, 0x12), "#0ABCDE" },
+        { new Color32(0, 0, 0, 0), "#000000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HexOfBytes))]
+    public void A_byte_colour_is_upper_case_RRGGBB_without_alpha(Color32 color, string hex) => Assert.Equal(hex, MonoExtensions.ColorToHex(color));
+
+    public static TheoryData<Color, Color32, string> HexOfFloats => new()
+    {
+        { new Color(1, 0, 0), new Color32(255, 0, 0, 255), "#FF0000" },
+        // 127.5 and 0.9996 × 255 truncate where rounding would go up.
+        { new Color(0.5f, 0.5f, 0.5f, 0.5f), new Color32(127, 127, 127, 127), "#7F7F7F" },
+        { new Color(0.999f, 0.004f, 1f, 0f), new Color32(254, 1, 255, 0), "#FE01FF" },
+        // Bright lights go past 1; they end at the top.
+        { new Color(2f, -1f, 0f, 1f), new Color32(255, 0, 0, 255), "#FF0000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HexOfFloats))]
+    public void A_float_colour_is_times_255_truncated_then_written_as_bytes(Color color, Color32 bytes, string hex)
+    {
+        Assert.Equal(bytes, MonoExtensions.GetColor32(color));
+        Assert.Equal(hex, MonoExtensions.ColorToHex(color));
     }
+
+    [Fact]
+    public void The_engines_own_hex_text_keeps_rounding_for_its_callers() => Assert.Equal("#808080", new Color(0.5f, 0.5f, 0.5f).ToHex());
+
+    public static TheoryData<string, Color32> HexTexts => new()
+    {
+        { "", new Color32(255, 255, 255, 255) },
+        { "#FF8000", new Color32(255, 128, 0, 255) },
+        { "FF8000", new Color32(255, 128, 0, 255) },
+        { "ff8000", new Color32(255, 128, 0, 255) },
+        // Only six digits are read: no alpha, and whatever follows is not looked at.
+        { "#FF800000", new Color32(255, 128, 0, 255) },
+        { "0a0b0cXYZ", new Color32(10, 11, 12, 255) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HexTexts))]
+    public void A_hex_text_is_an_opaque_colour_with_or_without_its_hash(string hex, Color32 expected)
+        => Assert.Equal((Color)expected, MonoExtensions.HexToColor(hex));
+
+    [Theory]
+    [InlineData("#")]
+    [InlineData("#12345")]
+    [InlineData("12G456")]
+    [InlineData("# 12345")]
+    [InlineData("+1+2+3")]
+    public void A_hex_text_of_fewer_than_six_digits_or_other_characters_is_a_parse_error(string hex)
+        => Assert.Throws<FormatException>(() => MonoExtensions.HexToColor(hex));
 
     [Theory]
     [InlineData(null, 0UL)]

@@ -81,7 +81,7 @@ public class TimerTests
         t.Seconds(0.5f);
         Assert.Equal(end + 60, Clock(a).RoundEndTime);
         Assert.True(a.Log.Contains("Refused 600 s of round time"));
-        Assert.True(a.Log.Contains("Refused -200 s of round time"));
+        Assert.True(a.Log.Contains("dropped call SyncAddTime") && a.Log.Contains("(cat): seconds -200 is outside 1 to 3600"));
 
         // The master's own deaths apply directly.
         Do(a, () => Clock(a).AddTime(30));

@@ -5,6 +5,7 @@ using Game.Core.Utilities;
 using Game.Core;
 using Game.Menus.Pages;
 using Game.Network.RoomState;
+using Game.Network;
 using Game.Tests.Core;
 using Game.Tests.Startup;
 using Platform.Audio;
@@ -189,6 +190,25 @@ public sealed class MenuSwitcherTests : IDisposable
         Assert.Equal(lostAfter, MonoExtensions.GetBool("ConnectionLost", false));
         Assert.False(MonoExtensions.GetBool("KickedFromServer", false));
         Assert.False(MonoExtensions.GetBool("ConnectionLostLocked", true));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_forwarders_reconnect_request_makes_the_menu_reconnect_once(bool lostToo)
+    {
+        PhotonCallbackHandler.NeedReconnect = true;
+        if (lostToo)
+        {
+            MonoExtensions.SetBool("ConnectionLostLocked", false);
+            MonoExtensions.SetBool("ConnectionLost", true);
+        }
+        var s = Switcher();
+        Assert.Equal(1, _reconnects);
+        Assert.False(PhotonCallbackHandler.NeedReconnect);
+        Assert.Equal(lostToo, s.ConnectionLostMessage!.activeSelf);
+        Switcher();
+        Assert.Equal(1, _reconnects);
     }
 
     [Fact]

@@ -33,6 +33,20 @@ public class CallTableTests
     }
 
     [Fact]
+    public void Every_value_a_handler_takes_from_the_wire_has_a_rule_beside_it()
+    {
+        // A flag can hold nothing a handler would not expect; everything else needs its range, length or form said.
+        var bare = s_handlers
+            .Where(h => h.From != From.Nobody)
+            .SelectMany(h => h.Method.GetParameters().Select(p => (h.Method, Parameter: p)))
+            .Where(x => x.Parameter.ParameterType != typeof(CallContext) && x.Parameter.ParameterType != typeof(bool))
+            .Where(x => !Attribute.IsDefined(x.Parameter, typeof(ValueRuleAttribute), true))
+            .Select(x => $"{Where(x.Method)}({x.Parameter.Name})")
+            .ToArray();
+        Assert.True(bare.Length == 0, "no value rule on " + string.Join(", ", bare));
+    }
+
+    [Fact]
     public void Every_row_of_the_table_is_a_handler_of_the_game_and_its_keys_are_parameters_every_handler_takes()
     {
         foreach (var rule in GameCalls.Table.Rules)

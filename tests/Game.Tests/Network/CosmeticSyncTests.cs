@@ -4,6 +4,7 @@ using Game.Core.Save;
 using Game.Modes.Templates;
 using Game.Modes;
 using Game.Network.Sync;
+using Game.Player.Model;
 using Game.Player.Templates;
 using Platform.Animation;
 using Platform.Core;
@@ -30,7 +31,7 @@ public class CosmeticSyncTests
             var items = ItemsOf(w, "ann");
             Assert.Equal(("Rainbow", "TopHat"), (items.Trail, items.Hat));
             Assert.StartsWith("TopHat", items.HatObject!.name);
-            Assert.Equal(CharacterTemplate.HatMountName, items.HatObject.transform.parent!.name);
+            Assert.Same(items.GetComponent<ModelController>()!.HatAttachPoint, items.HatObject.transform.parent);
             Assert.Equal(CharacterTemplate.TrailMountName, items.TrailObject!.transform.parent!.name);
             Assert.NotNull(items.TrailObject.GetComponent<TrailRenderer>());
             int layer = mine ? Cosmetics.HiddenFromOwnViewLayer : Cosmetics.DefaultLayer;
@@ -38,6 +39,43 @@ public class CosmeticSyncTests
             Assert.Equal(mine, items.LastHidedHat);
         }
         Assert.Null(ItemsOf(late, "bob").HatObject);
+    }
+
+    [Fact]
+    public void On_another_client_the_hat_rides_the_loaded_models_head_through_its_motion_and_a_model_change()
+    {
+        using var t = new MatchHost();
+        var (a, b) = t.Pair("TopHat");
+        t.NewRound();
+        t.Frames(10);
+        var items = ItemsOf(b, "ann");
+        var models = items.GetComponent<ModelController>()!;
+        // How high the hat is above the character's root, once it is seen to sit on the head's mount.
+        float HatOnItsMount()
+        {
+            var (hat, mount, root) = In(b, () => (items.HatObject!.transform.position, models.HatAttachPoint!.position, items.transform.position));
+            Assert.True(Vector3.Distance(hat, mount) < 1e-4f, $"the hat is at {hat}, the head's mount at {mount}");
+            return hat.Y - root.Y;
+        }
+        var standing = HatOnItsMount();
+
+        // The copy's rig bends the head down as the character crouches.
+        var rig = In(b, () => models.LoadedModel!.GetComponentInChildren<CharacterRig>()!);
+        In(b, () => models.ModelAnimator!.SetFloat(rig.crouchParameter, 1f));
+        t.Frames(3);
+        Assert.True(HatOnItsMount() < standing - 0.1f, "the hat did not go down with the head");
+        In(b, () => models.ModelAnimator!.SetFloat(rig.crouchParameter, 0f));
+        t.Frames(3);
+        Assert.Equal(standing, HatOnItsMount(), 3);
+
+        // ann puts on a shorter model: the hat moves to the new head before the old model goes.
+        var hat = items.HatObject!;
+        In(a, () => RecordOf(a, "ann").SpawnedPlayer!.GetComponent<ModelController>()!.ChangeModel("Agent"));
+        Assert.True(t.Until(() => In(b, () => models.LastModel!.Name == "Agent")), "the new model did not load on bob's client");
+        t.Frames(3);
+        Assert.True(In(b, () => hat && items.HatObject == hat), "the hat went with the old model");
+        Assert.Same(In(b, () => models.ModelInfo!.HatAttachPoint), In(b, () => hat.transform.parent));
+        Assert.True(HatOnItsMount() < standing - 0.03f, "the hat stayed at the old model's height");
     }
 
     public static TheoryData<string, string> OutsideTheCatalogue => new()

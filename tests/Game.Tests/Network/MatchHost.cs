@@ -68,13 +68,13 @@ public sealed class MatchHost : IDisposable
         c.TransportFactory = _ => Network.CreateClient();
         c.Settings = new RegionSettings { Regions = { new Region { Name = "test", Host = "relay", Port = 5055 } } };
         c.Nickname = nick;
-        c.UserId = "id-" + nick;
+        c.UserId = "token-" + nick;
         c.Connect("v1");
         Assert.True(Until(() => c.IsConnectedAndReady), $"{nick} did not connect");
         return w;
     }
 
-    static void BuildMatch(GamemodeSpawnType spawn)
+    public static void BuildMatch(GamemodeSpawnType spawn)
     {
         // Ground under the spawn markers: a character's capsule is two units tall about its root.
         var floor = new GameObject("Floor");
@@ -110,11 +110,14 @@ public sealed class MatchHost : IDisposable
 
     public void Seconds(float s) => Host.StepSeconds(s);
 
-    /// <summary>Joins (or creates) the room and loads the match; the bootstrap creates the client's own record.</summary>
-    public PlayerOnServer_Main Enter(World w, bool modeReady = true, string scene = Scene)
+    /// <summary>
+    /// Joins (or creates, when no other world is in it or <paramref name="create"/> says so) the room and loads
+    /// the match; the bootstrap creates the client's own record.
+    /// </summary>
+    public PlayerOnServer_Main Enter(World w, bool modeReady = true, string scene = Scene, bool? create = null)
     {
         var c = C(w);
-        bool first = !Host.Worlds.Any(o => o != w && C(o).InRoom);
+        bool first = create ?? !Host.Worlds.Any(o => o != w && C(o).InRoom);
         // As after a real join: the queue holds the room's traffic until the match scene stands.
         Action pause = () => c.HoldMessages = true;
         c.RoomJoined += pause;

@@ -2,6 +2,7 @@ namespace Game.Tests.Network;
 
 using Game.Core.Hub;
 using Game.Core.Save;
+using Game.Core.Utilities;
 using Game.Core;
 using Game.Menus.Pages;
 using Game.Modes.Records;
@@ -11,6 +12,7 @@ using Game.Tests.Match;
 using Platform.Core;
 using Platform.Net;
 using Platform.Rendering;
+using Platform.Storage;
 using static Game.Tests.Network.MatchHost;
 
 public class PlayerRecordTests
@@ -316,6 +318,29 @@ public class PlayerRecordTests
         Assert.False(a.Log.Contains("Exception"));
     }
 
+    [Fact]
+    public void A_record_that_finds_no_game_mode_leaves_the_room_through_the_hub_as_a_planned_leave()
+    {
+        using var t = new MatchHost();
+        var a = t.AddClient("ann");
+        a.Recipes.RegisterScene("RecordTest_NoMode", _ =>
+        {
+            var bootstrap = new GameObject("MainModeLoad");
+            bootstrap.AddComponent<NetworkView>();
+            bootstrap.AddComponent<MainModeLoad>().PlayerOnServerResource = Game.Modes.Templates.PlayerRecordTemplate.Name;
+        });
+        var c = C(a);
+        Assert.True(c.CreateRoom(RoomName, new RoomSettings { MaxPlayers = 8 }));
+        Assert.True(t.Until(() => c.InRoom));
+        In(a, () => a.Scenes.LoadScene("RecordTest_NoMode"));
+        t.Frames(1);
+        ReportReady(a);
+        Assert.True(t.Until(() => !c.InRoom, 5f), "the client stayed in the room");
+        Assert.True(a.Log.Contains("Game: connected to old map"));
+        Assert.True(In(a, () => Prefs.HasKey("ConnectionLostB")), "the hub's leave stores the hand-over flag");
+        Assert.False(In(a, () => MonoExtensions.GetBool("ConnectionLost", true)));
+    }
+
     [Theory]
     [InlineData(GamemodeSpawnType.Always, 0.9f, false)]
     [InlineData(GamemodeSpawnType.Always, 1.2f, true)]
@@ -357,12 +382,13 @@ public class PlayerRecordTests
     }
 
     [Fact]
-    public void Counters_add_on_every_client_and_records_order_by_score()
+    public void Counters_are_the_masters_to_add_on_every_client_and_records_order_by_score()
     {
         var (t, a, b, _) = ThreeInMatch();
         using var _t = t;
-        In(b, () => RecordOf(b, "ann").AddKill(1));
-        In(b, () => RecordOf(b, "cid").Score = 3);
+        In(a, () => RecordOf(a, "ann").AddKill(1));
+        In(a, () => RecordOf(a, "cid").Score = 3);
+        In(b, () => RecordOf(b, "ann").AddKill(5));
         t.Frames();
         Assert.Equal(1, RecordOf(a, "ann").Kills);
         Assert.Equal(1, RecordOf(b, "ann").Kills);

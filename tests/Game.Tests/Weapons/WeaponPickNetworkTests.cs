@@ -25,7 +25,7 @@ public class WeaponPickNetworkTests
         In(a, () => HubOf(a, "ann").View!.Rpc("SyncChangeWeapon", CallTarget.AllBuffered, "AMM", -1, "Standard"));
         t.Frames();
         Assert.All(new[] { a, b }, w => Assert.Equal(0, In(w, () => HubOf(w, "ann").currentWeaponID)));
-        Assert.True(b.Log.Contains("SyncChangeWeapon dropped: weapon index -1"));
+        Assert.True(b.Log.Contains("dropped call SyncChangeWeapon on view") && b.Log.Contains("(ann): id -1 is outside 0 to 63"));
 
         // The pick is the owner's latest one, so it is also what the room keeps for a late joiner.
         In(a, () => HubOf(a, "ann").ChangeWeaponDirection(1));

@@ -10,6 +10,7 @@ using Game.Core;
 using Game.Menus.Widgets;
 using Game.Network.Lobby;
 using Game.Network.RoomState;
+using Game.Network;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Diagnostics;
@@ -57,6 +58,11 @@ public sealed class MenuSwitcher : Behaviour
         // The hub reaches the save through this link; the menu scene brings the controller.
         if (Virtual.v != null && Virtual.v.Save == null) Virtual.v.Save = SaveController.instance;
 
+        // The forwarder's request to go back where the player was; one request, one reconnect.
+        bool reconnect = PhotonCallbackHandler.NeedReconnect;
+        PhotonCallbackHandler.NeedReconnect = false;
+        if (reconnect) MenuSceneRouting.ReconnectAndRejoin();
+
         Show(NoAdsNow, false);
         Show(WaitNetworkConnection, false);
         Show(QuitMessage, false);
@@ -76,7 +82,7 @@ public sealed class MenuSwitcher : Behaviour
         }
         else if (lost)
         {
-            MenuSceneRouting.ReconnectAndRejoin();
+            if (!reconnect) MenuSceneRouting.ReconnectAndRejoin();
             MonoExtensions.SetBool("ConnectionLost", false);
             Show(ConnectionLostMessage, true);
         }

@@ -1,5 +1,6 @@
 namespace Game.Modes.Maps;
 
+using Game.Network.Rules;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
@@ -15,6 +16,10 @@ public static class MapBuilder
     public static void Build(MapLayout layout)
     {
         var root = new GameObject(layout.Name);
+        // Positions from the network are held to the map's box.
+        var area = root.AddComponent<PlayArea>();
+        area.Min = layout.Bounds.Min;
+        area.Max = layout.Bounds.Max;
         BuildSky(layout.Sky);
         foreach (var l in layout.Lights) BuildLight(l, root.transform);
         var materials = new MaterialCache(layout.Materials);

@@ -99,7 +99,7 @@ public partial class PlayerOnServer_Main
         catch (Exception ex)
         {
             Debug.LogError("Game: connected to old map \n" + ex);
-            Room.Client.LeaveRoom();
+            Virtual.Disconnect(false);
         }
     }
 

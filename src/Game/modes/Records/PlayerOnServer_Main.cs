@@ -27,6 +27,14 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     /// <summary>The sprite database's default avatar picture; a picture of this name is never sent.</summary>
     public const string DefaultAvatarName = "DefaultAvatar";
 
+    // What the announcements may carry. Names are typed in at most 24 characters; an account's may be longer.
+    public const int MaxNameLength = 64;
+    public const int MaxAvatarAddressLength = 2048;
+    public const int MaxVoiceChannels = 32;
+
+    /// <summary>The most kills, deaths or points one announcement may add.</summary>
+    public const int MaxCountStep = 100;
+
     public bool hasGamemode;
     public int team;
     public string? _unicalGlobalToken;
@@ -263,11 +271,21 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
         VoiceLocalDisabled = !VoiceLocalDisabled;
     }
 
-    public void AddKill(int n) => Send("SyncKill", CallTarget.AllBuffered, n);
+    /// <summary>The master's bookkeeping; every copy refuses these from anyone else.</summary>
+    public void AddKill(int n)
+    {
+        if (Room.IsMaster) Send("SyncKill", CallTarget.AllBuffered, n);
+    }
 
-    public void AddDeath(int n) => Send("SyncDeath", CallTarget.AllBuffered, n);
+    public void AddDeath(int n)
+    {
+        if (Room.IsMaster) Send("SyncDeath", CallTarget.AllBuffered, n);
+    }
 
-    public void AddScore(int n) => Send("SyncAddScore", CallTarget.AllBuffered, n);
+    public void AddScore(int n)
+    {
+        if (Room.IsMaster) Send("SyncAddScore", CallTarget.AllBuffered, n);
+    }
 
     public void AddCredits(int n)
     {
@@ -309,25 +327,26 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
 
     // The team draw belongs to the master; anyone else could otherwise re-team any player.
     [RemoteCall(From.Master)]
-    void SyncTeam(int index)
+    void SyncTeam([KnownTeam] int index)
     {
         team = index;
         var mode = GameMode ? GameMode : Virtual.v != null ? Virtual.v.GameModeBase : null;
-        role = mode && index >= 0 && index < mode!.Teams.Length ? mode.Teams[index] : null;
+        role = mode ? mode!.Teams[index] : null;
         hasRole = role != null;
         if (Debug.isDebugBuild) Debug.Log("Player team synced " + index);
     }
 
     [RemoteCall(From.Owner)]
-    void SyncName(string name)
+    void SyncName([MaxLength(MaxNameLength)] string name)
     {
         _name = name;
         if (Debug.isDebugBuild) Debug.Log("Player: Name synced " + name);
     }
 
-    // Only the owner may claim a token: it refreshes a saved friend's name and avatar.
+    // Only the owner may claim a token, and only its own user id, which the relay holds it to: a saved friend
+    // is renamed only by a record whose token it is, and so a record's token never changes.
     [RemoteCall(From.Owner)]
-    void SyncUnicalGlobalToken(string token) => ApplyToken(token);
+    void SyncUnicalGlobalToken([SenderUserId] string token) => ApplyToken(token);
 
     void ApplyToken(string token)
     {
@@ -341,17 +360,16 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     }
 
     [RemoteCall(From.Owner)]
-    void SyncAvatar(string address) => avatarURL = address;
+    void SyncAvatar([MaxLength(MaxAvatarAddressLength), WebAddress] string address) => avatarURL = address;
 
     [RemoteCall(From.Owner)]
-    void SyncAvatarFromDB(string name) => avatarURL = name;
+    void SyncAvatarFromDB([TemplateName(AllowEmpty = true)] string name) => avatarURL = name;
 
     [RemoteCall(From.Owner)]
-    void SyncAvatarTexture(byte[] png)
+    void SyncAvatarTexture([MaxLength(MaxAvatarBytes)] byte[] png)
     {
         try
         {
-            if (png.Length > MaxAvatarBytes) throw new InvalidDataException($"{png.Length} bytes is more than {MaxAvatarBytes}");
             var (w, h) = PngSize(png);
             if (w <= 0 || h <= 0 || w > MaxAvatarSide || h > MaxAvatarSide)
                 throw new InvalidDataException($"a picture of {w}x{h} is outside 1x1 to {MaxAvatarSide}x{MaxAvatarSide}");
@@ -378,41 +396,42 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     }
 
     [RemoteCall(From.Owner)]
-    void SyncVoiceChannel(byte[] channels) => _CurrentVoiceChannels = [.. channels];
+    void SyncVoiceChannel([MaxLength(MaxVoiceChannels)] byte[] channels) => _CurrentVoiceChannels = [.. channels];
 
     [RemoteCall(From.Owner)]
     void SyncAllMuted(bool muted) => _AllMuted = muted;
 
     [RemoteCall(From.Owner)]
-    void syncPlayerKarma(int value) => Karma = value;
+    void syncPlayerKarma([Between(ProfileSave.MinKarma, ProfileSave.MaxKarma)] int value) => Karma = value;
 
     [RemoteCall(From.Owner)]
-    void syncPlayerType(byte value) => ThisPlayerType = (PlayerType)value;
+    void syncPlayerType([EnumValue(typeof(PlayerType))] byte value) => ThisPlayerType = (PlayerType)value;
 
     [RemoteCall(From.Owner)]
-    void syncSteamID(string text)
+    void syncSteamID([Pattern("^[0-9]{1,20}$")] string text)
     {
         if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) SteamID = id;
         else Debug.LogWarning("Player: platform id is not a number: " + text);
     }
 
-    [RemoteCall(From.Anyone)]
-    void SyncKill(int n) => kills += n;
+    // The counters are the master's to keep; nothing in the game sends them yet.
+    [RemoteCall(From.Master)]
+    void SyncKill([Between(0, MaxCountStep)] int n) => kills += n;
 
-    [RemoteCall(From.Anyone)]
-    void SyncDeath(int n) => deaths += n;
+    [RemoteCall(From.Master)]
+    void SyncDeath([Between(0, MaxCountStep)] int n) => deaths += n;
 
-    [RemoteCall(From.Anyone)]
-    void SyncAddScore(int n) => score += n;
+    [RemoteCall(From.Master)]
+    void SyncAddScore([Between(0, MaxCountStep)] int n) => score += n;
 
     // A kill pays one credit, sent by the victim's client while its character still stands, once per victim.
     [RemoteCall(From.Anyone)]
-    void syncAddCredits(int n, CallContext info)
+    void syncAddCredits([Between(1, 1)] int n, CallContext info)
     {
         if (!PlayerAlive) return;
         var victim = RecordOwnedBy(info.Sender.ActorNumber);
         int victimView = victim != null && victim.PlayerAlive && victim.SpawnedPlayer!.TryGetComponent<NetworkView>(out var vv) ? vv.ViewID : 0;
-        if (n != 1 || victimView == 0 || !_creditedVictims.Add(victimView))
+        if (victimView == 0 || !_creditedVictims.Add(victimView))
         {
             Debug.LogWarning($"Player: refused {n} credits from actor {info.Sender.ActorNumber}");
             return;
@@ -430,16 +449,17 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     }
 
     // The owner's own objects only: nobody else may point this record at a character or body.
-    GameObject? OwnedObject(int viewId)
+    static GameObject? ObjectOf(int viewId)
     {
         var view = Room.Client.GetView(viewId);
-        return view && Net != null && view!.OwnerActor == Net.OwnerActor ? view.gameObject : null;
+        return view ? view!.gameObject : null;
     }
 
+    // An earlier spawn's character is gone by the time a late joiner replays its call: that changes nothing.
     [RemoteCall(From.Owner)]
-    void SyncPlayerToAll(int viewId)
+    void SyncPlayerToAll([SendersView] int viewId)
     {
-        var character = OwnedObject(viewId);
+        var character = ObjectOf(viewId);
         if (character == null) return;
         SpawnedPlayer = character;
         SpawnedPlayerTransform = character.transform;
@@ -447,9 +467,9 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     }
 
     [RemoteCall(From.Owner)]
-    void SyncRagdoll(int viewId)
+    void SyncRagdoll([SendersView] int viewId)
     {
-        var body = OwnedObject(viewId);
+        var body = ObjectOf(viewId);
         if (body != null) Ragdoll = body;
     }
 

@@ -1,9 +1,8 @@
 namespace Game.Modes.Templates;
 
 using Game.Combat;
-using Game.Core.Hub;
 using Game.Network.Sync;
-using Game.Player.Records;
+using Game.Player.Model;
 using Platform.Core;
 using Platform.Net;
 
@@ -26,31 +25,16 @@ public static class CharacterSync
         pose.SyncTransforms = members;
         pose.WeaponController = root.GetComponent<WeaponController>();
 
-        var model = root.AddComponent<PrimitiveCharacterModel>();
-        model.HatPoint = head.Find(CharacterTemplate.HatRestName + "/" + CharacterTemplate.HatMountName);
-
         var items = root.AddComponent<SyncItems>();
         items.PView = view;
-        items.Model = model;
         items.TrailParrent = root.transform.Find(CharacterTemplate.TrailMountName);
         root.AddComponent<StartInfoSyncer>();
     }
-}
 
-/// <summary>The built-in body as a model: ready on its first frame, the hat on the head's mount.</summary>
-public sealed class PrimitiveCharacterModel : Behaviour, ICharacterModel
-{
-    public Transform? HatPoint;
-
-    public event VoidMethod? ModelReady;
-
-    public bool IsModelReady { get; private set; }
-
-    public Transform? HatAttachPoint => HatPoint;
-
-    void Start()
+    /// <summary>The hat goes on the loaded model's attach point; run once the model loader is on the character.</summary>
+    public static void LinkModel(GameObject root)
     {
-        IsModelReady = true;
-        ModelReady?.Invoke();
+        var items = root.GetComponent<SyncItems>();
+        if (items != null) items.Model = root.GetComponent<ModelController>();
     }
 }

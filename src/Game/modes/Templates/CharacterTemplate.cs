@@ -15,8 +15,8 @@ using Platform.Rendering;
 using Platform.Scenes;
 
 /// <summary>
-/// The networked character of a role: its network view, round and health components, the mounts the
-/// cosmetics hang on, and the character's own parts (model, movement, view).
+/// The networked character of a role: its network view, round and health components, the trail's mount,
+/// and the character's own parts (model, movement, view); a hat goes on the loaded model's head.
 /// </summary>
 public abstract class CharacterTemplate : ITemplateRecipe
 {
@@ -30,8 +30,6 @@ public abstract class CharacterTemplate : ITemplateRecipe
     /// <summary>Names of the child objects other builders look for.</summary>
     public const string BodyName = "Body";
     public const string HeadName = "Head";
-    public const string HatMountName = "HatMount";
-    public const string HatRestName = "HatRest";
     public const string TrailMountName = "TrailMount";
 
     protected abstract Color BodyColor { get; }
@@ -45,11 +43,6 @@ public abstract class CharacterTemplate : ITemplateRecipe
         Part(root.transform, BodyName, PrimitiveType.Capsule, new Vector3(0, -0.3f, 0), new Vector3(0.8f, 0.7f, 0.8f), BodyColor);
         var head = Part(root.transform, HeadName, PrimitiveType.Sphere, new Vector3(0, 0.7f, 0), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.95f, 0.8f, 0.65f));
         Part(head.transform, "Visor", PrimitiveType.Cube, new Vector3(0, 0.05f, 0.42f), new Vector3(0.7f, 0.22f, 0.2f), new Color(0.1f, 0.1f, 0.15f));
-        var hatRest = new GameObject(HatRestName);
-        hatRest.transform.SetParent(head.transform, false);
-        hatRest.transform.localPosition = new Vector3(0, 0.42f, 0);
-        var hatMount = new GameObject(HatMountName);
-        hatMount.transform.SetParent(hatRest.transform, false);
         var trailMount = new GameObject(TrailMountName);
         trailMount.transform.SetParent(root.transform, false);
         trailMount.transform.localPosition = new Vector3(0, -0.7f, -0.35f);
@@ -65,6 +58,7 @@ public abstract class CharacterTemplate : ITemplateRecipe
 
         AddSyncParts(root, view);
         CharacterParts.AddTo(root);
+        CharacterSync.LinkModel(root);
         // The chosen model is the character's look; the template's plain body only carries the mounts.
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
             if (r.gameObject.name is BodyName or HeadName or "Visor") r.enabled = false;

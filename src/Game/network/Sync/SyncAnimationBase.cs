@@ -44,10 +44,13 @@ public sealed class SyncAnimationBase : Behaviour
         HasRequest = false;
     }
 
+    // Any member that is not the master asks when it creates the prop; all a request does is let the owner's
+    // next clip boundary restart everyone in step with it.
     [RemoteCall(From.Anyone)]
     public void SyncRequestAnimationStart() => HasRequest = true;
 
-    [RemoteCall(From.Master)]
+    // The prop's owner keeps the beat (the master, for a prop of the room's).
+    [RemoteCall(From.Owner)]
     public void SyncAnimationStart()
     {
         if (!Animation) return;

@@ -13,7 +13,8 @@ using Platform.Scheduling;
 
 /// <summary>
 /// The character's equipped trail and hat: the owner announces both once, buffered, and every copy spawns them
-/// once the character's model is ready. The owner's own hat stays out of its first-person view.
+/// once the character's model is ready. The hat sits on the loaded model's attach point and moves to the new
+/// model's when the model changes. The owner's own hat stays out of its first-person view.
 /// </summary>
 public sealed class SyncItems : Behaviour
 {
@@ -30,6 +31,7 @@ public sealed class SyncItems : Behaviour
     public GameObject[]? SetLayersHat;
 
     Routine? _spawning;
+    GameObject? _hatTemplate;
 
     public NetworkView? View => PView;
 
@@ -45,7 +47,11 @@ public sealed class SyncItems : Behaviour
         if (Model != null) Model.ModelReady -= OnModelReady;
     }
 
-    void OnModelReady() => ModelWasLoaded = true;
+    void OnModelReady()
+    {
+        ModelWasLoaded = true;
+        AttachHat();
+    }
 
     void Start()
     {
@@ -54,7 +60,7 @@ public sealed class SyncItems : Behaviour
     }
 
     [RemoteCall(From.Owner)]
-    public void SyncItemData(string trail, string hat)
+    public void SyncItemData([TemplateName(AllowEmpty = true)] string trail, [TemplateName(AllowEmpty = true)] string hat)
     {
         Trail = trail;
         Hat = hat;
@@ -89,15 +95,13 @@ public sealed class SyncItems : Behaviour
         {
             GameObject? template = null;
             yield return LoadCatalogued(AppearanceType.Hat, hat, t => template = t);
-            var mount = Model?.HatAttachPoint;
-            if (template != null && mount)
+            if (template != null)
             {
                 if (HatObject) Destroy(HatObject);
-                HatObject = Cosmetics.Spawn(template, mount!);
-                SetLayersHat = Cosmetics.RendererObjects(HatObject);
-                LastHidedHat = !mine;
-                if (mine) HideHat();
-                else ShowHat();
+                HatObject = null;
+                _hatTemplate = template;
+                LastHidedHat = mine;
+                AttachHat();
             }
             else
             {
@@ -107,6 +111,27 @@ public sealed class SyncItems : Behaviour
         }
         yield return Wait.EndOfFrame;
         _spawning = null;
+    }
+
+    /// <summary>
+    /// Puts the hat on the model's attach point: moved there when it sits elsewhere (the old model goes at the
+    /// frame's end, taking its children), spawned when a model without a mount took it away.
+    /// </summary>
+    void AttachHat()
+    {
+        var mount = Model != null ? Model.HatAttachPoint : null;
+        if (_hatTemplate == null || mount == null) return;
+        if (HatObject)
+        {
+            if (HatObject!.transform.parent == mount) return;
+            HatObject.transform.SetParent(mount, false);
+            HatObject.transform.localPosition = Vector3.Zero;
+            HatObject.transform.localRotation = Quaternion.Identity;
+            return;
+        }
+        HatObject = Cosmetics.Spawn(_hatTemplate, mount);
+        SetLayersHat = Cosmetics.RendererObjects(HatObject);
+        Cosmetics.SetLayer(SetLayersHat, LastHidedHat ? Cosmetics.HiddenFromOwnViewLayer : Cosmetics.DefaultLayer);
     }
 
     /// <summary>Loads the template of a catalogued item; a name the catalogue lacks loads nothing.</summary>

@@ -1,6 +1,7 @@
 namespace Game.Network.Sync;
 
 using Game.Network.Records;
+using Game.Network.Rules;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Net;
@@ -82,7 +83,7 @@ public class SyncTransformBase : RoomListener
     }
 
     [RemoteCall(From.Owner)]
-    public void SyncPosition(Vector3 p)
+    public void SyncPosition([InMap] Vector3 p)
     {
         // The player's group resends an unchanged pose every tick; restarting the blend from where the copy
         // stands would keep it short of the pose for ever.
@@ -94,7 +95,7 @@ public class SyncTransformBase : RoomListener
     }
 
     [RemoteCall(From.Owner)]
-    public void SyncRotation(Quaternion q)
+    public void SyncRotation([Finite] Quaternion q)
     {
         if (HasRotation && q == rotation) return;
         rotation = q;

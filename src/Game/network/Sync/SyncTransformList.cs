@@ -2,6 +2,7 @@ namespace Game.Network.Sync;
 
 using Game.Network.Payloads;
 using Game.Network.Records;
+using Game.Network.Rules;
 using Game.Player.Records;
 using Platform.Net;
 
@@ -62,8 +63,11 @@ public class SyncTransformList : RoomListener
 
     public virtual void DoSyncTransform() => PView!.Rpc("syncTransform", CallTarget.Others, Containers.Cast<object?>().ToArray());
 
+    /// <summary>More transforms than any group the game builds.</summary>
+    public const int MaxMembers = 64;
+
     [RemoteCall(From.Owner)]
-    public virtual void syncTransform(TransformContainer[] containers)
+    public virtual void syncTransform([MaxLength(MaxMembers), Finite, InMap] TransformContainer[] containers)
     {
         Containers = containers;
         for (int i = 0; i < containers.Length && i < SyncTransforms.Length; i++)

@@ -48,7 +48,7 @@ public sealed class Sync_Hat : Behaviour, IStreamedState
     }
 
     [RemoteCall(From.Owner)]
-    public void SyncHat(string name)
+    public void SyncHat([TemplateName(AllowEmpty = true)] string name)
     {
         Resource = name;
         if (name == Cosmetics.NoItem || !Parrent) return;
@@ -64,13 +64,21 @@ public sealed class Sync_Hat : Behaviour, IStreamedState
         Cosmetics.ApplyLayerRule(Object, SetLayerToDefault, SetType, IsOwner);
     }
 
+    /// <summary>Faster than anything in the game carries a hat.</summary>
+    public const float MaxVelocity = 1000f;
+
     [RemoteCall(From.Owner)]
-    public void SyncHatVelocity(Vector3 velocity) => NextRotatableDir = velocity;
+    public void SyncHatVelocity([Between(-MaxVelocity, MaxVelocity)] Vector3 velocity) => NextRotatableDir = velocity;
 
     public void SyncState(StateStream stream, CallContext info)
     {
-        if (stream.IsWriting) stream.Write(RotatableDir);
-        else SyncHatVelocity(stream.Read(Vector3.Zero));
+        if (stream.IsWriting)
+        {
+            stream.Write(RotatableDir);
+            return;
+        }
+        var velocity = stream.Read(Vector3.Zero);
+        if (ValueRules.Admit(this, nameof(SyncHatVelocity), [velocity], info)) SyncHatVelocity(velocity);
     }
 
     void LateUpdate()

@@ -31,7 +31,7 @@ public sealed class Sync_Trail : Behaviour
     }
 
     [RemoteCall(From.Owner)]
-    public void SyncTrail(string savedName)
+    public void SyncTrail([TemplateName(AllowEmpty = true)] string savedName)
     {
         Resource = Cosmetics.SpawnPath(AppearanceType.Trail, savedName);
         if (string.IsNullOrEmpty(Resource) || !Parrent) return;

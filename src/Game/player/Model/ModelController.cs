@@ -1,9 +1,11 @@
 namespace Game.Player.Model;
 
 using System.Collections;
+using Game.Core.Hub;
 using Game.Core.Items;
 using Game.Core.Save;
 using Game.Network.Records;
+using Game.Player.Records;
 using Platform.Animation;
 using Platform.Content;
 using Platform.Core;
@@ -16,7 +18,7 @@ using Platform.Scheduling;
 /// other parts when it is ready. The owner announces its saved model; a copy that hears nothing in 5 s
 /// shows the default.
 /// </summary>
-public sealed class ModelController : Behaviour
+public sealed class ModelController : Behaviour, ICharacterModel
 {
     static readonly WorldStatic<ModelController> s_instance = new();
 
@@ -38,6 +40,14 @@ public sealed class ModelController : Behaviour
     static readonly Vector3 zero = Vector3.Zero;
 
     public event ModelChanged? OnModelLoaded;
+
+    /// <summary>Raised after every model load, once the new model stands where the old one was.</summary>
+    public event VoidMethod? ModelReady;
+
+    public bool IsModelReady => LoadedModel != null;
+
+    /// <summary>Where the loaded model wears a hat; none before a model is loaded.</summary>
+    public Transform? HatAttachPoint => ModelInfo != null ? ModelInfo.HatAttachPoint : null;
 
     readonly EndOfFrameWait endFrame = new();
     Routine? _loading;
@@ -75,7 +85,7 @@ public sealed class ModelController : Behaviour
         CharacterNet.Send(View, nameof(changeModel), CallTarget.AllBuffered, () => changeModel(saveName), saveName);
 
     [RemoteCall(From.Owner)]
-    public void changeModel(string saveName)
+    public void changeModel([TemplateName] string saveName)
     {
         if (_loading != null) StopRoutine(_loading);
         _loading = StartRoutine(Load(saveName));
@@ -124,6 +134,7 @@ public sealed class ModelController : Behaviour
 
         OnModelLoaded?.Invoke(LoadedModel, ModelAnimator, row.Gender);
         hasAnimator = true;
+        ModelReady?.Invoke();
         yield return endFrame;
         _loading = null;
     }

@@ -211,10 +211,11 @@ public sealed class MouseOrbit : Behaviour
         }
     }
 
+    // The weapon pitch is the look pitch over 60, a few units either way.
     [RemoteCall(From.Owner)]
-    public void SyncDegree(float v)
+    public void SyncDegree([Between(-10, 10)] float v)
     {
-        if (!hasAnimator || animator == null || !float.IsFinite(v)) return;
+        if (!hasAnimator || animator == null) return;
         _easing = WeaponPitch.Ease(this, animator, v, _easing, endFrame);
     }
 

@@ -154,10 +154,11 @@ public sealed class PersonController : Behaviour
         OnPersonChanged?.Invoke(result);
     }
 
+    // The capsule stands 2 tall and crouches to 1.4, its centre a little below the root.
     [RemoteCall(From.Owner)]
-    public void SyncColliderHeight(float targetHeight, float center)
+    public void SyncColliderHeight([Between(0.5, 4)] float targetHeight, [Between(-2, 2)] float center)
     {
-        if (PlayerCollider == null || !float.IsFinite(targetHeight) || !float.IsFinite(center)) return;
+        if (PlayerCollider == null) return;
         PlayerCollider.height = targetHeight;
         PlayerCollider.center = new Vector3(0, center, 0);
     }
