@@ -35,6 +35,10 @@ public sealed partial class ChatControl : Behaviour
     /// <summary>Longest text a line may carry; the input field takes no more.</summary>
     public const int MaxLineLength = 256;
 
+    // What a player's name and a line's token may be on the wire: a record's name, and a view id or "-1".
+    const int NameLimit = PlayerOnServer_Main.MaxNameLength;
+    const string TokenPattern = @"^-?[0-9]{1,10}$";
+
     public static readonly Type thisType = typeof(ChatControl);
 
     static readonly WorldStatic<ChatControl> s_instance = new();
@@ -245,7 +249,7 @@ public sealed partial class ChatControl : Behaviour
     }
 
     [RemoteCall(From.Anyone)]
-    void NewMessage(string PlayerName, string msg, string PlayerToken, CallContext info)
+    void NewMessage([MaxLength(NameLimit)] string PlayerName, [MaxLength(MaxLineLength)] string msg, [Pattern(TokenPattern)] string PlayerToken, CallContext info)
     {
         if (!LengthFits(nameof(NewMessage), msg, info)) return;
         if (PlayerToken == SystemToken)
@@ -261,7 +265,8 @@ public sealed partial class ChatControl : Behaviour
     }
 
     [RemoteCall(From.Anyone)]
-    void TeamMessage(string PlayerName, string msg, string PlayerToken, int Channal, Color color, CallContext info)
+    void TeamMessage([MaxLength(NameLimit)] string PlayerName, [MaxLength(MaxLineLength)] string msg, [Pattern(TokenPattern)] string PlayerToken,
+        [Between(0, DeadChannel)] int Channal, [Between(0, 1)] Color color, CallContext info)
     {
         if (!LengthFits(nameof(TeamMessage), msg, info)) return;
         var sender = SenderRecord(nameof(TeamMessage), PlayerName, PlayerToken, info);
@@ -278,7 +283,7 @@ public sealed partial class ChatControl : Behaviour
     }
 
     [RemoteCall(From.Anyone)]
-    void ShowConnected(string PlayerName, CallContext info)
+    void ShowConnected([MaxLength(NameLimit)] string PlayerName, CallContext info)
     {
         if (PlayerName != info.Sender.Nickname)
         {
@@ -294,11 +299,11 @@ public sealed partial class ChatControl : Behaviour
     }
 
     [RemoteCall(From.Master)]
-    void ShowDisconnected(string PlayerName)
+    void ShowDisconnected([MaxLength(NameLimit)] string PlayerName)
         => ShowSystemMessage(RichText.Escape(PlayerName) + " " + (Disconnected != null ? Disconnected.LastText : ""), false);
 
     [RemoteCall(From.Master)]
-    void WaitPlayersMessage(int howMuch, CallContext info)
+    void WaitPlayersMessage([Between(1, 100)] int howMuch, CallContext info)
     {
         if (howMuch <= 0)
         {
