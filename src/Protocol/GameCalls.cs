@@ -71,6 +71,11 @@ public static class GameCalls
         new("SyncColliderHeight", Owner, LatestOnly),
         new("SyncDegree", Owner, None),
 
+        // health of anything that can be hurt
+        new("ApplyDamageOwner", Anyone, None),
+        new("SyncHealth", Owner, LatestOnly),
+        new("SetActivate", Owner, LatestOnly),
+
         // cosmetics and animated scenery
         new("SyncItemData", Owner, LatestOnly),
         new("SyncHat", Owner, LatestOnly),
