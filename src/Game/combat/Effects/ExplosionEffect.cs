@@ -17,7 +17,20 @@ public sealed class ExplosionEffect : ITemplateRecipe
     public const string Name = "Effects/Explosion";
     public const float Lifetime = 2f;
     public static readonly Color Fire = new(1f, 0.55f, 0.1f);
-    public static readonly Color Core = new(1f, 0.92f, 0.45f);
+    public static readonly Color Core = new(1f, 0.82f, 0.2f);
+    public static readonly Color Soot = new(0.22f, 0.2f, 0.19f);
+
+    // Flame lobes bulging from the ball, and soot rolling off its top: where, and how big against the ball.
+    static readonly (Vector3 At, float Size)[] s_lobes =
+    [
+        (new(0.36f, 0.05f, -0.22f), 0.32f), (new(-0.38f, 0f, -0.18f), 0.3f), (new(0.05f, -0.2f, -0.37f), 0.3f),
+        (new(0.25f, 0.28f, 0.3f), 0.28f), (new(-0.26f, 0.24f, 0.3f), 0.26f), (new(-0.05f, 0.33f, -0.25f), 0.26f),
+    ];
+
+    static readonly (Vector3 At, float Size)[] s_soot =
+    [
+        (new(0.08f, 0.5f, 0.05f), 0.32f), (new(-0.2f, 0.55f, 0.12f), 0.24f), (new(0.26f, 0.56f, 0.16f), 0.2f),
+    ];
 
     public GameObject Build()
     {
@@ -29,9 +42,10 @@ public sealed class ExplosionEffect : ITemplateRecipe
 
         var fireball = new GameObject("Fireball");
         fireball.transform.SetParent(root.transform, false);
-        fireball.transform.localPosition = new Vector3(0f, 0.6f, 0f);
-        CosmeticShapes.Piece(fireball, PrimitiveType.Sphere, Vector3.Zero, Vector3.One, Fire);
-        CosmeticShapes.Piece(fireball, PrimitiveType.Sphere, new Vector3(0f, 0.05f, 0f), Vector3.One * 0.7f, Core);
+        fireball.transform.localPosition = new Vector3(0f, 1.1f, 0f);
+        CosmeticShapes.Piece(fireball, PrimitiveType.Sphere, Vector3.Zero, Vector3.One * 0.85f, Fire);
+        foreach (var (at, size) in s_lobes) CosmeticShapes.Piece(fireball, PrimitiveType.Sphere, at, Vector3.One * size, Core);
+        foreach (var (at, size) in s_soot) CosmeticShapes.Piece(fireball, PrimitiveType.Sphere, at, Vector3.One * size, Soot);
 
         var flash = fireball.AddComponent<Light>();
         flash.type = LightType.Point;
