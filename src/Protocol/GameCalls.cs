@@ -80,6 +80,11 @@ public static class GameCalls
         new("SyncDegree", Owner, None),
         new("SyncChangeWeapon", Owner, LatestOnly),
 
+        // health of anything that can be hurt
+        new("ApplyDamageOwner", Anyone, None),
+        new("SyncHealth", Owner, LatestOnly),
+        new("SetActivate", Owner, LatestOnly),
+
         // cosmetics and animated scenery
         new("SyncItemData", Owner, LatestOnly),
         new("SyncHat", Owner, LatestOnly),

@@ -13,7 +13,7 @@ using Platform.Rendering;
 public class NeighbourServicesTests
 {
     [Fact]
-    public void The_hit_record_keeps_every_constructor_argument_and_world_damage_has_no_attacker()
+    public void The_hit_record_keeps_every_constructor_argument_and_world_damage_has_no_attacker_and_full_karma()
     {
         var hit = new AttackerInfo("Rifle", 25f, 900, true, 7, true, new Vector3(1, 2, 3), new[] { "LastUser" });
         Assert.Equal(("Rifle", 25f, 900, true, 7, true), (hit.Weapon, hit.DMG, hit.Karma, hit.Flamethrower, hit.AtackerPlayerID, hit.HasDamagePosition));
@@ -22,7 +22,7 @@ public class NeighbourServicesTests
         Assert.Empty(new AttackerInfo("Knife", 1f, 0, false, 0, false, Vector3.Zero).HelpInfo!);
 
         var world = AttackerInfo.GenerateWorld(1000f);
-        Assert.Equal(("World", 1000f, 0, false, false), (world.Weapon, world.DMG, world.AtackerPlayerID, world.Flamethrower, world.HasDamagePosition));
+        Assert.Equal(("World", 1000f, 1000, 0, false, false), (world.Weapon, world.DMG, world.Karma, world.AtackerPlayerID, world.Flamethrower, world.HasDamagePosition));
         Assert.Empty(world.HelpInfo!);
     }
 

@@ -4,6 +4,12 @@ namespace Game.Core.Hub;
 [Serializable]
 public sealed class AttackerInfo
 {
+    /// <summary>The weapon name of damage from the world: kill zones, a change of side.</summary>
+    public const string WorldWeapon = "World";
+
+    /// <summary>The karma world damage carries: a new player's, so it counts in full even on plain objects.</summary>
+    public const int WorldKarma = 1000;
+
     public string? Weapon;
     public string[]? HelpInfo;
     public float DMG;
@@ -30,5 +36,5 @@ public sealed class AttackerInfo
         HelpInfo = helpInfo;
     }
 
-    public static AttackerInfo GenerateWorld(float dmg) => new("World", dmg, 0, false, 0, false, Vector3.Zero);
+    public static AttackerInfo GenerateWorld(float dmg) => new(WorldWeapon, dmg, WorldKarma, false, 0, false, Vector3.Zero);
 }

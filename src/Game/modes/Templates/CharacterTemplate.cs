@@ -49,6 +49,8 @@ public abstract class CharacterTemplate : ITemplateRecipe
 
         var health = root.AddComponent<PlayerHealth>();
         health.DestroyObject = root;
+        health.PView = view;
+        health.ParticleType = DamagerParticleType.Blood;
         var round = root.AddComponent<PlayerGameModeController>();
         round.MyPlayerHealth = health;
         round.PlayerTransform = root.transform;
