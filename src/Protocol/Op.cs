@@ -27,6 +27,8 @@ public enum Op : byte
     VoiceAllow,
     /// <summary>One coded frame of speech for a voice room; not a remote call.</summary>
     VoiceFrame,
+    /// <summary>The master takes a player out of the room (a kick by votes), by actor number.</summary>
+    RemovePlayer,
 
     // relay to client
     Welcome = 64,
@@ -53,4 +55,6 @@ public enum Op : byte
     VoiceFrameEvent,
     /// <summary>The voice rooms this player is in now.</summary>
     VoiceRooms,
+    /// <summary>The master took this player out of the room; it comes instead of <see cref="Left"/>.</summary>
+    Removed,
 }

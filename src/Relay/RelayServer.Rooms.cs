@@ -163,6 +163,25 @@ public sealed partial class RelayServer
         }
     }
 
+    // A kick by votes is decided by the master; the player's own client is not trusted to go.
+    void RemovePlayer(Session s, int actor)
+    {
+        if (s.Room is not { } room) return;
+        if (room.MasterActor != s.Actor)
+        {
+            RefuseRequest(s, Op.RemovePlayer, "removal of a player: only the master may");
+            return;
+        }
+        if (actor == s.Actor || !room.Members.TryGetValue(actor, out var target))
+        {
+            RefuseRequest(s, Op.RemovePlayer, $"removal of actor {actor}: {(actor == s.Actor ? "the master cannot remove itself" : "no such player in the room")}");
+            return;
+        }
+        Log($"{s} removed {target} from room '{room.Name}'");
+        Send(target, Begin(Op.Removed));
+        LeaveRoom(target, notifyLeaver: false);
+    }
+
     bool AllowPropertyChange(Session s, Op op)
     {
         if (s.PropertyChanges.TryTake(Time)) return true;

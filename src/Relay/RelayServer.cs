@@ -135,6 +135,7 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
             case Op.Destroy: Destroy(s, r.Int()); break;
             case Op.RemoveRpcs: RemoveRpcs(s, r.Int()); break;
             case Op.DestroyAll: DestroyAll(s); break;
+            case Op.RemovePlayer: RemovePlayer(s, r.Int()); break;
             case Op.Serialize: Serialize(s, r); break;
             case Op.FindFriends: FindFriends(s, r); break;
             case Op.VoiceListen: VoiceListen(s, r); break;

@@ -24,6 +24,7 @@ public sealed class CallbackLog
     public void RoomCreateFailed(JoinFailReason reason, string message) { LastFailure = reason; Events.Add($"create failed {reason}"); }
     public void RoomJoinFailed(JoinFailReason reason, string message) { LastFailure = reason; Events.Add($"join failed {reason}"); }
     public void RoomLeft() => Events.Add("left");
+    public void RemovedFromRoom() => Events.Add("removed");
     public void PlayerJoined(Player player) => Events.Add($"entered {player.ActorNumber}");
     public void PlayerLeft(Player player) => Events.Add($"player left {player.ActorNumber}");
     public void MasterChanged(Player newMaster) => Events.Add($"master {newMaster.ActorNumber}");
@@ -36,7 +37,7 @@ public sealed class CallbackLog
         c.Connected += Connected; c.Disconnected += Disconnected; c.LobbyJoined += LobbyJoined;
         c.RoomListChanged += RoomListChanged; c.LobbyCountsChanged += LobbyCountsChanged;
         c.RoomCreated += RoomCreated; c.RoomJoined += RoomJoined; c.RoomCreateFailed += RoomCreateFailed;
-        c.RoomJoinFailed += RoomJoinFailed; c.RoomLeft += RoomLeft; c.PlayerJoined += PlayerJoined;
+        c.RoomJoinFailed += RoomJoinFailed; c.RoomLeft += RoomLeft; c.RemovedFromRoom += RemovedFromRoom; c.PlayerJoined += PlayerJoined;
         c.PlayerLeft += PlayerLeft; c.MasterChanged += MasterChanged; c.RoomPropertiesChanged += RoomPropertiesChanged;
         c.PlayerPropertiesChanged += PlayerPropertiesChanged; c.FriendsListed += FriendsListed;
     }

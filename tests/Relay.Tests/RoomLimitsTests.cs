@@ -121,4 +121,39 @@ public class RoomLimitsTests
         Assert.Equal(0, t.Relay.RoomCount);
         Assert.Equal(0, t.Relay.LobbyCount);
     }
+
+    [Fact]
+    public void Only_the_master_has_a_player_taken_out_and_the_player_is_gone_for_everyone()
+    {
+        using var t = new RoomTestHost();
+        var (a, b) = t.Pair();
+        var c = t.Latecomer();
+        Spawn(c);
+        t.Frames();
+        var cat = C(a).ActiveRoom!.GetPlayer(C(c).LocalPlayer!.ActorNumber)!;
+
+        // Neither a member nor a modified client may ask; the master may not remove itself.
+        Assert.False(C(b).RemovePlayer(C(b).ActiveRoom!.GetPlayer(cat.ActorNumber)!));
+        var mallory = new RawClient(t, "mallory");
+        mallory.Join(t, "den");
+        var w = new PacketWriter().Op(Op.RemovePlayer);
+        w.Int(cat.ActorNumber);
+        mallory.Send(w);
+        Assert.False(C(a).RemovePlayer(C(a).LocalPlayer!));
+        t.Frames();
+        Assert.Contains(mallory.Refusals, r => r.Contains("only the master may"));
+        Assert.True(C(c).InRoom);
+
+        Assert.True(C(a).RemovePlayer(cat));
+        Assert.True(t.Until(() => !C(c).InRoom));
+        t.Frames();
+        Assert.Equal(["removed", "left"], t.Log(c).Events.Where(e => e is "removed" or "left"));
+        Assert.True(c.Log.Contains("removed from room 'den' by its master"));
+        foreach (var w2 in new[] { a, b })
+        {
+            Assert.Null(C(w2).ActiveRoom!.GetPlayer(cat.ActorNumber));
+            Assert.DoesNotContain(Views(w2), v => !v.IsSceneView && v.OwnerActor == cat.ActorNumber);
+        }
+        Assert.DoesNotContain(Views(t.Latecomer()), v => !v.IsSceneView && v.OwnerActor == cat.ActorNumber);
+    }
 }

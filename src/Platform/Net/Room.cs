@@ -47,6 +47,9 @@ public static class Room
 
     public static bool DestroyAll() => Client.DestroyAll();
 
+    /// <summary>The master has a player taken out of the room by the relay.</summary>
+    public static bool RemovePlayer(Player player) => Client.RemovePlayer(player);
+
     public static bool RemoveRpcs(NetworkView view) => Client.RemoveRpcs(view);
 
     public static void SetSendingEnabled(byte group, bool enabled) => Client.SetSendingEnabled(group, enabled);

@@ -23,6 +23,7 @@ public sealed partial class RoomClient
             case Op.Joined: OnJoined(r); break;
             case Op.JoinFailed: OnJoinFailed(r); break;
             case Op.Left: OnLeft(); break;
+            case Op.Removed: OnRemoved(); break;
             case Op.PlayerEntered: OnPlayerEntered(r); break;
             case Op.PlayerLeft: OnPlayerLeft(r); break;
             case Op.MasterSwitched: OnMasterSwitched(r); break;

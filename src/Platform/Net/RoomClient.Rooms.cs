@@ -260,6 +260,33 @@ public sealed partial class RoomClient
         else Raise(RoomJoinFailed, h => h(reason, message));
     }
 
+    /// <summary>Asks the relay to take a player out of the room; only the master may, and not itself.</summary>
+    public bool RemovePlayer(Player player)
+    {
+        if (ActiveRoom == null || !IsMaster)
+        {
+            Error($"removal of actor {player.ActorNumber} not sent: only the master may remove a player");
+            return false;
+        }
+        if (player.IsLocal || ActiveRoom.GetPlayer(player.ActorNumber) == null)
+        {
+            Error($"removal of actor {player.ActorNumber} not sent: {(player.IsLocal ? "the master cannot remove itself" : "no such player in the room")}");
+            return false;
+        }
+        if (_offline) return false;
+        var w = new PacketWriter(8).Op(Op.RemovePlayer);
+        w.Int(player.ActorNumber);
+        return Send(w);
+    }
+
+    void OnRemoved()
+    {
+        if (ActiveRoom == null) return;
+        Warn($"removed from room '{ActiveRoom.Name}' by its master");
+        Raise(RemovedFromRoom, h => h());
+        OnLeft();
+    }
+
     void OnLeft()
     {
         ClearRoom();

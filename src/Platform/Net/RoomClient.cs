@@ -90,6 +90,9 @@ public sealed partial class RoomClient : ILinkEvents, IValueContext
     public event Action<JoinFailReason, string>? RoomCreateFailed;
     public event Action<JoinFailReason, string>? RoomJoinFailed;
     public event Action? RoomLeft;
+
+    /// <summary>The master had this client taken out of the room; <see cref="RoomLeft"/> follows.</summary>
+    public event Action? RemovedFromRoom;
     public event Action<Player>? PlayerJoined;
     public event Action<Player>? PlayerLeft;
     public event Action<Player>? MasterChanged;

@@ -29,7 +29,7 @@ public abstract class RoomListener : Behaviour
             c.Connected += Connected; c.Disconnected += Disconnected; c.LobbyJoined += LobbyJoined;
             c.RoomListChanged += RoomListChanged; c.LobbyCountsChanged += LobbyCountsChanged;
             c.RoomCreated += RoomCreated; c.RoomJoined += RoomJoined; c.RoomCreateFailed += RoomCreateFailed;
-            c.RoomJoinFailed += RoomJoinFailed; c.RoomLeft += RoomLeft; c.PlayerJoined += PlayerJoined;
+            c.RoomJoinFailed += RoomJoinFailed; c.RoomLeft += RoomLeft; c.RemovedFromRoom += RemovedFromRoom; c.PlayerJoined += PlayerJoined;
             c.PlayerLeft += PlayerLeft; c.MasterChanged += MasterChanged; c.RoomPropertiesChanged += RoomPropertiesChanged;
             c.PlayerPropertiesChanged += PlayerPropertiesChanged; c.FriendsListed += FriendsListed;
         }
@@ -38,7 +38,7 @@ public abstract class RoomListener : Behaviour
             c.Connected -= Connected; c.Disconnected -= Disconnected; c.LobbyJoined -= LobbyJoined;
             c.RoomListChanged -= RoomListChanged; c.LobbyCountsChanged -= LobbyCountsChanged;
             c.RoomCreated -= RoomCreated; c.RoomJoined -= RoomJoined; c.RoomCreateFailed -= RoomCreateFailed;
-            c.RoomJoinFailed -= RoomJoinFailed; c.RoomLeft -= RoomLeft; c.PlayerJoined -= PlayerJoined;
+            c.RoomJoinFailed -= RoomJoinFailed; c.RoomLeft -= RoomLeft; c.RemovedFromRoom -= RemovedFromRoom; c.PlayerJoined -= PlayerJoined;
             c.PlayerLeft -= PlayerLeft; c.MasterChanged -= MasterChanged; c.RoomPropertiesChanged -= RoomPropertiesChanged;
             c.PlayerPropertiesChanged -= PlayerPropertiesChanged; c.FriendsListed -= FriendsListed;
         }
@@ -54,6 +54,7 @@ public abstract class RoomListener : Behaviour
     public virtual void RoomCreateFailed(JoinFailReason reason, string message) { }
     public virtual void RoomJoinFailed(JoinFailReason reason, string message) { }
     public virtual void RoomLeft() { }
+    public virtual void RemovedFromRoom() { }
     public virtual void PlayerJoined(Player player) { }
     public virtual void PlayerLeft(Player player) { }
     public virtual void MasterChanged(Player newMaster) { }
