@@ -63,6 +63,20 @@ public static class GameCalls
         new("StartMute", Anyone, None),
         new("SetMute", Master, LatestOnly),
 
+        // the vote-kick and the map votes; a voter's calls go when the voter leaves, the master's outlive it
+        new("syncVoteKick", Anyone, Buffered),
+        new("syncPlayerWantsToKick", Master, None),
+        new("syncNeedMoreVotesToKick", Master, None),
+        new("syncPlayerKickedMessage", Master, None),
+        new("syncKick", Master, None),
+        new("SyncPlayerRTVVote", Anyone, Buffered),
+        new("SyncMapWillChanged", Master, None),
+        new("SyncMapChangeStart", Master, LatestOnly),
+        new("SyncChangeTime", Master, LatestOnly),
+        new("SyncVote", Anyone, Buffered),
+        new("SyncShow", Master, LatestOnly),
+        new("SyncNewMap", Master, LatestOnly),
+
         // the character
         new("SetDamagePersent", Owner, LatestOnly),
         new("registerBodyData", Owner, Buffered),

@@ -4,6 +4,7 @@ using Game.Core.Hub;
 using Game.Core;
 using Game.Modes.Chat;
 using Game.Modes.Records;
+using Game.Modes.Votes;
 using Game.Network;
 using Platform.Core;
 using Platform.Net;

@@ -5,12 +5,13 @@ using Game.Core;
 using Game.Modes.Chat;
 using Game.Modes.Maps;
 using Game.Modes.Templates;
+using Game.Modes.Votes;
 using Game.Network;
 using Platform.Content;
 using Platform.Core;
 using Platform.Net;
 
-/// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map, the overlays and the chat.</summary>
+/// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map, the overlays, the chat and the votes.</summary>
 public static class MatchSystems
 {
     /// <summary>The player record template every client creates for itself.</summary>
@@ -24,6 +25,12 @@ public static class MatchSystems
 
     /// <summary>The text chat and its window.</summary>
     public const string ChatResource = ChatTemplate.Name;
+
+    /// <summary>The map changer with its vote panel (built by the menus).</summary>
+    public const string MapChangerResource = "Menus/MapChanger";
+
+    /// <summary>The vote-kick; its panel is one of the in-room overlays.</summary>
+    public const string VoteKickResource = VoteKickTemplate.Name;
 
     public static MainModeLoad? Place(MapLayout layout)
     {
@@ -46,6 +53,10 @@ public static class MatchSystems
         if (rewards != null) EngineObject.Instantiate(rewards).name = "MatchInterface";
         // The room's text chat: a scene view, so every client's copy has the same id.
         EngineObject.Instantiate(Assets.Load<GameObject>(ChatResource)!).name = "Chat";
+        // The votes, also scene views: the end-of-map vote and rock-the-vote, and the vote-kick.
+        var changer = Assets.Load<GameObject>(MapChangerResource);
+        if (changer != null) EngineObject.Instantiate(changer).name = "MapChanger";
+        EngineObject.Instantiate(Assets.Load<GameObject>(VoteKickResource)!).name = "VoteKick";
         return load;
     }
 }

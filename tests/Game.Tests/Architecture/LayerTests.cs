@@ -40,7 +40,7 @@ public sealed class LayerTests
         ("Game.Core.Virtual", "Game.Player.Input.Mobile", "the local input adapter registers itself in the hub"),
         ("Game.Core.Virtual", "Game.Network.NetworkServices", "the hub's connect and room creation make the room layer's kept object first"),
         ("Game.Core.Hub.GlobalInGame", "Game.Network.RoomState.CurrentMenu", "the in-game hub holds the in-room menu's slot"),
-        ("Game.Core.Hub.GlobalInGame", "Game.Network.MapChanger", "the in-game hub holds the map-change voter's slot"),
+        ("Game.Core.Hub.GlobalInGame", "Game.Modes.Votes.MapChanger", "the in-game hub holds the map-change voter's slot"),
         ("Game.Core.Hub.GlobalInGame", "Game.Modes.BestPlayersData", "the in-game hub holds the best-players data's slot"),
         ("Game.Core.Hub.GlobalInGame", "Game.Combat.PlayerHealth", "the in-game hub holds the local health component's slot"),
         ("Game.Core.Hub.GlobalInGame", "Game.Combat.WeaponController", "the in-game hub holds the list of weapon controllers"),

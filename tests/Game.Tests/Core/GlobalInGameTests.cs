@@ -3,6 +3,7 @@ namespace Game.Tests.Core;
 using Game.Combat;
 using Game.Core.Hub;
 using Game.Core;
+using Game.Modes.Votes;
 using Game.Modes;
 using Game.Network.RoomState;
 using Game.Network;

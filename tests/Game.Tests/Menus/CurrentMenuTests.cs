@@ -3,6 +3,7 @@ namespace Game.Tests.Menus;
 using Game.Core.Utilities;
 using Game.Core;
 using Game.Menus.Room;
+using Game.Modes.Votes;
 using Game.Network.RoomState;
 using Game.Network;
 using Game.Tests.Core;

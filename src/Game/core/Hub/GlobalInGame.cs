@@ -1,9 +1,9 @@
 namespace Game.Core.Hub;
 
 using Game.Combat;
+using Game.Modes.Votes;
 using Game.Modes;
 using Game.Network.RoomState;
-using Game.Network;
 using Platform.Core;
 
 /// <summary>
@@ -21,6 +21,15 @@ public sealed class GlobalInGame
     public CurrentMenu? Menu;
     public BestPlayersData? BestPlayersData;
     public MapChanger? Changer;
+
+    /// <summary>Whether the match's map changer runs its end-of-map vote; false in a scene without one.</summary>
+    public bool MapChangeInProgress => Changer != null && Changer.MapChangeInProgress;
+
+    /// <summary>The local player's rock-the-vote, on the match's map changer when there is one.</summary>
+    public void RockTheVote()
+    {
+        if (Changer != null) Changer.RockTheVote();
+    }
 
     /// <summary>One weapon controller per live character copy of the scene, in creation order.</summary>
     public readonly List<WeaponController> WeaponControllers = new();

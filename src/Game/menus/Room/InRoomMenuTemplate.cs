@@ -2,6 +2,7 @@ namespace Game.Menus.Room;
 
 using Game.Menus.Scene;
 using Game.Menus.Texts;
+using Game.Menus.Votes;
 using Game.Modes;
 using Game.Network.RoomState;
 using Platform.Core;
@@ -10,8 +11,8 @@ using Platform.Scenes;
 using Platform.UI.Widgets;
 
 /// <summary>
-/// What every match scene carries for its overlays: the in-room menu state and the pause and settings panels,
-/// each shown by the state it belongs to.
+/// What every match scene carries for its overlays: the in-room menu state and the pause, settings, server
+/// commands and vote-kick panels, each shown by the state it belongs to.
 /// </summary>
 [Template(Name)]
 public sealed class InRoomMenuTemplate : ITemplateRecipe
@@ -30,11 +31,22 @@ public sealed class InRoomMenuTemplate : ITemplateRecipe
         // A match scene has no other event system: without this one no click would reach the overlays.
         WidgetFactory.CreateEventSystem().transform.SetParent(root.transform, false);
 
-        var pause = Overlay(root, canvas.transform, "PauseMenu", "Menu", "pause.title");
+        var pause = Overlay(root, canvas.transform, "PauseMenu", "Menu", "pause.title", new Vector2(520, 390));
         var centre = new Vector2(0.5f);
-        MenuStyle.Button(pause, "pause.resume", centre, new Vector2(320, 56), new Vector2(0, 40), new MenuBinding(menu, nameof(CurrentMenu.OpenGame)), primary: true, fontSize: 24);
-        MenuStyle.Button(pause, "page.Options", centre, new Vector2(320, 50), new Vector2(0, -25), new MenuBinding(menu, nameof(CurrentMenu.OpenSettings)));
-        MenuStyle.Button(pause, "pause.leave", centre, new Vector2(320, 50), new Vector2(0, -90), new MenuBinding(menu, nameof(CurrentMenu.OpenMainMenu)), danger: true);
+        MenuStyle.Button(pause, "pause.resume", centre, new Vector2(320, 56), new Vector2(0, 75), new MenuBinding(menu, nameof(CurrentMenu.OpenGame)), primary: true, fontSize: 24);
+        MenuStyle.Button(pause, "pause.commands", centre, new Vector2(320, 50), new Vector2(0, 10), new MenuBinding(menu, nameof(CurrentMenu.OpenServerCommands)));
+        MenuStyle.Button(pause, "page.Options", centre, new Vector2(320, 50), new Vector2(0, -55), new MenuBinding(menu, nameof(CurrentMenu.OpenSettings)));
+        MenuStyle.Button(pause, "pause.leave", centre, new Vector2(320, 50), new Vector2(0, -120), new MenuBinding(menu, nameof(CurrentMenu.OpenMainMenu)), danger: true);
+
+        // The room's votes: the vote-kick panel and the player's rock-the-vote.
+        var commands = Overlay(root, canvas.transform, "ServerCommands", "ServerCommands", "pause.commands");
+        MenuStyle.Button(commands, "commands.votekick", centre, new Vector2(320, 50), new Vector2(0, 40), new MenuBinding(menu, nameof(CurrentMenu.OpenVoteKick)));
+        MenuStyle.Button(commands, "commands.rtv", centre, new Vector2(320, 50), new Vector2(0, -25), new MenuBinding(menu, nameof(CurrentMenu.OpenVoteMap)));
+        MenuStyle.Button(commands, "back", centre, new Vector2(180, 50), new Vector2(0, -100), new MenuBinding(menu, nameof(CurrentMenu.OpenMenu)));
+
+        var voteKick = Overlay(root, canvas.transform, "VoteKickPanel", "VoteKick", "votekick.title", new Vector2(720, 500));
+        VoteKickPanelRecipe.Build(voteKick);
+        MenuStyle.Button(voteKick, "back", new Vector2(0.5f, 0), new Vector2(180, 50), new Vector2(0, 40), new MenuBinding(menu, nameof(CurrentMenu.OpenServerCommands)));
 
         // The in-room settings are the controls: the keys and the look sensitivity, as in the main menu.
         var settings = Overlay(root, canvas.transform, "SettingsPanel", "Settings", "page.Options", new Vector2(940, 480));

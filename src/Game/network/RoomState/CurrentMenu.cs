@@ -93,8 +93,7 @@ public sealed class CurrentMenu : RoomListener
     /// <summary>Whether the cursor may be captured: not while a map change is running.</summary>
     public bool LockMouseAllowed()
     {
-        var changer = Virtual.v != null ? Virtual.v.GlobalInGameEvents.Changer : null;
-        return changer == null || !changer.MapChangeInProgress;
+        return Virtual.v == null || !Virtual.v.GlobalInGameEvents.MapChangeInProgress;
     }
 
     void Change(string state)
@@ -121,8 +120,7 @@ public sealed class CurrentMenu : RoomListener
 
     public void OpenVoteMap()
     {
-        var changer = Virtual.v != null ? Virtual.v.GlobalInGameEvents.Changer : null;
-        if (changer != null) changer.RockTheVote();
+        if (Virtual.v != null) Virtual.v.GlobalInGameEvents.RockTheVote();
         Change("Game");
     }
 
@@ -208,6 +206,14 @@ public sealed class CurrentMenu : RoomListener
         {
             MenuSceneRouting.Disconnection();
         }
+    }
+
+    /// <summary>The master had the relay take this player out (a kick by votes): no way back into that room.</summary>
+    public override void RemovedFromRoom()
+    {
+        base.RemovedFromRoom();
+        MonoExtensions.SetBool("KickedFromServer", true);
+        MonoExtensions.SetBool("ConnectionLostLocked", true);
     }
 
     public override void RoomLeft()
