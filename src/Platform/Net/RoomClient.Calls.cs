@@ -66,12 +66,13 @@ public sealed partial class RoomClient
             WireTarget.Player => to != null && to.ActorNumber != me.ActorNumber,
             _ => true,
         };
+        // Out first: what the handler sends in turn (or a pause it makes) then follows the call for everyone.
+        if (toOthers && _sendingEnabled) Send(w);
         // A call to everyone has run here before Rpc returns.
         if (toMe)
         {
             using (_world.MakeCurrent()) Deliver(view, method, args, new CallContext(me, Time, view, IsMaster || ActiveRoom == null));
         }
-        if (toOthers && _sendingEnabled) Send(w);
     }
 
     void OnRpcEvent(PacketReader r, int sender, bool senderWasMaster, double time)

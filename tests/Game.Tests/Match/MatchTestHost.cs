@@ -1,5 +1,6 @@
 namespace Game.Tests.Match;
 
+using System.Globalization;
 using Game.Core.Hub;
 using Game.Core.Save;
 using Game.Core;
@@ -33,9 +34,14 @@ public sealed class MatchTestHost : IDisposable
     readonly List<(string Name, Func<GameObject> Build)> _templates = new();
 
     /// <param name="map">A shipped map to play instead of the small test arena.</param>
-    public MatchTestHost(string mode = "Mafia", int markers = 4, string? map = null, bool modeInScene = false)
+    /// <param name="catalogueRoom">
+    /// The room names its mode and map by the catalogue, as a room made by the game does, and a joiner loads the
+    /// map the room names now (the map vote needs both).
+    /// </param>
+    public MatchTestHost(string mode = "Mafia", int markers = 4, string? map = null, bool modeInScene = false, bool catalogueRoom = false)
     {
         ModeInScene = modeInScene;
+        CatalogueRoom = catalogueRoom;
         Mode = mode;
         Map = map ?? Scene;
         Markers = markers;
@@ -50,6 +56,7 @@ public sealed class MatchTestHost : IDisposable
     public string Mode { get; }
     public string Map { get; }
     public bool ModeInScene { get; }
+    public bool CatalogueRoom { get; }
     public int Markers { get; }
     public LocalNetwork Network { get; } = new();
     public WorldHost Host { get; } = new();
@@ -87,10 +94,12 @@ public sealed class MatchTestHost : IDisposable
         c.LocalClock = () => w.Clock.UnscaledTime;
         c.Nickname = nick;
         c.UserId = "id-" + nick;
-        c.RoomJoined += new JoinFlow(Map).RoomJoined;
+        c.RoomJoined += new JoinFlow(Map, CatalogueRoom).RoomJoined;
         c.Connect("v1");
         Assert.True(Until(() => c.IsConnectedAndReady), $"{nick} did not connect");
-        c.JoinOrCreateRoom(RoomName, new RoomSettings { MaxPlayers = 8 });
+        var settings = new RoomSettings { MaxPlayers = 8 };
+        if (CatalogueRoom) settings.Properties = In(w, CatalogueProperties);
+        c.JoinOrCreateRoom(RoomName, settings);
         Assert.True(Until(() => c.InRoom && In(w, () => MainModeLoad.instance != null)), $"{nick} did not get into the match");
         return w;
     }
@@ -114,6 +123,14 @@ public sealed class MatchTestHost : IDisposable
             records[i].team = i % 2;
             records[i].SetAlive(true, master);
         }
+    }
+
+    List<KeyValuePair<string, object?>> CatalogueProperties()
+    {
+        var mode = Virtual.Gamemodes.First(m => m.GlobalName == Mode);
+        int map = Array.FindIndex(mode.Maps, m => m.GlobalName == Map);
+        Assert.True(map >= 0, $"{Map} is no map of {Mode} in the catalogue");
+        return [new("gamemode", ((int)mode.GamemodeType).ToString(CultureInfo.InvariantCulture)), new("map", map.ToString(CultureInfo.InvariantCulture))];
     }
 
     void BuildScene()
@@ -155,12 +172,12 @@ public sealed class MatchTestHost : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>The join step of the game's room flow: hold the room's messages until the map's bootstrap runs.</summary>
-    sealed class JoinFlow(string map)
+    sealed class JoinFlow(string map, bool fromRoom)
     {
         public void RoomJoined()
         {
             Room.HoldMessages = true;
-            Scenes.LoadScene(map);
+            Scenes.LoadScene(fromRoom ? Virtual.ServerMapName : map);
         }
     }
 }

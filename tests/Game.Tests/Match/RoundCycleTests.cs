@@ -1,7 +1,10 @@
 namespace Game.Tests.Match;
 
+using Game.Modes.Votes;
 using Platform.Audio;
 using Platform.Core;
+using Platform.Hosting;
+using Platform.Net;
 using Platform.Physics;
 using Platform.Rendering;
 using static Game.Tests.Match.MatchTestHost;
@@ -101,9 +104,9 @@ public class RoundCycleTests
     }
 
     [Fact]
-    public void After_the_last_round_of_the_map_the_vote_starts_instead_of_a_round()
+    public void After_the_last_round_of_the_map_the_vote_starts_instead_of_a_round_and_the_next_map_plays_on_every_client()
     {
-        using var t = new MatchTestHost();
+        using var t = new MatchTestHost(map: "Mafia_Office", catalogueRoom: true);
         var (a, b, c) = t.Three();
         Assert.True(t.Until(() => ModeOf(a) != null));
         ModeOf(a)!.RoundsOnMap = 1;
@@ -115,11 +118,19 @@ public class RoundCycleTests
         t.Seconds(1f);
         Assert.True(b.Log.Contains("SyncInvokeOnWaitMapChangeStarted"));
         Assert.False(a.Log.Contains("StartMapChange "));
-        t.Seconds(9.5f);
+        Assert.True(t.Until(() => new[] { a, b, c }.All(w => In(w, () => MapChanger.instance!.MapChangeInProgress)), 10f), "the vote did not open");
         Assert.True(a.Log.Contains("StartMapChange "));
-        t.Seconds(5f);
         Assert.False(ModeOf(a)!.RoundInProgress);
-        Assert.Equal(0, ModeOf(c)!.RoundsOnMap);
+
+        // Bob picks the warehouse on the panel; nobody else votes, so it wins.
+        var bob = new ScriptedPlayer(b, t.Host);
+        bob.Click("Warehouse", 2f);
+        Assert.True(t.Until(() => new[] { a, b, c }.All(w => In(w, () => w.ActiveScene.name == "Mafia_Warehouse")), 15f),
+            $"not every client went on: {string.Join(", ", new[] { a, b, c }.Select(w => w.ActiveScene.name))}");
+        Assert.Equal("1", In(c, () => Room.ActiveRoom!.Properties["map"]));
+        t.UntilRound(a, b, c);
+        Assert.Equal(9, ModeOf(c)!.RoundsOnMap);
+        Assert.All(new[] { a, b, c }, w => Assert.False(In(w, () => MapChanger.instance!.MapChangeInProgress)));
     }
 
     [Fact]
