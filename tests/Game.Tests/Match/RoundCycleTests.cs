@@ -125,6 +125,7 @@ public class RoundCycleTests
         // Bob picks the warehouse on the panel; nobody else votes, so it wins.
         var bob = new ScriptedPlayer(b, t.Host);
         bob.Click("Warehouse", 2f);
+        Assert.True(t.Until(() => new[] { a, b, c }.All(w => In(w, () => MapChanger.instance!.Votes[1].Controller!.VoteText!.text) == "1"), 2f), "bob's vote is not counted");
         Assert.True(t.Until(() => new[] { a, b, c }.All(w => In(w, () => w.ActiveScene.name == "Mafia_Warehouse")), 15f),
             $"not every client went on: {string.Join(", ", new[] { a, b, c }.Select(w => w.ActiveScene.name))}");
         Assert.Equal("1", In(c, () => Room.ActiveRoom!.Properties["map"]));

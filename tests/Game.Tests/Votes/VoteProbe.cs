@@ -1,6 +1,7 @@
 namespace Game.Tests.Votes;
 
 using Game.Core;
+using Game.Modes;
 using Game.Modes.Votes;
 using Platform.Core;
 using static Game.Tests.Match.MatchTestHost;
@@ -33,9 +34,11 @@ static class VoteProbe
         MapChanger.instance!.Votes.Where(v => v.MainObject!.activeSelf)
             .Select(v => v.MainObject!.GetComponent<AvatarVoteController>()!.Pool.Count(p => p.All!.activeSelf)).ToArray());
 
-    /// <summary>The records voted against, each with its voters as stored.</summary>
-    public static (int Target, int[] Voters)[] KickVotes(World w) => In(w, () =>
-        VoteKickController.instance!.VoteKickDB.Select(c => (c.PlayerID, c.PlayersWhoVotedToKick.ToArray())).ToArray());
+    /// <summary>The records voted against, each with its voters: "target: voter, voter" (voters in id order, since each client hears its own vote first).</summary>
+    public static string[] KickVotes(World w) => In(w, () =>
+        VoteKickController.instance!.VoteKickDB.Select(c => Votes(c.PlayerID, c.PlayersWhoVotedToKick.ToArray())).ToArray());
+
+    public static string Votes(int target, params int[] voters) => target + ": " + string.Join(", ", voters.Order());
 
     public static int[] Rockers(World w) => In(w, () => MapChanger.instance!.PlayersVoted.ToArray());
 }

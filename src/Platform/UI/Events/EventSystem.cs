@@ -18,6 +18,7 @@ public sealed class EventSystem : Behaviour
     static readonly WorldStatic<EventSystem?> s_current = new();
 
     IUiInput? _input;
+    IUiInput? _window;
     PointerInfo? _pointer;
     bool _selecting;
     bool _overUi;
@@ -38,7 +39,8 @@ public sealed class EventSystem : Behaviour
     /// <summary>Where pointer and keys come from; the world's input when one is set, else the window's mouse and keyboard.</summary>
     public IUiInput input
     {
-        get => _input ?? s_worldInput.In(gameObject.world) ?? (_input = new RaylibUiInput());
+        // The window's input is only the fallback: a world input set later still takes over.
+        get => _input ?? s_worldInput.In(gameObject.world) ?? (_window ??= new RaylibUiInput());
         set => _input = value;
     }
 
