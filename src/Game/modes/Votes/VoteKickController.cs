@@ -150,8 +150,7 @@ public sealed partial class VoteKickController : Behaviour
         }
         else
         {
-            var registry = VoterRecords.Registry;
-            var target = registry != null ? registry.GetPlayer(PlayerIDToVote) : null;
+            var target = VoterRecords.Find(PlayerIDToVote);
             if (target == null)
             {
                 Debug.Log($"Vote-kick: record {PlayerIDToVote} is not here; the vote is dropped");

@@ -6,8 +6,9 @@ using Game.Modes.Records;
 using Platform.Net;
 
 /// <summary>
-/// How the votes find players: by the view id of their record in the match registry. A record whose player
-/// has left the room no longer counts, even in the frame before the record itself goes.
+/// How the votes find players: by the view id of their record. A record counts while it exists and its player
+/// is in the room: one that a joiner's replay has just made counts before it has registered, and one whose
+/// player has left no longer counts, even in the frame before the record itself goes.
 /// </summary>
 public static class VoterRecords
 {
@@ -18,11 +19,16 @@ public static class VoterRecords
     /// <summary>The local player's record; none before it is made.</summary>
     public static PlayerOnServer_Main? Mine => Virtual.v != null ? Virtual.v.MyPlayer : null;
 
-    /// <summary>The registered record of that view id whose player is still in the room.</summary>
+    /// <summary>The record of that view id whose player is still in the room.</summary>
     public static PlayerOnServer_Main? Find(int viewId)
     {
         var registry = Registry;
         var record = registry != null ? registry.GetPlayer(viewId) : null;
+        if (record == null)
+        {
+            var view = Room.Client.GetView(viewId);
+            record = view != null ? view.GetComponent<PlayerOnServer_Main>() : null;
+        }
         return record != null && InRoom(record) ? record : null;
     }
 
