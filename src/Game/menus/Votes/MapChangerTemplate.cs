@@ -26,8 +26,9 @@ public sealed class MapChangerTemplate : ITemplateRecipe
     const string Table = VoteKickTemplate.Table;
 
     static readonly Vector2 CardSize = new(1180, 600);
-    static readonly Vector2 EntrySize = new(200, 380);
-    const float EntryStep = 226;
+    static readonly Vector2 EntrySize = new(200, 340);
+    const float VotersHeight = 80;
+    const float EntryGap = 26;
     const int AvatarSide = 34;
 
     public GameObject Build()
@@ -61,12 +62,16 @@ public sealed class MapChangerTemplate : ITemplateRecipe
         changer.LastTime = MenuStyle.Label(card.transform, "10", new Vector2(1, 1), new Vector2(80, 40), new Vector2(-60, -82), 30, MenuStyle.Accent);
         changer.LastTime.name = "TimeLeft";
 
+        // The offered entries side by side, centred however many there are.
+        var row = MenuStyle.Box("Entries", card.transform, new Vector2(0.5f, 1), new Vector2(CardSize.X - 40, EntrySize.Y + VotersHeight + 16), new Vector2(0, -110));
+        row.pivot = new Vector2(0.5f, 1);
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.childAlignment = TextAlign.UpperCenter;
+        layout.childControlWidth = layout.childControlHeight = false;
+        layout.childForceExpandWidth = layout.childForceExpandHeight = false;
+        layout.spacing = EntryGap;
         var entries = new VoteObject[MapChanger.MaxOfferedMaps];
-        for (int i = 0; i < entries.Length; i++)
-        {
-            float x = (i - (entries.Length - 1) / 2f) * EntryStep;
-            entries[i] = Entry(card.transform, changer, i, new Vector2(x, -10));
-        }
+        for (int i = 0; i < entries.Length; i++) entries[i] = Entry(row.transform, changer, i);
         changer.Votes = entries;
         changer.All = panel.gameObject;
 
@@ -86,9 +91,9 @@ public sealed class MapChangerTemplate : ITemplateRecipe
         return root;
     }
 
-    static VoteObject Entry(Transform card, MapChanger changer, int index, Vector2 at)
+    static VoteObject Entry(Transform row, MapChanger changer, int index)
     {
-        var entry = MenuStyle.Box("Entry" + index, card, new Vector2(0.5f), new Vector2(EntrySize.X + 12, EntrySize.Y + 110), at);
+        var entry = MenuStyle.Box("Entry" + index, row, new Vector2(0.5f), new Vector2(EntrySize.X + 12, EntrySize.Y + VotersHeight + 16), Vector2.Zero);
 
         // The winner's frame, under the entry's own card.
         var victory = MenuStyle.Box("Victory", entry.transform, new Vector2(0.5f, 1), EntrySize + new Vector2(12, 12), Vector2.Zero, MenuStyle.Accent);
@@ -106,16 +111,16 @@ public sealed class MapChangerTemplate : ITemplateRecipe
         // The map's name is the button's first text, so it is what a player reads the button as.
         var name = MenuStyle.Label(button.transform, "", new Vector2(0.5f, 1), new Vector2(EntrySize.X - 12, 34), new Vector2(0, -22), 20, MenuStyle.Paper);
         name.name = "MapName";
-        var icon = WidgetFactory.CreateImage(button.transform, new Vector2(140, 210));
+        var icon = WidgetFactory.CreateImage(button.transform, new Vector2(124, 186));
         icon.name = "Icon";
         icon.raycastTarget = false;
         icon.preserveAspect = true;
         icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0.5f, 1);
-        icon.rectTransform.anchoredPosition = new Vector2(0, -150);
-        var chosen = MenuStyle.Box("Chosen", button.transform, new Vector2(0.5f, 0), new Vector2(EntrySize.X - 16, 6), new Vector2(0, 66), MenuStyle.Accent);
+        icon.rectTransform.anchoredPosition = new Vector2(0, -138);
+        var chosen = MenuStyle.Box("Chosen", button.transform, new Vector2(0.5f, 0), new Vector2(EntrySize.X - 16, 6), new Vector2(0, 62), MenuStyle.Accent);
         var overdraw = chosen.GetComponent<Image>()!;
         overdraw.raycastTarget = false;
-        var count = MenuStyle.Label(button.transform, "0", new Vector2(0.5f, 0), new Vector2(120, 50), new Vector2(0, 34), 34, MenuStyle.Accent);
+        var count = MenuStyle.Label(button.transform, "0", new Vector2(0.5f, 0), new Vector2(120, 50), new Vector2(0, 32), 34, MenuStyle.Accent);
         count.name = "VoteCount";
 
         var controller = button.gameObject.AddComponent<VoteMapController>();
@@ -129,7 +134,7 @@ public sealed class MapChangerTemplate : ITemplateRecipe
         button.gameObject.AddComponent<UI_ButtonSound>();
 
         // The voters' pictures, in rows under the entry.
-        var voters = MenuStyle.Box("Voters", entry.transform, new Vector2(0.5f, 0), new Vector2(EntrySize.X, 90), new Vector2(0, 48));
+        var voters = MenuStyle.Box("Voters", entry.transform, new Vector2(0.5f, 0), new Vector2(EntrySize.X, VotersHeight), new Vector2(0, VotersHeight / 2));
         var grid = voters.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(AvatarSide, AvatarSide);
         grid.spacing = new Vector2(4, 4);

@@ -173,7 +173,8 @@ public sealed partial class MapChanger
 
     // ---- the countdown and the winner (master) ----
 
-    IEnumerator ChangeMapRoutine()
+    /// <summary>The master's countdown, then the winner; restarted by name with each new offer.</summary>
+    public IEnumerator ChangeMapRoutine()
     {
         for (int n = VoteTimeInt; n > 0; n--)
         {
