@@ -27,7 +27,7 @@ public class ForgedVoteTests
     {
         using var t = new MatchTestHost(map: "Mafia_Office", catalogueRoom: true);
         var (a, b, c) = t.Three();
-        Assert.True(t.Until(() => new[] { a, b, c }.All(w => In(w, () => Load(w).PlayersOnServer.Count == 3 && MapChanger.instance is { ReadyToStart: true }))));
+        Assert.True(t.Until(() => new[] { a, b, c }.All(w => In(w, () => Load(w).PlayersOnServer.Count == 3 && MapChanger.instance is { ReadyToStart: true }) && ModeOf(w) != null)));
         Do(a, () => MapChanger.instance!.StartMapChange());
         Assert.True(t.Until(() => new[] { a, b, c }.All(VoteOpen), 3f));
         int ann = Id(a), bob = Id(b), cat = Id(c);

@@ -22,8 +22,8 @@ public class MapVoteTests
     static MatchTestHost Office() => new(map: "Mafia_Office", catalogueRoom: true);
 
     static void UntilRecords(MatchTestHost t, params World[] worlds)
-        => Assert.True(t.Until(() => worlds.All(w => In(w, () => Load(w).PlayersOnServer.Count == worlds.Length && MapChanger.instance is { ReadyToStart: true }))),
-            "not every client knows every record");
+        => Assert.True(t.Until(() => worlds.All(w => In(w, () => Load(w).PlayersOnServer.Count == worlds.Length && MapChanger.instance is { ReadyToStart: true })
+            && ModeOf(w) != null)), "not every client knows every record and the mode");
 
     static void StartVote(MatchTestHost t, World master, params World[] all)
     {
@@ -97,6 +97,30 @@ public class MapVoteTests
         Assert.True(t.Until(() => new[] { a, b, d }.All(w => In(w, () => MapChanger.instance is { MapChangeInProgress: false })), 5f), "the winner did not load");
         UntilRecords(t, a, b, d);
         Assert.All(new[] { a, b, d }, w => Assert.Equal("Mafia_Office", w.ActiveScene.name));
+    }
+
+    [Fact]
+    public void When_the_master_leaves_in_the_countdown_the_next_one_offers_anew_without_the_old_votes_and_finishes_the_change()
+    {
+        using var t = Office();
+        var (a, b, c) = t.Three();
+        UntilRecords(t, a, b, c);
+        StartVote(t, a, a, b, c);
+        Press(c, 1);
+        t.Seconds(0.5f);
+        Assert.Equal(["0", "1"], Counts(b));
+
+        Assert.True(C(a).LeaveRoom());
+        Assert.True(t.Until(() => C(b).IsMaster, 2f));
+        // Bob's offer replaces ann's: the votes cast on hers count for nothing, cat may vote again.
+        Assert.True(t.Until(() => Counts(c).SequenceEqual(["0", "0"]), 2f), $"cat's old vote still counts: {string.Join(", ", Counts(c))}");
+        Assert.False(ChangerOf(c).HasMyVote);
+        Press(c, 0);
+        t.Seconds(0.5f);
+        Assert.Equal(["1", "0"], Counts(b));
+        Assert.True(t.Until(() => new[] { b, c }.All(w => In(w, () => MapChanger.instance is { MapChangeInProgress: false })), 15f), "the change did not finish");
+        Assert.Equal("0", In(c, () => Room.ActiveRoom!.Properties["map"]));
+        UntilRecords(t, b, c);
     }
 
     [Fact]
