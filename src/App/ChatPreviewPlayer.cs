@@ -7,7 +7,7 @@ using Platform.Core;
 using Platform.Net;
 using Platform.Scheduling;
 
-/// <summary>Does what a player would: plays the map alone, takes the traitor's role, chats, and leaves the chat open.</summary>
+/// <summary>Does what a player would: plays the map alone, takes the traitor's role, asks for the commands, chats, and leaves the chat open.</summary>
 public sealed class ChatPreviewPlayer : Behaviour
 {
     const int Traitor = 1;
@@ -37,9 +37,9 @@ public sealed class ChatPreviewPlayer : Behaviour
         yield return Wait.Until(() => chat.msgActive > 0);
         var mode = Virtual.v.GameModeBase;
         if (mode != null) mode.LastPlayesWaitTime = float.MaxValue;
+        chat.DoSendMessage("/help");
         chat.DoSendMessage("Hello everyone, who searches first?");
         chat.DoSendMessage("/team I take the stairs, you the door");
-        chat.DoSendMessage("/help");
         chat.OpenChat();
         Destroy(gameObject);
     }

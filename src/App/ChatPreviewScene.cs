@@ -4,8 +4,8 @@ using Platform.Core;
 using Platform.Scenes;
 
 /// <summary>
-/// The hidden-role office played alone with the chat open, after the player has spoken to everyone and to the
-/// team and asked for the commands: for looking at the chat window and for the screenshot test.
+/// The hidden-role office played alone with the chat open, after the player has asked for the commands and
+/// spoken to everyone and to the team: for looking at the chat window and for the screenshot test.
 /// </summary>
 [Scene(Name)]
 public sealed class ChatPreviewScene : ISceneRecipe

@@ -2,12 +2,12 @@ namespace App.Tests;
 
 using App.Tests.UI;
 
-/// <summary>The office played alone with the chat open after a line to everyone, one to the team and "/help".</summary>
+/// <summary>The office played alone with the chat open after "/help", a line to everyone and one to the team.</summary>
 public class ChatScreenshotTests
 {
-    // Panel rows from the top of the picture: the waiting line, the global line, the team line, the "/help" line, the field.
+    // Panel rows from the top of the picture: the last of the "/help" lines, the global line, the team line, the field.
     const int Left = 20, Right = 490;
-    static readonly (int Top, int Bottom) GlobalRow = (432, 470), TeamRow = (482, 520), HelpRow = (532, 570), FieldRow = (586, 620);
+    static readonly (int Top, int Bottom) HelpRow = (432, 470), GlobalRow = (482, 520), TeamRow = (532, 570), FieldRow = (586, 620);
 
     static int Count(PngPixels shot, (int Top, int Bottom) row, Func<(int R, int G, int B), bool> which)
     {

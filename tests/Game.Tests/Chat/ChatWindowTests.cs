@@ -151,9 +151,9 @@ public class ChatWindowTests
         p.Frame();
         p.Click(In(p.W, () => Game.Core.Localization.TranslationTable.Get(ChatTemplate.Table).Local("Send")));
         Assert.False(p.Chat.Opened);
-        // "/help" prints its own line first and sends nothing to anyone.
+        // "/help" prints its own line first, then the votes' commands, and sends nothing to anyone.
         var help = Lines(p.W).Where(l => l.StartsWith('/')).ToArray();
-        Assert.Equal(["/help lists the chat commands"], help);
+        Assert.Equal(["/help lists the chat commands", "/rtv asks for a new map after this round", "/votekick [name]: vote to kick a player"], help);
         Assert.DoesNotContain(Lines(p.W), l => l.StartsWith("ann:", StringComparison.Ordinal));
     }
 

@@ -8,6 +8,7 @@ using Game.Network.Lobby;
 using Game.Network.RoomState;
 using Platform.Core;
 using Platform.Diagnostics;
+using Platform.Mathematics;
 using Platform.Net;
 using Platform.Scheduling;
 
@@ -46,12 +47,14 @@ public sealed partial class MapChanger
     }
 
     /// <summary>At most five of the room mode's maps, drawn at random and kept in catalogue order.</summary>
-    public GamemodeMapDB[] FindRandomMaps()
+    public GamemodeMapDB[] FindRandomMaps() => Offer(Virtual.GetAllMaps(), World.RequireCurrent().Random);
+
+    /// <summary>The maps to offer: while there are more than five, one drawn at random goes; the rest keep their order.</summary>
+    public static GamemodeMapDB[] Offer(IEnumerable<GamemodeMapDB> maps, RandomSource random)
     {
-        var maps = Virtual.GetAllMaps().Where(m => m != null).ToList();
-        var random = World.RequireCurrent().Random;
-        while (maps.Count > MaxOfferedMaps) maps.RemoveAt(random.Range(0, maps.Count));
-        return maps.ToArray();
+        var kept = maps.Where(m => m != null).ToList();
+        while (kept.Count > MaxOfferedMaps) kept.RemoveAt(random.Range(0, kept.Count));
+        return kept.ToArray();
     }
 
     [RemoteCall(From.Master)]
@@ -193,12 +196,19 @@ public sealed partial class MapChanger
     int PickWinner()
     {
         if (MapsToChange <= 0) return -1;
-        var random = World.RequireCurrent().Random;
         var counts = Votes.Take(MapsToChange).Select(v => v.howMuchVote).ToArray();
+        var random = World.RequireCurrent().Random;
         // Nobody voted: any offered map.
         if (Votes.Count(v => v.Enabled && v.howMuchVote == 0) == MapsToChange) return random.Range(0, MapsToChange);
+        return Winner(counts, random);
+    }
+
+    /// <summary>The entry with the most votes; among entries sharing the most, one drawn at random.</summary>
+    public static int Winner(IReadOnlyList<int> counts, RandomSource random)
+    {
+        if (counts.Count == 0) return -1;
         int best = counts.Max();
-        var leaders = Enumerable.Range(0, counts.Length).Where(i => counts[i] == best).ToArray();
+        var leaders = Enumerable.Range(0, counts.Count).Where(i => counts[i] == best).ToArray();
         return leaders[random.Range(0, leaders.Length)];
     }
 
