@@ -68,7 +68,7 @@ public sealed partial class MapChanger : GameMode_Base
         if (PView != null && PView.ViewID != 0) PView.Rpc(call, target, args);
     }
 
-    void Drop(string call, CallContext info, string why)
+    static void Drop(string call, CallContext info, string why)
         => Debug.LogWarning($"Map change: dropped {call} from actor {info.Sender.ActorNumber}: {why}");
 
     public override void AwakeMe()
