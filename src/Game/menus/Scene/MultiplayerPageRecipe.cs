@@ -23,6 +23,10 @@ public static class MultiplayerPageRecipe
     static readonly int[] CreateSizes = [4, 8, 16, 24];
     static readonly int[] JoinSizes = [0, 8, 16, 24];
 
+    /// <summary>The object names of the entries of the mode and map lists.</summary>
+    public const string ModeEntry = "Mode choice";
+    public const string MapEntry = "Map choice";
+
     public static MultiplayerSwitcher Build(Transform card, IMainMenu? menu = null)
     {
         var root = MenuStyle.Fill("Multiplayer", card).transform;
@@ -95,10 +99,10 @@ public static class MultiplayerPageRecipe
     static (UI_SelectBase Modes, UI_SelectBase Maps, GameObject MapGroup) Lists(Transform page)
     {
         FieldLabel(page, "mp.mode", ListMiddle, 118, SelectListRecipe.Width());
-        var modes = SelectListRecipe.Build(page, "Mode list", "Mode choice", new Vector2(ListLeft, 104), visibleRows: 2);
+        var modes = SelectListRecipe.Build(page, "Mode list", ModeEntry, new Vector2(ListLeft, 104), visibleRows: 2);
         var group = MenuStyle.Fill("Maps", page).transform;
         FieldLabel(group, "mp.map", ListMiddle, -120, SelectListRecipe.Width());
-        var maps = SelectListRecipe.Build(group, "Map list", "Map choice", new Vector2(ListLeft, -134), visibleRows: 1);
+        var maps = SelectListRecipe.Build(group, "Map list", MapEntry, new Vector2(ListLeft, -134), visibleRows: 1);
         return (modes, maps, group.gameObject);
     }
 

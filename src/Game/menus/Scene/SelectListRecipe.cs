@@ -28,6 +28,11 @@ public static class SelectListRecipe
     /// <param name="topLeft">Where the list's top-left corner goes, from the parent's centre.</param>
     /// <param name="entryName">The object name of each entry, for telling the entries of two lists apart.</param>
     public static UI_SelectBase Build(Transform parent, string name, string entryName, Vector2 topLeft, int visibleRows, int columns = Columns)
+        => Build<UI_SelectBase>(parent, name, entryName, topLeft, visibleRows, columns);
+
+    /// <summary>The same with a list component of a derived kind.</summary>
+    public static TList Build<TList>(Transform parent, string name, string entryName, Vector2 topLeft, int visibleRows, int columns = Columns)
+        where TList : UI_SelectBase
     {
         var step = Cell + Spacing;
         var root = WidgetFactory.CreateUIObject(name, parent, new Vector2(columns * step.X, visibleRows * step.Y));
@@ -58,7 +63,7 @@ public static class SelectListRecipe
         scroll.viewport = viewport;
         scroll.content = content;
 
-        var list = root.gameObject.AddComponent<UI_SelectBase>();
+        var list = root.gameObject.AddComponent<TList>();
         list.Parrent = content.transform;
         list.TransformHandle = content;
         list.GridLayout = grid;
