@@ -32,17 +32,23 @@ public sealed class ServerCreator : MenuBaseScript
     public string Any = "Any";
     public Sprite? AnyGamemode;
     public Sprite? AnyMap;
-    bool _attached;
+    UI_SelectBase? _modesHeard, _mapsHeard;
 
     void Awake() => AttachLists();
 
     // A page built in code gets its lists after its creation step: the first opening attaches them then.
     void AttachLists()
     {
-        if (_attached || Gamemode == null || Maps == null) return;
-        Maps.OnSelectChanged += ChangeMap;
-        Gamemode.OnSelectChanged += ChangeGameMode;
-        _attached = true;
+        if (Gamemode != null && _modesHeard == null)
+        {
+            Gamemode.OnSelectChanged += ChangeGameMode;
+            _modesHeard = Gamemode;
+        }
+        if (Maps != null && _mapsHeard == null)
+        {
+            Maps.OnSelectChanged += ChangeMap;
+            _mapsHeard = Maps;
+        }
     }
 
     public override void TheMenuOpened()
