@@ -17,7 +17,10 @@ public class InventoryBase : Behaviour
     /// <summary>The character's network view.</summary>
     public NetworkView? PView;
 
-    /// <summary>Raised on every copy whenever a slot gains, loses or swaps its weapon; counters do not raise it.</summary>
+    /// <summary>
+    /// Raised on every copy whenever a slot gains, loses or swaps its weapon, and when the owner's whole array
+    /// arrives; counters do not raise it.
+    /// </summary>
     public event VoidMethod? OnInventoryChanged;
 
     public void InvokeInventoryChanged() => OnInventoryChanged?.Invoke();
