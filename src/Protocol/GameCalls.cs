@@ -80,6 +80,12 @@ public static class GameCalls
         new("SyncDegree", Owner, None),
         new("SyncChangeWeapon", Owner, LatestOnly),
 
+        // the in-match inventory: a slot's weapon, a slot's counter and the whole array are state; added rounds add up
+        new("SyncWeaponList", Owner, LatestOnly, 0),
+        new("DoSyncInventory", Owner, LatestOnly),
+        new("SyncSetHowChangeItem", Owner, LatestOnly, 0, 2),
+        new("SyncHowChangeItem", Owner, Buffered),
+
         // health of anything that can be hurt
         new("ApplyDamageOwner", Anyone, None),
         new("SyncHealth", Owner, LatestOnly),

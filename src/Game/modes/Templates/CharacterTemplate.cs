@@ -57,6 +57,7 @@ public abstract class CharacterTemplate : ITemplateRecipe
         root.AddComponent<InGameShopBase>();
         root.AddComponent<InvokeOnPlayerSpawned>().PView = view;
         root.AddComponent<WeaponController>();
+        CharacterInventory.AddTo(root);
 
         AddSyncParts(root, view);
         CharacterParts.AddTo(root);
