@@ -10,6 +10,7 @@ using Platform.Scheduling;
 public sealed class Transform : Component
 {
     internal readonly List<Transform> children = new();
+    internal bool movePending;
     Transform? _parent;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -277,10 +278,14 @@ public sealed class Transform : Component
         Moved();
     }
 
-    // Any pose change bumps the world's counter, so physics can skip re-reading poses when nothing moved.
+    // Physics re-reads only what moved (and what hangs under it): each changed transform is listed once.
     void Moved()
     {
-        if (attachedWorld is { } w) w.transformVersion++;
+        if (movePending) return;
+        var w = attachedWorld;
+        if (w == null || !w.tracksMoves) return;
+        movePending = true;
+        w.movedTransforms.Add(this);
     }
 }
 

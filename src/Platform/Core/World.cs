@@ -61,8 +61,9 @@ public sealed class World : IDisposable
     readonly bool _ownsDataPath;
     int _assetDepth;
 
-    /// <summary>Grows whenever any transform of this world changes.</summary>
-    internal long transformVersion;
+    /// <summary>Transforms that changed since physics last read them (kept only once a physics scene exists).</summary>
+    internal readonly List<Transform> movedTransforms = new();
+    internal bool tracksMoves;
     bool _shutDown;
 
     public World(WorldOptions? options = null)
