@@ -88,7 +88,11 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Sets the flag without calls; used while a copy is assembled.</summary>
-    internal void SetActiveQuiet(bool value) => _activeSelf = value;
+    internal void SetActiveQuiet(bool value)
+    {
+        _activeSelf = value;
+        world.hierarchyVersion++;
+    }
 
     public bool HasTag(string t) => tag == t;
 
@@ -218,6 +222,7 @@ public sealed class GameObject : EngineObject
         owningScene?.roots.Remove(this);
         SetSceneRecursive(world.PersistentScene);
         world.PersistentScene.roots.Add(this);
+        world.hierarchyVersion++;
     }
 
     internal void SetSceneRecursive(Scene? s)

@@ -181,6 +181,7 @@ public sealed class Transform : Component
         else go.owningScene?.roots.Remove(go);
 
         _parent = newParent;
+        world.hierarchyVersion++;
         Moved();
         if (newParent != null)
         {
@@ -240,9 +241,10 @@ public sealed class Transform : Component
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    static void Move<T>(List<T> list, T item, int index)
+    void Move<T>(List<T> list, T item, int index)
     {
         if (!list.Remove(item)) return;
+        if (attachedWorld is { } w) w.hierarchyVersion++;
         list.Insert(Math.Clamp(index, 0, list.Count), item);
     }
 

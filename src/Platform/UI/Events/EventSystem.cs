@@ -40,6 +40,8 @@ public sealed class EventSystem : Behaviour
         set => _input = value;
     }
 
+    UiInputInfo? _selectedInfo;
+
     public GameObject? currentSelectedGameObject { get; private set; }
 
     internal protected override void EngineOnEnable()
@@ -103,7 +105,12 @@ public sealed class EventSystem : Behaviour
         if (inp.pointerReleased) Release(pe, hit);
         if (pe.scrollDelta != Vector2.Zero) UiDispatch.ExecuteHierarchy(hit, pe, UiDispatch.scrollHandler);
         if (currentSelectedGameObject != null)
-            UiDispatch.Execute(currentSelectedGameObject, new UiInputInfo(this), UiDispatch.updateSelectedHandler);
+        {
+            // Sent every frame while something is selected: one reused event, not one per frame.
+            var info = _selectedInfo ??= new UiInputInfo(this);
+            info.Reset();
+            UiDispatch.Execute(currentSelectedGameObject, info, UiDispatch.updateSelectedHandler);
+        }
     }
 
     static List<GameObject> Chain(GameObject? leaf)
