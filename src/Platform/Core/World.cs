@@ -25,6 +25,9 @@ public sealed class WorldOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The lowest level the log keeps; lines below it cost nothing.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
     /// <summary>Overrides the device language (two-letter code).</summary>
     public string? SystemLanguage { get; init; }
 
@@ -86,7 +89,7 @@ public sealed class World : IDisposable
         ScreenHeight = options.ScreenHeight;
         Random = new RandomSource(options.Seed);
 
-        Log = new Logger(DataPath, options.Name == "client" ? "" : $"[{options.Name}] ", options.LogToConsole);
+        Log = new Logger(DataPath, options.Name == "client" ? "" : $"[{options.Name}] ", options.LogToConsole, options.LogLevel);
         Clock = new WorldClock();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
