@@ -179,8 +179,16 @@ public sealed class GameObject : EngineObject
     public void SendMessage(string methodName, object? value = null, bool requireReceiver = false)
     {
         bool any = false;
-        foreach (var c in components.ToArray())
-            if (c is Behaviour b && !b.destroyed && b.CallMessage(methodName, value)) any = true;
+        // A receiver may add or remove components: go over a copy, borrowed rather than made each call.
+        int n = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        try
+        {
+            components.CopyTo(copy);
+            for (int i = 0; i < n; i++)
+                if (copy[i] is Behaviour b && !b.destroyed && b.CallMessage(methodName, value)) any = true;
+        }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true); }
         if (!any && requireReceiver) Debug.LogError($"SendMessage {methodName} has no receiver on {name}");
     }
 
