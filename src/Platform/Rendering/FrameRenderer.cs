@@ -9,6 +9,8 @@ sealed unsafe class FrameRenderer : IDisposable
     readonly GpuCache _gpu = new();
     readonly LitShader _shader = new();
     readonly MeshBatcher _batcher = new();
+    readonly StaticBatches _static = new();
+    readonly List<DrawItem> _moving = new();
 
     public GpuCache Gpu => _gpu;
 
@@ -16,6 +18,7 @@ sealed unsafe class FrameRenderer : IDisposable
     {
         var reg = RenderRegistry.Of(world);
         int screenH = R.Raylib.GetScreenHeight();
+        _static.Update(reg);
         foreach (var cam in reg.CamerasInDrawOrder())
         {
             var px = cam.pixelRect;
@@ -27,7 +30,17 @@ sealed unsafe class FrameRenderer : IDisposable
             try
             {
                 _shader.SetLights(reg.AmbientLight, RenderQueue.PickLights(reg, cam, LitShaderSource.MaxLights));
-                foreach (var item in _batcher.Draw(RenderQueue.Collect(reg, cam), _shader, _gpu)) DrawMesh(item);
+                var view = Frustum.Of(cam);
+                _static.Draw(cam, view, _shader, _gpu);
+                // What is not baked and is in view: moving meshes, big ones, blended ones.
+                _moving.Clear();
+                foreach (var item in RenderQueue.Collect(reg, cam))
+                {
+                    if (StaticBatches.Holds(item.Renderer, item.Slot)) continue;
+                    item.Mesh.LocalBox(out var lo, out var hi);
+                    if (view.SeesLocalBox(item.LocalToWorld, lo, hi)) _moving.Add(item);
+                }
+                foreach (var item in _batcher.Draw(_moving, _shader, _gpu)) DrawMesh(item);
                 DrawEffects(reg, cam);
             }
             finally
@@ -112,6 +125,7 @@ sealed unsafe class FrameRenderer : IDisposable
     public void Dispose()
     {
         _batcher.Dispose();
+        _static.Dispose();
         _gpu.Dispose();
         _shader.Dispose();
     }
