@@ -1,16 +1,29 @@
 namespace Protocol;
 
+using System.Buffers;
+using System.Collections.Concurrent;
 using LiteNetLib.Layers;
 using LiteNetLib;
 
-/// <summary>What the UDP server and client share: the manager, its listener and the routing of events to a poller.</summary>
+/// <summary>
+/// What the UDP server and client share: the manager, its listener and the routing of events to a poller.
+/// Queued, the library calls in from its own threads as things arrive: each event is put on a queue for the
+/// next poll and <see cref="Arrived"/> is signalled, so a pump can sleep until there is work.
+/// </summary>
 public abstract class LiteNetEndpoint : IDisposable
 {
+    enum Kind { Connected, Received, Disconnected }
+
+    readonly record struct Queued(Kind Kind, NetPeer Peer, byte[]? Data, int Length, Delivery Delivery, string Reason);
+
     readonly EventBasedNetListener _listener = new();
+    readonly ConcurrentQueue<Queued>? _queue;
+    readonly AutoResetEvent _arrived = new(false);
+    readonly object _links = new();
     ILinkEvents? _events;
     int _nextId;
 
-    protected LiteNetEndpoint(TransportSettings settings)
+    protected LiteNetEndpoint(TransportSettings settings, bool queued = false)
     {
         Settings = settings;
         QuietNetLogger.Install();
@@ -19,7 +32,24 @@ public abstract class LiteNetEndpoint : IDisposable
             ChannelsCount = 2,
             DisconnectTimeout = settings.DisconnectTimeoutMs,
             AutoRecycle = true,
+            UnsyncedEvents = queued,
         };
+        _listener.ConnectionRequestEvent += OnConnectionRequest;
+        if (queued)
+        {
+            _queue = new ConcurrentQueue<Queued>();
+            _listener.PeerConnectedEvent += peer => Enqueue(new Queued(Kind.Connected, peer, null, 0, Delivery.Reliable, ""));
+            _listener.NetworkReceiveEvent += (peer, reader, _, method) =>
+            {
+                // The library's buffer goes back to it when this returns: the bytes travel to the pump in a pooled copy.
+                int n = reader.UserDataSize;
+                var copy = ArrayPool<byte>.Shared.Rent(Math.Max(n, 1));
+                reader.RawData.AsSpan(reader.UserDataOffset, n).CopyTo(copy);
+                Enqueue(new Queued(Kind.Received, peer, copy, n, LiteNetLink.FromMethod(method), ""));
+            };
+            _listener.PeerDisconnectedEvent += (peer, info) => Enqueue(new Queued(Kind.Disconnected, peer, null, 0, Delivery.Reliable, info.Reason.ToString()));
+            return;
+        }
         _listener.PeerConnectedEvent += peer => _events?.OnConnected(LinkOf(peer));
         _listener.NetworkReceiveEvent += (peer, reader, _, method) =>
             _events?.OnReceived(LinkOf(peer), reader.RawData.AsSpan(reader.UserDataOffset, reader.UserDataSize), LiteNetLink.FromMethod(method));
@@ -30,7 +60,15 @@ public abstract class LiteNetEndpoint : IDisposable
             link.Closed = true;
             _events?.OnDisconnected(link, info.Reason.ToString());
         };
-        _listener.ConnectionRequestEvent += OnConnectionRequest;
+    }
+
+    /// <summary>Signalled when a queued endpoint has something for the next poll.</summary>
+    public WaitHandle Arrived => _arrived;
+
+    void Enqueue(in Queued e)
+    {
+        _queue!.Enqueue(e);
+        _arrived.Set();
     }
 
     protected NetManager Manager { get; }
@@ -39,13 +77,43 @@ public abstract class LiteNetEndpoint : IDisposable
 
     protected virtual void OnConnectionRequest(ConnectionRequest request) => request.Reject();
 
-    protected LiteNetLink LinkOf(NetPeer peer) => peer.Tag as LiteNetLink ?? new LiteNetLink(peer, ++_nextId);
+    protected LiteNetLink LinkOf(NetPeer peer)
+    {
+        lock (_links) return peer.Tag as LiteNetLink ?? new LiteNetLink(peer, ++_nextId);
+    }
 
     public void Poll(ILinkEvents events)
     {
         _events = events;
-        try { Manager.PollEvents(); }
+        try
+        {
+            if (_queue == null) Manager.PollEvents();
+            else Drain(events);
+        }
         finally { _events = null; }
+    }
+
+    void Drain(ILinkEvents events)
+    {
+        while (_queue!.TryDequeue(out var e))
+        {
+            var link = LinkOf(e.Peer);
+            switch (e.Kind)
+            {
+                case Kind.Connected:
+                    events.OnConnected(link);
+                    break;
+                case Kind.Received:
+                    try { events.OnReceived(link, e.Data.AsSpan(0, e.Length), e.Delivery); }
+                    finally { ArrayPool<byte>.Shared.Return(e.Data!); }
+                    break;
+                case Kind.Disconnected:
+                    if (link.Closed) break;
+                    link.Closed = true;
+                    events.OnDisconnected(link, e.Reason);
+                    break;
+            }
+        }
     }
 
     public void Flush() => Manager.TriggerUpdate();
@@ -53,6 +121,7 @@ public abstract class LiteNetEndpoint : IDisposable
     public void Dispose()
     {
         Manager.Stop(true);
+        _arrived.Dispose();
         GC.SuppressFinalize(this);
     }
 }
