@@ -35,6 +35,7 @@ public sealed class RelayServeBenchmark : IBenchmark
         Console.Out.Flush();
         while (Console.In.ReadLine() != null) { }
         server.Dispose();
+        Console.Error.WriteLine(FormattableString.Invariant($"  ({(args.Contains("bare") ? "bare forwarder" : "relay")} process: {GC.CollectionCount(0)} gen0 / {GC.CollectionCount(2)} gen2 collections, {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused)"));
         return 0;
     }
 }

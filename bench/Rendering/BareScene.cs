@@ -104,7 +104,10 @@ internal sealed unsafe class BareScene : IDisposable
         _white = new R.Texture2D { Id = R.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = R.PixelFormat.UncompressedR8G8B8A8 };
         using (world.MakeCurrent())
         {
-            var cameras = Camera.allCameras.Where(c => c.enabledInHierarchy).OrderBy(c => c.depth).ToArray();
+            // In drawing order, leaving out a camera a later one paints over entirely, as ours does.
+            var ordered = Camera.allCameras.Where(c => c.enabledInHierarchy).OrderBy(c => c.depth).ToArray();
+            var cameras = ordered.Where((c, i) => !ordered.Skip(i + 1).Any(o => o.clear is CameraClear.Sky or CameraClear.Color
+                && o.pixelRect.xMin <= c.pixelRect.xMin && o.pixelRect.yMin <= c.pixelRect.yMin && o.pixelRect.xMax >= c.pixelRect.xMax && o.pixelRect.yMax >= c.pixelRect.yMax)).ToArray();
             _background = Rgba(cameras.Length > 0 ? cameras[0].backgroundColor : Color.black);
             var uploaded = new Dictionary<(Mesh, int), int>(new MeshKey());
             var renderers = EngineObject.FindAll<MeshRenderer>().Where(r => r.enabledInHierarchy && r.DrawsColour).ToArray();

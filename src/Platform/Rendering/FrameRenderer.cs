@@ -19,13 +19,17 @@ sealed unsafe class FrameRenderer : IDisposable
         var reg = RenderRegistry.Of(world);
         int screenH = R.Raylib.GetScreenHeight();
         _static.Update(reg);
-        foreach (var cam in reg.CamerasInDrawOrder())
+        var cameras = reg.CamerasInDrawOrder();
+        for (int c = 0; c < cameras.Count; c++)
         {
+            var cam = cameras[c];
+            if (Covered(cameras, c)) continue;
             var px = cam.pixelRect;
             int x = (int)px.x, y = (int)px.y, w = (int)px.width, h = (int)px.height;
-            SkyPainter.Paint(cam, reg.Skybox, _gpu, x, screenH - y - h, w, h);
+            bool cleared = SkyPainter.Paint(cam, reg.Skybox, _gpu, x, screenH - y - h, w, h);
             R.Rlgl.DrawRenderBatchActive();
-            ClearDepth(x, y, w, h);
+            // A sky or colour clear took the depth with it; a colour-masked depth clear is a slow full pass in software GL.
+            if (!cleared) ClearDepth(x, y, w, h);
             Begin3D(cam, x, y, w, h);
             try
             {
@@ -50,6 +54,20 @@ sealed unsafe class FrameRenderer : IDisposable
             }
         }
         _gpu.Sweep();
+    }
+
+    /// <summary>Whether a later camera paints over all of this one's picture (a second full-screen view left on).</summary>
+    static bool Covered(IReadOnlyList<Camera> cameras, int index)
+    {
+        var px = cameras[index].pixelRect;
+        for (int later = index + 1; later < cameras.Count; later++)
+        {
+            var other = cameras[later];
+            if (other.clear is not (CameraClear.Sky or CameraClear.Color)) continue;
+            var o = other.pixelRect;
+            if (o.xMin <= px.xMin && o.yMin <= px.yMin && o.xMax >= px.xMax && o.yMax >= px.yMax) return true;
+        }
+        return false;
     }
 
     void DrawMesh(in DrawItem item)
