@@ -186,23 +186,33 @@ sealed unsafe class StaticBatches : IDisposable
         c.parts.Clear();
     }
 
-    /// <summary>Draws the chunks a camera sees: on its layers and inside its view.</summary>
+    readonly List<(float Distance, Chunk Chunk, R.Mesh Mesh)> _visible = new();
+
+    /// <summary>Draws the chunks a camera sees (on its layers, inside its view), nearest first, so the depth test spares the far ones' pixels.</summary>
     public void Draw(Camera cam, in Frustum view, LitShader shader, GpuCache gpu)
     {
+        _visible.Clear();
+        var eye = GlSpace.Point(cam.transform.position);
         foreach (var c in _chunks.Values)
         {
             if (c.parts.Count == 0 || !cam.Sees(c.layer)) continue;
-            bool used = false;
             foreach (var (mesh, lo, hi) in c.parts)
             {
                 if (!view.SeesGlBox(lo, hi)) continue;
-                if (!used)
-                {
-                    shader.Use(c.members[0].material!, gpu.Get(c.texture), batched: true);
-                    used = true;
-                }
-                R.Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+                var nearest = Vector3.Clamp(eye, lo, hi);
+                _visible.Add((Vector3.DistanceSquared(eye, nearest), c, mesh));
             }
+        }
+        _visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        Chunk? current = null;
+        foreach (var (_, c, mesh) in _visible)
+        {
+            if (c != current)
+            {
+                shader.Use(c.members[0].material!, gpu.Get(c.texture), batched: true);
+                current = c;
+            }
+            R.Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
         }
     }
 
