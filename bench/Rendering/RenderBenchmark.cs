@@ -74,9 +74,10 @@ public sealed class RenderBenchmark : IBenchmark
                 Console.Error.WriteLine("render: " + failed);
                 return 1;
             }
-            var inputs = room.Inputs();
+            // The others walk; the shown client stands, so both sides draw the view the bare copy was taken from.
+            // Only the shown client's frames are timed, the others are stepped outside the clock.
+            var inputs = room.Inputs()[1..];
             int frame = 0;
-            // Everyone walks; only the shown client's frames are timed, the others are stepped outside the clock.
             double ours = 0;
             Action oursRound = () =>
             {
