@@ -1,7 +1,6 @@
 namespace Protocol;
 
 using System.Buffers;
-using System.Collections.Concurrent;
 using LiteNetLib.Layers;
 using LiteNetLib;
 
@@ -17,7 +16,9 @@ public abstract class LiteNetEndpoint : IDisposable
     readonly record struct Queued(Kind Kind, NetPeer Peer, byte[]? Data, int Length, Delivery Delivery, string Reason);
 
     readonly EventBasedNetListener _listener = new();
-    readonly ConcurrentQueue<Queued>? _queue;
+    // Two lists swapped under a lock: the library's threads fill one while the pump empties the other, and
+    // neither is ever made anew, so a busy relay leaves no garbage per message.
+    List<Queued>? _incoming, _draining;
     readonly AutoResetEvent _arrived = new(false);
     readonly object _links = new();
     ILinkEvents? _events;
@@ -37,7 +38,8 @@ public abstract class LiteNetEndpoint : IDisposable
         _listener.ConnectionRequestEvent += OnConnectionRequest;
         if (queued)
         {
-            _queue = new ConcurrentQueue<Queued>();
+            _incoming = new List<Queued>(1024);
+            _draining = new List<Queued>(1024);
             _listener.PeerConnectedEvent += peer => Enqueue(new Queued(Kind.Connected, peer, null, 0, Delivery.Reliable, ""));
             _listener.NetworkReceiveEvent += (peer, reader, _, method) =>
             {
@@ -67,7 +69,7 @@ public abstract class LiteNetEndpoint : IDisposable
 
     void Enqueue(in Queued e)
     {
-        _queue!.Enqueue(e);
+        lock (_links) _incoming!.Add(e);
         _arrived.Set();
     }
 
@@ -87,7 +89,7 @@ public abstract class LiteNetEndpoint : IDisposable
         _events = events;
         try
         {
-            if (_queue == null) Manager.PollEvents();
+            if (_incoming == null) Manager.PollEvents();
             else Drain(events);
         }
         finally { _events = null; }
@@ -95,24 +97,39 @@ public abstract class LiteNetEndpoint : IDisposable
 
     void Drain(ILinkEvents events)
     {
-        while (_queue!.TryDequeue(out var e))
+        lock (_links) (_incoming, _draining) = (_draining, _incoming);
+        var batch = _draining!;
+        int done = 0;
+        try
         {
-            var link = LinkOf(e.Peer);
-            switch (e.Kind)
-            {
-                case Kind.Connected:
-                    events.OnConnected(link);
-                    break;
-                case Kind.Received:
-                    try { events.OnReceived(link, e.Data.AsSpan(0, e.Length), e.Delivery); }
-                    finally { ArrayPool<byte>.Shared.Return(e.Data!); }
-                    break;
-                case Kind.Disconnected:
-                    if (link.Closed) break;
-                    link.Closed = true;
-                    events.OnDisconnected(link, e.Reason);
-                    break;
-            }
+            for (; done < batch.Count; done++) Deliver(events, batch[done]);
+        }
+        finally
+        {
+            // Whatever a throwing handler left undone is dropped, its bytes handed back; the next poll starts clean.
+            for (int k = done + 1; k < batch.Count; k++)
+                if (batch[k].Data is { } left) ArrayPool<byte>.Shared.Return(left);
+            batch.Clear();
+        }
+    }
+
+    void Deliver(ILinkEvents events, in Queued e)
+    {
+        var link = LinkOf(e.Peer);
+        switch (e.Kind)
+        {
+            case Kind.Connected:
+                events.OnConnected(link);
+                break;
+            case Kind.Received:
+                try { events.OnReceived(link, e.Data.AsSpan(0, e.Length), e.Delivery); }
+                finally { ArrayPool<byte>.Shared.Return(e.Data!); }
+                break;
+            case Kind.Disconnected:
+                if (link.Closed) break;
+                link.Closed = true;
+                events.OnDisconnected(link, e.Reason);
+                break;
         }
     }
 
