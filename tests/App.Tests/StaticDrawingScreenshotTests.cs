@@ -7,6 +7,7 @@ using Platform.Window;
 
 // Meshes that stand still are baked into buffers once; the picture must still follow one that moves later,
 // and a box behind the camera (culled) must not leave a trace.
+[Collection(InProcessWindow.Name)]
 public class StaticDrawingScreenshotTests
 {
     static bool Reddish(Color32 p) => p.r > 120 && p.g < 60 && p.b < 60;
