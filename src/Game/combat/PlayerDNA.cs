@@ -1,6 +1,7 @@
 namespace Game.Combat;
 
 using Game.Core.Hub;
+using Game.Modes.Records;
 using Game.Modes;
 using Game.Network.Records;
 using Platform.Core;
@@ -124,8 +125,10 @@ public class PlayerDNA : Behaviour
         if (tags is [LastUserTag])
         {
             if (TakesKillTrace) return "a body keeps only its killer's trace";
-            var stamper = info.FindPlayer;
-            return stamper != null && stamper.OwnerActor == call.Sender.ActorNumber ? null : $"the stamp names record {info.AtackerPlayerID}, not the sender's";
+            // By its view, not the match's registry: a later joiner replays stamps before every record has registered.
+            var stamper = info.AtackerPlayerID != 0 ? Room.Client.GetView(info.AtackerPlayerID) : null;
+            bool own = stamper != null && stamper.OwnerActor == call.Sender.ActorNumber && stamper.GetComponent<PlayerOnServer_Main>() != null;
+            return own ? null : $"the stamp names record {info.AtackerPlayerID}, not the sender's";
         }
         if (tags is [LastUserTag, PlayerDeadTag])
         {

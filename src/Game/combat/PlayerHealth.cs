@@ -64,10 +64,20 @@ public class PlayerHealth : Damager
         }
     }
 
+    // The character's view, also before the first frame and on a character whose template left the link unset.
+    NetworkView? Net => PView != null ? PView : NetView != null ? NetView : GetComponent<NetworkView>();
+
     static MainModeLoad? Registry => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
 
     // The owner's copy, or a character outside any room, is the one that decides.
-    bool Decides => NetworkHas ? OwnedHere : true;
+    bool Decides
+    {
+        get
+        {
+            var view = Net;
+            return view == null || !Room.InRoom || view.IsOwner;
+        }
+    }
 
     protected override void Start()
     {
@@ -97,7 +107,7 @@ public class PlayerHealth : Damager
     {
         var me = Virtual.v != null ? Virtual.v.MyPlayer : null;
         var registry = Registry;
-        var view = PView != null ? PView : NetView;
+        var view = Net;
         if (me == null || registry == null || view == null || info.AtackerPlayerID == 0 || info.AtackerPlayerID != me.RecordViewID) return;
         var victim = registry.GetPlayerByOwnerID(view.OwnerActor);
         var victimRole = RoleOf(victim);
@@ -307,7 +317,7 @@ public class PlayerHealth : Damager
 
     void SendToken(string call, string token, Action<string> local)
     {
-        var view = PView != null ? PView : NetView;
+        var view = Net;
         if (view == null || !Room.InRoom)
         {
             local(token);
@@ -324,7 +334,7 @@ public class PlayerHealth : Damager
     public void UpdateDamagePersent(float value)
     {
         DamagePersent = value;
-        var view = PView != null ? PView : NetView;
+        var view = Net;
         if (view != null && Room.InRoom) view.Rpc(nameof(SetDamagePersent), CallTarget.OthersBuffered, value);
     }
 
@@ -335,7 +345,7 @@ public class PlayerHealth : Damager
         float healed = Math.Min(amount, MaxHealth - Health);
         if (healed <= 0) return;
         Health += healed;
-        var view = PView != null ? PView : NetView;
+        var view = Net;
         if (view != null && Room.InRoom) view.Rpc(nameof(addHealth), CallTarget.OthersBuffered, healed);
     }
 
@@ -343,7 +353,7 @@ public class PlayerHealth : Damager
     public void SyncFireState(bool on)
     {
         ShowFire(on);
-        var view = PView != null ? PView : NetView;
+        var view = Net;
         if (view != null && Room.InRoom) view.Rpc(nameof(SyncFireActive), CallTarget.Others, on);
     }
 
