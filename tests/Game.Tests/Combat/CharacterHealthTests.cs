@@ -190,6 +190,8 @@ public class CharacterHealthTests
         Assert.All(wins, x => Assert.InRange(x.At - died, 2.9, 4.3));
         Assert.True(m.T.Until(() => m.All.All(w => ModeOf(w) is { RoundInProgress: false }), 1f));
         Assert.Equal(1, myDeaths);
+        // The round's end takes the body away.
+        Assert.True(m.T.Until(() => m.All.All(w => Bodies(w).Length == 0), 2f), "the body outlives its round");
     }
 
     [Fact]

@@ -215,7 +215,7 @@ public class PlayerRecordTests
         using var _ = t;
         t.NewRound();
         foreach (var w in new[] { a, b, c }) In(w, ExtendPhoton.Register);
-        int Credits(World w) => RecordOf(w, "ann").Player!.MyPlayerInGameShop!.CreditsReal;
+        int Credits(World w, string who = "ann") => RecordOf(w, who).Player!.MyPlayerInGameShop!.CreditsReal;
         int start = Credits(a);
         int ann = RecordOf(b, "ann").View!.ViewID;
 
@@ -243,6 +243,18 @@ public class PlayerRecordTests
         Assert.Equal(start + 1, Credits(a));
         Assert.Equal(start + 1, Credits(c));
         Assert.True(a.Log.Contains("refused 1 credits from actor 3"));
+
+        // Nor does a player who names himself his own killer.
+        int cid = RecordOf(c, "cid").View!.ViewID;
+        int cidStart = Credits(c, "cid");
+        In(c, () =>
+        {
+            var body = Room.Instantiate(DeadBodyTemplate.Prefix + "Default", Vector3.Zero, Quaternion.Identity)!;
+            body.GetComponent<DeadPlayer_Info>()!.UpdateDNA_ToOther(new AttackerInfo("Frag", 90, 1000, false, cid, false, default, [PlayerDNA.LastUserTag, PlayerDNA.PlayerDeadTag]));
+            RecordOf(c, "cid").View!.Rpc("syncAddCredits", CallTarget.AllBuffered, 1);
+        });
+        t.Frames();
+        Assert.Equal(cidStart, Credits(a, "cid"));
 
         // With no character of its own the killer's record takes nothing.
         In(a, () => Room.Destroy(RecordOf(a, "ann").SpawnedPlayer!));

@@ -437,7 +437,8 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     void syncAddCredits([Between(1, 1)] int n, CallContext info)
     {
         if (!PlayerAlive) return;
-        var body = BodyNamingMe(info.Sender.ActorNumber);
+        // A player who kills himself is paid nothing.
+        var body = info.Sender.ActorNumber != this.OwnerActor ? BodyNamingMe(info.Sender.ActorNumber) : 0;
         if (body == 0 || !_creditedBodies.Add(body))
         {
             Debug.LogWarning($"Player: refused {n} credits from actor {info.Sender.ActorNumber}: no new body of its names this player as the killer");
