@@ -15,7 +15,7 @@ using Platform.Scheduling;
 
 /// <summary>
 /// Plays the preview in a local room: the player's character stands in third person, a body with its killer's
-/// trace lies ahead of it, and a light flame hit every few seconds keeps the character burning.
+/// trace lies ahead of it, and a light flame hit every few seconds keeps the character burning, healed when low.
 /// </summary>
 public sealed class BurningPreviewPlayer : Behaviour
 {
@@ -46,10 +46,12 @@ public sealed class BurningPreviewPlayer : Behaviour
         var info = body != null ? body.GetComponent<DeadPlayer_Info>() : null;
         if (info != null) info.UpdateDNA_ToOther(new AttackerInfo("Flamethrower", 40, 1000, true, 0, false, default, [PlayerDNA.LastUserTag, PlayerDNA.PlayerDeadTag]));
 
-        // Under a flamethrower's stream: a light flame hit every few seconds keeps the fire going.
+        // Under a flamethrower's stream: a light flame hit every few seconds keeps the fire going, and a heal now and
+        // then keeps the character standing however long the picture takes.
         var health = character.GetComponent<PlayerHealth>()!;
-        while (health && health.Health > 20f)
+        while (health)
         {
+            if (health.Health < 50f) health.AddHealth(40f);
             health.ApplyDamage(new AttackerInfo("Flamethrower", 3, 1000, true, 0, false, default));
             yield return Wait.Seconds(4f);
         }
