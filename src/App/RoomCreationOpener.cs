@@ -5,7 +5,7 @@ using Game.Menus.Pages;
 using Game.Network.Lobby;
 using Platform.Core;
 
-/// <summary>Does what the player's clicks would: Multiplayer, Create, then opens the map list.</summary>
+/// <summary>Does what the player's clicks would: Multiplayer, then Create.</summary>
 public sealed class RoomCreationOpener : Behaviour
 {
     void Start() => StartRoutine(Open());
@@ -20,8 +20,5 @@ public sealed class RoomCreationOpener : Behaviour
         var lobby = FindFirst<MultiplayerSwitcher>();
         if (lobby == null) yield break;
         lobby.OpenPage(nameof(MPMenuPage.Create));
-        yield return null;
-        var creator = FindFirst<ServerCreator>();
-        if (creator != null && creator.Maps != null) creator.Maps.Show();
     }
 }

@@ -5,7 +5,7 @@ using Platform.Core;
 using Platform.Scenes;
 
 /// <summary>
-/// The main menu opened on the room creation page with the map list dropped down, for looking at the names a
+/// The main menu opened on the room creation page, its mode and map lists showing, for looking at the names a
 /// device language gets and for the screenshot test.
 /// </summary>
 [Scene(Name)]

@@ -78,8 +78,12 @@ public static class GameCalls
         new("SyncNewMap", Master, LatestOnly),
 
         // the character
+        new("SyncPlayer", Owner, LatestOnly),
         new("SetDamagePersent", Owner, LatestOnly),
         new("registerBodyData", Owner, Buffered),
+        new("unregisterBodyData", Owner, Buffered),
+        new("addHealth", Owner, Buffered),
+        new("SyncFireActive", Owner, None),
         new("syncTransform", Owner, None),
         new("syncTransformWithData", Owner, None),
         new("SyncPosition", Owner, None),
@@ -94,10 +98,21 @@ public static class GameCalls
         new("SyncDegree", Owner, None),
         new("SyncChangeWeapon", Owner, LatestOnly),
 
+        // the in-match inventory: a slot's weapon, a slot's counter and the whole array are state; added rounds add up
+        new("SyncWeaponList", Owner, LatestOnly, 0),
+        new("DoSyncInventory", Owner, LatestOnly),
+        new("SyncSetHowChangeItem", Owner, LatestOnly, 0, 2),
+        new("SyncHowChangeItem", Owner, Buffered),
+
         // health of anything that can be hurt
         new("ApplyDamageOwner", Anyone, None),
         new("SyncHealth", Owner, LatestOnly),
         new("SetActivate", Owner, LatestOnly),
+
+        // traces and dead bodies: a newer trace replaces the sender's older one, and the removal follows it
+        new("SyncDNA", Anyone, LatestOnly),
+        new("SyncDNA_Remove", Master, LatestOnly),
+        new("syncAdditiveData", Owner, LatestOnly),
 
         // cosmetics and animated scenery
         new("SyncItemData", Owner, LatestOnly),

@@ -1,5 +1,7 @@
 namespace Game.Combat;
 
+using System.Diagnostics.CodeAnalysis;
+using Game.Core.Items;
 using Game.Core;
 using Game.Player.Model;
 using Platform.Audio;
@@ -12,8 +14,9 @@ using Platform.Rendering;
 
 /// <summary>
 /// The per-character weapon hub. Every copy of a character, own or remote, lists its controller in the
-/// hub's <see cref="GlobalInGame.WeaponControllers"/> while it lives. The owner picks the weapon (wheel,
-/// number keys, the weapon-area swipe) and announces the pick to every copy.
+/// hub's <see cref="GlobalInGame.WeaponControllers"/> while it lives. Every copy reads its weapon list from the
+/// character's inventory each frame; the owner picks the weapon (wheel, number keys, the weapon-area swipe) and
+/// announces the pick to every copy.
 /// </summary>
 public class WeaponController : Behaviour
 {
@@ -21,6 +24,12 @@ public class WeaponController : Behaviour
 
     /// <summary>More entries than any weapon list holds; a pick past it is nonsense.</summary>
     public const int MaxWeaponEntries = 64;
+
+    /// <summary>The weapons this character can hold (the weapon table).</summary>
+    public WeaponInfo[] WeaponCanBeLoaded = [];
+
+    /// <summary>The character's in-match inventory, where the weapon list comes from.</summary>
+    public InventoryBase? Inventory;
 
     public GameObject? WeaponCamera;
     public Transform? FirstPersonCamera;
@@ -56,6 +65,9 @@ public class WeaponController : Behaviour
 
     bool IsOwner => CharacterNet.IsOwner(View);
 
+    /// <summary>The name of the weapon drawn or being drawn; empty before the first pick.</summary>
+    public string HeldWeaponName => currentWeaponName;
+
     void Awake()
     {
         if (Virtual.v != null) Virtual.v.GlobalInGameEvents.WeaponControllers.Add(this);
@@ -66,8 +78,14 @@ public class WeaponController : Behaviour
         if (Virtual.v != null) Virtual.v.GlobalInGameEvents.WeaponControllers.RemoveAll(c => ReferenceEquals(c, this));
     }
 
+    void Start()
+    {
+        if (IsOwner && Inventory != null) WeaponLastFrame = Inventory.WeaponHas;
+    }
+
     void Update()
     {
+        if (Inventory != null) WeaponLastFrame = Inventory.WeaponHas;
         if (!IsOwner) return;
         ChangeWeaponDirection(global::Platform.Input.Input.GetAxisUnsmoothed("Mouse ScrollWheel"));
         // Key 1 always draws the first entry; keys 2 to 9 only entries the list has.
@@ -76,6 +94,20 @@ public class WeaponController : Behaviour
             if (!global::Platform.Input.Input.GetKeyDown(KeyCode.Alpha1 + i)) continue;
             if (i < WeaponLastFrame.Length) StartChangeWeaponLocal(WeaponLastFrame[i], i);
         }
+    }
+
+    /// <summary>The table row of that weapon name (exact), or none.</summary>
+    public WeaponInfo? FindWeapon(string Name)
+    {
+        foreach (var info in WeaponCanBeLoaded)
+            if (info != null && ItemIdentity.SameName(info.Name, Name)) return info;
+        return null;
+    }
+
+    public bool FindWeapon(string Name, [NotNullWhen(true)] out WeaponInfo? info)
+    {
+        info = FindWeapon(Name);
+        return info != null;
     }
 
     /// <summary>The next (dir above 0) or previous (dir below 0) entry of the weapon list, wrapping at both ends.</summary>

@@ -1,75 +1,27 @@
 namespace Game.Tests.Network;
 
-using Game.Menus.Scene;
 using Game.Menus.Texts;
-using Game.Network.Lobby;
-using Platform.Core;
-using Platform.Net;
-using Platform.UI.Core;
-using Platform.UI.Input;
-using Platform.UI.Widgets;
+using static Game.Menus.Scene.MultiplayerPageRecipe;
 using static Game.Tests.Network.NetTestHost;
 
 /// <summary>The room creation and quick-join pages name modes and maps in the device's language.</summary>
 public class LobbyNamesTests
 {
-    sealed class Pages(World world)
-    {
-        public readonly SimulatedUiInput Pointer = new();
-        public MultiplayerSwitcher Switcher = null!;
-
-        public void Build() => In(world, () =>
-        {
-            var canvas = WidgetFactory.CreateCanvas();
-            WidgetFactory.CreateEventSystem().input = Pointer;
-            Switcher = MultiplayerPageRecipe.Build(canvas.transform, new FakeMenu());
-            Switcher.TheMenuOpened();
-        });
-
-        /// <summary>The shown texts under the open dropdown list, top to bottom.</summary>
-        public string[] ListRows() => In(world, () => EngineObject.FindAll<Text>()
-            .Where(t => t.gameObject.activeInHierarchy && t.name == "Item Label")
-            .OrderByDescending(t => t.rectTransform.screenRect.center.Y).Select(t => t.text).ToArray());
-
-        /// <summary>Clicks the shown widget whose text reads this: a row of an open list first, then a dropdown, then a button.</summary>
-        public void Click(NetTestHost host, string label)
-        {
-            var at = In(world, () =>
-            {
-                Canvas.ForceUpdateCanvases();
-                var shown = EngineObject.FindAll<Text>().Where(t => t.gameObject.activeInHierarchy && t.text == label).ToList();
-                Assert.True(shown.Count > 0, $"nothing on screen reads '{label}'");
-                var text = shown.OrderBy(t => t.name == "Item Label" ? 0 : t.transform.parent!.GetComponent<Dropdown>() != null ? 1 : 2).First();
-                return text.rectTransform.screenRect.center;
-            });
-            Pointer.MoveTo(at);
-            host.Frames(1);
-            Pointer.Press();
-            host.Frames(1);
-            Pointer.Release();
-            host.Frames(1);
-        }
-    }
-
     [Fact]
     public void On_a_russian_device_the_creation_page_lists_russian_names_and_creates_the_chosen_map()
     {
         using var t = new NetTestHost();
         var a = t.AddClient("ann", setUp: w => w.SystemLanguage = "ru");
-        var pages = new Pages(a);
-        pages.Build();
-        In(a, () => pages.Switcher.OpenPage("Create"));
-        t.Frames(1);
+        var page = new LobbyPage(t, a);
+        page.Open("Create");
 
         var (any, create) = In(a, () => (MenuText.Get("mp.any"), MenuText.Get("mp.create.go")));
         Assert.Equal(("Любой", "Создать комнату"), (any, create));
-        pages.Click(t, "Охота на предателя");
-        Assert.Equal([any, "Охота на предателя", "Сёрф", "Банни-хоп", "Мини-игры"], pages.ListRows());
-        pages.Click(t, "Охота на предателя");
-        pages.Click(t, "Офис");
-        Assert.Equal([any, "Офис", "Склад"], pages.ListRows());
-        pages.Click(t, "Склад");
-        pages.Click(t, create);
+        Assert.Equal([any, "Охота на предателя", "Сёрф", "Банни-хоп", "Мини-игры"], page.Entries(ModeEntry));
+        page.Pick(ModeEntry, "Охота на предателя");
+        Assert.Equal([any, "Офис", "Склад"], page.Entries(MapEntry));
+        page.Pick(MapEntry, "Склад");
+        page.Player.Click(create);
 
         Assert.True(t.Until(() => C(a).InRoom));
         var p = C(a).ActiveRoom!.Properties;
@@ -83,15 +35,15 @@ public class LobbyNamesTests
     {
         using var t = new NetTestHost();
         var a = t.AddClient("ann", setUp: w => w.SystemLanguage = language);
-        var pages = new Pages(a);
-        pages.Build();
-        In(a, () => pages.Switcher.OpenPage("Random"));
-        t.Frames(1);
+        var page = new LobbyPage(t, a);
+        page.Open("Random");
 
         var any = In(a, () => MenuText.Get("mp.any"));
-        pages.Click(t, any);
-        pages.Click(t, mode);
-        pages.Click(t, any);
-        Assert.Equal([any, map], pages.ListRows());
+        // "Any" mode hides the map list; a mode shows its maps.
+        page.Pick(ModeEntry, any);
+        Assert.Empty(page.Entries(MapEntry));
+        page.Pick(ModeEntry, mode);
+        page.Pick(MapEntry, any);
+        Assert.Equal([any, map], page.Entries(MapEntry));
     }
 }

@@ -1,5 +1,6 @@
 namespace Game.Tests.Network;
 
+using Game.Core.Widgets;
 using Game.Core;
 using Game.Network.Lobby;
 using Platform.Core;
@@ -52,5 +53,29 @@ public class ServerCreatorTests
         Assert.True(t.Until(() => C(a).InRoom));
         var p = C(a).ActiveRoom!.Properties;
         Assert.True(In(a, () => Virtual.RoomPropertiesValid(p)));
+    }
+
+    [Fact]
+    public void A_choice_handed_over_before_the_page_opens_is_lit_in_both_lists_and_creates_its_room()
+    {
+        using var t = new NetTestHost();
+        var a = t.AddClient("ann");
+        var page = new LobbyPage(t, a);
+        var creator = In(a, () => EngineObject.FindFirst<ServerCreator>(true)!);
+        (creator.GamemodeID, creator.MapID) = (0, 1);
+        page.Open("Create");
+        page.Player.Frame(2);
+
+        string[] Lit() => In(a, () => EngineObject.FindAll<UI_SelectHelper>().Where(h => h.isSelected).Select(h => h.TextInfo!.text).ToArray());
+        Assert.Equal(["Traitor hunt", "Warehouse"], Lit());
+        Assert.Equal((0, 1), (creator.GamemodeID, creator.MapID));
+
+        // Another mode starts on its first map, not on "any".
+        page.Pick(Game.Menus.Scene.MultiplayerPageRecipe.ModeEntry, "Surf");
+        page.Player.Frame(1);
+        Assert.Equal(["Surf", "Ramps"], Lit());
+        page.Player.Click("Create the room");
+        Assert.True(t.Until(() => C(a).InRoom));
+        Assert.Equal("Surf_Ramps", (string)C(a).ActiveRoom!.Properties["mapName"]!);
     }
 }

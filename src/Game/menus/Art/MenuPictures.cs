@@ -3,7 +3,7 @@ namespace Game.Menus.Art;
 using Game.Core.Sprites;
 using Platform.Rendering;
 
-/// <summary>The menu's pictures, painted in code: dusk skylines for the slideshow.</summary>
+/// <summary>The menu's pictures, painted in code: dusk skylines for the slideshow, the "any" entries of the room lists.</summary>
 public static class MenuPictures
 {
     public const int Width = 384;
@@ -56,5 +56,54 @@ public static class MenuPictures
         }
         tex.Apply();
         return Sprite.Create(tex);
+    }
+
+    // The marks of the "any" pictures: one tile per mode's colour, or a spread of map tiles.
+    static readonly Color[] AnyModeTiles = [new(0.95f, 0.2f, 0.2f), new(0.3f, 0.75f, 1f), new(0.3f, 0.85f, 0.4f), new(1f, 0.85f, 0.2f)];
+    static readonly Color[] AnyMapTiles = [new(0.55f, 0.75f, 0.62f), new(0.42f, 0.6f, 0.75f), new(0.75f, 0.62f, 0.45f)];
+
+    /// <summary>
+    /// The wide (2:1) picture of an "any" entry: a dark tile with the mode colours in a square of four, or
+    /// with a row of map cards, so that it reads as "one of these, whichever".
+    /// </summary>
+    public static Sprite AnyChoice(bool maps)
+    {
+        const int w = 256, h = 128;
+        var tex = new Texture2D(w, h) { name = maps ? "AnyMap" : "AnyGamemode", wrapMode = TextureWrapMode.Clamp };
+        var top = new Color(0.16f, 0.19f, 0.27f);
+        var bottom = new Color(0.07f, 0.08f, 0.12f);
+        var pixels = new Color32[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            var row = Color.Lerp(bottom, top, y / (float)(h - 1));
+            for (int x = 0; x < w; x++) pixels[y * w + x] = row;
+        }
+        if (maps)
+        {
+            // Three cards, fanned out a little, each a landscape of two tones.
+            for (int i = 0; i < AnyMapTiles.Length; i++)
+                Tile(pixels, w, 58 + i * 50, 30 + (i % 2) * 10, 60, 56, AnyMapTiles[i]);
+        }
+        else
+        {
+            for (int i = 0; i < AnyModeTiles.Length; i++)
+                Tile(pixels, w, 84 + (i % 2) * 48, 18 + (i / 2) * 48, 40, 40, AnyModeTiles[i]);
+        }
+        tex.SetPixels32(pixels);
+        tex.Apply();
+        return Sprite.Create(tex);
+    }
+
+    static void Tile(Color32[] pixels, int width, int x0, int y0, int tw, int th, Color c)
+    {
+        var shade = Color.Lerp(c, Color.black, 0.35f);
+        for (int y = y0; y < y0 + th; y++)
+            for (int x = x0; x < x0 + tw; x++)
+            {
+                // Rounded corners: the corner pixels stay background.
+                int dx = Math.Min(x - x0, x0 + tw - 1 - x), dy = Math.Min(y - y0, y0 + th - 1 - y);
+                if (dx + dy < 3) continue;
+                pixels[y * width + x] = y < y0 + th / 3 ? shade : c;
+            }
     }
 }

@@ -3,9 +3,9 @@ namespace Game.Menus.Pages;
 using Game.Core.Catalogue;
 using Game.Core.Pool;
 using Game.Core.Save;
+using Game.Core.Widgets;
 using Game.Core;
 using Game.Network.Lobby;
-using Platform.Rendering;
 using Platform.Scenes;
 
 /// <summary>The list of game-mode tutorials.</summary>
@@ -17,11 +17,7 @@ public sealed class MenuTutorial : MenuBaseScript
     public override void TheMenuOpened()
     {
         if (TutorialList == null) return;
-        TutorialList.SetEntries(Virtual.Gamemodes.Select(g => new UI_SelectBase.Entry
-        {
-            Name = g.ShowName ?? g.GlobalName,
-            Icon = ObjectInPool.findOrLoadInPool<Sprite>(g.Gamemode_Icon_Path),
-        }));
+        TutorialList.ContainerPool = Virtual.Gamemodes.Select(g => new UI_SelectBase.UI_SelectContainer(g.ShowName ?? g.GlobalName, g.Icon2x1)).ToList();
     }
 
     public void LoadTutorial()

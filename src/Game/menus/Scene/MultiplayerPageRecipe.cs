@@ -1,7 +1,9 @@
 namespace Game.Menus.Scene;
 
 using System.Globalization;
+using Game.Core.Widgets;
 using Game.Core;
+using Game.Menus.Art;
 using Game.Menus.Texts;
 using Game.Network.Lobby;
 using Platform.Core;
@@ -20,6 +22,10 @@ public static class MultiplayerPageRecipe
     static readonly Vector2 Field = new(360, 44);
     static readonly int[] CreateSizes = [4, 8, 16, 24];
     static readonly int[] JoinSizes = [0, 8, 16, 24];
+
+    /// <summary>The object names of the entries of the mode and map lists.</summary>
+    public const string ModeEntry = "Mode choice";
+    public const string MapEntry = "Map choice";
 
     public static MultiplayerSwitcher Build(Transform card, IMainMenu? menu = null)
     {
@@ -64,8 +70,14 @@ public static class MultiplayerPageRecipe
         return rt.gameObject;
     }
 
-    static Text RowLabel(Transform parent, string id, float y)
-        => MenuStyle.Label(parent, MenuText.Get(id), Centre, new Vector2(200, 40), new Vector2(-300, y), 19, MenuStyle.Paper, TextAlign.MiddleRight);
+    // The sub-pages of quick join and creation: fields in a left column, the mode and map lists on the right.
+    const float LeftX = -240;
+    const float ListLeft = -10;
+    static readonly Vector2 Column = new(380, 44);
+    static float ListMiddle => ListLeft + SelectListRecipe.Width() / 2;
+
+    static Text FieldLabel(Transform parent, string id, float x, float y, float width)
+        => MenuStyle.Label(parent, MenuText.Get(id), Centre, new Vector2(width, 24), new Vector2(x, y), 17, MenuStyle.Muted, TextAlign.MiddleLeft);
 
     static T Place<T>(T widget, float y, float x = 0) where T : Component
     {
@@ -77,15 +89,26 @@ public static class MultiplayerPageRecipe
 
     static Dropdown Choice(Transform parent, float y, IEnumerable<string> options)
     {
-        var dropdown = Place(WidgetFactory.CreateDropdown(parent, options, Field), y, 20);
+        var dropdown = Place(WidgetFactory.CreateDropdown(parent, options, Column), y, LeftX);
         if (dropdown.captionText != null) dropdown.captionText.fontSize = 18;
         dropdown.itemHeight = 34;
         return dropdown;
     }
 
+    /// <summary>The mode list and, in a group of its own that the page hides while the mode is "any", the map list.</summary>
+    static (UI_SelectBase Modes, UI_SelectBase Maps, GameObject MapGroup) Lists(Transform page)
+    {
+        FieldLabel(page, "mp.mode", ListMiddle, 118, SelectListRecipe.Width());
+        var modes = SelectListRecipe.Build(page, "Mode list", ModeEntry, new Vector2(ListLeft, 104), visibleRows: 2);
+        var group = MenuStyle.Fill("Maps", page).transform;
+        FieldLabel(group, "mp.map", ListMiddle, -120, SelectListRecipe.Width());
+        var maps = SelectListRecipe.Build(group, "Map list", MapEntry, new Vector2(ListLeft, -134), visibleRows: 1);
+        return (modes, maps, group.gameObject);
+    }
+
     static InputField TextField(Transform parent, float y, string placeholderId)
     {
-        var field = Place(WidgetFactory.CreateInputField(parent, MenuText.Get(placeholderId), Field), y, 20);
+        var field = Place(WidgetFactory.CreateInputField(parent, MenuText.Get(placeholderId), Column), y, LeftX);
         field.textComponent!.fontSize = 18;
         if (field.placeholder is Text hint) hint.fontSize = 18;
         return field;
@@ -143,22 +166,19 @@ public static class MultiplayerPageRecipe
     static RandomRoom BuildQuickJoin(Transform page)
     {
         var set = new RandomRoom.ServerCreatorObjects { All = page.gameObject, Platform = Virtual.Platform };
-        RowLabel(page, "mp.mode", 110);
-        set.Gamemode = Choice(page, 110, [MenuText.Get("mp.any")]);
-        var mapGroup = MenuStyle.Fill("Maps", page).transform;
-        RowLabel(mapGroup, "mp.map", 55);
-        set.MapAll = mapGroup.gameObject;
-        set.Maps = Choice(mapGroup, 55, [MenuText.Get("mp.any")]);
+        (set.Gamemode, set.Maps, set.MapAll) = Lists(page);
         var quick = page.gameObject.AddComponent<RandomRoom>();
         quick.Any = MenuText.Get("mp.any");
+        quick.AnyGamemode = MenuPictures.AnyChoice(maps: false);
+        quick.AnyMap = MenuPictures.AnyChoice(maps: true);
         quick.Objects.Add(set);
-        RowLabel(page, "mp.players", 0);
-        var sizes = Choice(page, 0, JoinSizes.Select(SizeText));
+        FieldLabel(page, "mp.players", LeftX, 118, Column.X);
+        var sizes = Choice(page, 86, JoinSizes.Select(SizeText));
         sizes.onValueChanged.AddListener(i => quick.SetPlayers(JoinSizes[Math.Clamp(i, 0, JoinSizes.Length - 1)]));
         // Any size until the player picks one.
         quick.SetPlayers(0);
-        MenuStyle.Button(page, "mp.find", Centre, new Vector2(300, 56), new Vector2(20, -75), new MenuBinding(quick, nameof(RandomRoom.FindRoom)), primary: true, fontSize: 22);
-        var notFound = MenuStyle.Button(page, "mp.notfound", Centre, new Vector2(560, 44), new Vector2(20, -140), new MenuBinding(quick, nameof(RandomRoom.CloseNotFind)), danger: true, fontSize: 17);
+        MenuStyle.Button(page, "mp.find", Centre, new Vector2(300, 56), new Vector2(LeftX, 10), new MenuBinding(quick, nameof(RandomRoom.FindRoom)), primary: true, fontSize: 22);
+        var notFound = MenuStyle.Button(page, "mp.notfound", Centre, new Vector2(Column.X, 64), new Vector2(LeftX, -70), new MenuBinding(quick, nameof(RandomRoom.CloseNotFind)), danger: true, fontSize: 16);
         set.NotFindMessage = notFound.gameObject;
         notFound.gameObject.SetActive(false);
         return quick;
@@ -166,30 +186,26 @@ public static class MultiplayerPageRecipe
 
     static ServerCreator BuildCreate(Transform page, MultiplayerSwitcher switcher)
     {
+        var (modes, maps, mapGroup) = Lists(page);
         var creator = page.gameObject.AddComponent<ServerCreator>();
         creator.Switcher = switcher;
         creator.Any = MenuText.Get("mp.any");
-        RowLabel(page, "mp.roomname", 130);
-        creator.ServerName = TextField(page, 130, "mp.roomname");
+        creator.AnyGamemode = MenuPictures.AnyChoice(maps: false);
+        creator.AnyMap = MenuPictures.AnyChoice(maps: true);
+        (creator.Gamemode, creator.Maps, creator.MapSelectAll) = (modes, maps, mapGroup);
+        FieldLabel(page, "mp.roomname", LeftX, 118, Column.X);
+        creator.ServerName = TextField(page, 86, "mp.roomname");
         creator.ServerName.characterLimit = 32;
         creator.ServerName.onValueChanged.AddListener(creator.ChangeName);
-        RowLabel(page, "mp.mode", 80);
-        creator.Gamemode = Choice(page, 80, [MenuText.Get("mp.any")]);
-        creator.Gamemode.onValueChanged.AddListener(creator.ChangeGameMode);
-        var mapGroup = MenuStyle.Fill("Maps", page).transform;
-        creator.MapSelectAll = mapGroup.gameObject;
-        RowLabel(mapGroup, "mp.map", 30);
-        creator.Maps = Choice(mapGroup, 30, [MenuText.Get("mp.any")]);
-        creator.Maps.onValueChanged.AddListener(creator.ChangeMap);
-        RowLabel(page, "mp.players", -20);
-        var sizes = Choice(page, -20, CreateSizes.Select(SizeText));
+        FieldLabel(page, "mp.players", LeftX, 44, Column.X);
+        var sizes = Choice(page, 12, CreateSizes.Select(SizeText));
         sizes.SetValueWithoutNotify(Array.IndexOf(CreateSizes, creator.CurrentPlayers));
         sizes.onValueChanged.AddListener(i => creator.ChangePlayers(CreateSizes[Math.Clamp(i, 0, CreateSizes.Length - 1)]));
-        RowLabel(page, "mp.password", -70);
-        creator.PasswordField = TextField(page, -70, "mp.password.hint");
+        FieldLabel(page, "mp.password", LeftX, -30, Column.X);
+        creator.PasswordField = TextField(page, -62, "mp.password.hint");
         creator.PasswordField.characterLimit = 32;
         creator.PasswordField.onValueChanged.AddListener(creator.ChangePassword);
-        MenuStyle.Button(page, "mp.create.go", Centre, new Vector2(300, 56), new Vector2(20, -140), new MenuBinding(creator, nameof(ServerCreator.CreateServer)), primary: true, fontSize: 22);
+        MenuStyle.Button(page, "mp.create.go", Centre, new Vector2(300, 56), new Vector2(LeftX, -132), new MenuBinding(creator, nameof(ServerCreator.CreateServer)), primary: true, fontSize: 22);
         return creator;
     }
 

@@ -3,6 +3,7 @@ namespace Game.Network.Lobby;
 using System.Globalization;
 using Game.Core.Catalogue;
 using Game.Core.Hub;
+using Game.Core.Widgets;
 using Game.Core;
 using Platform.Audio;
 using Platform.Core;
@@ -10,7 +11,6 @@ using Platform.Diagnostics;
 using Platform.Net;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.UI.Widgets;
 
 /// <summary>
 /// Quick join: the player picks a mode, a map and a room size (each may be "any") and a random matching room
@@ -26,8 +26,8 @@ public sealed class RandomRoom : MenuBaseScript
     {
         public GameObject? All;
         public GamePlatform Platform;
-        public Dropdown? Gamemode;
-        public Dropdown? Maps;
+        public UI_SelectBase? Gamemode;
+        public UI_SelectBase? Maps;
         public GameObject? MapAll;
         public GameObject? NotFindMessage;
     }
@@ -36,6 +36,8 @@ public sealed class RandomRoom : MenuBaseScript
     public int GameMode = -1;
     public int Map = -1;
     public string Any = "Any";
+    public Sprite? AnyGamemode;
+    public Sprite? AnyMap;
     public bool Ready;
     public int id;
     public List<ServerCreatorObjects> Objects = new();
@@ -44,8 +46,8 @@ public sealed class RandomRoom : MenuBaseScript
     bool _attached;
 
     public ServerCreatorObjects? CurrentObject => Ready && id < Objects.Count ? Objects[id] : Objects.FirstOrDefault();
-    public Dropdown? Gamemode => CurrentObject?.Gamemode;
-    public Dropdown? Maps => CurrentObject?.Maps;
+    public UI_SelectBase? Gamemode => CurrentObject?.Gamemode;
+    public UI_SelectBase? Maps => CurrentObject?.Maps;
     public GameObject? MapAll => CurrentObject?.MapAll;
     public GameObject? NotFindMessage => CurrentObject?.NotFindMessage;
 
@@ -63,15 +65,14 @@ public sealed class RandomRoom : MenuBaseScript
         }
         if (!_attached)
         {
-            if (Maps != null) Maps.onValueChanged.AddListener(SetMap);
-            if (Gamemode != null) Gamemode.onValueChanged.AddListener(SetGamemode);
+            if (Maps != null) Maps.OnSelectChanged += SetMap;
+            if (Gamemode != null) Gamemode.OnSelectChanged += SetGamemode;
             _attached = true;
         }
         if (Gamemode != null)
         {
-            Gamemode.ClearOptions();
-            Gamemode.AddOptions([Any, .. Virtual.Gamemodes.Select(g => g.ShowName ?? g.GlobalName)]);
-            Gamemode.SetValueWithoutNotify(GameMode + 1);
+            Gamemode.ContainerPool = [new(Any, AnyGamemode), .. Virtual.Gamemodes.Select(g => new UI_SelectBase.UI_SelectContainer(g.ShowName ?? g.GlobalName, g.Icon2x1_Small))];
+            Gamemode.CurrentSelected = GameMode + 1;
         }
         if (NotFindMessage != null) NotFindMessage.SetActive(false);
         if (MapAll != null) MapAll.SetActive(GameMode != -1);
@@ -91,9 +92,9 @@ public sealed class RandomRoom : MenuBaseScript
         if (Maps == null) return;
         var modes = Virtual.Gamemodes;
         var maps = GameMode >= 0 && GameMode < modes.Length ? modes[GameMode].Maps : [];
-        Maps.ClearOptions();
-        Maps.AddOptions([Any, .. maps.Select(m => m.ShowName ?? m.GlobalName)]);
-        Maps.SetValueWithoutNotify(Math.Clamp(Map + 1, 0, maps.Length));
+        Maps.ContainerPool = [new(Any, AnyMap), .. maps.Select(m => new UI_SelectBase.UI_SelectContainer(m.ShowName ?? m.GlobalName, m.Icon2x1))];
+        // The map choice outlives a change of mode; where the new mode has no such map nothing is lit.
+        Maps.CurrentSelected = Map + 1;
     }
 
     public void SetGamemode(int value)

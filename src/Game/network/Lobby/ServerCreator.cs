@@ -1,13 +1,15 @@
 namespace Game.Network.Lobby;
 
 using Game.Core.Hub;
+using Game.Core.Widgets;
 using Game.Core;
 using Platform.Core;
+using Platform.Rendering;
 using Platform.UI.Widgets;
 
 /// <summary>
 /// The room creation page: mode, map, size, name and password, then creates and joins the room. The mode and
-/// map lists are dropdowns whose row 0 is "any".
+/// map lists are selection grids whose row 0 is "any".
 /// </summary>
 public sealed class ServerCreator : MenuBaseScript
 {
@@ -20,30 +22,55 @@ public sealed class ServerCreator : MenuBaseScript
     public MultiplayerSwitcher? Switcher;
     public int InGameMaps;
 
-    public Dropdown? Gamemode;
-    public Dropdown? Maps;
+    public UI_SelectBase? Gamemode;
+    public UI_SelectBase? Maps;
     public GameObject? MapSelectAll;
     public InputField? ServerName;
     public InputField? PasswordField;
 
     /// <summary>The first row of the mode and map lists, in the player's language (the page sets it).</summary>
     public string Any = "Any";
+    public Sprite? AnyGamemode;
+    public Sprite? AnyMap;
+    UI_SelectBase? _modesHeard, _mapsHeard;
+
+    void Awake() => AttachLists();
+
+    // A page built in code gets its lists after its creation step: the first opening attaches them then.
+    void AttachLists()
+    {
+        if (Gamemode != null && _modesHeard == null)
+        {
+            Gamemode.OnSelectChanged += ChangeGameMode;
+            _modesHeard = Gamemode;
+        }
+        if (Maps != null && _mapsHeard == null)
+        {
+            Maps.OnSelectChanged += ChangeMap;
+            _mapsHeard = Maps;
+        }
+    }
 
     public override void TheMenuOpened()
     {
         var name = "Server " + World.RequireCurrent().Random.Range(0, 50000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         RoomName = name;
         if (ServerName != null) ServerName.text = name;
+        AttachLists();
         if (Gamemode != null)
-        {
-            Gamemode.ClearOptions();
-            Gamemode.AddOptions(new[] { Any }.Concat(Virtual.Gamemodes.Select(m => m.ShowName ?? m.GlobalName)));
-        }
+            Gamemode.ContainerPool = [new(Any, AnyGamemode), .. Virtual.Gamemodes.Select(m => new UI_SelectBase.UI_SelectContainer(m.ShowName ?? m.GlobalName, m.Icon2x1_Small))];
+        // Selecting the rows runs the handlers, which would reset the map: a choice handed over from quick join
+        // is noted first and restored.
         int mode = GamemodeID, map = MapID;
-        if (Gamemode != null) Gamemode.SetValueWithoutNotify(mode + 1);
-        ChangeGameMode(mode + 1);
-        if (mode >= 0 && Maps != null) Maps.SetValueWithoutNotify(map + 1);
-        MapID = map;
+        if (Gamemode != null) Gamemode.Select(mode + 1);
+        else ChangeGameMode(mode + 1);
+        RefillMaps();
+        if (mode != -1)
+        {
+            if (Maps != null) Maps.Select(map + 1);
+            else ChangeMap(map + 1);
+        }
+        RefillMaps();
     }
 
     void RefillMaps()
@@ -58,8 +85,7 @@ public sealed class ServerCreator : MenuBaseScript
         var maps = modes[GamemodeID].Maps;
         InGameMaps = maps.Length;
         if (Maps == null) return;
-        Maps.ClearOptions();
-        Maps.AddOptions(new[] { Any }.Concat(maps.Select(m => m.ShowName ?? m.GlobalName)));
+        Maps.ContainerPool = [new(Any, AnyMap), .. maps.Select(m => new UI_SelectBase.UI_SelectContainer(m.ShowName ?? m.GlobalName, m.Icon2x1))];
     }
 
     public void ChangeGameMode(int id)
@@ -68,8 +94,8 @@ public sealed class ServerCreator : MenuBaseScript
         GamemodeID = id - 1;
         MapID = 0;
         if (id == 0) return;
+        if (Maps != null) Maps.CurrentSelected = 1;
         RefillMaps();
-        if (Maps != null) Maps.SetValueWithoutNotify(1);
     }
 
     public void ChangeMap(int id) => MapID = id - 1;
