@@ -3,8 +3,11 @@ namespace Game.Tests.Votes;
 using Game.Core.Catalogue;
 using Game.Core;
 using Game.Modes.Votes;
+using Game.Network.RoomState;
 using Game.Tests.Match;
 using Platform.Core;
+using Platform.Hosting;
+using Platform.Input;
 using Platform.Net;
 using static Game.Tests.Chat.ChatProbe;
 using static Game.Tests.Match.MatchTestHost;
@@ -124,6 +127,28 @@ public class MapVoteTests
     }
 
     [Fact]
+    public void When_the_master_leaves_with_the_winner_shown_the_next_offer_shows_no_winner_until_its_own()
+    {
+        using var t = Office();
+        var (a, b, c) = t.Three();
+        UntilRecords(t, a, b, c);
+        StartVote(t, a, a, b, c);
+        bool Blinking(World w) => In(w, () => MapChanger.instance!.Votes.Any(v => v.Victory!.activeSelf));
+        Assert.True(t.Until(() => Blinking(b) && Blinking(c), 12f), "no winner shown");
+
+        // Ann goes before her order to load: bob offers anew, and the old winner no longer blinks.
+        Assert.True(C(a).LeaveRoom());
+        Assert.True(t.Until(() => C(b).IsMaster && In(c, () => MapChanger.instance!.LastTime!.text) == "9", 3f), "bob's clock does not run");
+        // It blinks every 0.2 s: a second without a lit entry is a second without a blink.
+        for (int i = 0; i < 10; i++)
+        {
+            t.Seconds(0.1f);
+            Assert.False(Blinking(b) || Blinking(c), "the old offer's winner still blinks");
+        }
+        Assert.True(t.Until(() => new[] { b, c }.All(w => In(w, () => MapChanger.instance is { MapChangeInProgress: false })), 15f), "the change did not finish");
+    }
+
+    [Fact]
     public void Rock_the_vote_counts_only_the_players_still_in_the_room()
     {
         using var t = Office();
@@ -135,16 +160,28 @@ public class MapVoteTests
         t.UntilRound(all);
         int before = ModeOf(a)!.RoundsOnMap;
 
-        // Two of five are not more than half.
-        Say(b, "/rtv");
-        Say(c, "/rtv");
+        // Two of five are not more than half: bob types the command, cat presses the pause menu's button.
+        var bob = new ScriptedPlayer(b, t.Host);
+        bob.Tap(KeyCode.Return);
+        bob.Type("/rtv");
+        bob.Tap(KeyCode.Return);
+        var cat = new ScriptedPlayer(c, t.Host);
+        void CatRocksTheVote()
+        {
+            cat.Tap(KeyCode.Escape);
+            cat.Click("Server commands");
+            cat.Click("Rock the vote");
+        }
+        CatRocksTheVote();
+        Assert.Equal("Game", In(c, () => CurrentMenu.instance!.menu));
         t.Seconds(0.5f);
         Assert.Contains("bob wants to change the map (/rtv)", Lines(a));
         Assert.Contains("cat wants to change the map (/rtv)", Lines(e));
         // A second request is the player's own business: it goes nowhere.
+        CatRocksTheVote();
         Say(c, "/rtv");
         t.Seconds(0.3f);
-        Assert.Contains("You have asked for a new map already", Lines(c));
+        Assert.Equal(2, Lines(c).Count(l => l == "You have asked for a new map already"));
         Assert.Equal([Id(b), Id(c)], Rockers(a));
 
         // Bob leaves: his request goes with him, so dan's makes two of four, not three.

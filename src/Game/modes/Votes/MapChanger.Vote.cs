@@ -88,8 +88,11 @@ public sealed partial class MapChanger
         if (All != null) All.SetActive(true);
         MapsToChange = Math.Min(offer.Length, Votes.Length);
         SelectMapList = offer!;
-        // Votes were cast for the entries of the offer before; they say nothing about this one.
+        // Votes were cast for the entries of the offer before, and its winner shown; they say nothing about this one.
         ClearVotes();
+        StopRoutine(nameof(WinnerRoutine));
+        foreach (var entry in Votes)
+            if (entry.Victory != null) entry.Victory.SetActive(false);
         for (int i = 0; i < Votes.Length; i++)
         {
             var entry = Votes[i];
