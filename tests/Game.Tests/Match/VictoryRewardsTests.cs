@@ -8,7 +8,10 @@ using Game.Menus.Coins;
 using Game.Modes;
 using Game.Network;
 using Platform.Core;
+using Platform.Hosting;
+using Platform.Input;
 using Platform.Net;
+using Platform.UI.Events;
 using static Game.Tests.Match.MatchTestHost;
 
 /// <summary>
@@ -119,5 +122,38 @@ public class VictoryRewardsTests
         Assert.All(m.All, w => Assert.True(ModeOf(w) is { RoundInProgress: false }));
         Assert.All(m.All, w => Assert.Equal(paid[w], Coins(w)));
         Assert.Equal([1, 1, 0], new[] { killerWorld, otherWorld, victimWorld }.Select(w => Stats(w).InnocentVictoryCount));
+    }
+
+    [Fact]
+    public void When_the_traitor_leaves_from_the_pause_menu_the_two_innocents_see_their_win_and_earn_its_lines()
+    {
+        using var m = new Match();
+        int traitor = m.Of(Traitor).Single();
+        var innocents = m.Of(Innocent).Select(m.WorldOf).ToArray();
+        var before = innocents.ToDictionary(w => w, Coins);
+        var leaver = new ScriptedPlayer(m.WorldOf(traitor), m.T.Host);
+        // The match's event system is already there and took the window's mouse; the script's pointer replaces it.
+        Do(leaver.World, () => EventSystem.current!.input = leaver.Pointer);
+        float leaverCoins = Coins(leaver.World);
+        Assert.True(m.T.Until(() => m.T.Now - m.RoundStart > 12, 15f));
+        Assert.All(innocents, w => Assert.False(Shown(w)));
+
+        leaver.Tap(KeyCode.Escape);
+        Assert.True(leaver.WaitFor(() => leaver.Sees("Leave the match"), 2), "no pause menu: " + string.Join(", ", leaver.Widgets()));
+        leaver.Click("Leave the match");
+
+        Assert.True(m.T.Until(() => innocents.All(Shown), 5f), "the innocents see no victory panel");
+        foreach (var w in innocents)
+        {
+            Assert.Equal("The innocents win", Panel(w).WinText!.text);
+            Assert.Equal(before[w] + 40, Coins(w));
+            Assert.Equal(1, Stats(w).InnocentVictoryCount);
+        }
+        // Gone before the end, the traitor earns nothing.
+        Assert.False(In(leaver.World, () => Room.InRoom));
+        Assert.Equal(leaverCoins, Coins(leaver.World));
+        Assert.Equal(0, Stats(leaver.World).TraitorVictoryCount);
+        m.T.Seconds(5.5f);
+        Assert.All(innocents, w => Assert.False(Shown(w)));
     }
 }
