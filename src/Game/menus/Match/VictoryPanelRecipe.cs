@@ -29,7 +29,7 @@ public static class VictoryPanelRecipe
 
         float height = BandHeight + rows * RowHeight + 16;
         var top = new Vector2(0.5f, 1);
-        var panel = MenuStyle.Box("VictoryPanel", canvas, top, new Vector2(Width, height), new Vector2(-10, -110 - height / 2), MenuStyle.Card);
+        var panel = MenuStyle.Box("VictoryPanel", canvas, top, new Vector2(Width, height), new Vector2(-20, -110 - height / 2), MenuStyle.Card);
         var band = MenuStyle.Box("WinColor", panel.transform, top, new Vector2(Width, BandHeight), new Vector2(0, -BandHeight / 2), MenuStyle.Accent);
         var text = MenuStyle.Label(band.transform, "", new Vector2(0.5f), new Vector2(Width - 30, BandHeight - 16), Vector2.Zero, 32, MenuStyle.Paper);
         text.name = "WinText";
