@@ -3,12 +3,13 @@ namespace App;
 using System.Collections;
 using Game.Core.Save;
 using Game.Core;
+using Game.Menus.Coins;
 using Game.Modes;
 using Platform.Core;
 using Platform.Net;
 using Platform.Scheduling;
 
-/// <summary>Plays the map alone as an innocent who found two traitors, until the round's end is announced.</summary>
+/// <summary>Plays the map alone as an innocent who found two traitors, until the round's end is announced and its first reward line counted.</summary>
 public sealed class VictoryPreviewPlayer : Behaviour
 {
     const int Innocent = 0;
@@ -47,6 +48,13 @@ public sealed class VictoryPreviewPlayer : Behaviour
         panel.ShowTime = float.MaxValue;
         panel.MafiasKilled = 2;
         panel.OnShowVictory(Innocent);
+        // The rewards stop once their first line is counted and listed, so a picture taken however late finds them.
+        var presenter = MoneySystem_Base.instance;
+        if (presenter != null)
+        {
+            yield return Wait.Until(() => presenter.Pool.Any(row => row.CurrentActive));
+            presenter.StopAllRoutines();
+        }
         Destroy(gameObject);
     }
 }
