@@ -54,6 +54,11 @@ public static class GameCalls
         new("SyncCleanUP", Owner, LatestOnly),
         new("SyncPlayerBest", Nobody, None),
 
+        // the victory panel's kill reports, from the victim's client to the killer's
+        new("syncInnocentKill", Anyone, None),
+        new("syncMafiaKill", Anyone, None),
+        new("syncDetectiveKill", Anyone, None),
+
         // the chat
         new("NewMessage", Anyone, None),
         new("TeamMessage", Anyone, None),

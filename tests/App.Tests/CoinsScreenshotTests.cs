@@ -3,6 +3,7 @@ namespace App.Tests;
 using System.Globalization;
 using App.Tests.UI;
 using Game.Core.Localization;
+using Game.Core.Rewards;
 using Game.Core.Save;
 using Game.Menus.Art;
 using Game.Menus.Coins;

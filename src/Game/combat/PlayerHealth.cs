@@ -43,6 +43,9 @@ public class PlayerHealth : Damager
     public int FireTime;
     public AttackerInfo? FireLastAttack;
 
+    // The hit that took the last health, reported to the killer's victory panel once the body is there.
+    AttackerInfo? _killingHit;
+
     /// <summary>Raised once on the owner's client with the killer's record when the character dies.</summary>
     public event VoidAttackerInfo? OnPlayerDead;
 
@@ -156,7 +159,7 @@ public class PlayerHealth : Damager
         if (info.DMG > 0) LastAttackers.Add(info);
         if (Health > 0 || dead) return;
         dead = true;
-        KillBookkeeping(info);
+        _killingHit = info;
         Die();
     }
 
@@ -241,6 +244,9 @@ public class PlayerHealth : Damager
             var killerRecord = killer.FindPlayer;
             // Killing oneself pays nothing.
             if (killerRecord != null && killerRecord != record) killerRecord.AddCredits(1);
+            // After the trace too: the killer's panel counts only a kill the body names.
+            if (_killingHit != null) KillBookkeeping(_killingHit);
+            _killingHit = null;
             InvokeOnPlayerDead(killer);
         }
         catch (Exception ex)

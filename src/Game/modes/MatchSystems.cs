@@ -23,6 +23,12 @@ public static class MatchSystems
     /// <summary>The round-end interface every match scene carries: reward presenter and best players (built by the menus).</summary>
     public const string MatchInterfaceResource = "Menus/MatchInterface";
 
+    /// <summary>The hidden-role mode, whose maps also carry the victory panel.</summary>
+    public const string HiddenRoleMode = "Mafia";
+
+    /// <summary>The hidden-role maps' round-end interface: the same, with the victory panel beside the rewards.</summary>
+    public const string HiddenRoleMatchInterfaceResource = MatchInterfaceResource + "/" + HiddenRoleMode;
+
     /// <summary>The text chat and its window.</summary>
     public const string ChatResource = ChatTemplate.Name;
 
@@ -31,6 +37,8 @@ public static class MatchSystems
 
     /// <summary>The vote-kick; its panel is one of the in-room overlays.</summary>
     public const string VoteKickResource = VoteKickTemplate.Name;
+
+    public static string MatchInterfaceFor(string mode) => mode == HiddenRoleMode ? HiddenRoleMatchInterfaceResource : MatchInterfaceResource;
 
     public static MainModeLoad? Place(MapLayout layout)
     {
@@ -49,7 +57,7 @@ public static class MatchSystems
         if (menu != null) EngineObject.Instantiate(menu).name = "InRoomMenu";
         // While the mode waits for players, every client says so on screen.
         EngineObject.Instantiate(Assets.Load<GameObject>(WaitPlayersNoticeTemplate.Name)!).name = "WaitPlayersNotice";
-        var rewards = Assets.Load<GameObject>(MatchInterfaceResource);
+        var rewards = Assets.Load<GameObject>(MatchInterfaceFor(layout.Mode));
         if (rewards != null) EngineObject.Instantiate(rewards).name = "MatchInterface";
         // The room's text chat: a scene view, so every client's copy has the same id.
         EngineObject.Instantiate(Assets.Load<GameObject>(ChatResource)!).name = "Chat";

@@ -1,6 +1,7 @@
 namespace Game.Modes;
 
 using System.Text.Json.Serialization;
+using Game.Core.Localization;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.UI.Widgets;
@@ -33,6 +34,14 @@ public sealed class RoleInfo
     public bool KarmaLostForKillMyTeamPlayers = true;
     public string AchievementKey = "";
     public string LeaderboardKey = "";
+
+    /// <summary>Text ids in the "Roles" translations of the role's shown name and of its side's victory line.</summary>
+    public string RoleNameId = "";
+    public string VictoryTextId = "";
+
+    /// <summary>The role's shown name and its victory line, made by the mode's template from the text ids.</summary>
+    [JsonIgnore] public Translator? RoleName;
+    [JsonIgnore] public Translator? VictoryText;
 
     /// <summary>A copy for one mode object, so filling spawn points or links never touches the loaded table.</summary>
     public RoleInfo Clone()

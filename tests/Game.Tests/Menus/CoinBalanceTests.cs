@@ -1,6 +1,7 @@
 namespace Game.Tests.Menus;
 
 using System.Globalization;
+using Game.Core.Rewards;
 using Game.Core.Save;
 using Game.Menus.Coins;
 using Game.Tests.Core;

@@ -1,6 +1,7 @@
 namespace Game.Tests.Menus;
 
 using Game.Core.Localization;
+using Game.Core.Rewards;
 using Game.Core.Save;
 using Game.Core.Utilities;
 using Game.Menus.Coins;

@@ -322,9 +322,15 @@ public sealed class GooglePlayProcess : AccountProcess
     {
         if (!Connected) Connect(null);
         var id = ConvertLocalToGlobal(LocalID);
-        if (!Incremental) return;
         var world = World.RequireCurrent();
         var services = Services;
+        // A total (the victory counters) is the score itself; the service keeps the best one.
+        if (!Incremental)
+        {
+            string text = "Leaderboard new score " + howMuch.ToString(CultureInfo.InvariantCulture);
+            services.ReportScore(howMuch, id, _ => ThreadHelper.DoInvoke(world, () => LeaderboardDataSaveResult(text)));
+            return;
+        }
         services.LoadScores(id, LeaderboardQuery.OwnAllTime, score =>
         {
             long total = score.Valid ? howMuch + score.Score : howMuch;

@@ -2,6 +2,7 @@ namespace Game.Menus.Coins;
 
 using System.Collections;
 using System.Globalization;
+using Game.Core.Rewards;
 using Game.Core.Save;
 using Game.Core.Utilities;
 using Platform.Audio;

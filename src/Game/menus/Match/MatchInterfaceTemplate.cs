@@ -22,15 +22,19 @@ public sealed class MatchInterfaceTemplate : ITemplateRecipe
     /// <summary>The best-player categories in code order: the death reports name the first two.</summary>
     public static readonly string[] BestCodes = ["firstdeath", "enddeath"];
 
-    public GameObject Build()
+    public GameObject Build() => BuildInterface(out _);
+
+    /// <summary>The interface's root; <paramref name="canvas"/> is the canvas its panels sit on.</summary>
+    public static GameObject BuildInterface(out Transform canvas)
     {
         var root = new GameObject("MatchInterface");
-        var canvas = WidgetFactory.CreateCanvas("MatchCanvas", new Vector2(1280, 720), 0.5f);
+        var view = WidgetFactory.CreateCanvas("MatchCanvas", new Vector2(1280, 720), 0.5f);
         // Under the in-room overlays, so the pause menu covers the rewards.
-        canvas.sortingOrder = 5;
-        canvas.transform.SetParent(root.transform, false);
-        RewardPanelRecipe.Build(root, canvas.transform);
+        view.sortingOrder = 5;
+        view.transform.SetParent(root.transform, false);
+        RewardPanelRecipe.Build(root, view.transform);
         BuildBestPlayers(root.transform);
+        canvas = view.transform;
         return root;
     }
 

@@ -1,5 +1,6 @@
 namespace Game.Modes.Templates;
 
+using Game.Core.Localization;
 using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Net;
@@ -12,6 +13,9 @@ using Platform.Scenes;
 public abstract class GamemodeTemplate : ITemplateRecipe
 {
     public const string Prefix = "Gamemodes/";
+
+    /// <summary>The translations of each role's name and victory line.</summary>
+    public const string RoleTextsTable = "Roles";
 
     /// <summary>The resource name of a mode's template by the mode's global name.</summary>
     public static string ResourceFor(string mode) => Prefix + mode;
@@ -30,6 +34,7 @@ public abstract class GamemodeTemplate : ITemplateRecipe
         go.AddComponent<NetworkView>();
         var mode = go.AddComponent<Gamemode_Main>();
         mode.Teams = RoleTable.Load(Mode) ?? Fallback();
+        AddRoleTexts(go, mode.Teams);
         Configure(mode);
 
         var clock = Child(go, "TimeUpdater");
@@ -43,6 +48,29 @@ public abstract class GamemodeTemplate : ITemplateRecipe
     {
         Debug.LogError($"No role table for mode {Mode}; every player gets one plain role");
         return [new RoleInfo { Name = "Player", isPriority = true, PlayerResource = "Characters/Innocent" }];
+    }
+
+    static void AddRoleTexts(GameObject go, RoleInfo[] roles)
+    {
+        var holder = new GameObject("RoleTexts");
+        holder.transform.SetParent(go.transform, false);
+        var table = TranslationTable.Get(RoleTextsTable);
+        foreach (var role in roles)
+        {
+            role.RoleName = Text(holder, table, role.Name + " name", role.RoleNameId, role.Name);
+            role.VictoryText = Text(holder, table, role.Name + " victory", role.VictoryTextId, role.Name);
+        }
+    }
+
+    // A role whose row names no text shows its plain name.
+    static Translator Text(GameObject holder, TranslationTable table, string name, string id, string fallback)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(holder.transform, false);
+        var translator = child.AddComponent<Translator>();
+        if (string.IsNullOrEmpty(id)) translator.Text = Enumerable.Repeat(fallback, translator.Langs.Length).ToArray();
+        else table.Fill(translator, id);
+        return translator;
     }
 
     static GameObject Child(GameObject parent, string name)

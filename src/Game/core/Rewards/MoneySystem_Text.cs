@@ -1,4 +1,4 @@
-namespace Game.Menus.Coins;
+namespace Game.Core.Rewards;
 
 using Game.Core.Localization;
 
