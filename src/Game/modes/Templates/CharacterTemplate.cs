@@ -94,6 +94,7 @@ public abstract class CharacterTemplate : ITemplateRecipe
             links.WeaponController.ToModelLinks = links;
         }
         WeaponMotionRig.AddTo(character, links);
+        WeaponHubRig.AddTo(character, links);
     }
 
     /// <summary>The pose and cosmetic synchronisation of the character.</summary>
