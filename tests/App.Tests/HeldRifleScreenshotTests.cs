@@ -3,6 +3,8 @@ namespace App.Tests;
 using App.Tests.UI;
 
 /// <summary>A character holding its first weapon, the AMM rifle, in a real window: in its hands in both views.</summary>
+// Three windows one after another: alone on the display, so no other test's window covers them.
+[Collection(InProcessWindow.Name)]
 public class HeldRifleScreenshotTests
 {
     // The rifle's dark gunmetal: grey with a touch of blue, unlike the green-grey floor, the brown wall and the sky.
