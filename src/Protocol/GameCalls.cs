@@ -101,7 +101,18 @@ public static class GameCalls
         new("SyncToSwim", Owner, None),
         new("SyncColliderHeight", Owner, LatestOnly),
         new("SyncDegree", Owner, None),
+
+        // the weapon hub: the drawn weapon and the fire state are state; the other relays are moments
         new("SyncChangeWeapon", Owner, LatestOnly),
+        new("SyncFire", Owner, LatestOnly),
+        new("SyncReload", Owner, None),
+        new("SyncShowcase", Owner, None),
+        new("SyncAim", Owner, None),
+        new("SyncFirstPersonAnimationTrigger", Owner, None),
+        new("SyncMethodToInvoke", Owner, None),
+        new("SyncThrowToAllCoroutine", Owner, None),
+        new("RequestWeaponName", Anyone, None),
+        new("SyncWalkXY", Nobody, None),
 
         // the in-match inventory: a slot's weapon, a slot's counter and the whole array are state; added rounds add up
         new("SyncWeaponList", Owner, LatestOnly, 0),

@@ -1,5 +1,8 @@
 namespace Game.Combat;
 
+using System.Text.Json.Serialization;
+using Platform.Audio;
+
 /// <summary>
 /// A row of the weapon table: a weapon a character can hold, its objects and how they sit, and the magazine
 /// and reserve a new inventory slot of it starts with.
@@ -30,6 +33,10 @@ public sealed class WeaponInfo
 
     /// <summary>The reserve a new slot of this weapon holds, which is also its reserve maximum.</summary>
     public int AmmoMax;
+
+    /// <summary>Played when the weapon is drawn; made in code, so the table file does not name it.</summary>
+    [JsonIgnore]
+    public AudioClip? PickUpAudio;
 
     public bool NotDropable;
 

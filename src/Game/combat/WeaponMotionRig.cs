@@ -51,7 +51,7 @@ public static class WeaponMotionRig
         var motion = Child(camera, MotionName, Vector3.Zero);
         motion.gameObject.SetActive(false);
         var holder = Child(motion, HolderName, Vector3.Zero);
-        Child(holder, FirstWeaponAttachName, HandPosition);
+        var firstAttach = Child(holder, FirstWeaponAttachName, HandPosition);
         var upDown = holder.gameObject.AddComponent<WeaponUpDown>();
         upDown.Rotations = (Vector3[])HolderPoses.Clone();
 
@@ -86,7 +86,11 @@ public static class WeaponMotionRig
         if (ik == null) ik = links.gameObject.AddComponent<UpdateAnimationIK>();
         ik.All.Add(pose);
 
-        if (hub != null) hub.WeaponUpDown = upDown;
+        if (hub != null)
+        {
+            hub.WeaponUpDown = upDown;
+            hub.FirstWeaponAttach = firstAttach;
+        }
     }
 
     // The lower middle of the screen, between the stick and the buttons, where the weapon is drawn.

@@ -46,6 +46,13 @@ sealed class InventoryFixture : IDisposable
 
     public void Step(int frames = 1) => _t.Step(frames, 1f / 64);
 
+    /// <summary>Steps until the hub's draw (lowering, loading, raising) has ended.</summary>
+    public void Drawn()
+    {
+        for (int i = 0; i < 200 && Hub.WeaponChangeInProgress; i++) Step();
+        Assert.False(Hub.WeaponChangeInProgress, "the draw did not end");
+    }
+
     /// <summary>Each slot as "name/skin:magazine/reserve/maximum", "-" for an empty one.</summary>
     public string Slots => Describe(Inventory);
 

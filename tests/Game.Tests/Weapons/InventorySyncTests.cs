@@ -91,6 +91,7 @@ public class InventorySyncTests
         using var _ = t;
         var input = new SimulatedInput();
         Do(a, () => InputService.Of(a).Backend = input);
+        Assert.True(t.Until(() => new[] { a, b, c }.All(w => !In(w, () => Inv(w, a).Weapon!.WeaponChangeInProgress))), "ann's first draw did not end");
         input.Tap(KeyCode.Alpha2);
         t.Seconds(0.25f);
         Assert.All(new[] { a, b, c }, w => Assert.Equal(("Revolver", 1), In(w, () => (Inv(w, a).Weapon!.HeldWeaponName, Inv(w, a).Weapon!.currentWeaponID))));

@@ -109,8 +109,10 @@ public class InventoryTests
         using var f = new InventoryFixture();
         int changes = 0;
         f.Inventory.OnInventoryChanged += () => changes++;
+        f.Drawn();
         f.Hub.ChangeWeaponDirection(1);
         Assert.Equal("1914", f.Hub.HeldWeaponName);
+        f.Drawn();
 
         f.Inventory.RemoveItem("1914");
         Assert.Equal("AMM", f.Hub.HeldWeaponName);

@@ -56,6 +56,13 @@ sealed class MotionFixture : IDisposable
         for (int i = 0; i < frames; i++) _t.World.Step(Dt);
     }
 
+    /// <summary>Steps until the hub's draw (lowering, loading, raising) has ended.</summary>
+    public void Drawn()
+    {
+        for (int i = 0; i < 200 && Hub.WeaponChangeInProgress; i++) Step();
+        Assert.False(Hub.WeaponChangeInProgress, "the draw did not end");
+    }
+
     /// <summary>Angle in degrees between a rotation and a pose given as Euler angles.</summary>
     public static float Off(Quaternion q, Vector3 euler) => Quat.Angle(q, Quat.Euler(euler));
 

@@ -135,10 +135,15 @@ public class WeaponMotionTests
         Assert.True(MotionFixture.Off(holder.transform.localRotation, up) < 1e-3f);
     }
 
+    // The hub holds entry `held` of a list of three, drawn to the end.
     static void ThreeWeapons(MotionFixture f, int held)
     {
+        f.Hub.WeaponCanBeLoaded = WeaponTable.Load().Weapons;
         f.Hub.WeaponLastFrame = [new("AMM", "Standard", false), new("1914", "Standard", false), new("Knife", "Standard", false)];
-        f.Hub.currentWeaponID = held;
+        f.Drawn();
+        f.Hub.StartChangeWeaponLocal(f.Hub.WeaponLastFrame[held], held);
+        f.Drawn();
+        Assert.Equal(held, f.Hub.currentWeaponID);
     }
 
     // A press on the weapon area, a move past the drag threshold (where the swipe is measured from), the swipe, the release.

@@ -28,6 +28,7 @@ public class WeaponPickNetworkTests
         Assert.True(b.Log.Contains("dropped call SyncChangeWeapon on view") && b.Log.Contains("(ann): id -1 is outside 0 to 63"));
 
         // The pick is the owner's latest one, so it is also what the room keeps for a late joiner.
+        Assert.True(t.Host.StepUntil(() => new[] { a, b }.All(w => !In(w, () => HubOf(w, "ann").WeaponChangeInProgress)), 10), "the first draw did not end");
         In(a, () => HubOf(a, "ann").ChangeWeaponDirection(1));
         t.Frames();
         Assert.All(new[] { a, b }, w => Assert.Equal(1, In(w, () => HubOf(w, "ann").currentWeaponID)));

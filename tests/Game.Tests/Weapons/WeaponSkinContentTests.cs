@@ -57,6 +57,13 @@ public class WeaponSkinContentTests
                 Assert.All(layers, l => Assert.True(l.SkinType == SkinType.Texture ? l.Texture != null : l.Materials.Length == 1, name));
             }
         }
+        // The role shop's weapons are in no catalogue: they wear their standard look only.
+        foreach (var tool in WeaponModel.Tools)
+        {
+            string name = WeaponSkins.ResourceName(tool.Weapon, ItemIdentity.Standard);
+            packs.Add(name);
+            Assert.Equal(tool.Slots.Length, Assets.Load<GameObject>(name)!.GetComponent<SkinContainer>()!.Containers.Length);
+        }
         var table = WeaponSkinTable.Load();
         Assert.Equal(packs.Order(StringComparer.Ordinal), table.Skins.Select(s => WeaponSkins.ResourceName(s.Weapon, s.Skin)).Order(StringComparer.Ordinal));
         Assert.Null(Assets.Load<GameObject>("AMM_NoSuchSkin"));

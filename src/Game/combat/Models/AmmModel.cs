@@ -8,6 +8,7 @@ public sealed class AmmModel : WeaponModel
 {
     public override string Weapon => "AMM";
     public override string[] Slots => ["Body", "Metal", "Grip", "Sight"];
+    public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
 
     protected override void Shape(WeaponShaper s)
     {

@@ -8,6 +8,7 @@ public sealed class CarbineModel : WeaponModel
 {
     public override string Weapon => "Carbine";
     public override string[] Slots => ["Body", "Metal", "Grip", "Optic"];
+    public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
 
     protected override void Shape(WeaponShaper s)
     {

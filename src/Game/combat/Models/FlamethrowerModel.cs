@@ -8,6 +8,7 @@ public sealed class FlamethrowerModel : WeaponModel
 {
     public override string Weapon => "Flamethrower";
     public override string[] Slots => ["Tank", "Metal", "Grip", "Pilot"];
+    public override WeaponMuzzle Muzzle => WeaponMuzzle.Flame;
 
     protected override void Shape(WeaponShaper s)
     {

@@ -8,6 +8,7 @@ public sealed class MachinePistolModel : WeaponModel
 {
     public override string Weapon => "MachinePistol";
     public override string[] Slots => ["Body", "Metal", "Grip", "Magazine"];
+    public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
 
     protected override void Shape(WeaponShaper s)
     {

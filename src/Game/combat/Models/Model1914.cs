@@ -8,6 +8,7 @@ public sealed class Model1914 : WeaponModel
 {
     public override string Weapon => "1914";
     public override string[] Slots => ["Slide", "Frame", "Grip", "Sight"];
+    public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
 
     protected override void Shape(WeaponShaper s)
     {

@@ -8,6 +8,7 @@ public sealed class PumpModel : WeaponModel
 {
     public override string Weapon => "Pump";
     public override string[] Slots => ["Stock", "Metal", "Pump", "Bead"];
+    public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
 
     protected override void Shape(WeaponShaper s)
     {

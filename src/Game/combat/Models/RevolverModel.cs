@@ -8,6 +8,7 @@ public sealed class RevolverModel : WeaponModel
 {
     public override string Weapon => "Revolver";
     public override string[] Slots => ["Frame", "Barrel", "Grip", "Hammer"];
+    public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
 
     protected override void Shape(WeaponShaper s)
     {

@@ -9,7 +9,7 @@ using Platform.Scenes;
 /// <summary>
 /// A weapon model built from primitives around the hand (+Z forward, +Y up), wearing its standard skin, with a
 /// <see cref="SkinHelper"/> over its renderers. The same model serves the locker's preview (its template at
-/// "Items/Weapons/&lt;Weapon&gt;") and the weapon's first- and third-person objects.
+/// "Items/Weapons/&lt;Weapon&gt;") and the weapon's first- and third-person objects (<see cref="WeaponObjects"/>).
 /// </summary>
 public abstract class WeaponModel : ITemplateRecipe
 {
@@ -22,6 +22,9 @@ public abstract class WeaponModel : ITemplateRecipe
         new KnifeModel(), new AxeModel(), new MacheteModel(),
     ];
 
+    // The role shop's weapons: in no item catalogue, only in the match's weapon table.
+    static readonly WeaponModel[] s_tools = [new OneHitKnifeModel(), new BombModel(), new DNAScannerModel()];
+
     /// <summary>The weapon's save name, which its skin resources start with.</summary>
     public abstract string Weapon { get; }
 
@@ -32,9 +35,17 @@ public abstract class WeaponModel : ITemplateRecipe
 
     protected abstract void Shape(WeaponShaper s);
 
+    /// <summary>What the muzzle of the weapon's third-person object shows when it fires.</summary>
+    public virtual WeaponMuzzle Muzzle => WeaponMuzzle.None;
+
+    /// <summary>The models of the item catalogues' weapons.</summary>
     public static IReadOnlyList<WeaponModel> All => s_all;
 
-    public static WeaponModel? For(string weapon) => s_all.FirstOrDefault(m => ItemIdentity.SameName(m.Weapon, weapon));
+    /// <summary>The models of the role shop's weapons, which no catalogue lists.</summary>
+    public static IReadOnlyList<WeaponModel> Tools => s_tools;
+
+    public static WeaponModel? For(string weapon)
+        => s_all.FirstOrDefault(m => ItemIdentity.SameName(m.Weapon, weapon)) ?? s_tools.FirstOrDefault(m => ItemIdentity.SameName(m.Weapon, weapon));
 
     public GameObject Build()
     {

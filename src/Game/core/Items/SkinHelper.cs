@@ -38,8 +38,28 @@ public sealed partial class SkinHelper : Behaviour
         }
     }
 
+    // A skin given while the model is switched off (another player's first-person weapon) waits until it shows.
+    string? _pendingSkin;
+
     /// <summary>Starts dressing the model in a skin and returns at once; "None" and the empty text mean "Standard".</summary>
-    public void SetSkin(string? skin) => StartRoutine(ApplySkin(ItemIdentity.AppliedSkin(skin)));
+    public void SetSkin(string? skin)
+    {
+        string applied = ItemIdentity.AppliedSkin(skin);
+        if (!enabledInHierarchy)
+        {
+            _pendingSkin = applied;
+            return;
+        }
+        _pendingSkin = null;
+        StartRoutine(ApplySkin(applied));
+    }
+
+    void OnEnable()
+    {
+        if (_pendingSkin is not { } skin) return;
+        _pendingSkin = null;
+        StartRoutine(ApplySkin(skin));
+    }
 
     IEnumerator ApplySkin(string skin)
     {

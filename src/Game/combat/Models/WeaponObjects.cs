@@ -1,0 +1,164 @@
+namespace Game.Combat.Models;
+
+using Game.Player;
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scenes;
+
+/// <summary>
+/// The two objects a character holds of a weapon, made from the weapon's model: "Weapons/FirstPerson/&lt;Weapon&gt;"
+/// on the weapon camera's layer with the weapon's behaviour, and "Weapons/ThirdPerson/&lt;Weapon&gt;" for the
+/// model's hand with its muzzle parts. Both wear the standard skin until the hub dresses them.
+/// </summary>
+[TemplateResolver]
+public sealed class WeaponObjects : ITemplateResolver
+{
+    public const string FirstPersonFolder = "Weapons/FirstPerson/";
+    public const string ThirdPersonFolder = "Weapons/ThirdPerson/";
+
+    public static readonly Color FlashColor = new(1f, 0.85f, 0.35f);
+    public static readonly Color FlameColor = new(1f, 0.5f, 0.1f);
+    static readonly Color s_brass = new(0.8f, 0.62f, 0.25f);
+
+    public static string FirstPersonName(string weapon) => FirstPersonFolder + weapon;
+
+    public static string ThirdPersonName(string weapon) => ThirdPersonFolder + weapon;
+
+    public Func<GameObject>? Resolve(string templateName)
+    {
+        if (World.Current == null) return null;
+        if (Model(templateName, FirstPersonFolder) is { } first) return () => BuildFirstPerson(first);
+        if (Model(templateName, ThirdPersonFolder) is { } third) return () => BuildThirdPerson(third);
+        return null;
+    }
+
+    static WeaponModel? Model(string name, string folder)
+        => name.StartsWith(folder, StringComparison.Ordinal) ? WeaponModel.For(name[folder.Length..]) : null;
+
+    public static GameObject BuildFirstPerson(WeaponModel model)
+    {
+        var root = model.Build();
+        root.name = model.Weapon + " first person";
+        SetLayer(root.transform, CharacterParts.WeaponLayer);
+        var behaviour = root.AddComponent<WeaponGunBase>();
+        behaviour.animatorFirstPerson = root.AddComponent<Animator>();
+        behaviour.RendererObjects = RendererObjects(root);
+        behaviour.Source = root.AddComponent<AudioSource>();
+
+        // Aiming looks along the top of the weapon.
+        var (min, max) = Extent(root);
+        var aim = new GameObject("AimPoint") { layer = CharacterParts.WeaponLayer };
+        aim.transform.SetParent(root.transform, false);
+        aim.transform.localPosition = new Vector3(0, max.Y + 0.02f, Math.Max(min.Z, -0.05f));
+        aim.AddComponent<TheAimPoint>().tr = aim.transform;
+        return root;
+    }
+
+    public static GameObject BuildThirdPerson(WeaponModel model)
+    {
+        var root = model.Build();
+        root.name = model.Weapon + " third person";
+        var about = root.AddComponent<AboutWeapon>();
+        about.WeaponRenderer = RendererObjects(root);
+        var (min, max) = Extent(root);
+        var muzzle = new Vector3(0, (min.Y + max.Y) / 2f, max.Z);
+        switch (model.Muzzle)
+        {
+            case WeaponMuzzle.Flash:
+                about.Muzzle = Flash(root.transform, muzzle);
+                about.Shell = Shells(root.transform, new Vector3(0.02f, max.Y, (min.Z + max.Z) / 3f));
+                break;
+            case WeaponMuzzle.Flame:
+                about.MuzzleParticle = Flame(root.transform, muzzle);
+                break;
+        }
+        return root;
+    }
+
+    static GameObject[] RendererObjects(GameObject root)
+        => root.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.gameObject).ToArray();
+
+    // The model's box as built, at the origin.
+    static (Vector3 Min, Vector3 Max) Extent(GameObject root)
+    {
+        var renderers = root.GetComponentsInChildren<MeshRenderer>(true);
+        if (renderers.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in renderers)
+        {
+            var b = r.bounds;
+            min = Vector3.Min(min, b.min);
+            max = Vector3.Max(max, b.max);
+        }
+        return (min, max);
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        foreach (var child in t.Children) SetLayer(child, layer);
+    }
+
+    static GameObject Flash(Transform parent, Vector3 at)
+    {
+        var flash = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+        flash.name = "Muzzle";
+        flash.transform.SetParent(parent, false);
+        flash.transform.localPosition = at + new Vector3(0, 0, 0.04f);
+        flash.transform.localScale = new Vector3(0.07f, 0.07f, 0.12f);
+        var renderer = flash.GetComponent<MeshRenderer>()!;
+        var unlit = Shader.Find("Unlit/Color");
+        renderer.sharedMaterial = new Material(unlit != null ? unlit : Shader.Lit) { name = "Muzzle flash", color = FlashColor };
+        var light = flash.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = FlashColor;
+        light.intensity = 1.5f;
+        light.range = 3f;
+        return flash;
+    }
+
+    static ParticleSystem Shells(Transform parent, Vector3 at)
+    {
+        var go = new GameObject("Shells");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var shells = go.AddComponent<ParticleSystem>();
+        shells.playOnAwake = false;
+        shells.loop = false;
+        shells.duration = 0.1f;
+        shells.emissionRate = 0f;
+        shells.AddBurst(0f, 1);
+        shells.spreadAngle = 20f;
+        shells.startSpeed = 1.5f;
+        shells.startLifetime = 0.6f;
+        shells.startSize = 0.02f;
+        shells.endSize = 0.02f;
+        shells.startColor = s_brass;
+        shells.endColor = s_brass;
+        shells.gravityModifier = 1f;
+        return shells;
+    }
+
+    static ParticleSystem Flame(Transform parent, Vector3 at)
+    {
+        var go = new GameObject("Flame");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var flame = go.AddComponent<ParticleSystem>();
+        flame.playOnAwake = false;
+        flame.loop = true;
+        flame.emissionRate = 60f;
+        flame.spreadAngle = 8f;
+        flame.startSpeed = 8f;
+        flame.startLifetime = 0.5f;
+        flame.startSize = 0.08f;
+        flame.endSize = 0.6f;
+        flame.startColor = FlameColor;
+        flame.endColor = new Color(0.4f, 0.15f, 0.05f, 0f);
+        flame.gravityModifier = -0.2f;
+        return flame;
+    }
+}
