@@ -33,6 +33,7 @@ public sealed class CurrentMenu : RoomListener
 
     Routine? _mouseWait;
     Routine? _inputWait;
+    bool _leaving;
 
     public event VoidMethodString? OnMenuChanged;
     public event VoidMethod? OnBeforeLoadLevel;
@@ -216,9 +217,20 @@ public sealed class CurrentMenu : RoomListener
         DoDisconnection();
     }
 
+    // A connection lost in a match takes the room with it without a leave of its own; the menu then marks the
+    // room as lost and goes back into it.
+    public override void Disconnected(string reason)
+    {
+        base.Disconnected(reason);
+        if (!_leaving) DoDisconnection();
+    }
+
     /// <summary>Back to the menu (or the level editor for a folder map) once the room is gone.</summary>
     public void DoDisconnection()
     {
+        // A leave is followed by the offline room's end, or a lost link by its late leave: one way back only.
+        if (_leaving) return;
+        _leaving = true;
         InvokeOnBeforeLoadLevel();
         if (MenuSceneRouting.TargetIsSceneFromFolder() && DisconnectToLevelEditorAllowed)
         {
