@@ -3,11 +3,6 @@ namespace Bench.Relay;
 using System.Buffers.Binary;
 using System.Diagnostics;
 using LiteNetLib;
-using Platform.Audio;
-using Platform.Core;
-using Platform.Net;
-using Platform.Physics;
-using Platform.Rendering;
 
 /// <summary>A client of the bare forwarder: timestamped packets out, latencies of the others' packets in.</summary>
 internal sealed class BareClient : IStreamingClient
@@ -22,18 +17,22 @@ internal sealed class BareClient : IStreamingClient
         _client = new NetManager(_listener) { ChannelsCount = 2, AutoRecycle = true };
         _listener.NetworkReceiveEvent += (_, reader, _, _) =>
         {
-            long sentAt = BinaryPrimitives.ReadInt64LittleEndian(reader.RawData.AsSpan(reader.UserDataOffset, 8));
-            Latencies.Add(Stopwatch.GetElapsedTime(sentAt).TotalMilliseconds);
+            long now = Stopwatch.GetTimestamp();
+            var data = reader.RawData.AsSpan(reader.UserDataOffset, reader.UserDataSize);
+            long sentAt = BinaryPrimitives.ReadInt64LittleEndian(data), relayedAt = BinaryPrimitives.ReadInt64LittleEndian(data[8..]);
+            Latencies.Add((Ms(relayedAt - sentAt), Ms(now - relayedAt)));
         };
         _client.Start();
         _peer = _client.Connect("127.0.0.1", port, "bare")!;
     }
 
-    public bool Connected => _peer.ConnectionState == LiteNetLib.ConnectionState.Connected;
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    public bool Ready => _peer.ConnectionState == LiteNetLib.ConnectionState.Connected;
 
     public double NextSend { get; set; }
 
-    public List<double> Latencies { get; } = new(8192);
+    public List<(double ToServer, double FromServer)> Latencies { get; } = new(8192);
 
     public void Poll() => _client.PollEvents();
 

@@ -13,7 +13,7 @@ internal sealed class BenchClient : ILinkEvents, IStreamingClient
     readonly IPeerLink _link;
     readonly string _room;
     readonly PacketWriter _w = new();
-    bool _welcomed;
+    bool _welcomed, _joinWanted;
 
     public BenchClient(int port, string room, bool creator)
     {
@@ -24,13 +24,21 @@ internal sealed class BenchClient : ILinkEvents, IStreamingClient
 
     public bool Creator { get; }
     public bool InRoom { get; private set; }
+    public bool Welcomed => _welcomed;
+    public bool Ready => InRoom;
     public double NextSend { get; set; }
-    public List<double> Latencies { get; } = new(8192);
+    public List<(double ToServer, double FromServer)> Latencies { get; } = new(8192);
 
     public void Poll() => _transport.Poll(this);
 
+    /// <summary>Joins the room now if the relay has welcomed this client, else as soon as it does.</summary>
     public void Join()
     {
+        if (!_welcomed)
+        {
+            _joinWanted = true;
+            return;
+        }
         _w.Clear();
         _w.Op(Op.JoinRoom);
         _w.String(_room);
@@ -78,13 +86,18 @@ internal sealed class BenchClient : ILinkEvents, IStreamingClient
                     new RoomSpec { Name = _room, MaxPlayers = 16 }.Write(_w);
                     Send(Delivery.Reliable);
                 }
+                else if (_joinWanted) Join();
                 break;
             case Op.Joined: InRoom = true; break;
             case Op.SerializeEvent:
-                // op, sender, flags, server time, then the sender's timestamp
-                long sentAt = System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(data.Slice(1 + 4 + 1 + 8, 8));
-                Latencies.Add(Stopwatch.GetElapsedTime(sentAt).TotalMilliseconds);
-                break;
+                {
+                    // op, sender, flags, the relay's time (its clock is the machine's monotonic one), then the sender's timestamp
+                    long now = Stopwatch.GetTimestamp();
+                    double relayedAt = System.Buffers.Binary.BinaryPrimitives.ReadDoubleLittleEndian(data.Slice(1 + 4 + 1, 8)) * Stopwatch.Frequency;
+                    long sentAt = System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(data.Slice(1 + 4 + 1 + 8, 8));
+                    Latencies.Add(((relayedAt - sentAt) * 1000 / Stopwatch.Frequency, (now - relayedAt) * 1000 / Stopwatch.Frequency));
+                    break;
+                }
         }
     }
 

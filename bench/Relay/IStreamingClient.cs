@@ -4,7 +4,13 @@ namespace Bench.Relay;
 internal interface IStreamingClient : IDisposable
 {
     double NextSend { get; set; }
-    List<double> Latencies { get; }
+
+    /// <summary>Per received state message: sender to server, server to this client, in milliseconds.</summary>
+    List<(double ToServer, double FromServer)> Latencies { get; }
+
+    bool Ready { get; }
+
     void Poll();
+
     void SendState();
 }

@@ -2,16 +2,15 @@ namespace Bench.Relay;
 
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using Platform.Audio;
-using Platform.Core;
-using Platform.Physics;
-using Platform.Rendering;
-using global::Relay;
+using Bench.Core;
 
 /// <summary>
-/// Rooms full of clients streaming state through one relay over loopback UDP; reports throughput,
-/// delivery latency and the relay thread's processor time, beside bare LiteNetLib forwarding of the same load.
+/// Rooms full of clients streaming state through one relay over loopback UDP, beside bare LiteNetLib
+/// forwarding of the same load. Each server runs in a process of its own, so its whole processor time is
+/// read; the clients are spread over several threads so the measuring side keeps up. Latency is split at the
+/// server's own timestamp: the relay leg (sender to server) and the client leg (server to receiver, which
+/// includes the receiving client's polling).
+/// Options: --rooms 32 --clients 16 --rate 30 --seconds 20 --threads 8.
 /// </summary>
 public sealed class RelayBenchmark : IBenchmark
 {
@@ -20,72 +19,93 @@ public sealed class RelayBenchmark : IBenchmark
     public int Run(string[] args)
     {
         int rooms = Option(args, "--rooms", 32), perRoom = Option(args, "--clients", 16);
-        int rate = Option(args, "--rate", 20), seconds = Option(args, "--seconds", 20);
-        Console.WriteLine($"relay: {rooms} rooms x {perRoom} clients, {rate} state messages/s each, {seconds} s, loopback UDP");
+        int rate = Option(args, "--rate", 30), seconds = Option(args, "--seconds", 20), threads = Option(args, "--threads", 8);
+        Console.WriteLine($"relay: {rooms} rooms x {perRoom} clients, {rate} state messages/s each, {seconds} s, loopback UDP, clients on {threads} threads; {Environment.ProcessorCount} cores, load {Bench.Physics.PhysicsBenchmark.Load()}");
 
-        using (var relay = RelayHost.Start(IPAddress.Loopback, 0, new RelayOptions { Log = _ => { } })
-            ?? throw new InvalidOperationException("no port for the relay"))
+        double relayCpu, bareCpu;
+        using (var server = ServerProcess.Start("relay", perRoom))
         {
             var clients = new List<BenchClient>();
             for (int r = 0; r < rooms; r++)
-                for (int c = 0; c < perRoom; c++) clients.Add(new BenchClient(relay.Port, $"room{r}", c == 0));
+                for (int c = 0; c < perRoom; c++) clients.Add(new BenchClient(server.Port, $"room{r}", c == 0));
             var setup = Stopwatch.StartNew();
-            // Creators first, then joiners, so every join finds its room.
+            // Every client is welcomed first; creators make their rooms; then the rest join theirs.
+            PumpUntil(clients, () => clients.All(c => c.Welcomed), setup);
             PumpUntil(clients, () => clients.Where(c => c.Creator).All(c => c.InRoom), setup);
             foreach (var c in clients.Where(c => !c.Creator)) c.Join();
             PumpUntil(clients, () => clients.All(c => c.InRoom), setup);
-            Report("room service", clients, perRoom, rate, seconds, () => relay.CpuTime);
+            relayCpu = Report("room service", clients, perRoom, rate, seconds, threads, server);
         }
 
-        using (var bare = new BareForwarder(perRoom))
+        using (var server = ServerProcess.Start("bare", perRoom))
         {
-            var clients = Enumerable.Range(0, rooms * perRoom).Select(_ => new BareClient(bare.Port)).ToList();
+            var clients = new List<BareClient>();
             // Connect one by one so that the forwarder's groups follow the list.
-            foreach (var c in clients) PumpUntil(clients, () => c.Connected, Stopwatch.StartNew());
-            Report("bare LiteNetLib forwarding", clients, perRoom, rate, seconds, () => bare.CpuTime);
+            foreach (var _ in Enumerable.Range(0, rooms * perRoom))
+            {
+                var c = new BareClient(server.Port);
+                clients.Add(c);
+                PumpUntil(clients, () => c.Ready, Stopwatch.StartNew());
+            }
+            bareCpu = Report("bare LiteNetLib forwarding", clients, perRoom, rate, seconds, threads, server);
         }
+        Console.WriteLine(FormattableString.Invariant($"relay process CPU / bare forwarder process CPU: {relayCpu / Math.Max(bareCpu, 1e-9):F2}x"));
         return 0;
     }
 
-    static void Report<T>(string what, List<T> clients, int perRoom, int rate, int seconds, Func<TimeSpan> cpuTime) where T : IStreamingClient
+    static double Report<T>(string what, List<T> clients, int perRoom, int rate, int seconds, int threads, ServerProcess server) where T : IStreamingClient
     {
-        var cpuBefore = cpuTime();
-        var run = Stopwatch.StartNew();
-        long sent = 0;
         double interval = 1.0 / rate;
         var rng = new System.Random(1);
         foreach (var c in clients) c.NextSend = rng.NextDouble() * interval;
-        while (run.Elapsed.TotalSeconds < seconds)
+        var cpuBefore = server.CpuTime();
+        var run = Stopwatch.StartNew();
+        var sent = new long[threads];
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
-            double now = run.Elapsed.TotalSeconds;
-            foreach (var c in clients)
+            var mine = clients.Where((_, i) => i % threads == t).ToArray();
+            while (run.Elapsed.TotalSeconds < seconds)
             {
-                if (now >= c.NextSend)
+                double now = run.Elapsed.TotalSeconds;
+                foreach (var c in mine)
                 {
-                    c.SendState();
-                    c.NextSend += interval;
-                    sent++;
+                    if (now >= c.NextSend)
+                    {
+                        c.SendState();
+                        c.NextSend += interval;
+                        sent[t]++;
+                    }
+                    c.Poll();
                 }
-                c.Poll();
+                Thread.Sleep(1);
             }
-            Thread.Sleep(0);
-        }
+        }) { IsBackground = true }).ToArray();
+        foreach (var w in workers) w.Start();
+        foreach (var w in workers) w.Join();
         double elapsed = run.Elapsed.TotalSeconds;
+        var cpu = server.CpuTime() - cpuBefore;
         var drain = Stopwatch.StartNew();
         while (drain.ElapsedMilliseconds < 500)
         {
             foreach (var c in clients) c.Poll();
             Thread.Sleep(1);
         }
-        var cpu = cpuTime() - cpuBefore;
-        var latencies = clients.SelectMany(c => c.Latencies).Order().ToArray();
-        long expected = sent * (perRoom - 1);
+        var all = clients.SelectMany(c => c.Latencies).ToArray();
+        long total = sent.Sum(), expected = total * (perRoom - 1);
         Console.WriteLine($"{what}:");
-        Console.WriteLine($"  sent {sent / elapsed:0} messages/s; delivered {latencies.Length / elapsed:0} messages/s ({100.0 * latencies.Length / Math.Max(1, expected):0.00}% of {expected})");
-        if (latencies.Length > 0)
-            Console.WriteLine($"  delivery latency: median {Percentile(latencies, 0.5):0.000} ms, p99 {Percentile(latencies, 0.99):0.000} ms");
-        Console.WriteLine($"  server CPU time: {cpu.TotalSeconds:0.00} s over {elapsed:0.0} s ({100 * cpu.TotalSeconds / elapsed:0.0}% of one core)");
+        Console.WriteLine(FormattableString.Invariant($"  sent {total / elapsed:0} messages/s; delivered {all.Length / elapsed:0} messages/s ({100.0 * all.Length / Math.Max(1, expected):0.00}% of {expected})"));
+        if (all.Length > 0)
+        {
+            var toServer = all.Select(l => l.ToServer).ToArray();
+            var fromServer = all.Select(l => l.FromServer).ToArray();
+            var whole = all.Select(l => l.ToServer + l.FromServer).ToArray();
+            Console.WriteLine(FormattableString.Invariant($"  relay leg, sender to server  : median {Paired.Median(toServer):0.000} ms, p99 {Paired.Percentile(toServer, 0.99):0.000} ms"));
+            Console.WriteLine(FormattableString.Invariant($"  client leg, server to receiver: median {Paired.Median(fromServer):0.000} ms, p99 {Paired.Percentile(fromServer, 0.99):0.000} ms (includes the receiver's 1 ms poll)"));
+            Console.WriteLine(FormattableString.Invariant($"  end to end                    : median {Paired.Median(whole):0.000} ms, p99 {Paired.Percentile(whole, 0.99):0.000} ms"));
+        }
+        Console.WriteLine(FormattableString.Invariant($"  server process CPU time: {cpu.TotalSeconds:0.00} s over {elapsed:0.0} s ({100 * cpu.TotalSeconds / elapsed:0.0}% of one core)"));
         foreach (var c in clients) c.Dispose();
+        return cpu.TotalSeconds;
     }
 
     static void PumpUntil<T>(List<T> clients, Func<bool> done, Stopwatch sw) where T : IStreamingClient
@@ -97,8 +117,6 @@ public sealed class RelayBenchmark : IBenchmark
             Thread.Sleep(1);
         }
     }
-
-    static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
     static int Option(string[] args, string name, int fallback)
     {

@@ -1,18 +1,23 @@
 namespace Bench.Rendering;
 
 using System.Diagnostics;
+using Bench.Core;
+using Bench.Match;
 using System.Globalization;
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.Scenes;
 using Platform.Window;
 using R = Raylib_cs;
 
 /// <summary>
-/// Frames per second for 1,000 lit boxes seen by the world camera and 20 capsules seen by a weapon camera
-/// drawn over it, then the same counts drawn with raw Raylib calls in the same window as a baseline.
-/// Options: --frames N (default 600), --width W, --height H, --no-msaa.
+/// Frames per second of our renderer beside plain Raylib drawing the same meshes lit the same way (see
+/// <see cref="BareScene"/>), timed in alternating rounds in one window. Without --scene: 1,000 lit boxes seen by
+/// the world camera and 20 capsules seen by a weapon camera over it. With --scene NAME: that map played in a
+/// match of --characters N clients in this process, the first one in the window with its interface on.
+/// Options: --frames N per round (default 300), --rounds N (default 5), --width W, --height H, --no-msaa.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -22,27 +27,98 @@ public sealed class RenderBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        int frames = Option(args, "--frames", 600), width = Option(args, "--width", 1280), height = Option(args, "--height", 720);
+        int frames = Option(args, "--frames", 300), rounds = Option(args, "--rounds", 5);
+        int width = Option(args, "--width", 1280), height = Option(args, "--height", 720);
         if (Display.Problem() is { } problem)
         {
             Console.Error.WriteLine($"render benchmark needs a display: {problem} (try xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return 1;
         }
+        int at = Array.IndexOf(args, "--scene");
+        string? scene = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var options = new WindowOptions { Title = "render benchmark", Width = width, Height = height, Resizable = false, Antialiasing = !args.Contains("--no-msaa") };
+        return scene == null ? BoxesCase(options, frames, rounds) : MapCase(options, scene, Option(args, "--characters", 16), frames, rounds);
+    }
+
+    static int BoxesCase(WindowOptions options, int frames, int rounds)
+    {
         using var world = new World(new WorldOptions { Name = "bench", LogToConsole = false, Seed = 1 });
-        using var window = new GameWindow(new WindowOptions { Title = "render benchmark", Width = width, Height = height, Resizable = false, Antialiasing = !args.Contains("--no-msaa") });
+        using var window = new GameWindow(options);
         window.Attach(world);
         using (world.MakeCurrent()) BuildScene();
-
         for (int i = 0; i < 30; i++) world.Step(1 / 60f);
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Step(1 / 60f);
-        double ours = frames / sw.Elapsed.TotalSeconds;
-
-        double raw = RawBaseline(frames);
-        Console.WriteLine(FormattableString.Invariant($"render: {Boxes} lit boxes + {Capsules} capsules, 2 cameras, {width}x{height}, {frames} frames"));
-        Console.WriteLine(FormattableString.Invariant($"  engine renderer: {ours,8:F1} fps ({1000 / ours:F2} ms/frame)"));
-        Console.WriteLine(FormattableString.Invariant($"  raw Raylib      : {raw,8:F1} fps ({1000 / raw:F2} ms/frame, unlit DrawCube/DrawCapsule)"));
+        using var bare = new BareScene(world, window);
+        var (ours, raw) = Paired.Medians(rounds,
+            () => { for (int i = 0; i < frames; i++) world.Step(1 / 60f); },
+            () => { for (int i = 0; i < frames; i++) bare.DrawFrame(); });
+        Console.WriteLine(FormattableString.Invariant($"render: {Boxes} lit boxes + {Capsules} capsules, 2 cameras, {options.Width}x{options.Height}, {frames} frames x {rounds} rounds, median; load {Bench.Physics.PhysicsBenchmark.Load()}"));
+        Report(frames, ours, raw, bare.DrawCount);
         return 0;
+    }
+
+    static int MapCase(WindowOptions options, string scene, int characters, int frames, int rounds)
+    {
+        RecipeRegistry.Scan(typeof(Game.Core.Virtual).Assembly);
+        using var room = new MatchRoom();
+        GameWindow? window = null;
+        try
+        {
+            var shown = room.AddGuest("player", w =>
+            {
+                window = new GameWindow(options);
+                window.Attach(w);
+            });
+            for (int i = 1; i < characters; i++) room.AddGuest("guest" + i);
+            if (room.Play(scene) is { } failed)
+            {
+                Console.Error.WriteLine("render: " + failed);
+                return 1;
+            }
+            // The others walk; the shown client stands, so both sides draw the view the bare copy was taken from.
+            // Only the shown client's frames are timed, the others are stepped outside the clock.
+            var inputs = room.Inputs()[1..];
+            int frame = 0;
+            double ours = 0;
+            Action oursRound = () =>
+            {
+                for (int i = 0; i < frames; i++, frame++)
+                {
+                    MatchRoom.Walk(inputs, frame);
+                    shown.Clock.TargetFrameRate = 0;
+                    long t0 = Stopwatch.GetTimestamp();
+                    shown.Step(MatchRoom.FrameTime);
+                    ours += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    for (int k = 1; k < room.Worlds.Count; k++) room.Worlds[k].Step(MatchRoom.FrameTime);
+                    room.Tick();
+                    room.Relay.Pump();
+                }
+            };
+            for (int i = 0; i < 2; i++) { ours = 0; oursRound(); }
+            int canvases = MatchRoom.In(shown, () => EngineObject.FindAll<Platform.UI.Core.Canvas>().Count(c => c.enabledInHierarchy));
+            using var bare = new BareScene(shown, window!);
+            R.Raylib.SetTargetFPS(0);
+            var oursTimes = new double[rounds];
+            var bareTimes = new double[rounds];
+            for (int r = 0; r < rounds; r++)
+            {
+                ours = 0;
+                oursRound();
+                oursTimes[r] = ours;
+                bareTimes[r] = Paired.Time(() => { for (int i = 0; i < frames; i++) bare.DrawFrame(); });
+            }
+            Console.WriteLine(FormattableString.Invariant($"render: {scene} in a match of {characters} clients, the window's client with its interface on ({canvases} canvases), {options.Width}x{options.Height}, {frames} frames x {rounds} rounds, median; load {Bench.Physics.PhysicsBenchmark.Load()}"));
+            Report(frames, Paired.Median(oursTimes), Paired.Median(bareTimes), bare.DrawCount);
+            return 0;
+        }
+        finally { window?.Dispose(); }
+    }
+
+    static void Report(int frames, double oursMs, double bareMs, int bareDraws)
+    {
+        double ours = frames * 1000 / oursMs, raw = frames * 1000 / bareMs;
+        Console.WriteLine(FormattableString.Invariant($"  engine renderer (the whole client frame): {ours,8:F1} fps ({oursMs / frames:F2} ms/frame)"));
+        Console.WriteLine(FormattableString.Invariant($"  plain Raylib, same meshes and lights    : {raw,8:F1} fps ({bareMs / frames:F2} ms/frame, {bareDraws} DrawMesh calls)"));
+        Console.WriteLine(FormattableString.Invariant($"  ours / bare frame rate: {ours / raw:F2}x"));
     }
 
     static void BuildScene()
@@ -81,35 +157,6 @@ public sealed class RenderBenchmark : IBenchmark
             c.transform.localPosition = new Vector3(i % 10 * 0.4f - 1.8f, i / 10 * 0.6f - 1.2f, 3);
             c.transform.localScale = new Vector3(0.2f, 0.2f, 0.2f);
         }
-    }
-
-    static double RawBaseline(int frames)
-    {
-        var rng = new System.Random(1);
-        var boxes = Enumerable.Range(0, Boxes).Select(i => (new Vector3(i % 40 - 20, (float)rng.NextDouble() * 3, -(i / 40 * 1.5f - 10)), new R.Color(rng.Next(256), rng.Next(256), rng.Next(256), 255))).ToArray();
-        var cam = new R.Camera3D(new Vector3(0, 12, 30), new Vector3(0, 0, -5), Vector3.UnitY, 60, R.CameraProjection.Perspective);
-        var sw = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++)
-        {
-            R.Raylib.BeginDrawing();
-            R.Raylib.ClearBackground(R.Color.SkyBlue);
-            R.Raylib.BeginMode3D(cam);
-            foreach (var (p, c) in boxes) R.Raylib.DrawCube(p, 1, 1, 1, c);
-            R.Raylib.EndMode3D();
-            R.Rlgl.DrawRenderBatchActive();
-            R.Rlgl.ColorMask(false, false, false, false);
-            R.Rlgl.ClearScreenBuffers();
-            R.Rlgl.ColorMask(true, true, true, true);
-            R.Raylib.BeginMode3D(cam);
-            for (int i = 0; i < Capsules; i++)
-            {
-                var at = new Vector3(i % 10 * 0.4f - 1.8f, 11 + i / 10 * 0.6f, 27);
-                R.Raylib.DrawCapsule(at, at + Vector3.UnitY * 0.2f, 0.1f, 16, 8, R.Color.Orange);
-            }
-            R.Raylib.EndMode3D();
-            R.Raylib.EndDrawing();
-        }
-        return frames / sw.Elapsed.TotalSeconds;
     }
 
     static int Option(string[] args, string name, int fallback)

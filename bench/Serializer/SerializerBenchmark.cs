@@ -10,7 +10,9 @@ using Platform.UI.Widgets;
 
 /// <summary>
 /// Writes and reads a million mixed values through the serializer, and the same values with BinaryPrimitives on a
-/// plain array, in one run. Options: --values N (default 1000000), --runs N (default 15; the best run is shown).
+/// plain array, in one run. Each side keeps its buffer across runs (the writer is cleared, the array reused), and
+/// the bytes are compared once outside the timing. Options: --values N (default 1000000), --runs N (default 15;
+/// the best run and the median are shown).
 /// </summary>
 public sealed class SerializerBenchmark : IBenchmark
 {
@@ -26,30 +28,36 @@ public sealed class SerializerBenchmark : IBenchmark
         var data = new Values(values / KindsPerGroup);
         int count = data.Groups * KindsPerGroup;
 
-        var serializerBytes = SerializerWrite(data);
-        var plainBytes = PlainWrite(data);
+        using var writer = new MessageWriter();
+        var plainBuffer = new byte[data.PlainSize];
+        SerializerWrite(writer, data);
+        var serializerBytes = writer.GetMessageBytes();
+        PlainWrite(plainBuffer, data);
+        var plainBytes = plainBuffer;
         bool same = serializerBytes.AsSpan().SequenceEqual(plainBytes);
         bool readsBack = SerializerRead(serializerBytes, data.Groups) == PlainRead(plainBytes, data.Groups);
 
+        var writes = Time(runs, () => SerializerWrite(writer, data), () => PlainWrite(plainBuffer, data));
+        var reads = Time(runs, () => SerializerRead(serializerBytes, data.Groups), () => PlainRead(plainBytes, data.Groups));
         var results = new (string Name, double Best, double Median)[]
         {
-            Time("serializer write", runs, count, () => SerializerWrite(data).Length),
-            Time("BinaryPrimitives write", runs, count, () => PlainWrite(data).Length),
-            Time("serializer read", runs, count, () => SerializerRead(serializerBytes, data.Groups)),
-            Time("BinaryPrimitives read", runs, count, () => PlainRead(plainBytes, data.Groups)),
+            ("serializer write", writes.Ours.Best, writes.Ours.Median),
+            ("BinaryPrimitives write", writes.Plain.Best, writes.Plain.Median),
+            ("serializer read", reads.Ours.Best, reads.Ours.Median),
+            ("BinaryPrimitives read", reads.Plain.Best, reads.Plain.Median),
         };
 
-        Console.WriteLine($"serializer: {count:N0} mixed values (int, float, double, long, short, bool, byte, ushort, uint, string), {serializerBytes.Length:N0} bytes, best of {runs} runs");
+        Console.WriteLine($"serializer: {count:N0} mixed values (int, float, double, long, short, bool, byte, ushort, uint, string), {serializerBytes.Length:N0} bytes, best and median of {runs} runs; load {Bench.Physics.PhysicsBenchmark.Load()}");
         Console.WriteLine($"  same bytes as the plain array: {(same ? "yes" : "NO")}; values read back equal: {(readsBack ? "yes" : "NO")}");
         foreach (var (name, best, median) in results)
             Console.WriteLine($"  {name,-24} {best,8:F1} ms  ({best * 1e6 / count,6:F1} ns/value, median {median:F1} ms)");
-        Console.WriteLine($"  write: serializer {results[0].Best / results[1].Best:F1}x the plain array; read: {results[2].Best / results[3].Best:F1}x");
+        Console.WriteLine($"  write: serializer {results[0].Best / results[1].Best:F1}x the plain array (median {results[0].Median / results[1].Median:F1}x); read: {results[2].Best / results[3].Best:F1}x (median {results[2].Median / results[3].Median:F1}x)");
         return same && readsBack ? 0 : 1;
     }
 
-    static byte[] SerializerWrite(Values d)
+    static int SerializerWrite(MessageWriter writer, Values d)
     {
-        using var writer = new MessageWriter();
+        writer.Clear();
         for (int i = 0; i < d.Groups; i++)
         {
             writer.Write(d.Ints[i]);
@@ -63,7 +71,7 @@ public sealed class SerializerBenchmark : IBenchmark
             writer.Write(d.UInts[i]);
             writer.Write(d.Strings[i]);
         }
-        return writer.GetMessageBytes();
+        return writer.Length;
     }
 
     static long SerializerRead(byte[] bytes, int groups)
@@ -86,9 +94,8 @@ public sealed class SerializerBenchmark : IBenchmark
         return sum;
     }
 
-    static byte[] PlainWrite(Values d)
+    static int PlainWrite(byte[] buffer, Values d)
     {
-        var buffer = new byte[d.PlainSize];
         var s = buffer.AsSpan();
         int p = 0;
         for (int i = 0; i < d.Groups; i++)
@@ -105,7 +112,7 @@ public sealed class SerializerBenchmark : IBenchmark
             int n = Encoding.UTF8.GetBytes(d.Strings[i], s[(p + 4)..]);
             BinaryPrimitives.WriteInt32BigEndian(s[p..], n); p += 4 + n;
         }
-        return buffer;
+        return p;
     }
 
     static long PlainRead(byte[] bytes, int groups)
@@ -130,18 +137,22 @@ public sealed class SerializerBenchmark : IBenchmark
         return sum;
     }
 
-    static (string, double, double) Time(string name, int runs, int count, Func<long> body)
+    // Ours and the plain array alternately, run by run, so machine load falls on both alike.
+    static ((double Best, double Median) Ours, (double Best, double Median) Plain) Time(int runs, Func<long> ours, Func<long> plain)
     {
-        for (int i = 0; i < 3; i++) body(); // warm-up, so the JIT has tiered up before timing
-        var times = new double[runs];
+        for (int i = 0; i < 3; i++) { ours(); plain(); } // warm-up, so the JIT has tiered up before timing
+        var a = new double[runs];
+        var b = new double[runs];
         for (int r = 0; r < runs; r++)
         {
             var sw = Stopwatch.StartNew();
-            GC.KeepAlive(body());
-            times[r] = sw.Elapsed.TotalMilliseconds;
+            GC.KeepAlive(ours());
+            a[r] = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            GC.KeepAlive(plain());
+            b[r] = sw.Elapsed.TotalMilliseconds;
         }
-        Array.Sort(times);
-        return (name, times[0], times[runs / 2]);
+        return ((a.Min(), Bench.Core.Paired.Median(a)), (b.Min(), Bench.Core.Paired.Median(b)));
     }
 
     static int Option(string[] args, string name, int fallback)

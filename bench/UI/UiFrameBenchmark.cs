@@ -1,6 +1,8 @@
 namespace Bench.UI;
 
 using System.Diagnostics;
+using System.Globalization;
+using Bench.Core;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.UI.Input;
@@ -8,8 +10,11 @@ using Platform.UI.Layout;
 using Platform.UI.Widgets;
 
 /// <summary>
-/// Headless cost of the interface per frame (layout, hit testing, event delivery, draw list) for a menu of
-/// a scroll list and a grid, against the same world with no interface.
+/// Headless cost of the interface per frame (layout, hit testing, event delivery, the list of graphics) for a
+/// menu of a scroll list, a grid and a score label: time and bytes allocated per frame, for a steady frame and
+/// for a frame where the label changes, beside the same world stepped with no interface.
+/// Options: --rows N (default 200), --frames N per round (default 500), --rounds N (default 7), --where (sampled
+/// allocations by type).
 /// </summary>
 public sealed class UiFrameBenchmark : IBenchmark
 {
@@ -17,35 +22,84 @@ public sealed class UiFrameBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        int rows = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 200;
-        const int frames = 2000;
-        double bare = Measure(false, rows, frames);
-        double ui = Measure(true, rows, frames);
-        Console.WriteLine($"ui-frame: {rows} list rows + 60 grid cells, {frames} frames");
-        Console.WriteLine($"  world step, no interface : {bare * 1000:F1} µs/frame");
-        Console.WriteLine($"  world step with interface: {ui * 1000:F1} µs/frame");
+        int rows = Option(args, "--rows", 200), frames = Option(args, "--frames", 500), rounds = Option(args, "--rounds", 7);
+        var bare = new Case(false, rows);
+        var steady = new Case(true, rows);
+        var changing = new Case(true, rows);
+        var cases = new[] { bare, steady, changing };
+        // Each label text is made up front, so only the interface's own allocations are counted.
+        var texts = Enumerable.Range(0, frames).Select(i => "Score " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+        foreach (var c in cases) c.Frames(100, null);
+        if (args.Contains("--where"))
+        {
+            // Where the bytes of a steady frame go, sampled by type.
+            using var sampler = new AllocationSampler();
+            sampler.Start();
+            steady.Frames(frames * 4, null);
+            sampler.Stop();
+            Console.WriteLine("  steady-frame allocations by type:");
+            sampler.Print(12);
+            sampler.Start();
+            changing.Frames(frames * 4, texts.Concat(texts).Concat(texts).Concat(texts).ToArray());
+            sampler.Stop();
+            Console.WriteLine("  label-change frames, allocations by type (both):");
+            sampler.Print(12);
+        }
+        for (int r = 0; r < rounds; r++)
+        {
+            // Rotate the order each round so no case always runs first.
+            for (int k = 0; k < cases.Length; k++)
+            {
+                var c = cases[(k + r) % cases.Length];
+                c.Frames(frames, c == changing ? texts : null);
+            }
+        }
+        Console.WriteLine($"ui-frame: {rows} list rows + 60 grid cells + a label, {frames} frames x {rounds} rounds, median per frame, load {Bench.Physics.PhysicsBenchmark.Load()}");
+        Report("world step, no interface", bare);
+        Report("with interface, steady frame", steady);
+        Report("with interface, one label changes every frame", changing);
+        foreach (var c in cases) c.Dispose();
         return 0;
     }
 
-    static double Measure(bool withUi, int rows, int frames)
+    static void Report(string what, Case c)
+        => Console.WriteLine(FormattableString.Invariant($"  {what,-48} {Paired.Median(c.Micros.ToArray()),8:F1} us/frame  {Paired.Median(c.Bytes.ToArray()),10:F0} bytes/frame"));
+
+    sealed class Case : IDisposable
     {
-        using var world = new World(new WorldOptions { Name = "bench", LogToConsole = false });
-        var input = new SimulatedUiInput();
-        using (world.MakeCurrent())
+        readonly World _world = new(new WorldOptions { Name = "bench", LogToConsole = false });
+        readonly SimulatedUiInput _input = new();
+        readonly Text? _label;
+
+        public Case(bool withUi, int rows)
         {
-            if (withUi) Build(rows, input);
+            using (_world.MakeCurrent())
+                if (withUi) _label = Build(rows, _input);
+            _input.MoveTo(300, 400);
         }
-        for (int i = 0; i < 100; i++) world.Step(1f / 60f);
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+
+        public List<double> Micros { get; } = new();
+        public List<double> Bytes { get; } = new();
+
+        public void Frames(int frames, string[]? texts)
         {
-            input.MoveTo(300 + i % 200, 200 + i % 300);
-            world.Step(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                if (texts != null && _label != null) _label.text = texts[i];
+                _world.Step(1f / 60f);
+            }
+            double ms = sw.Elapsed.TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Micros.Add(ms * 1000 / frames);
+            Bytes.Add((double)bytes / frames);
         }
-        return sw.Elapsed.TotalMilliseconds / frames;
+
+        public void Dispose() => _world.Dispose();
     }
 
-    static void Build(int rows, SimulatedUiInput input)
+    static Text Build(int rows, SimulatedUiInput input)
     {
         var canvas = WidgetFactory.CreateCanvas("Menu", new Vector2(1280, 720));
         WidgetFactory.CreateEventSystem().input = input;
@@ -61,5 +115,12 @@ public sealed class UiFrameBenchmark : IBenchmark
         g.constraintCount = 6;
         g.cellSize = new Vector2(70, 70);
         for (int i = 0; i < 60; i++) WidgetFactory.CreateImage(grid.transform, Vector2.One, Color.gray);
+        return WidgetFactory.CreateText(canvas.transform, "Score 0", new Vector2(200, 40));
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
     }
 }

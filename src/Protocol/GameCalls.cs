@@ -64,8 +64,12 @@ public static class GameCalls
         new("SetMute", Master, LatestOnly),
 
         // the character
+        new("SyncPlayer", Owner, LatestOnly),
         new("SetDamagePersent", Owner, LatestOnly),
         new("registerBodyData", Owner, Buffered),
+        new("unregisterBodyData", Owner, Buffered),
+        new("addHealth", Owner, Buffered),
+        new("SyncFireActive", Owner, None),
         new("syncTransform", Owner, None),
         new("syncTransformWithData", Owner, None),
         new("SyncPosition", Owner, None),
@@ -90,6 +94,11 @@ public static class GameCalls
         new("ApplyDamageOwner", Anyone, None),
         new("SyncHealth", Owner, LatestOnly),
         new("SetActivate", Owner, LatestOnly),
+
+        // traces and dead bodies: a newer trace replaces the sender's older one, and the removal follows it
+        new("SyncDNA", Anyone, LatestOnly),
+        new("SyncDNA_Remove", Master, LatestOnly),
+        new("syncAdditiveData", Owner, LatestOnly),
 
         // cosmetics and animated scenery
         new("SyncItemData", Owner, LatestOnly),

@@ -6,7 +6,8 @@ using LiteNetLib;
 /// <summary>The relay's UDP listener.</summary>
 public sealed class LiteNetServerTransport : LiteNetEndpoint, IServerTransport
 {
-    LiteNetServerTransport(TransportSettings settings) : base(settings) { }
+    // Queued: the relay's pump sleeps until the library reports traffic instead of waking on a timer.
+    LiteNetServerTransport(TransportSettings settings) : base(settings, queued: true) { }
 
     public string Address { get; private set; } = "";
 

@@ -6,13 +6,19 @@ using Protocol;
 /// <summary>A UDP relay pumped on its own thread (the executable and the game's embedded relay).</summary>
 public sealed class RelayHost : IDisposable
 {
+    // Without traffic the pump still runs this often, for the lobby lists and the library's own timers.
+    const int IdleMs = 15;
+
     readonly Thread _thread;
+    readonly WaitHandle _arrived;
+    readonly ManualResetEvent _stopped = new(false);
     volatile bool _stop;
 
-    RelayHost(RelayServer server, int port)
+    RelayHost(RelayServer server, int port, WaitHandle arrived)
     {
         Server = server;
         Port = port;
+        _arrived = arrived;
         _thread = new Thread(Run) { IsBackground = true, Name = "relay" };
         _thread.Start();
     }
@@ -28,24 +34,28 @@ public sealed class RelayHost : IDisposable
     public static RelayHost? Start(IPAddress bind, int port, RelayOptions? options = null)
     {
         var transport = LiteNetServerTransport.TryStart(bind, port);
-        return transport == null ? null : new RelayHost(new RelayServer(transport, options), transport.Port);
+        return transport == null ? null : new RelayHost(new RelayServer(transport, options), transport.Port, transport.Arrived);
     }
 
     void Run()
     {
         var cpu = ThreadCpu.Now();
+        var wake = new[] { _arrived, _stopped };
         while (!_stop)
         {
             Server.Pump();
             CpuTime = ThreadCpu.Now() - cpu;
-            Thread.Sleep(1);
+            // Sleeps until the library reports traffic (or a stop), not for a fixed tick.
+            WaitHandle.WaitAny(wake, IdleMs);
         }
     }
 
     public void Dispose()
     {
         _stop = true;
+        _stopped.Set();
         _thread.Join();
         Server.Dispose();
+        _stopped.Dispose();
     }
 }

@@ -12,6 +12,8 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
     readonly IServerTransport _transport;
     readonly RelayOptions _options;
     readonly Func<double> _clock;
+    byte[] _in = new byte[2048];
+    bool _inHandler;
     readonly Action<string> _log;
     readonly Dictionary<int, Session> _sessions = new();
     readonly Dictionary<string, Lobby> _lobbies = new(StringComparer.Ordinal);
@@ -99,11 +101,24 @@ public sealed partial class RelayServer : ILinkEvents, IDisposable
             return;
         }
         if (data.Length == 0) return;
-        var r = new PacketReader(data.ToArray());
+        // Read from one buffer kept for the purpose rather than a new copy per message; a call arriving
+        // while one is being handled (an in-process transport) gets a copy of its own.
+        byte[] buffer;
+        if (_inHandler) buffer = data.ToArray();
+        else
+        {
+            if (_in.Length < data.Length) _in = new byte[Math.Max(data.Length, _in.Length * 2)];
+            data.CopyTo(_in);
+            buffer = _in;
+        }
+        var r = new PacketReader(buffer, 0, data.Length);
+        bool outer = !_inHandler;
+        _inHandler = true;
         var op = r.Op();
         try { Handle(s, op, r); }
         catch (MalformedPacketException ex) { Complain(s, $"dropped a malformed {op} message from {s}: {ex.Message}"); }
         catch (Exception ex) { Complain(s, $"dropped a {op} message from {s} that failed: {ex.GetType().Name}: {ex.Message}"); }
+        finally { if (outer) _inHandler = false; }
     }
 
     void Handle(Session s, Op op, PacketReader r)

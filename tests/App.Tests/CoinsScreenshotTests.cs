@@ -16,6 +16,7 @@ using Platform.Window;
 /// runs in this process, started as the program starts it, so the test can hand the presenter its lines as
 /// the victory panel does at a round's end.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class CoinsScreenshotTests
 {
     const float FrameTime = 1f / 30;

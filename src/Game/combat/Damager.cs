@@ -70,6 +70,9 @@ public class Damager : Behaviour
     /// <summary>This client decides for the object: it is networked and its view is this client's.</summary>
     protected bool OwnedHere => NetworkHas && _view.IsOwner;
 
+    /// <summary>The view kept from the first frame; none while the object is not networked.</summary>
+    protected NetworkView? NetView => NetworkHas ? _view : null;
+
     /// <summary>How many times a hit's damage counts on a plain object: whole thousands of the attacker's karma.</summary>
     public static int KarmaQuotient(int karma) => karma > 0 ? karma / KarmaStep : 0;
 

@@ -24,6 +24,9 @@ public class CheckVictoryBase : GameMode_Base
 
     bool IsOwner => PView != null && PView.IsOwner;
 
+    // The bodies whose deaths already held the test.
+    readonly HashSet<int> _heldFor = new();
+
     // Its own creation handler, not held back by the scene gate, so the first round start is never missed.
     void Awake()
     {
@@ -82,13 +85,14 @@ public class CheckVictoryBase : GameMode_Base
         InvokeEvery(nameof(CheckVictory), 1f, 1f);
     }
 
-    // Only a player of the match can hold the test.
+    // Only a client whose character has just died holds the test, once for that death.
     [RemoteCall(From.Anyone)]
     void addTimeToLastDoing(CallContext info)
     {
-        if (MainModeLoad.instance == null || MainModeLoad.instance.GetPlayer(info.Sender) == null)
+        var record = MainModeLoad.instance != null ? MainModeLoad.instance.GetPlayer(info.Sender) : null;
+        if (record == null || !record.TakeFreshDeath(_heldFor))
         {
-            Debug.LogWarning($"Refused a victory hold from {info.Sender}: no player record");
+            Debug.LogWarning($"Refused a victory hold from {info.Sender}: no death of its own just now");
             return;
         }
         LastDoingTime = Time.time + 3f;

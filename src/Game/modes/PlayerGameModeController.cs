@@ -32,5 +32,17 @@ public class PlayerGameModeController : GameMode_Base
         if (Virtual.v == null) return;
         myPlayer = Virtual.v.MyPlayer;
         Virtual.v.PlayerGameModeControllerBase = this;
+        if (myPlayer != null) myPlayer.OnTeamChanged += TeamChange;
+    }
+
+    /// <summary>A player who changes side leaves the character of the old one behind, dead.</summary>
+    public void TeamChange(int newTeam)
+    {
+        if (MyPlayerDamager != null) MyPlayerDamager.ApplyDamage(PlayerHealth.LethalDamage);
+    }
+
+    void OnDestroy()
+    {
+        if (myPlayer != null) myPlayer.OnTeamChanged -= TeamChange;
     }
 }

@@ -2,6 +2,7 @@ namespace Game.Modes;
 
 using Game.Core.Hub;
 using Game.Core;
+using Game.Modes.Records;
 using Game.Network;
 using Platform.Core;
 using Platform.Diagnostics;
@@ -27,6 +28,9 @@ public class TimeUpdater : GameMode_Base
     public bool WaitToRestart;
 
     static bool IsMaster => Room.IsMaster;
+
+    // The bodies whose deaths already added their time.
+    readonly HashSet<int> _addedFor = new();
 
     public override void AwakeMe()
     {
@@ -111,24 +115,30 @@ public class TimeUpdater : GameMode_Base
         RoundEndTime = end;
     }
 
-    // A death adds its role's time; anything else from a client would let it end or stretch rounds at will.
+    // A death adds its role's time once, asked by the client whose character has just died; anything else
+    // from a client would let it end or stretch rounds at will.
     [RemoteCall(From.Anyone)]
     void SyncAddTime([Between(1, 3600)] int seconds, CallContext info)
     {
         if (!IsMaster) return;
-        int allowed = AllowedAddTime(info.Sender);
+        var record = MainModeLoad.instance != null ? MainModeLoad.instance.GetPlayer(info.Sender) : null;
+        int allowed = AllowedAddTime(record);
         if (seconds <= 0 || seconds > allowed)
         {
             Debug.LogWarning($"Refused {seconds} s of round time from {info.Sender}: its role adds at most {allowed} s");
+            return;
+        }
+        if (!record!.TakeFreshDeath(_addedFor))
+        {
+            Debug.LogWarning($"Refused {seconds} s of round time from {info.Sender}: no death of its own just now");
             return;
         }
         RoundEndTime += seconds;
         SyncTimeNow();
     }
 
-    static int AllowedAddTime(Player sender)
+    static int AllowedAddTime(PlayerOnServer_Main? record)
     {
-        var record = MainModeLoad.instance != null ? MainModeLoad.instance.GetPlayer(sender) : null;
         var mode = Virtual.v != null && Virtual.v.GameModeBase != null ? Virtual.v.GameModeBase : FindFirst<Gamemode_Main>();
         if (record == null || mode == null || record.Team < 0 || record.Team >= mode.Teams.Length) return 0;
         return mode.Teams[record.Team].DeadAddTime;

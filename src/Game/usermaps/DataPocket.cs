@@ -9,6 +9,8 @@ public sealed class DataPocket
     public short PocketInfo;
     public byte[]? Pocket;
 
+    [ThreadStatic] static MessageWriter? t_writer;
+
     public DataPocket()
     {
     }
@@ -17,11 +19,18 @@ public sealed class DataPocket
     public DataPocket(object? v, Type t)
     {
         var name = Kinds.NameOf(t) ?? throw Kinds.NotSupported();
-        using var writer = new MessageWriter();
-        writer.Write(name);
-        writer.Write(v, t);
-        PocketInfo = Generic;
-        Pocket = writer.GetMessageBytes();
+        // One writer per thread, cleared for each pocket: its buffer is kept instead of grown anew every time.
+        var writer = t_writer ?? new MessageWriter(256);
+        t_writer = null;
+        try
+        {
+            writer.Clear();
+            writer.Write(name);
+            writer.Write(v, t);
+            PocketInfo = Generic;
+            Pocket = writer.GetMessageBytes();
+        }
+        finally { t_writer = writer; }
     }
 
     /// <summary>The value of a generic pocket; null, without reading, for any other code. Bad payloads throw.</summary>

@@ -53,7 +53,9 @@ public sealed class CharacterRig : Behaviour
         _phase = (_phase + 2 * MathF.PI * strideRate * stride * dt) % (2 * MathF.PI);
         float swing = MathF.Sin(_phase) * MathF.Min(stride, 1);
         // Upper-body layers (a held weapon) keep the arms still.
-        float armFree = 1 - Enumerable.Range(1, Math.Max(0, _animator.layerCount - 1)).Select(_animator.GetLayerWeight).DefaultIfEmpty(0).Max();
+        float heaviest = 0;
+        for (int layer = 1; layer < _animator.layerCount; layer++) heaviest = MathF.Max(heaviest, _animator.GetLayerWeight(layer));
+        float armFree = 1 - heaviest;
         float tuck = _jumpLeft > 0 ? MathF.Sin(MathF.PI * (1 - _jumpLeft / jumpTime)) : 0;
 
         Pose(leftLeg, Vector3.Zero, swing * legSwing - crouch * 50 - tuck * 45);

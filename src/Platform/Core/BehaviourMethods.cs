@@ -41,9 +41,10 @@ internal sealed class BehaviourMethods
 
     /// <summary>The most derived method of that name taking that many parameters (optionally accepting the argument type).</summary>
     public MethodInfo? Find(string name, int parameterCount, Type? argType = null)
-        => _named.GetOrAdd((name, parameterCount, argType), key =>
+        // Asked by name many times a frame: the look-up passes the type along instead of capturing it.
+        => _named.GetOrAdd((name, parameterCount, argType), static (key, type) =>
         {
-            for (var t = _type; t != null && t != typeof(Behaviour); t = t.BaseType)
+            for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
                 {
@@ -55,7 +56,7 @@ internal sealed class BehaviourMethods
                 }
             }
             return null;
-        });
+        }, _type);
 
     public static Action? Bind(MethodInfo? m, object target)
         => m == null ? null : (Action)m.CreateDelegate(typeof(Action), target);

@@ -66,6 +66,7 @@ internal static class Cloner
             var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             nc.Attach(go);
             go.components.Add(nc);
+            go.world.hierarchyVersion++;
             map[c] = nc;
         }
         foreach (var child in src.transform.children.ToArray())

@@ -88,7 +88,11 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Sets the flag without calls; used while a copy is assembled.</summary>
-    internal void SetActiveQuiet(bool value) => _activeSelf = value;
+    internal void SetActiveQuiet(bool value)
+    {
+        _activeSelf = value;
+        world.hierarchyVersion++;
+    }
 
     public bool HasTag(string t) => tag == t;
 
@@ -175,8 +179,16 @@ public sealed class GameObject : EngineObject
     public void SendMessage(string methodName, object? value = null, bool requireReceiver = false)
     {
         bool any = false;
-        foreach (var c in components.ToArray())
-            if (c is Behaviour b && !b.destroyed && b.CallMessage(methodName, value)) any = true;
+        // A receiver may add or remove components: go over a copy, borrowed rather than made each call.
+        int n = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        try
+        {
+            components.CopyTo(copy);
+            for (int i = 0; i < n; i++)
+                if (copy[i] is Behaviour b && !b.destroyed && b.CallMessage(methodName, value)) any = true;
+        }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true); }
         if (!any && requireReceiver) Debug.LogError($"SendMessage {methodName} has no receiver on {name}");
     }
 
@@ -218,6 +230,7 @@ public sealed class GameObject : EngineObject
         owningScene?.roots.Remove(this);
         SetSceneRecursive(world.PersistentScene);
         world.PersistentScene.roots.Add(this);
+        world.hierarchyVersion++;
     }
 
     internal void SetSceneRecursive(Scene? s)

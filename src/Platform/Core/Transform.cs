@@ -10,6 +10,7 @@ using Platform.Scheduling;
 public sealed class Transform : Component
 {
     internal readonly List<Transform> children = new();
+    internal bool movePending;
     Transform? _parent;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -180,6 +181,7 @@ public sealed class Transform : Component
         else go.owningScene?.roots.Remove(go);
 
         _parent = newParent;
+        world.hierarchyVersion++;
         Moved();
         if (newParent != null)
         {
@@ -239,9 +241,10 @@ public sealed class Transform : Component
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    static void Move<T>(List<T> list, T item, int index)
+    void Move<T>(List<T> list, T item, int index)
     {
         if (!list.Remove(item)) return;
+        if (attachedWorld is { } w) w.hierarchyVersion++;
         list.Insert(Math.Clamp(index, 0, list.Count), item);
     }
 
@@ -277,10 +280,14 @@ public sealed class Transform : Component
         Moved();
     }
 
-    // Any pose change bumps the world's counter, so physics can skip re-reading poses when nothing moved.
+    // Physics re-reads only what moved (and what hangs under it): each changed transform is listed once.
     void Moved()
     {
-        if (attachedWorld is { } w) w.transformVersion++;
+        if (movePending) return;
+        var w = attachedWorld;
+        if (w == null || !w.tracksMoves) return;
+        movePending = true;
+        w.movedTransforms.Add(this);
     }
 }
 

@@ -28,6 +28,9 @@ public sealed class WorldOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The lowest level the log keeps; lines below it cost nothing.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
     /// <summary>Overrides the device language (two-letter code).</summary>
     public string? SystemLanguage { get; init; }
 
@@ -64,12 +67,19 @@ public sealed class World : IDisposable
     readonly List<(EngineObject Obj, double Due)> _destroyQueue = new();
     readonly List<(long Frame, Action Action)> _frameActions = new();
     readonly Dictionary<FramePhase, List<(int Order, Action Action)>> _hooks = new();
+    // What each phase runs, copied when hooks change, so a hook may add or remove hooks while they run.
+    readonly Dictionary<FramePhase, (int Order, Action Action)[]> _hookRuns = new();
     readonly bool _ownsDataPath;
     int _assetDepth;
 
-    /// <summary>Grows whenever any transform of this world changes.</summary>
-    internal long transformVersion;
+    /// <summary>Transforms that changed since physics last read them (kept only once a physics scene exists).</summary>
+    internal readonly List<Transform> movedTransforms = new();
+    internal bool tracksMoves;
+
+    /// <summary>Grows whenever objects are created, destroyed, moved in the tree, switched on or off, or given components.</summary>
+    internal long hierarchyVersion;
     bool _shutDown;
+    Scene _activeScene = null!;
 
     public World(WorldOptions? options = null)
     {
@@ -85,7 +95,7 @@ public sealed class World : IDisposable
         ScreenHeight = options.ScreenHeight;
         Random = new RandomSource(options.Seed);
 
-        Log = new Logger(DataPath, options.Name == "client" ? "" : $"[{options.Name}] ", options.LogToConsole);
+        Log = new Logger(DataPath, options.Name == "client" ? "" : $"[{options.Name}] ", options.LogToConsole, options.LogLevel);
         // Writes cut short by an earlier run leave their temporary files. This run's own are younger than it,
         // and one written in the last minute may be another copy's write under way.
         var recent = DateTime.UtcNow.AddMinutes(-1);
@@ -120,7 +130,15 @@ public sealed class World : IDisposable
     public RecipeRegistry Recipes { get; }
     public ResourceStore Assets { get; }
     public SceneLoader Scenes { get; }
-    public Scene ActiveScene { get; internal set; }
+    public Scene ActiveScene
+    {
+        get => _activeScene;
+        internal set
+        {
+            _activeScene = value;
+            hierarchyVersion++;
+        }
+    }
     public Scene PersistentScene { get; }
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
@@ -139,8 +157,11 @@ public sealed class World : IDisposable
     {
         var previous = t_current;
         t_current = this;
-        return new Restore(previous);
+        // Every frame makes its world current: the common case, nothing current before, shares one scope.
+        return previous == null ? s_restoreNone : new Restore(previous);
     }
+
+    static readonly Restore s_restoreNone = new(null);
 
     sealed class Restore(World? previous) : IDisposable
     {
@@ -157,17 +178,20 @@ public sealed class World : IDisposable
         if (!_hooks.TryGetValue(phase, out var list)) _hooks[phase] = list = new();
         list.Add((order, action));
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _hookRuns[phase] = list.ToArray();
     }
 
     public void RemoveHook(FramePhase phase, Action action)
     {
-        if (_hooks.TryGetValue(phase, out var list)) list.RemoveAll(h => h.Action == action);
+        if (!_hooks.TryGetValue(phase, out var list)) return;
+        list.RemoveAll(h => h.Action == action);
+        _hookRuns[phase] = list.ToArray();
     }
 
     void RunHooks(FramePhase phase)
     {
-        if (!_hooks.TryGetValue(phase, out var list)) return;
-        foreach (var (_, action) in list.ToArray())
+        if (!_hookRuns.TryGetValue(phase, out var run)) return;
+        foreach (var (_, action) in run)
         {
             try { action(); }
             catch (Exception ex) { Debug.LogException(ex); }
@@ -239,6 +263,7 @@ public sealed class World : IDisposable
         go.owningScene = ActiveScene;
         if (building != null) go.sceneBuildIndex = Scenes.NextBuildIndex();
         ActiveScene.roots.Add(go);
+        hierarchyVersion++;
     }
 
     /// <summary>While open, new objects are template parts: outside every scene and receiving no calls.</summary>
@@ -283,8 +308,12 @@ public sealed class World : IDisposable
 
     void ProcessDestroys()
     {
-        if (_destroyQueue.Count == 0) return;
-        var now = Clock.Time + Scheduler.Epsilon;
+        // The lambdas' captured time lives in its own method: its closure would be made on every frame otherwise.
+        if (_destroyQueue.Count > 0) DestroyDue(Clock.Time + Scheduler.Epsilon);
+    }
+
+    void DestroyDue(double now)
+    {
         var due = _destroyQueue.Where(d => d.Due <= now).ToArray();
         _destroyQueue.RemoveAll(d => d.Due <= now);
         foreach (var (obj, _) in due) DestroyNow(obj);
@@ -293,6 +322,7 @@ public sealed class World : IDisposable
     internal void DestroyNow(EngineObject obj)
     {
         if (obj.destroyed) return;
+        hierarchyVersion++;
         switch (obj)
         {
             case GameObject go:

@@ -89,11 +89,8 @@ public sealed class CharacterCapsule : Collider
         var start = t.position;
         _mover ??= new CapsuleMover(this);
         var flags = _mover.Move(motion, out var moved);
-        bool wasInSync = physicsScene.InSync;
         if (moved != Vector3.Zero) t.position = start + moved;
         physicsScene.SyncNow(this);
-        // Nothing else moved: spare the next query a pass over every collider.
-        if (wasInSync && t.childCount == 0) physicsScene.MarkSynced();
         contacts = flags;
         isGrounded = (flags & MoveContacts.Below) != 0;
         float dt = Time.deltaTime;

@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal Rigidbody? joined;
     internal readonly List<RigidBodyShape> shapes = new();
     internal bool shapeDirty;
+    internal bool poseDirty;
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
@@ -106,7 +107,7 @@ public abstract class Collider : Behaviour
     internal void MarkShapeDirty()
     {
         shapeDirty = true;
-        physicsScene?.MarkDirty();
+        physicsScene?.PoseChanged(this);
     }
 
     internal protected override void EngineOnEnable() => PhysicsScene.For(gameObject).Add(this);

@@ -41,9 +41,11 @@ public static class Physics
     {
         hitInfo = default;
         if (!Ray(origin, direction, maxDistance, out var dir)) return false;
-        bool hitTriggers = PhysicsSettings.Current.HitsTriggers(triggers);
+        var scenes = Scenes();
+        if (scenes.Count == 0) return false;
+        bool hitTriggers = scenes[0].Settings.HitsTriggers(triggers);
         bool any = false;
-        foreach (var s in Scenes())
+        foreach (var s in scenes)
         {
             if (!s.Raycast(origin, dir, maxDistance, layerMask, hitTriggers, out var h)) continue;
             if (any && h.distance >= hitInfo.distance) continue;
@@ -72,9 +74,10 @@ public static class Physics
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         TriggerHits triggers = TriggerHits.Default)
     {
-        var all = SphereCastAll(origin, radius, direction, maxDistance, layerMask, triggers);
-        hitInfo = all.Length > 0 ? all[0] : default;
-        return all.Length > 0;
+        hitInfo = default;
+        if (!(radius > 0) || !Ray(origin, direction, maxDistance, out var dir)) return false;
+        var sphere = new SupportPrimitives.Sphere(radius);
+        return SweepFirst(sphere, Quaternion.Identity, origin, dir, maxDistance, layerMask, triggers, out hitInfo);
     }
 
 
@@ -102,9 +105,12 @@ public static class Physics
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         TriggerHits triggers = TriggerHits.Default)
     {
-        var all = CapsuleCastAll(point1, point2, radius, direction, maxDistance, layerMask, triggers);
-        hitInfo = all.Length > 0 ? all[0] : default;
-        return all.Length > 0;
+        hitInfo = default;
+        if (!(radius > 0) || !JitterMath.IsFinite(point1) || !JitterMath.IsFinite(point2) || !Ray(point1, direction, maxDistance, out var dir))
+            return false;
+        var axis = point2 - point1;
+        var capsule = new SupportPrimitives.Capsule(radius, axis.Length() * 0.5f);
+        return SweepFirst(capsule, JitterMath.FromUp(axis), (point1 + point2) * 0.5f, dir, maxDistance, layerMask, triggers, out hitInfo);
     }
 
     // Overlaps
@@ -139,6 +145,26 @@ public static class Physics
         var hits = new List<RayHit>();
         foreach (var s in Scenes()) s.SweepAll(support, orientation, position, dir, distance, layerMask, triggers, hits);
         return Sorted(hits);
+    }
+
+    // The nearest hit alone: the tree prunes everything past it, where the all-hits sweep tests every candidate.
+    static bool SweepFirst<T>(in T support, Quaternion orientation, Vector3 position, Vector3 dir, float maxDistance,
+        int layerMask, TriggerHits qti, out RayHit hitInfo) where T : struct, ISupportMappable
+    {
+        hitInfo = default;
+        var scenes = Scenes();
+        if (scenes.Count == 0) return false;
+        bool triggers = scenes[0].Settings.HitsTriggers(qti);
+        float distance = float.IsPositiveInfinity(maxDistance) ? 1e5f : maxDistance;
+        bool any = false;
+        foreach (var s in scenes)
+        {
+            if (!s.SweepFirst(support, orientation, position, dir, distance, layerMask, triggers, out var h)) continue;
+            if (any && h.distance >= hitInfo.distance) continue;
+            hitInfo = h;
+            any = true;
+        }
+        return any;
     }
 
     static RayHit[] Sorted(List<RayHit> hits)

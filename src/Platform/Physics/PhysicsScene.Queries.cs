@@ -15,6 +15,8 @@ internal sealed partial class PhysicsScene
     bool _qTriggers;
     DynamicTree.RayCastFilterPre? _rayPre;
     DynamicTree.RayCastFilterPost? _rayPost;
+    DynamicTree.SweepCastFilterPre? _sweepPre;
+    DynamicTree.SweepCastFilterPost? _sweepPost;
 
     bool Accepts(Collider? c)
         => c != null && (_qMask & (1 << c.gameObject.layer)) != 0 && (_qTriggers || !c.isTrigger);
@@ -90,6 +92,25 @@ internal sealed partial class PhysicsScene
                 collider = c!,
             });
         }
+    }
+
+    /// <summary>
+    /// The nearest collider a convex shape meets when moved along a unit direction; what it already
+    /// overlaps where it starts is not reported.
+    /// </summary>
+    public bool SweepFirst<T>(in T support, Quaternion orientation, Vector3 position, Vector3 direction, float maxDistance,
+        int mask, bool triggers, out RayHit hit) where T : struct, ISupportMappable
+    {
+        SetFilter(mask, triggers);
+        _sweepPre ??= p => Accepts(ColliderOf(p));
+        _sweepPost ??= r => r.Lambda > 0 && r.Normal.LengthSquared() > 1e-12f;
+        var sweep = (direction * maxDistance).ToJ();
+        bool found = _sim.DynamicTree.SweepCast(support, orientation.ToJ(), position.ToJ(), sweep, 1f, _sweepPre, _sweepPost,
+            out var proxy, out _, out var onTarget, out var normal, out float lambda);
+        hit = default;
+        if (!found || ColliderOf(proxy) is not { } c) return false;
+        hit = new RayHit { point = onTarget.ToV(), normal = -Vector3.Normalize(normal.ToV()), distance = lambda * maxDistance, collider = c };
+        return true;
     }
 
     /// <summary>Colliders touching a sphere, in the order they were added.</summary>

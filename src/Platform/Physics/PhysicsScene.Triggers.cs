@@ -18,6 +18,9 @@ internal sealed partial class PhysicsScene
     // Only pairs with something that moves report contacts, as in the engine: two static pieces never do.
     static bool Moves(Collider c) => c is CharacterCapsule || c.joined != null;
 
+    // Kept across steps: the contact lists of every step would be garbage otherwise.
+    readonly List<(Collider A, Collider B)> _exited = new(), _entered = new(), _stayed = new();
+
     void UpdateTriggers()
     {
         _found.Clear();
@@ -28,13 +31,16 @@ internal sealed partial class PhysicsScene
             foreach (var shape in m.shapes) Probe(m, shape);
         }
 
-        var exited = new List<(Collider A, Collider B)>();
+        var exited = _exited;
+        var entered = _entered;
+        var stayed = _stayed;
+        exited.Clear();
+        entered.Clear();
+        stayed.Clear();
         foreach (var (key, pair) in _contacts)
             if (!_foundSet.Contains(key)) exited.Add(pair);
         foreach (var pair in exited) _contacts.Remove(Key(pair.A, pair.B));
 
-        var entered = new List<(Collider A, Collider B)>();
-        var stayed = new List<(Collider A, Collider B)>();
         foreach (var pair in _found)
         {
             var key = Key(pair.A, pair.B);

@@ -12,7 +12,7 @@ using Platform.Scenes;
 
 /// <summary>
 /// The physics of one scene: its colliders and rigid bodies in one simulation world. Poses are read
-/// from transforms before each step and query (only when some transform changed since the last read).
+/// from transforms before each step and query, only for the colliders and bodies whose transforms changed.
 /// </summary>
 internal sealed partial class PhysicsScene : IBroadPhaseFilter
 {
@@ -22,8 +22,9 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
     readonly List<Collider> _colliders = new();
     readonly List<Rigidbody> _bodies = new();
     readonly PhysicsSettings _settings;
-    long _syncedVersion = -1;
-    bool _dirty;
+    readonly PhysicsWorlds _worlds;
+    readonly List<Collider> _movedColliders = new();
+    readonly List<Rigidbody> _movedBodies = new();
     int _nextOrder;
     bool _closed;
 
@@ -33,7 +34,8 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         _scene = scene;
         _settings = PhysicsSettings.In(world);
         _sim = new Jitter2.World { BroadPhaseFilter = this, Gravity = _settings.Gravity.ToJ() };
-        PhysicsWorlds.Of(world).Added(this);
+        _worlds = PhysicsWorlds.Of(world);
+        _worlds.Added(this);
     }
 
     /// <summary>The physics of the scene the object is in.</summary>
@@ -52,7 +54,20 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
 
     public int ColliderCount => _colliders.Count;
 
-    public void MarkDirty() => _dirty = true;
+    /// <summary>The collider's transform, shape or place changed: read it again before the next step or query.</summary>
+    internal void PoseChanged(Collider c)
+    {
+        if (c.poseDirty) return;
+        c.poseDirty = true;
+        _movedColliders.Add(c);
+    }
+
+    internal void BodyMoved(Rigidbody rb)
+    {
+        if (rb.poseDirty) return;
+        rb.poseDirty = true;
+        _movedBodies.Add(rb);
+    }
 
     // Registration
 
@@ -73,6 +88,7 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         _colliders.Remove(c);
         DropContacts(c);
         c.physicsScene = null;
+        c.poseDirty = false;
     }
 
     public void Add(Rigidbody rb)
@@ -95,6 +111,7 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         if (body != null) _sim.Remove(body);
         _bodies.Remove(rb);
         rb.physicsScene = null;
+        rb.poseDirty = false;
         foreach (var c in joined) Bind(c);
     }
 
@@ -195,14 +212,28 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
 
     // Poses
 
-    /// <summary>Reads moved transforms into the simulation; free when nothing moved.</summary>
+    /// <summary>Reads moved transforms into the simulation; costs only what moved.</summary>
     public void Sync()
     {
-        if (!_dirty && _syncedVersion == _world.transformVersion) return;
-        _dirty = false;
-        foreach (var rb in _bodies) SyncBody(rb);
-        foreach (var c in _colliders.ToArray()) SyncCollider(c);
-        _syncedVersion = _world.transformVersion;
+        _worlds.ReadMoves();
+        if (_movedBodies.Count > 0)
+        {
+            foreach (var rb in _movedBodies)
+            {
+                rb.poseDirty = false;
+                if (rb.physicsScene == this) SyncBody(rb);
+            }
+            _movedBodies.Clear();
+        }
+        if (_movedColliders.Count == 0) return;
+        // A rebind may list more colliders while this runs: go by index.
+        for (int i = 0; i < _movedColliders.Count; i++)
+        {
+            var c = _movedColliders[i];
+            c.poseDirty = false;
+            if (c.physicsScene == this) SyncCollider(c);
+        }
+        _movedColliders.Clear();
     }
 
     void SyncBody(Rigidbody rb)
@@ -267,12 +298,6 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         Unbind(c);
         Bind(c);
     }
-
-    /// <summary>Whether the simulation holds every pose as of now.</summary>
-    internal bool InSync => !_dirty && _syncedVersion == _world.transformVersion;
-
-    /// <summary>Declares the poses current: the caller has moved the only thing that changed.</summary>
-    internal void MarkSynced() => _syncedVersion = _world.transformVersion;
 
     /// <summary>Moves one collider's body at once (the character capsule after its move).</summary>
     internal void SyncNow(Collider c)
@@ -339,6 +364,10 @@ internal sealed partial class PhysicsScene : IBroadPhaseFilter
         _colliders.Clear();
         _bodies.Clear();
         _contacts.Clear();
+        foreach (var c in _movedColliders) c.poseDirty = false;
+        foreach (var rb in _movedBodies) rb.poseDirty = false;
+        _movedColliders.Clear();
+        _movedBodies.Clear();
         _sim.Dispose();
         // Objects kept across the load carry on in the scene they now belong to.
         foreach (var rb in survivingBodies) For(rb.gameObject).Add(rb);

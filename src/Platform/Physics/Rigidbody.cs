@@ -25,6 +25,7 @@ public sealed class Rigidbody : Behaviour
     internal RigidBody? body;
     internal readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     internal Vector3 writtenPosition;
+    internal bool poseDirty;
     internal Quaternion writtenRotation;
     Vector3 _pendingForce, _pendingImpulse, _pendingTorque, _pendingAngularImpulse;
     bool _sleepRequested;

@@ -9,6 +9,8 @@ sealed unsafe class FrameRenderer : IDisposable
     readonly GpuCache _gpu = new();
     readonly LitShader _shader = new();
     readonly MeshBatcher _batcher = new();
+    readonly StaticBatches _static = new();
+    readonly List<DrawItem> _moving = new();
 
     public GpuCache Gpu => _gpu;
 
@@ -16,18 +18,33 @@ sealed unsafe class FrameRenderer : IDisposable
     {
         var reg = RenderRegistry.Of(world);
         int screenH = R.Raylib.GetScreenHeight();
-        foreach (var cam in reg.CamerasInDrawOrder())
+        _static.Update(reg);
+        var cameras = reg.CamerasInDrawOrder();
+        for (int c = 0; c < cameras.Count; c++)
         {
+            var cam = cameras[c];
+            if (Covered(cameras, c)) continue;
             var px = cam.pixelRect;
             int x = (int)px.x, y = (int)px.y, w = (int)px.width, h = (int)px.height;
-            SkyPainter.Paint(cam, reg.Skybox, _gpu, x, screenH - y - h, w, h);
+            bool cleared = SkyPainter.Paint(cam, reg.Skybox, _gpu, x, screenH - y - h, w, h);
             R.Rlgl.DrawRenderBatchActive();
-            ClearDepth(x, y, w, h);
+            // A sky or colour clear took the depth with it; a colour-masked depth clear is a slow full pass in software GL.
+            if (!cleared) ClearDepth(x, y, w, h);
             Begin3D(cam, x, y, w, h);
             try
             {
                 _shader.SetLights(reg.AmbientLight, RenderQueue.PickLights(reg, cam, LitShaderSource.MaxLights));
-                foreach (var item in _batcher.Draw(RenderQueue.Collect(reg, cam), _shader, _gpu)) DrawMesh(item);
+                var view = Frustum.Of(cam);
+                _static.Draw(cam, view, _shader, _gpu);
+                // What is not baked and is in view: moving meshes, big ones, blended ones.
+                _moving.Clear();
+                foreach (var item in RenderQueue.Collect(reg, cam))
+                {
+                    if (StaticBatches.Holds(item.Renderer, item.Slot)) continue;
+                    item.Mesh.LocalBox(out var lo, out var hi);
+                    if (view.SeesLocalBox(item.LocalToWorld, lo, hi)) _moving.Add(item);
+                }
+                foreach (var item in _batcher.Draw(_moving, _shader, _gpu)) DrawMesh(item);
                 DrawEffects(reg, cam);
             }
             finally
@@ -37,6 +54,20 @@ sealed unsafe class FrameRenderer : IDisposable
             }
         }
         _gpu.Sweep();
+    }
+
+    /// <summary>Whether a later camera paints over all of this one's picture (a second full-screen view left on).</summary>
+    static bool Covered(IReadOnlyList<Camera> cameras, int index)
+    {
+        var px = cameras[index].pixelRect;
+        for (int later = index + 1; later < cameras.Count; later++)
+        {
+            var other = cameras[later];
+            if (other.clear is not (CameraClear.Sky or CameraClear.Color)) continue;
+            var o = other.pixelRect;
+            if (o.xMin <= px.xMin && o.yMin <= px.yMin && o.xMax >= px.xMax && o.yMax >= px.yMax) return true;
+        }
+        return false;
     }
 
     void DrawMesh(in DrawItem item)
@@ -112,6 +143,7 @@ sealed unsafe class FrameRenderer : IDisposable
     public void Dispose()
     {
         _batcher.Dispose();
+        _static.Dispose();
         _gpu.Dispose();
         _shader.Dispose();
     }

@@ -35,7 +35,16 @@ public sealed class Material : EngineObject
         _keywords.UnionWith(source._keywords);
     }
 
-    public Shader shader { get; set; }
+    public Shader shader
+    {
+        get => _shader;
+        set { _shader = value; version++; }
+    }
+
+    Shader _shader = null!;
+
+    /// <summary>Grows with every change of a property, so drawing can keep what it baked from this material.</summary>
+    internal int version;
 
     public int renderQueue { get; set; } = -1;
 
@@ -50,22 +59,42 @@ public sealed class Material : EngineObject
     public bool HasProperty(string name)
         => _colors.ContainsKey(name) || _floats.ContainsKey(name) || _textures.ContainsKey(name);
 
-    public void SetColor(string name, Color value) => _colors[name] = value;
+    public void SetColor(string name, Color value)
+    {
+        _colors[name] = value;
+        version++;
+    }
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : default;
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        _floats[name] = value;
+        version++;
+    }
     public float GetFloat(string name) => _floats.TryGetValue(name, out var f) ? f : 0f;
 
     public void SetInt(string name, int value) => SetFloat(name, value);
     public int GetInt(string name) => (int)GetFloat(name);
 
-    public void SetTexture(string name, Texture2D? value) => _textures[name] = value;
+    public void SetTexture(string name, Texture2D? value)
+    {
+        _textures[name] = value;
+        version++;
+    }
     public Texture2D? GetTexture(string name) => _textures.TryGetValue(name, out var t) && t ? t : null;
 
-    public void SetTextureOffset(string name, Vector2 value) => _offsets[name] = value;
+    public void SetTextureOffset(string name, Vector2 value)
+    {
+        _offsets[name] = value;
+        version++;
+    }
     public Vector2 GetTextureOffset(string name) => _offsets.TryGetValue(name, out var v) ? v : Vector2.Zero;
 
-    public void SetTextureScale(string name, Vector2 value) => _scales[name] = value;
+    public void SetTextureScale(string name, Vector2 value)
+    {
+        _scales[name] = value;
+        version++;
+    }
     public Vector2 GetTextureScale(string name) => _scales.TryGetValue(name, out var v) ? v : Vector2.One;
 
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
@@ -81,6 +110,7 @@ public sealed class Material : EngineObject
         foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
         foreach (var kv in other._offsets) _offsets[kv.Key] = kv.Value;
         foreach (var kv in other._scales) _scales[kv.Key] = kv.Value;
+        version++;
     }
 
     /// <summary>A material of a named shader, lit when the name is unknown.</summary>

@@ -205,6 +205,27 @@ public sealed class Mesh : EngineObject
     }
 
     void Changed() => Version++;
+
+    int _boxVersion = -1;
+    Vector3 _boxLo, _boxHi;
+
+    /// <summary>The box around the vertices in the mesh's own space, for culling; kept until the mesh changes.</summary>
+    internal void LocalBox(out Vector3 lo, out Vector3 hi)
+    {
+        if (_boxVersion != Version)
+        {
+            _boxVersion = Version;
+            _boxLo = _vertices.Length > 0 ? _vertices[0] : Vector3.Zero;
+            _boxHi = _boxLo;
+            foreach (var v in _vertices)
+            {
+                _boxLo = Vector3.Min(_boxLo, v);
+                _boxHi = Vector3.Max(_boxHi, v);
+            }
+        }
+        lo = _boxLo;
+        hi = _boxHi;
+    }
 }
 
 public enum MeshTopology { Triangles, Quads, Lines, LineStrip, Points }

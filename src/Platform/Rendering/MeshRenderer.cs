@@ -8,6 +8,9 @@ public sealed class MeshRenderer : Renderer
 {
     MeshFilter? _filter;
 
+    // What the window's static batches know of each material slot (kept by the renderer, read by drawing).
+    internal StaticBatches.Slot?[]? staticSlots;
+
     internal Mesh? Mesh
     {
         get

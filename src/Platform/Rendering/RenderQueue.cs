@@ -29,7 +29,7 @@ static class RenderQueue
                 // Materials past the last sub-mesh draw that sub-mesh again, as the engine does.
                 int sub = Math.Min(slot, mesh.subMeshCount - 1);
                 if (mesh.SubmeshSpan(sub).Length == 0) continue;
-                var item = new DrawItem(mr, mesh, sub, mat, m, Vector3.Distance(eye, m.Translation));
+                var item = new DrawItem(mr, mesh, sub, mat, m, Vector3.Distance(eye, m.Translation), slot);
                 (mat.shader.kind == ShaderKind.Transparent ? blended : solid).Add(item);
             }
         }

@@ -38,6 +38,7 @@ internal sealed class Lifecycle
 
     public void ComponentAdded(Component c)
     {
+        _world.hierarchyVersion++;
         if (c is not Behaviour b) return;
         if (b.methods.Update != null) _update.Add(b);
         if (b.methods.LateUpdate != null) _late.Add(b);
@@ -76,6 +77,7 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Behaviour b, bool wasActive)
     {
+        _world.hierarchyVersion++;
         if (b.gameObject.isAsset) return;
         bool now = b.enabledInHierarchy;
         if (now && !wasActive)
@@ -88,6 +90,7 @@ internal sealed class Lifecycle
 
     public void ActivationChanged(List<(Behaviour b, bool wasActive)> before)
     {
+        _world.hierarchyVersion++;
         foreach (var (b, wasActive) in before)
         {
             if (b.destroyed || b.gameObject.isAsset) continue;

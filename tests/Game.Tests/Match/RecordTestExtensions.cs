@@ -16,4 +16,14 @@ static class RecordTestExtensions
         using (world?.MakeCurrent())
             if (!record.PlayerAlive) record.SpawnedPlayer = new GameObject("character of " + record.name);
     }
+
+    /// <summary>Links a new stand-in body to the record in that world, as the record's body call does at a death.</summary>
+    public static void LinkBody(this PlayerOnServer_Main record, World world)
+    {
+        using (world.MakeCurrent())
+        {
+            record.Ragdoll = new GameObject("body of " + record.name);
+            record.RagdollLinkedAt = Platform.Scheduling.Time.time;
+        }
+    }
 }

@@ -58,7 +58,7 @@ public class RoleItemTests
         {
             Assert.Equal(0.7f, health.DamagePersent);
             Assert.True(health.DamagePersent < 1f);
-            Assert.Equal(["Armor", "Armor"], health.BodyData);
+            Assert.Equal(["Armor", "Armor"], health.AdditiveBodyData);
         }
     }
 

@@ -71,13 +71,22 @@ public class TimerTests
         t.Seconds(0.5f);
         var end = Clock(a).RoundEndTime;
 
+        // Without a death of its own no client extends the round.
+        Do(b, () => Clock(b).AddTime(30));
+        t.Seconds(0.5f);
+        Assert.Equal(end, Clock(a).RoundEndTime);
+        Assert.True(a.Log.Contains("s of round time from") && a.Log.Contains("no death of its own just now"));
+
+        // Each death, its body just linked as the master sees it, adds its role's time once.
+        RecordOf(a, 2)!.LinkBody(a);
+        RecordOf(a, 3)!.LinkBody(a);
         Do(b, () => Clock(b).AddTime(30));
         Do(c, () => Clock(c).AddTime(30));
         t.Seconds(0.5f);
         Assert.Equal(end + 60, Clock(a).RoundEndTime);
         Assert.Equal(end + 60, Clock(b).RoundEndTime);
 
-        foreach (var cheat in new[] { 31, 600, -200, 0 }) Do(c, () => Clock(c).AddTime(cheat));
+        foreach (var cheat in new[] { 30, 31, 600, -200, 0 }) Do(c, () => Clock(c).AddTime(cheat));
         t.Seconds(0.5f);
         Assert.Equal(end + 60, Clock(a).RoundEndTime);
         Assert.True(a.Log.Contains("Refused 600 s of round time"));

@@ -48,9 +48,10 @@ public class VictoryTests
             record.SetAlive(alive, A);
         }
 
-        /// <summary>A player's own client reports its death; the master sees the character gone.</summary>
+        /// <summary>A player's own client reports its death after its body; the master sees the character gone.</summary>
         public void Dies(World w, int actor)
         {
+            RecordOf(A, actor)!.LinkBody(A);
             Do(w, CheckVictoryBase.AddTimeToLastDoing);
             RecordOf(A, actor)!.SetAlive(false, A);
         }

@@ -120,7 +120,7 @@ public class BadValueTests
             new("SyncItemData", () => eve.Call(character, "SyncItemData", CallTarget.AllBuffered, traversal, "None"), w => In(w, () => Body(w).GetComponent<SyncItems>()!.Trail) == traversal),
             new("changeModel", () => eve.Call(character, "changeModel", CallTarget.AllBuffered, traversal), w => w.Log.Contains("Wrong model name *" + traversal)),
             new("SetDamagePersent", () => eve.Call(character, "SetDamagePersent", CallTarget.OthersBuffered, float.NaN), w => float.IsNaN(In(w, () => Body(w).GetComponent<PlayerHealth>()!.DamagePersent))),
-            new("registerBodyData", () => eve.Call(character, "registerBodyData", CallTarget.AllBuffered, "Anything at all"), w => In(w, () => Body(w).GetComponent<PlayerHealth>()!.BodyData.Count) > 0),
+            new("registerBodyData", () => eve.Call(character, "registerBodyData", CallTarget.AllBuffered, "Anything at all"), w => In(w, () => Body(w).GetComponent<PlayerHealth>()!.AdditiveBodyData.Count) > 0),
             new("SyncColliderHeight", () => eve.Call(character, "SyncColliderHeight", CallTarget.AllBuffered, 50f, 0f), w => In(w, () => Body(w).GetComponent<PersonController>()!.PlayerCollider!.height) == 50f),
             new("SyncChangeWeapon", () => eve.Call(character, "SyncChangeWeapon", CallTarget.AllBuffered, traversal, 99, "Standard"), w => In(w, () => Body(w).GetComponent<WeaponController>()!.currentWeaponID) == 99),
             new("SyncPosition", () => eve.Call(character, "SyncPosition", CallTarget.Others, nan), w => Gone(In(w, () => Body(w).transform.position))),

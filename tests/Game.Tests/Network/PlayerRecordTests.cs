@@ -1,13 +1,16 @@
 namespace Game.Tests.Network;
 
+using Game.Combat;
 using Game.Core.Hub;
 using Game.Core.Save;
 using Game.Core.Utilities;
 using Game.Core;
 using Game.Menus.Pages;
 using Game.Modes.Records;
+using Game.Modes.Templates;
 using Game.Modes;
 using Game.Network.RoomState;
+using Game.Network;
 using Game.Tests.Match;
 using Platform.Core;
 using Platform.Net;
@@ -206,23 +209,52 @@ public class PlayerRecordTests
     }
 
     [Fact]
-    public void A_kill_pays_the_killer_one_credit_once_per_victim()
+    public void A_kill_pays_the_killer_one_credit_only_when_the_victims_body_names_him_and_once_per_death()
     {
         var (t, a, b, c) = ThreeInMatch();
         using var _ = t;
         t.NewRound();
-        int Credits(World w) => RecordOf(w, "ann").Player!.MyPlayerInGameShop!.CreditsReal;
+        foreach (var w in new[] { a, b, c }) In(w, ExtendPhoton.Register);
+        int Credits(World w, string who = "ann") => RecordOf(w, who).Player!.MyPlayerInGameShop!.CreditsReal;
         int start = Credits(a);
+        int ann = RecordOf(b, "ann").View!.ViewID;
 
+        // Without a body naming her, nobody's word pays ann.
         In(b, () => RecordOf(b, "ann").AddCredits(1));
+        t.Frames();
+        Assert.Equal(start, Credits(a));
+
+        // Bob dies: his body carries ann's trace, then the credit follows.
+        In(b, () =>
+        {
+            var body = Room.Instantiate(DeadBodyTemplate.Prefix + "Default", Vector3.Zero, Quaternion.Identity)!;
+            body.GetComponent<DeadPlayer_Info>()!.UpdateDNA_ToOther(new AttackerInfo("Carbine", 30, 1000, false, ann, false, default, [PlayerDNA.LastUserTag, PlayerDNA.PlayerDeadTag]));
+            RecordOf(b, "ann").AddCredits(1);
+        });
         t.Frames();
         Assert.Equal(start + 1, Credits(a));
         Assert.Equal(start + 1, Credits(c));
 
+        // The same death does not pay twice, and cid has no body naming ann at all.
         In(b, () => RecordOf(b, "ann").AddCredits(1));
+        In(c, () => RecordOf(c, "ann").AddCredits(1));
         In(c, () => RecordOf(c, "ann").AddCredits(50));
         t.Frames();
         Assert.Equal(start + 1, Credits(a));
+        Assert.Equal(start + 1, Credits(c));
+        Assert.True(a.Log.Contains("refused 1 credits from actor 3"));
+
+        // Nor does a player who names himself his own killer.
+        int cid = RecordOf(c, "cid").View!.ViewID;
+        int cidStart = Credits(c, "cid");
+        In(c, () =>
+        {
+            var body = Room.Instantiate(DeadBodyTemplate.Prefix + "Default", Vector3.Zero, Quaternion.Identity)!;
+            body.GetComponent<DeadPlayer_Info>()!.UpdateDNA_ToOther(new AttackerInfo("Frag", 90, 1000, false, cid, false, default, [PlayerDNA.LastUserTag, PlayerDNA.PlayerDeadTag]));
+            RecordOf(c, "cid").View!.Rpc("syncAddCredits", CallTarget.AllBuffered, 1);
+        });
+        t.Frames();
+        Assert.Equal(cidStart, Credits(a, "cid"));
 
         // With no character of its own the killer's record takes nothing.
         In(a, () => Room.Destroy(RecordOf(a, "ann").SpawnedPlayer!));

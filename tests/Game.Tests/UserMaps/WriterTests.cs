@@ -86,4 +86,26 @@ public class WriterTests
         reader.Dispose();
         Assert.Throws<ObjectDisposedException>(() => reader.Read<int>());
     }
+
+    // A writer is cleared and used again for the next message: nothing of the longer first message may leak into it.
+    [Fact]
+    public void A_cleared_writer_writes_exactly_what_a_new_one_does_and_its_earlier_copy_stays()
+    {
+        using var reused = new MessageWriter();
+        reused.Write("a longer first message");
+        reused.Write(new[] { 1, 2, 3, 4, 5 });
+        var first = reused.GetMessageBytes();
+        reused.Clear();
+        Assert.Equal(0, reused.Length);
+        reused.Write(7);
+        reused.Write("b");
+        using var fresh = new MessageWriter();
+        fresh.Write(7);
+        fresh.Write("b");
+
+        Assert.Equal(fresh.GetMessageBytes(), reused.GetMessageBytes());
+        Assert.Equal(fresh.GetMessageBytes(), reused.WrittenSpan.ToArray());
+        Assert.Equal(first.Length, Bytes.Written(w => { w.Write("a longer first message"); w.Write(new[] { 1, 2, 3, 4, 5 }); }).Length);
+        Assert.Equal(new DataPocket("x", typeof(string)).Pocket, new DataPocket("x", typeof(string)).Pocket);
+    }
 }

@@ -96,6 +96,76 @@ public class QueryTests
         Assert.False(Platform.Physics.Physics.Raycast(Vector3.Zero, fwd, 20));
     }
 
+    public static TheoryData<string> AncestorChanges => new() { "move", "rotate", "scale", "reparent", "character move" };
+
+    // Only what moved is read again: a collider deep under a changed ancestor must still follow it.
+    [Theory]
+    [MemberData(nameof(AncestorChanges))]
+    public void A_collider_deep_under_a_changed_ancestor_follows_it(string change)
+    {
+        using var w = new PhysicsWorld();
+        Floor(-5);
+        var root = new GameObject("Root");
+        var cc = root.AddComponent<CharacterCapsule>();
+        cc.radius = 0.1f;
+        cc.height = 0.2f;
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(root.transform, false);
+        var hand = Box("Hand", Vector3.Zero, Vector3.One);
+        hand.transform.SetParent(arm.transform, false);
+        hand.transform.localPosition = new Vector3(0, 0, 5);
+        var elsewhere = new GameObject("Elsewhere");
+        elsewhere.transform.position = new Vector3(0, 0, 3);
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, out var hit, 40, ~0, TriggerHits.Ignore));
+        Assert.Equal("Root", hit.collider.name);
+
+        cc.enabled = false;
+        switch (change)
+        {
+            case "move": root.transform.position = new Vector3(0, 0, 2); break;
+            case "rotate": root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); break;
+            case "scale": root.transform.localScale = new Vector3(1, 1, 2); break;
+            case "reparent": arm.transform.SetParent(elsewhere.transform, false); break;
+            case "character move":
+                cc.enabled = true;
+                cc.Move(new Vector3(0, 0, 2));
+                cc.enabled = false;
+                break;
+        }
+        float expected = change switch { "move" or "character move" => 16.5f, "rotate" => 4.5f, "scale" => 19f, _ => 17.5f };
+
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, out hit, 40, ~0, TriggerHits.Ignore));
+        Assert.Equal("Hand", hit.collider.name);
+        Assert.Equal(expected, hit.distance, 2);
+    }
+
+    // The first-hit casts take a shortcut through the tree; they must agree with the nearest of all hits.
+    [Fact]
+    public void Sphere_and_capsule_casts_report_the_nearest_of_all_hits()
+    {
+        using var w = new PhysicsWorld();
+        Floor();
+        var rng = new System.Random(3);
+        for (int i = 0; i < 60; i++)
+            Box("Box" + i, new Vector3(rng.Next(-10, 10) * 2, 1, rng.Next(-10, 10) * 2), new Vector3(1, 2, 1), trigger: i % 7 == 0);
+        for (int i = 0; i < 200; i++)
+        {
+            var from = new Vector3(rng.Next(-20, 20), 1.2f + (float)rng.NextDouble(), rng.Next(-20, 20));
+            var dir = Vector3.Normalize(new Vector3((float)rng.NextDouble() - 0.5f, 0, (float)rng.NextDouble() - 0.5f));
+            var down = new Vector3(0, 0.4f, 0);
+            var all = Platform.Physics.Physics.CapsuleCastAll(from - down, from + down, 0.3f, dir, 15);
+            Assert.Equal(all.Length > 0, Platform.Physics.Physics.CapsuleCast(from - down, from + down, 0.3f, dir, out var first, 15));
+            if (all.Length > 0) Assert.Equal(all[0].distance, first.distance, 3);
+            var spheres = Platform.Physics.Physics.SphereCastAll(from, 0.5f, dir, 15, Platform.Physics.Physics.AllLayers, TriggerHits.Ignore);
+            Assert.Equal(spheres.Length > 0, Platform.Physics.Physics.SphereCast(from, 0.5f, dir, out var sphere, 15, Platform.Physics.Physics.AllLayers, TriggerHits.Ignore));
+            if (spheres.Length > 0)
+            {
+                Assert.Equal(spheres[0].distance, sphere.distance, 3);
+                Assert.Same(spheres[0].collider, sphere.collider);
+            }
+        }
+    }
+
     [Fact]
     public void RaycastAll_reports_each_collider_once_nearest_first()
     {

@@ -10,8 +10,9 @@ public sealed partial class ThreadHelper
     /// <summary>A locked queue of calls; any thread adds, the game thread takes batches.</summary>
     public sealed class SafeInvokeQueue
     {
-        // Never replaced, so every thread locks the same object.
-        readonly List<DataInvoke> Arrow = new();
+        // Never replaced, so every thread locks the same object. A queue: taking a batch from the front
+        // moves nothing that stays behind.
+        readonly Queue<DataInvoke> Arrow = new();
         public int GoodFPS = 60;
         public int GoodDo = 60;
         volatile int _maximumDo = 60;
@@ -27,13 +28,19 @@ public sealed partial class ThreadHelper
         public void Add(DataInvoke item)
         {
             ArgumentNullException.ThrowIfNull(item);
-            lock (Arrow) Arrow.Add(item);
+            lock (Arrow) Arrow.Enqueue(item);
         }
 
         public void AddToFirst(IEnumerable<DataInvoke> items)
         {
             var list = items.ToList();
-            lock (Arrow) Arrow.InsertRange(0, list);
+            lock (Arrow)
+            {
+                if (list.Count == 0) return;
+                list.AddRange(Arrow);
+                Arrow.Clear();
+                foreach (var item in list) Arrow.Enqueue(item);
+            }
         }
 
         public void Clear()
@@ -57,8 +64,8 @@ public sealed partial class ThreadHelper
                 }
                 int n = Arrow.Count;
                 int size = Math.Min(Math.Max(MaximumDo, n / 2), n);
-                var batch = Arrow.GetRange(0, size);
-                Arrow.RemoveRange(0, size);
+                var batch = new List<DataInvoke>(size);
+                for (int i = 0; i < size; i++) batch.Add(Arrow.Dequeue());
                 return batch;
             }
         }

@@ -39,7 +39,7 @@ public static class MapObjectBuilders
             Debug.LogWarning($"Map object '{o.Name}' of unknown kind '{o.Type}' left out");
             return;
         }
-        var go = new GameObject(string.IsNullOrEmpty(o.Name) ? o.Type : o.Name);
+        var go = new GameObject(string.IsNullOrEmpty(o.Name) ? o.Type : o.Name) { tag = string.IsNullOrEmpty(o.Tag) ? "Untagged" : o.Tag };
         go.transform.SetParent(parent, false);
         go.transform.position = o.Position;
         go.transform.rotation = Quat.Euler(o.Rotation);

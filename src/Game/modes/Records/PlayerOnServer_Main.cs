@@ -2,6 +2,7 @@ namespace Game.Modes.Records;
 
 using System.Buffers.Binary;
 using System.Globalization;
+using Game.Combat;
 using Game.Core.Hub;
 using Game.Core.Save;
 using Game.Core;
@@ -13,6 +14,7 @@ using Platform.Diagnostics;
 using Platform.Net;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.Scheduling;
 
 /// <summary>
 /// A client's networked player record in a room. The owner announces its identity with buffered calls so that
@@ -69,8 +71,14 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     public event VoidAttackerInfo? OnPlayerDead;
     public Quaternion identity = Quaternion.Identity;
 
-    // Victim characters that already paid their kill credit, so a death pays once.
-    readonly HashSet<int> _creditedVictims = new();
+    /// <summary>How long after its body was linked the master still takes a death's hold and extra time.</summary>
+    public const float DeathReportWindow = 5f;
+
+    /// <summary>When this copy saw the record's body linked, by the local clock.</summary>
+    public float RagdollLinkedAt = float.NegativeInfinity;
+
+    // Bodies whose kill already paid this record its credit, so a death pays once.
+    readonly HashSet<int> _creditedBodies = new();
 
     NetworkView? Net => PView ? PView : PView = GetComponent<NetworkView>();
 
@@ -424,16 +432,16 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     [RemoteCall(From.Master)]
     void SyncAddScore([Between(0, MaxCountStep)] int n) => score += n;
 
-    // A kill pays one credit, sent by the victim's client while its character still stands, once per victim.
+    // A kill pays one credit, sent by the victim's client, once per death, and only to the killer its body names.
     [RemoteCall(From.Anyone)]
     void syncAddCredits([Between(1, 1)] int n, CallContext info)
     {
         if (!PlayerAlive) return;
-        var victim = RecordOwnedBy(info.Sender.ActorNumber);
-        int victimView = victim != null && victim.PlayerAlive && victim.SpawnedPlayer!.TryGetComponent<NetworkView>(out var vv) ? vv.ViewID : 0;
-        if (victimView == 0 || !_creditedVictims.Add(victimView))
+        // A player who kills himself is paid nothing.
+        var body = info.Sender.ActorNumber != this.OwnerActor ? BodyNamingMe(info.Sender.ActorNumber) : 0;
+        if (body == 0 || !_creditedBodies.Add(body))
         {
-            Debug.LogWarning($"Player: refused {n} credits from actor {info.Sender.ActorNumber}");
+            Debug.LogWarning($"Player: refused {n} credits from actor {info.Sender.ActorNumber}: no new body of its names this player as the killer");
             return;
         }
         var shop = Player ? Player!.MyPlayerInGameShop : null;
@@ -442,10 +450,30 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
         else shop.CreditsReal += n;
     }
 
-    static PlayerOnServer_Main? RecordOwnedBy(int actor)
+    // A body of that actor whose killer's trace names this record and has not paid yet; 0 when none.
+    int BodyNamingMe(int actor)
     {
-        var registry = Bootstrap;
-        return registry != null ? registry.PlayersOnServer.FirstOrDefault(p => p && p.Net != null && p.Net.OwnerActor == actor) : null;
+        int me = this.RecordViewID;
+        foreach (var body in FindAll<DeadPlayer_Info>())
+        {
+            var view = body.PView;
+            var trace = body.LastUser;
+            if (view == null || view.OwnerActor != actor || trace == null || trace.AtackerPlayerID != me) continue;
+            if (trace.HelpInfo is not [PlayerDNA.LastUserTag, PlayerDNA.PlayerDeadTag] || _creditedBodies.Contains(view.ViewID)) continue;
+            return view.ViewID;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Whether this record's player has just died, seen here for the first time by <paramref name="taken"/>: its
+    /// body was linked moments ago and that body was not counted before. The master asks it of a death's hold
+    /// and extra time.
+    /// </summary>
+    public bool TakeFreshDeath(HashSet<int> taken)
+    {
+        if (!Ragdoll || Time.time - RagdollLinkedAt > DeathReportWindow) return false;
+        return taken.Add(Ragdoll!.GetInstanceID());
     }
 
     // The owner's own objects only: nobody else may point this record at a character or body.
@@ -470,7 +498,9 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     void SyncRagdoll([SendersView] int viewId)
     {
         var body = ObjectOf(viewId);
-        if (body != null) Ragdoll = body;
+        if (body == null) return;
+        Ragdoll = body;
+        RagdollLinkedAt = Time.time;
     }
 
     [RemoteCall(From.Master)]

@@ -1,5 +1,6 @@
 namespace Game.Modes.Templates;
 
+using Game.Combat.Effects;
 using Game.Combat;
 using Game.Network;
 using Game.Player.Input;
@@ -51,8 +52,10 @@ public abstract class CharacterTemplate : ITemplateRecipe
         health.DestroyObject = root;
         health.PView = view;
         health.ParticleType = DamagerParticleType.Blood;
+        health.FireObject = BurningEffect.Build(root.transform);
         var round = root.AddComponent<PlayerGameModeController>();
         round.MyPlayerHealth = health;
+        round.MyPlayerDamager = health;
         round.PlayerTransform = root.transform;
         root.AddComponent<InGameShopBase>();
         root.AddComponent<InvokeOnPlayerSpawned>().PView = view;
@@ -62,6 +65,7 @@ public abstract class CharacterTemplate : ITemplateRecipe
         AddSyncParts(root, view);
         CharacterParts.AddTo(root);
         CharacterSync.LinkModel(root);
+        AddHealthParts(root, health, view);
         // The chosen model is the character's look; the template's plain body only carries the mounts.
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
             if (r.gameObject.name is BodyName or HeadName or "Visor") r.enabled = false;
@@ -94,6 +98,18 @@ public abstract class CharacterTemplate : ITemplateRecipe
             links.WeaponController.ToModelLinks = links;
         }
         WeaponMotionRig.AddTo(character, links);
+    }
+
+    // The body is made from the loaded model; the bar shows on the owner's screen only.
+    static void AddHealthParts(GameObject root, PlayerHealth health, NetworkView view)
+    {
+        health.ModelController = root.GetComponent<ModelController>();
+        health.MyRules = root.GetComponent<PlayerRules>();
+        var hud = ShowHealth.Build(root.transform, health, view);
+        var only = root.AddComponent<DisableByMine>();
+        only.isMine = false;
+        only.PView = view;
+        only.Target = hud;
     }
 
     /// <summary>The pose and cosmetic synchronisation of the character.</summary>

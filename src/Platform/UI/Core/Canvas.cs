@@ -13,6 +13,10 @@ public sealed class Canvas : Behaviour
     [RecordField] int _sortingOrder;
     [RecordField] float _scaleFactor = 1f;
 
+    // What the last layout of this canvas saw; the same signature again means nothing needs laying out.
+    internal ulong layoutSignature;
+    internal bool laidOut;
+
     public CanvasMode mode { get => _renderMode; set => _renderMode = value; }
 
     /// <summary>Higher orders draw later, on top, and are hit first.</summary>

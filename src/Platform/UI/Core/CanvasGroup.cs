@@ -17,10 +17,11 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>Whether the groups above an object leave its selectables usable.</summary>
     internal static bool AllowsInteraction(GameObject go)
     {
+        // Asked for every selectable every frame: walk the component lists without allocating.
         for (var t = go.transform; t != null; t = t.parent)
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
+            foreach (var c in t.gameObject.components)
             {
-                if (!g.enabledInHierarchy) continue;
+                if (c is not CanvasGroup g || g.destroyed || !g.enabledInHierarchy) continue;
                 if (!g.interactable) return false;
                 if (g.ignoreParentGroups) return true;
             }

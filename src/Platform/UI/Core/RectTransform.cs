@@ -22,6 +22,13 @@ public sealed class RectTransform : Component
     // The transform position last written from the rectangle; a different one means code moved the transform.
     Vector3? _written;
 
+    // The layout pass's sizes for this rectangle along the axis of pass number measuredPass.
+    internal Platform.UI.Layout.LayoutSize measured;
+    internal int measuredPass;
+
+    // For an object right under a canvas: what its subtree looked like after it was last laid out.
+    internal ulong treeSignature;
+
     // Set while a layout pass moves many rectangles; the pass brings the transforms up to date after.
     [ThreadStatic] static int t_batch;
 
@@ -235,13 +242,18 @@ public sealed class RectTransform : Component
         {
             if (c.mode == CanvasMode.World) return;
             var m = c.RootMapping();
-            transform.localPosition = new Vector3(m.origin, 0);
-            transform.localScale = new Vector3(m.scale.X, m.scale.Y, 1);
+            var own = transform;
+            var position = new Vector3(m.origin, 0);
+            var scale = new Vector3(m.scale.X, m.scale.Y, 1);
+            if (own.localPosition != position) own.localPosition = position;
+            if (own.localScale != scale) own.localScale = scale;
             return;
         }
         var p = PivotIn(parentRect ?? default);
-        var local = new Vector3(p, transform.localPosition.Z);
-        transform.localPosition = local;
+        var t = transform;
+        var local = new Vector3(p, t.localPosition.Z);
+        // Writing the same place again would still count as a move for physics.
+        if (t.localPosition != local) t.localPosition = local;
         _written = local;
     }
 }

@@ -15,18 +15,28 @@ using Platform.UI.Widgets;
 internal sealed class UiFrame
 {
     public readonly List<UiElement> elements = new();
+    readonly List<Selectable> _selectables = new();
+    readonly List<Graphic> _hits = new();
     bool _backdrop;
 
-    public static UiFrame Build(IEnumerable<Canvas> canvasesInDrawOrder)
+    /// <summary>Lists the graphics again, in place, from canvases already laid out.</summary>
+    public void Rebuild(List<Canvas> canvasesInDrawOrder)
     {
-        var frame = new UiFrame();
+        elements.Clear();
+        _selectables.Clear();
         foreach (var canvas in canvasesInDrawOrder)
         {
             var rt = canvas.rectTransform;
-            frame._backdrop = canvas.mode == CanvasMode.Backdrop;
-            frame.Walk(rt, rt.CanvasPlacement(canvas), null, 1f, true);
+            _backdrop = canvas.mode == CanvasMode.Backdrop;
+            Walk(rt, rt.CanvasPlacement(canvas), null, 1f, true);
         }
-        return frame;
+    }
+
+    /// <summary>Puts each selectable's state tint on its graphic, as a rebuild does, for a frame used again.</summary>
+    public void RefreshSelectables()
+    {
+        foreach (var s in _selectables)
+            if (!s.destroyed) s.Refresh();
     }
 
     void Walk(RectTransform rt, (Rect rect, UiMapping map) placed, Rect? clip, float alpha, bool blocks)
@@ -40,7 +50,11 @@ internal sealed class UiFrame
         }
         var mask = UiComponents.Active<Mask>(go);
         bool masking = mask != null;
-        UiComponents.Active<Selectable>(go)?.Refresh();
+        if (UiComponents.Active<Selectable>(go) is { } selectable)
+        {
+            selectable.Refresh();
+            _selectables.Add(selectable);
+        }
         var graphic = UiComponents.Active<Graphic>(go);
         var screen = placed.map.Bounds(placed.rect);
         if (graphic != null && graphic.shownByOwner)
@@ -54,10 +68,11 @@ internal sealed class UiFrame
         }
     }
 
-    /// <summary>Raycast targets under a screen point (y up), topmost first.</summary>
+    /// <summary>Raycast targets under a screen point (y up), topmost first; the list is the frame's own, refilled by the next call.</summary>
     public List<Graphic> HitsAt(Vector2 point)
     {
-        var hits = new List<Graphic>();
+        var hits = _hits;
+        hits.Clear();
         for (int i = elements.Count - 1; i >= 0; i--)
         {
             var e = elements[i];

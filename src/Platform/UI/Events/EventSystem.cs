@@ -42,6 +42,8 @@ public sealed class EventSystem : Behaviour
         set => _input = value;
     }
 
+    UiInputInfo? _selectedInfo;
+
     /// <summary>
     /// Feeds every event system of a world, those of later scenes too, from one input instead of the window
     /// (a scripted player); null gives them back to the window.
@@ -114,7 +116,12 @@ public sealed class EventSystem : Behaviour
         if (inp.pointerReleased) Release(pe, hit);
         if (pe.scrollDelta != Vector2.Zero) UiDispatch.ExecuteHierarchy(hit, pe, UiDispatch.scrollHandler);
         if (currentSelectedGameObject != null)
-            UiDispatch.Execute(currentSelectedGameObject, new UiInputInfo(this), UiDispatch.updateSelectedHandler);
+        {
+            // Sent every frame while something is selected: one reused event, not one per frame.
+            var info = _selectedInfo ??= new UiInputInfo(this);
+            info.Reset();
+            UiDispatch.Execute(currentSelectedGameObject, info, UiDispatch.updateSelectedHandler);
+        }
     }
 
     static List<GameObject> Chain(GameObject? leaf)

@@ -23,12 +23,17 @@ public abstract class LayoutGroup : Behaviour
         UiSystem.For(gameObject.world);
     }
 
+    readonly List<RectTransform> _children = new();
+
+    /// <summary>The children this group places; the list is the group's own, refilled by the next call.</summary>
     internal List<RectTransform> Children()
     {
-        var list = new List<RectTransform>();
-        foreach (var t in transform.Children)
+        var list = _children;
+        list.Clear();
+        var all = transform.children;
+        for (int i = 0; i < all.Count; i++)
         {
-            var go = t.gameObject;
+            var go = all[i].gameObject;
             if (!go.activeSelf || UiComponents.Rect(go) is not { } rt || UiComponents.IgnoresLayout(go)) continue;
             list.Add(rt);
         }

@@ -14,31 +14,52 @@ using Platform.UI.Widgets;
 /// </summary>
 internal static class LayoutPass
 {
-    /// <summary>Lays out the tree under a root; returns its scroll areas, which clamp after layout.</summary>
+    // One pass per axis; a rectangle measured in the current pass keeps its sizes on itself, so a layout
+    // allocates nothing.
+    [ThreadStatic] static int t_pass;
+    [ThreadStatic] static int t_axis;
+    [ThreadStatic] static List<RectTransform>? t_order;
+    [ThreadStatic] static List<ScrollRect>? t_scrolls;
+    static readonly Func<RectTransform, LayoutSize> s_sizeOf = SizeOf;
+
+    /// <summary>Lays out the tree under a root; returns its scroll areas, which clamp after layout (the list is refilled by the next run).</summary>
     public static List<ScrollRect> Run(RectTransform root)
     {
-        var order = new List<RectTransform>();
-        var scrolls = new List<ScrollRect>();
+        var order = t_order ??= new List<RectTransform>();
+        var scrolls = t_scrolls ??= new List<ScrollRect>();
+        order.Clear();
+        scrolls.Clear();
         Collect(root, order, scrolls);
         Layout(order);
+        order.Clear();
         return scrolls;
     }
 
     static void Layout(List<RectTransform> order)
     {
-        if (!order.Any(NeedsLayout)) return;
+        bool needed = false;
+        foreach (var rt in order) needed |= NeedsLayout(rt);
+        if (!needed) return;
         for (int axis = 0; axis < 2; axis++)
         {
-            var sizes = new Dictionary<RectTransform, LayoutSize>(ReferenceEqualityComparer.Instance);
-            LayoutSize SizeOf(RectTransform rt) => sizes.TryGetValue(rt, out var s) ? s : Measure(rt, axis, sizes);
-            for (int i = order.Count - 1; i >= 0; i--) sizes[order[i]] = Measure(order[i], axis, sizes);
+            t_pass++;
+            t_axis = axis;
+            for (int i = order.Count - 1; i >= 0; i--) Keep(order[i], Measure(order[i], axis));
             foreach (var rt in order)
             {
-                if (Active<ContentSizeFitter>(rt) is { } fitter) fitter.Fit(rt, axis, sizes[rt]);
-                if (Active<LayoutGroup>(rt) is { } group) group.SetChildren(axis, group.Children(), SizeOf);
+                if (Active<ContentSizeFitter>(rt) is { } fitter) fitter.Fit(rt, axis, rt.measured);
+                if (Active<LayoutGroup>(rt) is { } group) group.SetChildren(axis, group.Children(), s_sizeOf);
             }
         }
     }
+
+    static void Keep(RectTransform rt, LayoutSize size)
+    {
+        rt.measured = size;
+        rt.measuredPass = t_pass;
+    }
+
+    static LayoutSize SizeOf(RectTransform rt) => rt.measuredPass == t_pass ? rt.measured : Measure(rt, t_axis);
 
     static bool NeedsLayout(RectTransform rt) => Active<LayoutGroup>(rt) != null || Active<ContentSizeFitter>(rt) != null;
 
@@ -55,27 +76,28 @@ internal static class LayoutPass
     static T? Active<T>(RectTransform rt) where T : Behaviour => UiComponents.Active<T>(rt.gameObject);
 
     /// <summary>The sizes one object asks along an axis; a layout element's own values win over the rest.</summary>
-    static LayoutSize Measure(RectTransform rt, int axis, Dictionary<RectTransform, LayoutSize> sizes)
+    static LayoutSize Measure(RectTransform rt, int axis)
     {
         float min = 0, pref = 0, flex = 0;
+        var components = rt.gameObject.components;
         if (Active<LayoutGroup>(rt) is { } group)
         {
-            var g = group.Calculate(axis, group.Children(), c => sizes.TryGetValue(c, out var s) ? s : Measure(c, axis, sizes));
+            var g = group.Calculate(axis, group.Children(), s_sizeOf);
             (min, pref, flex) = (g.min, g.preferred, g.flexible);
         }
         else
         {
-            foreach (var c in rt.gameObject.components)
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not ILayoutSized e || e is LayoutElement || (e is Behaviour b && !b.enabled)) continue;
+                if (components[i] is not ILayoutSized e || e is LayoutElement || (e is Behaviour b && !b.enabled)) continue;
                 min = MathF.Max(min, axis == 0 ? e.minWidth : e.minHeight);
                 pref = MathF.Max(pref, axis == 0 ? e.preferredWidth : e.preferredHeight);
                 flex = MathF.Max(flex, axis == 0 ? e.flexibleWidth : e.flexibleHeight);
             }
         }
-        foreach (var c in rt.gameObject.components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not LayoutElement le || !le.enabled) continue;
+            if (components[i] is not LayoutElement le || !le.enabled) continue;
             float lmin = axis == 0 ? le.minWidth : le.minHeight;
             float lpref = axis == 0 ? le.preferredWidth : le.preferredHeight;
             float lflex = axis == 0 ? le.flexibleWidth : le.flexibleHeight;

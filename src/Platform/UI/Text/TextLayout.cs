@@ -19,7 +19,16 @@ internal sealed class TextLayout
     public readonly List<Line> lines = new();
     public float lineHeight;
 
-    public float width => lines.Count == 0 ? 0 : lines.Max(l => l.width);
+    // Read by every layout pass for every label: a plain loop, no enumerator.
+    public float width
+    {
+        get
+        {
+            float w = 0;
+            for (int i = 0; i < lines.Count; i++) w = MathF.Max(w, lines[i].width);
+            return w;
+        }
+    }
     public float height => lines.Count * lineHeight;
 
     /// <summary>Lays out text; a null or non-positive wrap width keeps each paragraph on one line.</summary>
