@@ -236,6 +236,7 @@ public static class MultiplayerPageRecipe
         FieldLabel(page, "mp.password", LeftX, -30, Column.X);
         creator.PasswordField = TextField(page, -62, "mp.password.hint");
         creator.PasswordField.characterLimit = 32;
+        creator.PasswordField.hidesText = true;
         creator.PasswordField.onValueChanged.AddListener(creator.SetPassword);
         var go = new MenuBinding(creator, nameof(ServerCreator.CreateServer));
         if (!withSettings)
@@ -263,6 +264,7 @@ public static class MultiplayerPageRecipe
             ("mp.cancel", new MenuBinding(flow, nameof(ConnectQueueController.CloseEnterPassword)), false));
         var card = prompt.transform.Find("Card")!;
         var field = Place(WidgetFactory.CreateInputField(card, MenuText.Get("mp.password"), Field), 0);
+        field.hidesText = true;
         var wrong = MenuStyle.Label(card, MenuText.Get("mp.password.wrong"), Centre, new Vector2(400, 24), new Vector2(0, -40), 16, MenuStyle.Danger).gameObject;
         wrong.SetActive(false);
         (flow.EnterToQueue, flow.YouAreInQueue, flow.PasswordRequired, flow.PasswordField, flow.WrongPassword) = (offer, queued, prompt, field, wrong);
