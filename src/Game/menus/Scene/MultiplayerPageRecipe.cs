@@ -27,6 +27,8 @@ public static class MultiplayerPageRecipe
     /// <summary>The object names of the entries of the mode and map lists.</summary>
     public const string ModeEntry = "Mode choice";
     public const string MapEntry = "Map choice";
+    /// <summary>The object name of the creation page's and the join prompt's password fields.</summary>
+    public const string PasswordField = "Password field";
 
     /// <param name="gameSettings">The creation page's game-setting toggles; the content list's when not given.</param>
     public static MultiplayerSwitcher Build(Transform card, IMainMenu? menu = null, IReadOnlyList<ServerGameSettingEntry>? gameSettings = null)
@@ -230,6 +232,7 @@ public static class MultiplayerPageRecipe
         FieldLabel(page, "mp.roomname", LeftX, 118, Column.X);
         creator.ServerName = TextField(page, 86, "mp.roomname");
         creator.ServerName.characterLimit = 32;
+        creator.ServerName.gameObject.name = "Room name field";
         creator.ServerName.onValueChanged.AddListener(creator.SetRoomName);
         FieldLabel(page, "mp.players", LeftX, 44, Column.X);
         SizeButtons<PlayerHighlight>(page, 12, CreateSizes, creator, nameof(ServerCreator.ChangePlayers), b => b.Creator = creator);
@@ -237,6 +240,7 @@ public static class MultiplayerPageRecipe
         creator.PasswordField = TextField(page, -62, "mp.password.hint");
         creator.PasswordField.characterLimit = 32;
         creator.PasswordField.hidesText = true;
+        creator.PasswordField.gameObject.name = PasswordField;
         creator.PasswordField.onValueChanged.AddListener(creator.SetPassword);
         var go = new MenuBinding(creator, nameof(ServerCreator.CreateServer));
         if (!withSettings)
@@ -265,6 +269,7 @@ public static class MultiplayerPageRecipe
         var card = prompt.transform.Find("Card")!;
         var field = Place(WidgetFactory.CreateInputField(card, MenuText.Get("mp.password"), Field), 0);
         field.hidesText = true;
+        field.gameObject.name = PasswordField;
         var wrong = MenuStyle.Label(card, MenuText.Get("mp.password.wrong"), Centre, new Vector2(400, 24), new Vector2(0, -40), 16, MenuStyle.Danger).gameObject;
         wrong.SetActive(false);
         (flow.EnterToQueue, flow.YouAreInQueue, flow.PasswordRequired, flow.PasswordField, flow.WrongPassword) = (offer, queued, prompt, field, wrong);

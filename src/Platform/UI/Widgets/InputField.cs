@@ -98,6 +98,13 @@ public sealed class InputField : Selectable, ISelectedTarget
         onEndEdit.Invoke(_text);
     }
 
+    // A field left with Enter stays the selected one: a click on it must give it the keyboard again.
+    public override void OnPressed(PointerInfo eventData)
+    {
+        base.OnPressed(eventData);
+        if (eventData.button == PointerInfo.InputButton.Left && hasSelection) ActivateInputField();
+    }
+
     public override void OnSelected(UiInputInfo eventData)
     {
         base.OnSelected(eventData);
