@@ -69,7 +69,14 @@ public sealed class ServerListPrefab : Behaviour
         var p = room.Properties;
         int type = Virtual.ParseInt(p, "gamemode");
         int index = Virtual.ParseInt(p, "map");
-        var found = type < 0 ? null : Array.Find(Virtual.Gamemodes, g => g != null && (int)g.GamemodeType == type);
+        GamemodeDB? found = null;
+        // A plain loop: the browser runs this for every room of every list update.
+        foreach (var g in Virtual.Gamemodes)
+            if (type >= 0 && g != null && (int)g.GamemodeType == type)
+            {
+                found = g;
+                break;
+            }
         if (found == null)
         {
             problem = $"room '{room.Name}' is not listed: its game mode is not one this game has";
