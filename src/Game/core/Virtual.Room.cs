@@ -22,6 +22,10 @@ public sealed partial class Virtual
 
     public static readonly string[] LobbyListedKeys = ["map", "mapName", "AddativeData", "gamemode", "usePassword", "showType", "version"];
 
+    // The password of the last password room this client asked to join or create, kept only in memory so a
+    // rejoin after a lost connection can send it again.
+    static readonly WorldStatic<(string Room, string Password)?> s_joinPassword = new();
+
     static RoomClient Client => RoomClient.Current;
 
     public static bool onServer => Client.InRoom;
@@ -75,7 +79,12 @@ public sealed partial class Virtual
             Client.OfflineMode = true;
         }
         var modes = Gamemodes;
-        if (GamemodeID == -1 && modes.Length > 0) GamemodeID = World.RequireCurrent().Random.Range(0, modes.Length);
+        if (GamemodeID == -1)
+        {
+            // Only a mode that has maps can be drawn.
+            var offered = OfferedGamemodes();
+            if (offered.Length > 0) GamemodeID = offered[World.RequireCurrent().Random.Range(0, offered.Length)];
+        }
         Debug.Log("Gamemode " + GamemodeID.ToString(CultureInfo.InvariantCulture));
         if (GamemodeID < 0 || GamemodeID >= modes.Length)
         {
@@ -115,14 +124,38 @@ public sealed partial class Virtual
             Properties = table,
             LobbyProperties = LobbyListedKeys,
         };
+        NotePassword(ServerName, Password);
         Client.JoinOrCreateRoom(ServerName, options, Password.Length > 0 ? Password : null);
         Debug.Log("Start Game");
     }
 
     /// <summary>Joins a listed room; a password room takes the text the player typed.</summary>
-    public static bool Join(RoomInfo room, string? password = null) => Client.JoinRoom(room.Name, password);
+    public static bool Join(RoomInfo room, string? password = null) => Join(room.Name, password);
 
-    public static bool Join(string roomName, string? password = null) => Client.JoinRoom(roomName, password);
+    public static bool Join(string roomName, string? password = null)
+    {
+        NotePassword(roomName, password);
+        return Client.JoinRoom(roomName, password);
+    }
+
+    static void NotePassword(string room, string? password)
+    {
+        if (!string.IsNullOrEmpty(password)) s_joinPassword.Value = (room, password);
+    }
+
+    /// <summary>The password this client last sent for that room; none when it sent none.</summary>
+    public static string? JoinPasswordFor(string room)
+        => s_joinPassword.Value is { } p && string.Equals(p.Room, room, StringComparison.Ordinal) ? p.Password : null;
+
+    /// <summary>The catalogue indexes of the modes a player may pick or be dealt: those that have maps.</summary>
+    public static int[] OfferedGamemodes()
+    {
+        var modes = Gamemodes;
+        var offered = new List<int>(modes.Length);
+        for (int i = 0; i < modes.Length; i++)
+            if (modes[i] != null && modes[i].Maps.Length > 0) offered.Add(i);
+        return offered.ToArray();
+    }
 
     /// <summary>Leaves the room; the menu shows its lost-connection notice when asked to.</summary>
     public static void Disconnect(bool ConnectionLost)

@@ -102,7 +102,8 @@ public sealed class ScriptedPlayer
 
     static string LabelOf(Selectable control)
     {
-        if (control is InputField field) return field.text.Length > 0 ? field.text : control.gameObject.name;
+        // A field that hides its text reads as the stars it shows.
+        if (control is InputField field) return field.text.Length == 0 ? control.gameObject.name : field.hidesText && field.textComponent != null ? field.textComponent.text : field.text;
         foreach (var text in control.gameObject.GetComponentsInChildren<Text>(false))
             if (!string.IsNullOrWhiteSpace(text.text)) return text.text.Trim();
         return control.gameObject.name;

@@ -188,6 +188,19 @@ public sealed class CurrentMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_service_connection_dropping_under_a_local_room_is_no_lost_room()
+    {
+        EnterOfflineRoom();
+        var m = Menu();
+        _w.Step();
+        // Starting a local room drops the service connection on purpose; the match goes on.
+        m.Disconnected("disconnected by this client");
+        _w.Step(2);
+        Assert.Empty(_loads);
+        Assert.True(Room.InRoom);
+    }
+
+    [Fact]
     public void A_folder_map_goes_back_to_the_level_editor_without_writing_the_loss_flag()
     {
         MenuSceneRouting.TargetIsSceneFromFolderRoute = () => true;

@@ -57,25 +57,26 @@ public class JoiningTests
         return (page, page.GetComponentInChildren<RandomRoom>(true)!, page.GetComponentInChildren<ConnectQueueController>(true)!);
     }
 
-    sealed class CountingList : IServerList
-    {
-        public int Refreshes;
-        public void RefreshList() => Refreshes++;
-    }
-
     [Fact]
-    public void Reopening_quick_join_keeps_one_two_second_refresh()
+    public void Reopening_quick_join_keeps_one_two_second_refresh_of_the_browser()
     {
         using var t = new NetTestHost();
         var a = t.AddClient("ann");
         var (page, quick, _) = Menu(a);
-        var list = new CountingList();
-        quick.ServerList = list;
+        var browser = quick.ServerList!;
+        // The browser makes its rows on its first rebuild; the rebuilds after that are the refreshes.
+        In(a, () => browser.Refresh());
+        int refreshes = 0;
+        browser.RoomSource = () =>
+        {
+            refreshes++;
+            return [];
+        };
 
         for (int i = 0; i < 3; i++) In(a, () => page.OpenPage("Random"));
         t.Seconds(4.1f);
 
-        Assert.Equal(3 + 2, list.Refreshes);
+        Assert.Equal(3 + 2, refreshes);
     }
 
     static void CreateRoom(NetTestHost t, World w, string name, byte max = 8, string password = "")

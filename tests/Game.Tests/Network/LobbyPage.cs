@@ -12,7 +12,8 @@ public sealed class LobbyPage
 {
     readonly World _world;
 
-    public LobbyPage(NetTestHost host, World world)
+    /// <param name="gameSettings">The creation page's game-setting toggles; none unless given.</param>
+    public LobbyPage(NetTestHost host, World world, IReadOnlyList<ServerGameSettingEntry>? gameSettings = null)
     {
         _world = world;
         Player = new ScriptedPlayer(world, () => host.Frames(1));
@@ -20,7 +21,7 @@ public sealed class LobbyPage
         {
             var canvas = WidgetFactory.CreateCanvas();
             WidgetFactory.CreateEventSystem();
-            var page = MultiplayerPageRecipe.Build(canvas.transform, new FakeMenu());
+            var page = MultiplayerPageRecipe.Build(canvas.transform, new FakeMenu(), gameSettings ?? []);
             page.TheMenuOpened();
             return page;
         });
@@ -29,6 +30,8 @@ public sealed class LobbyPage
     public ScriptedPlayer Player { get; }
 
     public MultiplayerSwitcher Switcher { get; }
+
+    public World World => _world;
 
     /// <summary>Opens a sub-page and lets its lists fill.</summary>
     public void Open(string page)

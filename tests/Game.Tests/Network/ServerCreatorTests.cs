@@ -29,7 +29,7 @@ public class ServerCreatorTests
             page.ChangeGameMode(1);   // the first mode of the catalogue
             page.ChangeMap(2);        // its second map
             page.ChangePlayers(8);
-            page.ChangeName("den");
+            page.SetRoomName("den");
             page.CreateServer();
         });
         Assert.True(t.Until(() => C(a).InRoom));

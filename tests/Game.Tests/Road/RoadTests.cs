@@ -69,7 +69,7 @@ public sealed class RoadTests : IDisposable
         Shows(p, "local", "Best region");
         p.Click("local");
         Shows(p, "Quick join", "Create a room", "Change region");
-        Assert.False(p.Find("Browse servers")!.Enabled);
+        Assert.True(p.Find("Browse servers")!.Enabled);
     }
 
     [Fact]

@@ -59,6 +59,42 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_click_after_enter_gives_the_field_the_keyboard_again()
+    {
+        var (ui, field, _, ends) = Setup();
+        using var _u = ui;
+        ui.Click(field);
+        ui.Input.Type("ab");
+        ui.Frame();
+        ui.Input.Key(UiKey.Enter);
+        ui.Frame();
+        Assert.False(field.isFocused);
+        ui.Click(field);
+        Assert.True(field.isFocused);
+        ui.Input.Type("c");
+        ui.Frame();
+        Assert.Equal("abc", field.text);
+        Assert.Equal(["ab"], ends);
+    }
+
+    [Fact]
+    public void A_field_that_hides_its_text_shows_a_star_per_character_and_keeps_the_text()
+    {
+        var (ui, field, changes, _) = Setup();
+        using var _u = ui;
+        field.hidesText = true;
+        ui.Click(field);
+        ui.Input.Type("Sesame 1");
+        ui.Frame();
+        Assert.Equal("Sesame 1", field.text);
+        Assert.Equal("********", field.textComponent!.text);
+        Assert.Equal("Sesame 1", changes[^1]);
+        ui.Input.Key(UiKey.Backspace);
+        ui.Frame();
+        Assert.Equal("*******", field.textComponent.text);
+    }
+
+    [Fact]
     public void Caret_keys_edit_in_the_middle()
     {
         var (ui, field, _, _) = Setup();

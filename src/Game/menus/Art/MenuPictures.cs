@@ -3,7 +3,10 @@ namespace Game.Menus.Art;
 using Game.Core.Sprites;
 using Platform.Rendering;
 
-/// <summary>The menu's pictures, painted in code: dusk skylines for the slideshow, the "any" entries of the room lists.</summary>
+/// <summary>
+/// The menu's pictures, painted in code: dusk skylines for the slideshow, the "any" entries of the room lists,
+/// the lock of a password room and plain fills.
+/// </summary>
 public static class MenuPictures
 {
     public const int Width = 384;
@@ -91,6 +94,36 @@ public static class MenuPictures
         }
         tex.SetPixels32(pixels);
         tex.Apply();
+        return Sprite.Create(tex);
+    }
+
+    /// <summary>A padlock on a clear ground: an amber body under a light shackle.</summary>
+    public static Sprite Lock()
+    {
+        const int size = 32;
+        var tex = new Texture2D(size, size) { name = "Lock", wrapMode = TextureWrapMode.Clamp };
+        var pixels = new Color32[size * size];
+        Color32 body = new Color(1.00f, 0.71f, 0.22f), shackle = new Color(0.85f, 0.87f, 0.92f), hole = new Color(0.06f, 0.07f, 0.11f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Rows count from the bottom: the body below the middle, the shackle's arch above it.
+                float dx = x - 15.5f, dy = y - 17f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                if (x >= 5 && x <= 26 && y >= 3 && y <= 17)
+                    pixels[y * size + x] = Math.Abs(dx) < 2f && y >= 7 && y <= 12 ? hole : body;
+                else if (y > 17 && r >= 6.5f && r <= 9.5f) pixels[y * size + x] = shackle;
+            }
+        tex.SetPixels32(pixels);
+        tex.Apply();
+        return Sprite.Create(tex);
+    }
+
+    /// <summary>A plain picture of one colour, for an image whose sprite carries its colour.</summary>
+    public static Sprite Flat(Color c)
+    {
+        var tex = Texture2D.Solid(4, 4, c);
+        tex.name = "Flat";
         return Sprite.Create(tex);
     }
 

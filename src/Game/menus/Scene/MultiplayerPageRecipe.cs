@@ -14,7 +14,8 @@ using Platform.UI.Widgets;
 
 /// <summary>
 /// Builds the multiplayer page inside a page card of the main menu: the region choice, the start choice with
-/// quick join, room creation and the frame of the server list, and the quick-join and creation sub-pages.
+/// quick join, room creation and the server list, the quick-join, browser and creation sub-pages, and the
+/// panels of the join flow and of the new room's game settings.
 /// </summary>
 public static class MultiplayerPageRecipe
 {
@@ -26,8 +27,11 @@ public static class MultiplayerPageRecipe
     /// <summary>The object names of the entries of the mode and map lists.</summary>
     public const string ModeEntry = "Mode choice";
     public const string MapEntry = "Map choice";
+    /// <summary>The object name of the creation page's and the join prompt's password fields.</summary>
+    public const string PasswordField = "Password field";
 
-    public static MultiplayerSwitcher Build(Transform card, IMainMenu? menu = null)
+    /// <param name="gameSettings">The creation page's game-setting toggles; the content list's when not given.</param>
+    public static MultiplayerSwitcher Build(Transform card, IMainMenu? menu = null, IReadOnlyList<ServerGameSettingEntry>? gameSettings = null)
     {
         var root = MenuStyle.Fill("Multiplayer", card).transform;
         var switcher = root.gameObject.AddComponent<MultiplayerSwitcher>();
@@ -42,19 +46,27 @@ public static class MultiplayerPageRecipe
         switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Select, EnableObjects = { select } });
 
         var random = SubPage(root, "Random", "mp.random.title");
-        var quick = BuildQuickJoin(random.transform);
+        var quick = BuildQuickJoin(random.transform, switcher);
         switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Random, EnableObjects = { random }, BaseScripts = { quick } });
 
-        // The browser's own sub-page: its frame waits for the browser, and nothing opens it yet.
-        var list = SubPage(root, "Serverlist", "mp.servers");
+        var list = SubPage(root, "Serverlist", "mp.browser.title");
         switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Serverlist, EnableObjects = { list } });
 
         var create = SubPage(root, "Create", "mp.create.title");
-        var creator = BuildCreate(create.transform, switcher);
+        var settings = gameSettings ?? ServerGameSettingTable.Load().Usable().ToList();
+        var creator = BuildCreate(create.transform, switcher, settings.Count > 0);
         switcher.Pages.Add(new MultiplayerPage { PageValue = MPMenuPage.Create, EnableObjects = { create }, BaseScripts = { creator } });
 
+        var browser = ServerBrowserRecipe.Build(list.transform, switcher, creator);
+        quick.ServerCreator = creator;
+        quick.ServerList = browser;
+
         MenuStyle.Button(root, "back", new Vector2(0, 0), new Vector2(180, 52), new Vector2(130, 50), new MenuBinding(switcher, nameof(MultiplayerSwitcher.Back)));
-        BuildJoinFlow(root);
+        // The panels come last, over the sub-pages and the back button.
+        if (settings.Count > 0) switcher.Overlays.Add(GameSettingsRecipe.Build(root, create.transform, creator, settings));
+        var flow = BuildJoinFlow(root);
+        switcher.JoinFlow = flow;
+        ServerBrowserRecipe.JoinThrough(browser, flow);
         return switcher;
     }
 
@@ -85,14 +97,6 @@ public static class MultiplayerPageRecipe
         rt.anchorMin = rt.anchorMax = Centre;
         rt.anchoredPosition = new Vector2(x, y);
         return widget;
-    }
-
-    static Dropdown Choice(Transform parent, float y, IEnumerable<string> options)
-    {
-        var dropdown = Place(WidgetFactory.CreateDropdown(parent, options, Column), y, LeftX);
-        if (dropdown.captionText != null) dropdown.captionText.fontSize = 18;
-        dropdown.itemHeight = 34;
-        return dropdown;
     }
 
     /// <summary>The mode list and, in a group of its own that the page hides while the mode is "any", the map list.</summary>
@@ -142,11 +146,11 @@ public static class MultiplayerPageRecipe
 
     static void BuildSelect(Transform page, MultiplayerSwitcher switcher)
     {
-        // Where the server browser will go: its frame is here, its button waits for it.
         var frame = MenuStyle.Box("Server list", page, new Vector2(0, 0.5f), new Vector2(440, 300), new Vector2(270, -5), MenuStyle.Ink).transform;
         MenuStyle.Label(frame, MenuText.Get("mp.servers"), new Vector2(0.5f, 1), new Vector2(400, 40), new Vector2(0, -30), 24, MenuStyle.Paper);
-        var browse = MenuStyle.Button(frame, "mp.servers.browse", Centre, new Vector2(300, 50), new Vector2(0, 0), default);
-        MenuStyle.Unavailable(browse, "mp.servers.later", below: true);
+        MenuStyle.Label(frame, MenuText.Get("mp.servers.hint"), Centre, new Vector2(380, 50), new Vector2(0, 50), 16, MenuStyle.Muted);
+        MenuStyle.Button(frame, "mp.servers.browse", Centre, new Vector2(300, 50), new Vector2(0, -20),
+            new MenuBinding(switcher, nameof(MultiplayerSwitcher.OpenPage), nameof(MPMenuPage.Serverlist)), fontSize: 20);
 
         var right = new Vector2(1, 0.5f);
         MenuStyle.Button(page, "mp.quickjoin", right, new Vector2(340, 66), new Vector2(-230, 95),
@@ -163,7 +167,36 @@ public static class MultiplayerPageRecipe
 
     static string SizeText(int n) => n == 0 ? MenuText.Get("mp.any") : n.ToString(CultureInfo.InvariantCulture);
 
-    static RandomRoom BuildQuickJoin(Transform page)
+    /// <summary>
+    /// A row of room-size buttons in the left column; each calls the page with its size, and its highlight lights
+    /// the one the page has.
+    /// </summary>
+    static void SizeButtons<T>(Transform page, float y, int[] sizes, EngineObject target, string method, Action<T> link) where T : RoomSizeButton
+    {
+        const float gap = 8;
+        float width = (Column.X - gap * (sizes.Length - 1)) / sizes.Length;
+        var lit = MenuPictures.Flat(MenuStyle.Accent);
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            int n = sizes[i];
+            var button = MenuStyle.Button(page, "", Centre, new Vector2(width, Column.Y), new Vector2(LeftX - Column.X / 2 + width / 2 + i * (width + gap), y), default, fontSize: 18);
+            button.gameObject.name = "Size " + n.ToString(CultureInfo.InvariantCulture);
+            var caption = button.GetComponentInChildren<Text>(true)!;
+            caption.text = SizeText(n);
+            button.onClick.AddPersistentListener(target, method, n);
+            var highlight = button.gameObject.AddComponent<T>();
+            highlight.Image = button.GetComponent<Image>();
+            highlight.Text = caption;
+            highlight.myValue = n;
+            // Lit: the amber picture under white, with slate text; unlit: a slate button with white text.
+            highlight.Normal = Color.white;
+            highlight.Hightlight = MenuStyle.Slate;
+            highlight.HightlightSprite = lit;
+            link(highlight);
+        }
+    }
+
+    static RandomRoom BuildQuickJoin(Transform page, MultiplayerSwitcher switcher)
     {
         var set = new RandomRoom.ServerCreatorObjects { All = page.gameObject, Platform = Virtual.Platform };
         (set.Gamemode, set.Maps, set.MapAll) = Lists(page);
@@ -173,18 +206,21 @@ public static class MultiplayerPageRecipe
         quick.AnyMap = MenuPictures.AnyChoice(maps: true);
         quick.Objects.Add(set);
         FieldLabel(page, "mp.players", LeftX, 118, Column.X);
-        var sizes = Choice(page, 86, JoinSizes.Select(SizeText));
-        sizes.onValueChanged.AddListener(i => quick.SetPlayers(JoinSizes[Math.Clamp(i, 0, JoinSizes.Length - 1)]));
-        // Any size until the player picks one.
+        SizeButtons<PlayerHighlightRandom>(page, 86, JoinSizes, quick, nameof(RandomRoom.SetPlayers), b => b.Creator = quick);
+        // Any size until the player picks one: a room made with the creation page's default is then found.
         quick.SetPlayers(0);
         MenuStyle.Button(page, "mp.find", Centre, new Vector2(300, 56), new Vector2(LeftX, 10), new MenuBinding(quick, nameof(RandomRoom.FindRoom)), primary: true, fontSize: 22);
-        var notFound = MenuStyle.Button(page, "mp.notfound", Centre, new Vector2(Column.X, 64), new Vector2(LeftX, -70), new MenuBinding(quick, nameof(RandomRoom.CloseNotFind)), danger: true, fontSize: 16);
-        set.NotFindMessage = notFound.gameObject;
-        notFound.gameObject.SetActive(false);
+        // Nothing found: the message closes on a click, and the button under it makes such a room instead.
+        var notFound = MenuStyle.Box("Not found", page, Centre, new Vector2(Column.X, 130), new Vector2(LeftX, -95)).gameObject;
+        MenuStyle.Button(notFound.transform, "mp.notfound", Centre, new Vector2(Column.X, 64), new Vector2(0, 25), new MenuBinding(quick, nameof(RandomRoom.CloseNotFind)), danger: true, fontSize: 16);
+        var create = MenuStyle.Button(notFound.transform, "mp.notfound.create", Centre, new Vector2(Column.X, 48), new Vector2(0, -38), new MenuBinding(quick, nameof(RandomRoom.ThrowSettingsToCreate)), fontSize: 17);
+        create.onClick.AddPersistentListener(switcher, nameof(MultiplayerSwitcher.OpenPage), nameof(MPMenuPage.Create));
+        set.NotFindMessage = notFound;
+        notFound.SetActive(false);
         return quick;
     }
 
-    static ServerCreator BuildCreate(Transform page, MultiplayerSwitcher switcher)
+    static ServerCreator BuildCreate(Transform page, MultiplayerSwitcher switcher, bool withSettings)
     {
         var (modes, maps, mapGroup) = Lists(page);
         var creator = page.gameObject.AddComponent<ServerCreator>();
@@ -196,20 +232,29 @@ public static class MultiplayerPageRecipe
         FieldLabel(page, "mp.roomname", LeftX, 118, Column.X);
         creator.ServerName = TextField(page, 86, "mp.roomname");
         creator.ServerName.characterLimit = 32;
-        creator.ServerName.onValueChanged.AddListener(creator.ChangeName);
+        creator.ServerName.gameObject.name = "Room name field";
+        creator.ServerName.onValueChanged.AddListener(creator.SetRoomName);
         FieldLabel(page, "mp.players", LeftX, 44, Column.X);
-        var sizes = Choice(page, 12, CreateSizes.Select(SizeText));
-        sizes.SetValueWithoutNotify(Array.IndexOf(CreateSizes, creator.CurrentPlayers));
-        sizes.onValueChanged.AddListener(i => creator.ChangePlayers(CreateSizes[Math.Clamp(i, 0, CreateSizes.Length - 1)]));
+        SizeButtons<PlayerHighlight>(page, 12, CreateSizes, creator, nameof(ServerCreator.ChangePlayers), b => b.Creator = creator);
         FieldLabel(page, "mp.password", LeftX, -30, Column.X);
         creator.PasswordField = TextField(page, -62, "mp.password.hint");
         creator.PasswordField.characterLimit = 32;
-        creator.PasswordField.onValueChanged.AddListener(creator.ChangePassword);
-        MenuStyle.Button(page, "mp.create.go", Centre, new Vector2(300, 56), new Vector2(LeftX, -132), new MenuBinding(creator, nameof(ServerCreator.CreateServer)), primary: true, fontSize: 22);
+        creator.PasswordField.hidesText = true;
+        creator.PasswordField.gameObject.name = PasswordField;
+        creator.PasswordField.onValueChanged.AddListener(creator.SetPassword);
+        var go = new MenuBinding(creator, nameof(ServerCreator.CreateServer));
+        if (!withSettings)
+            MenuStyle.Button(page, "mp.create.go", Centre, new Vector2(300, 56), new Vector2(LeftX, -132), go, primary: true, fontSize: 22);
+        else
+        {
+            // The game settings open in a panel of their own, beside the create button.
+            MenuStyle.Button(page, "mp.create.go", Centre, new Vector2(226, 56), new Vector2(LeftX - 77, -132), go, primary: true, fontSize: 20);
+            MenuStyle.Button(page, "mp.settings", Centre, new Vector2(146, 56), new Vector2(LeftX + 117, -132), default, fontSize: 16).gameObject.name = GameSettingsRecipe.OpenButton;
+        }
         return creator;
     }
 
-    static void BuildJoinFlow(Transform root)
+    static ConnectQueueController BuildJoinFlow(Transform root)
     {
         var flow = new GameObject("JoinFlow").AddComponent<ConnectQueueController>();
         flow.transform.SetParent(root, false);
@@ -223,8 +268,11 @@ public static class MultiplayerPageRecipe
             ("mp.cancel", new MenuBinding(flow, nameof(ConnectQueueController.CloseEnterPassword)), false));
         var card = prompt.transform.Find("Card")!;
         var field = Place(WidgetFactory.CreateInputField(card, MenuText.Get("mp.password"), Field), 0);
+        field.hidesText = true;
+        field.gameObject.name = PasswordField;
         var wrong = MenuStyle.Label(card, MenuText.Get("mp.password.wrong"), Centre, new Vector2(400, 24), new Vector2(0, -40), 16, MenuStyle.Danger).gameObject;
         wrong.SetActive(false);
         (flow.EnterToQueue, flow.YouAreInQueue, flow.PasswordRequired, flow.PasswordField, flow.WrongPassword) = (offer, queued, prompt, field, wrong);
+        return flow;
     }
 }

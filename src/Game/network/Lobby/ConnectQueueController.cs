@@ -111,6 +111,28 @@ public sealed class ConnectQueueController : RoomListener
 
     public void ExitFromQueque() => AlreadyInQueue = false;
 
+    /// <summary>Escape's answer: the panel on top is closed as its quiet button would; false when none is open.</summary>
+    public bool CloseTopPanel()
+    {
+        if (YouAreInQueue != null && YouAreInQueue.activeInHierarchy)
+        {
+            ExitFromQueque();
+            YouAreInQueue.SetActive(false);
+            return true;
+        }
+        if (EnterToQueue != null && EnterToQueue.activeInHierarchy)
+        {
+            CloseEnterToQueue();
+            return true;
+        }
+        if (PasswordRequired != null && PasswordRequired.activeInHierarchy)
+        {
+            CloseEnterPassword();
+            return true;
+        }
+        return false;
+    }
+
     public IEnumerator QueueWork()
     {
         if (YouAreInQueue != null) YouAreInQueue.SetActive(true);

@@ -2,6 +2,7 @@ namespace Game.Network.Lobby;
 
 using System.Collections;
 using Game.Core;
+using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Net;
@@ -26,6 +27,10 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
     // None while the page is closed, as it is before it first opens.
     public MPMenuPage CurrentPage = MPMenuPage.None;
     public IMainMenu? MenuController;
+    /// <summary>The join flow, whose panels Escape closes before it goes back a page.</summary>
+    public ConnectQueueController? JoinFlow;
+    /// <summary>Other panels over the sub-pages that Escape hides before it goes back a page.</summary>
+    public List<GameObject> Overlays = new();
     public bool thisMenuActive;
     public bool Started;
 
@@ -46,9 +51,21 @@ public sealed class MultiplayerSwitcher : MenuBaseScript
             Connect();
         if (thisMenuActive && Input.GetKeyDown(KeyCode.Escape) && !(MenuController?.NoticeTakesEscape ?? false))
         {
-            Back();
+            if (!CloseOverlay()) Back();
             MenuController?.PlayClick();
         }
+    }
+
+    bool CloseOverlay()
+    {
+        if (JoinFlow != null && JoinFlow.CloseTopPanel()) return true;
+        foreach (var o in Overlays)
+            if (o != null && o.activeInHierarchy)
+            {
+                o.SetActive(false);
+                return true;
+            }
+        return false;
     }
 
     /// <summary>One sub-page back: every sub-page returns to the start choice, which returns to the main menu.</summary>

@@ -41,9 +41,12 @@ public sealed class RandomRoom : MenuBaseScript
     public bool Ready;
     public int id;
     public List<ServerCreatorObjects> Objects = new();
-    public IServerList? ServerList;
+    public ServerCreator? ServerCreator;
+    public ServerView? ServerList;
 
     bool _attached;
+    // Row k of the mode list (k ≥ 1) is this catalogue index.
+    int[] _modeRows = [];
 
     public ServerCreatorObjects? CurrentObject => Ready && id < Objects.Count ? Objects[id] : Objects.FirstOrDefault();
     public UI_SelectBase? Gamemode => CurrentObject?.Gamemode;
@@ -69,10 +72,12 @@ public sealed class RandomRoom : MenuBaseScript
             if (Gamemode != null) Gamemode.OnSelectChanged += SetGamemode;
             _attached = true;
         }
+        var modes = Virtual.Gamemodes;
+        _modeRows = Virtual.OfferedGamemodes();
         if (Gamemode != null)
         {
-            Gamemode.ContainerPool = [new(Any, AnyGamemode), .. Virtual.Gamemodes.Select(g => new UI_SelectBase.UI_SelectContainer(g.ShowName ?? g.GlobalName, g.Icon2x1_Small))];
-            Gamemode.CurrentSelected = GameMode + 1;
+            Gamemode.ContainerPool = [new(Any, AnyGamemode), .. _modeRows.Select(i => new UI_SelectBase.UI_SelectContainer(modes[i].ShowName ?? modes[i].GlobalName, modes[i].Icon2x1_Small))];
+            Gamemode.CurrentSelected = GameMode == -1 ? 0 : Array.IndexOf(_modeRows, GameMode) + 1;
         }
         if (NotFindMessage != null) NotFindMessage.SetActive(false);
         if (MapAll != null) MapAll.SetActive(GameMode != -1);
@@ -99,7 +104,8 @@ public sealed class RandomRoom : MenuBaseScript
 
     public void SetGamemode(int value)
     {
-        GameMode = value - 1;
+        if (_modeRows.Length == 0) _modeRows = Virtual.OfferedGamemodes();
+        GameMode = value <= 0 ? -1 : value - 1 < _modeRows.Length ? _modeRows[value - 1] : Virtual.Gamemodes.Length;
         if (MapAll != null) MapAll.SetActive(value != 0);
         FillMaps();
     }
@@ -118,7 +124,18 @@ public sealed class RandomRoom : MenuBaseScript
 
     public void CloseNotFind() { if (NotFindMessage != null) NotFindMessage.SetActive(false); }
 
-    public void RefreshServerList() => ServerList?.RefreshList();
+    /// <summary>Hands the mode and map choice to the creation page, for a player who found nothing to join.</summary>
+    public void ThrowSettingsToCreate()
+    {
+        if (ServerCreator == null) return;
+        ServerCreator.MapID = Map;
+        ServerCreator.GamemodeID = GameMode;
+    }
+
+    public void RefreshServerList()
+    {
+        if (ServerList != null) ServerList.UpdatePackList(true);
+    }
 
     /// <summary>The rooms quick join may pick from the lobby's list.</summary>
     public List<RoomInfo> Candidates(IReadOnlyList<RoomInfo> rooms)

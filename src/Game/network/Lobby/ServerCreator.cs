@@ -1,5 +1,6 @@
 namespace Game.Network.Lobby;
 
+using Game.Core.Catalogue;
 using Game.Core.Hub;
 using Game.Core.Widgets;
 using Game.Core;
@@ -8,8 +9,8 @@ using Platform.Rendering;
 using Platform.UI.Widgets;
 
 /// <summary>
-/// The room creation page: mode, map, size, name and password, then creates and joins the room. The mode and
-/// map lists are selection grids whose row 0 is "any".
+/// The room creation page: mode, map, size, name, password and the game settings, then creates and joins the
+/// room. The mode and map lists are selection grids whose row 0 is "any"; only modes that have maps are offered.
 /// </summary>
 public sealed class ServerCreator : MenuBaseScript
 {
@@ -33,6 +34,10 @@ public sealed class ServerCreator : MenuBaseScript
     public Sprite? AnyGamemode;
     public Sprite? AnyMap;
     UI_SelectBase? _modesHeard, _mapsHeard;
+    // Row k of the mode list (k ≥ 1) is this catalogue index.
+    int[] _modeRows = [];
+
+    public GamemodeDB[] Gamemodes => Virtual.Gamemodes;
 
     void Awake() => AttachLists();
 
@@ -57,15 +62,24 @@ public sealed class ServerCreator : MenuBaseScript
         RoomName = name;
         if (ServerName != null) ServerName.text = name;
         AttachLists();
+        var modes = Virtual.Gamemodes;
+        _modeRows = Virtual.OfferedGamemodes();
         if (Gamemode != null)
-            Gamemode.ContainerPool = [new(Any, AnyGamemode), .. Virtual.Gamemodes.Select(m => new UI_SelectBase.UI_SelectContainer(m.ShowName ?? m.GlobalName, m.Icon2x1_Small))];
+            Gamemode.ContainerPool = [new(Any, AnyGamemode), .. _modeRows.Select(i => new UI_SelectBase.UI_SelectContainer(modes[i].ShowName ?? modes[i].GlobalName, modes[i].Icon2x1_Small))];
         // Selecting the rows runs the handlers, which would reset the map: a choice handed over from quick join
         // is noted first and restored.
         int mode = GamemodeID, map = MapID;
-        if (Gamemode != null) Gamemode.Select(mode + 1);
-        else ChangeGameMode(mode + 1);
+        int row = mode == -1 ? 0 : Array.IndexOf(_modeRows, mode) + 1;
+        if (row == 0 && mode != -1)
+        {
+            // A mode that is not offered: back to the first one.
+            row = Math.Min(1, _modeRows.Length);
+            map = 0;
+        }
+        if (Gamemode != null) Gamemode.Select(row);
+        else ChangeGameMode(row);
         RefillMaps();
-        if (mode != -1)
+        if (GamemodeID != -1)
         {
             if (Maps != null) Maps.Select(map + 1);
             else ChangeMap(map + 1);
@@ -91,7 +105,8 @@ public sealed class ServerCreator : MenuBaseScript
     public void ChangeGameMode(int id)
     {
         if (MapSelectAll != null) MapSelectAll.SetActive(id != 0);
-        GamemodeID = id - 1;
+        if (_modeRows.Length == 0) _modeRows = Virtual.OfferedGamemodes();
+        GamemodeID = id <= 0 ? -1 : id - 1 < _modeRows.Length ? _modeRows[id - 1] : Virtual.Gamemodes.Length;
         MapID = 0;
         if (id == 0) return;
         if (Maps != null) Maps.CurrentSelected = 1;
@@ -102,24 +117,45 @@ public sealed class ServerCreator : MenuBaseScript
 
     public void ChangePlayers(int how) => CurrentPlayers = how;
 
-    public void ChangeName(string text) => RoomName = text;
+    public void SetRoomName(string txt) => RoomName = txt ?? "";
 
-    public void ChangePassword(string text) => Password = text;
+    public void SetPassword(string txt) => Password = txt ?? "";
+
+    /// <summary>The value of a game setting; a key not there yet is added with the default and gets it.</summary>
+    public string GetGameSetting(string Key, string DefaultValue)
+    {
+        var found = ServerGameSettings.Find(s => s.Key == Key);
+        if (found != null) return found.Value;
+        ServerGameSettings.Add(new ServerGameSetting(Key, DefaultValue));
+        return DefaultValue;
+    }
+
+    public void ChangeGameSetting(string Key, string NewValue) => SetServerSetting(Key, NewValue);
+
+    public void SetServerSetting(string Key, string Value)
+    {
+        var found = ServerGameSettings.Find(s => s.Key == Key);
+        if (found != null) found.Value = Value;
+        else ServerGameSettings.Add(new ServerGameSetting(Key, Value));
+    }
 
     public void CreateServer()
     {
         var modes = Virtual.Gamemodes;
-        if (modes.Length == 0) return;
+        var offered = Virtual.OfferedGamemodes();
+        if (offered.Length == 0) return;
         bool drawn = false;
         int mode = GamemodeID;
         if (mode == -1)
         {
-            mode = World.RequireCurrent().Random.Range(0, modes.Length);
+            // Only a mode that has maps is dealt for "any".
+            mode = offered[World.RequireCurrent().Random.Range(0, offered.Length)];
             drawn = true;
         }
         if (mode < 0 || mode >= modes.Length) return;
         var maps = modes[mode].Maps;
-        if (MapID == -1 || MapID >= maps.Length + 1 || drawn) MapID = World.RequireCurrent().Random.Range(0, maps.Length);
+        // "Any", a map the mode does not have, or a drawn mode: a map of the mode is drawn.
+        if (MapID < 0 || MapID >= maps.Length || drawn) MapID = World.RequireCurrent().Random.Range(0, maps.Length);
         if (MapID < 0 || MapID >= maps.Length) return;
         Virtual.CreateServer(true, RoomName, (byte)Math.Clamp(CurrentPlayers, 1, byte.MaxValue), mode, MapID, maps[MapID].GlobalName, "",
             Password, Password.Length > 0, ServerGameSettings.ToArray(), ServerShowType.Public, MultiplayerSwitcher.Version);

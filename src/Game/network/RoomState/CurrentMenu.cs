@@ -33,6 +33,9 @@ public sealed class CurrentMenu : RoomListener
 
     Routine? _mouseWait;
     Routine? _inputWait;
+    bool _leaving;
+    // Whether the last frame was played in a room of the room service.
+    bool _inOnlineRoom;
 
     public event VoidMethodString? OnMenuChanged;
     public event VoidMethod? OnBeforeLoadLevel;
@@ -70,10 +73,12 @@ public sealed class CurrentMenu : RoomListener
         Debug.Log("is Null " + (Virtual.v == null ? "True" : "False"));
         if (Virtual.v != null) Virtual.v.GlobalInGameEvents.Menu = this;
         if (Room.InRoom) MenuSceneRouting.LastRoom = Room.ActiveRoom?.Name;
+        _inOnlineRoom = MenuSceneRouting.InRoom && !MenuSceneRouting.OfflineMode;
     }
 
     void Update()
     {
+        _inOnlineRoom = MenuSceneRouting.InRoom && !MenuSceneRouting.OfflineMode;
         ApplyCursor();
         // A key row of the settings waiting for its key takes Escape as "cancel"; a panel holding the input lock
         // (the open chat) has the keyboard and closes itself on Escape.
@@ -222,9 +227,21 @@ public sealed class CurrentMenu : RoomListener
         DoDisconnection();
     }
 
+    // A connection lost in a match takes the room with it without a leave of its own; the menu then marks the
+    // room as lost and goes back into it. A local room has no connection to lose: the client's going offline,
+    // or back online after it, is no loss.
+    public override void Disconnected(string reason)
+    {
+        base.Disconnected(reason);
+        if (!_leaving && _inOnlineRoom && !MenuSceneRouting.OfflineMode) DoDisconnection();
+    }
+
     /// <summary>Back to the menu (or the level editor for a folder map) once the room is gone.</summary>
     public void DoDisconnection()
     {
+        // A leave is followed by the offline room's end, or a lost link by its late leave: one way back only.
+        if (_leaving) return;
+        _leaving = true;
         InvokeOnBeforeLoadLevel();
         if (MenuSceneRouting.TargetIsSceneFromFolder() && DisconnectToLevelEditorAllowed)
         {

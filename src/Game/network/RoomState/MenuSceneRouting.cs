@@ -93,6 +93,7 @@ public static class MenuSceneRouting
         if (string.IsNullOrEmpty(room)) return;
         var watcher = new GameObject("Rejoin").AddComponent<RejoinWhenReady>();
         watcher.RoomName = room;
+        watcher.Password = Virtual.JoinPasswordFor(room);
     }
 
     public static void ToggleFriends()

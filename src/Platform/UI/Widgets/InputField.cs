@@ -23,6 +23,8 @@ public sealed class InputField : Selectable, ISelectedTarget
 
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
     public int characterLimit;
+    /// <summary>Shows a star for each character instead of the text, for secrets such as passwords.</summary>
+    public bool hidesText;
     public float caretBlinkRate = 0.85f;
     public Color caretColor = new(0.2f, 0.2f, 0.2f);
     public UiEvent<string> onValueChanged = new();
@@ -96,6 +98,13 @@ public sealed class InputField : Selectable, ISelectedTarget
         onEndEdit.Invoke(_text);
     }
 
+    // A field left with Enter stays the selected one: a click on it must give it the keyboard again.
+    public override void OnPressed(PointerInfo eventData)
+    {
+        base.OnPressed(eventData);
+        if (eventData.button == PointerInfo.InputButton.Left && hasSelection) ActivateInputField();
+    }
+
     public override void OnSelected(UiInputInfo eventData)
     {
         base.OnSelected(eventData);
@@ -164,7 +173,7 @@ public sealed class InputField : Selectable, ISelectedTarget
         {
             // What the player typed is shown as typed, tags and all.
             textComponent.supportRichText = false;
-            textComponent.text = _text;
+            textComponent.text = hidesText ? new string('*', _text.Length) : _text;
             textComponent.caret = isFocused ? new TextCaret(_caret, caretColor, caretBlinkRate) : null;
         }
         if (placeholder != null) placeholder.shownByOwner = _text.Length == 0;
