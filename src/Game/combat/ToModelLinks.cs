@@ -1,5 +1,6 @@
 namespace Game.Combat;
 
+using Game.Combat.Aim;
 using Game.Core.Utilities;
 using Game.Player.Input;
 using Game.Player.Model;
@@ -16,7 +17,7 @@ public sealed class ToModelLinks : Behaviour
     public Mobile? Mobile;
     public AimController? AimController;
     public PersonController? PersonController;
-    public Behaviour? PhysicsCaster;
+    public PhysicsCaster? PhysicsCaster;
     public ComponentHelper? ComponentHelper;
     public Behaviour? CrosshairController;
     public WeaponRecoil? WeaponRecoil;

@@ -1,5 +1,6 @@
 namespace Game.Combat;
 
+using Game.Combat.Hud;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Core;
@@ -22,6 +23,12 @@ public class WeaponGunBase : Behaviour
     public GameObject[] RendererObjects = [];
 
     public AudioSource? Source;
+
+    /// <summary>Forbids aiming in first person (third person still aims).</summary>
+    public bool DisableAIM;
+
+    /// <summary>The crosshair this weapon shows; a sniper's also takes the camera's zoom.</summary>
+    public CrosshairController.CrosshairType CrosshairType = CrosshairController.CrosshairType.Normal;
 
     // The kinds play the owner's walk, shots and reloads; a weapon of no kind has nothing to play.
     public virtual void SyncWalkXY(float x, float y) { }

@@ -1,5 +1,6 @@
 namespace Game.Modes.Templates;
 
+using Game.Combat.Aim;
 using Game.Combat.Effects;
 using Game.Combat;
 using Game.Network;
@@ -99,6 +100,7 @@ public abstract class CharacterTemplate : ITemplateRecipe
         }
         WeaponMotionRig.AddTo(character, links);
         WeaponHubRig.AddTo(character, links);
+        AimRig.AddTo(character, links);
     }
 
     // The body is made from the loaded model; the bar shows on the owner's screen only.
