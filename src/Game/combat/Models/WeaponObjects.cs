@@ -51,6 +51,7 @@ public sealed class WeaponObjects : ITemplateResolver
         behaviour.animatorFirstPerson = root.AddComponent<Animator>();
         behaviour.RendererObjects = RendererObjects(root);
         behaviour.Source = root.AddComponent<AudioSource>();
+        behaviour.MaxAmmoIn = MagazineOf(model.Weapon);
 
         // Aiming looks along the top of the weapon.
         var (min, max) = Extent(root);
@@ -60,6 +61,13 @@ public sealed class WeaponObjects : ITemplateResolver
         aim.AddComponent<TheAimPoint>().tr = aim.transform;
         if (model.Scoped) AddScope(behaviour, aim.transform);
         return root;
+    }
+
+    static int MagazineOf(string weapon)
+    {
+        foreach (var row in WeaponTable.Load().Weapons)
+            if (row != null && row.Name == weapon) return row.AmmoInMax;
+        return 0;
     }
 
     // The main camera gives way to this view through the scope once the zoom is nearly done; off until then.
