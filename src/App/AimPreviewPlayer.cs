@@ -49,10 +49,15 @@ public sealed class AimPreviewPlayer : Behaviour
 
         // Shots landing all the time keep the hit marker up, and someone on the right keeps hitting back.
         var crosshair = character.GetComponentInChildren<CrosshairController>(true)!;
+        float lastHit = float.NegativeInfinity;
         while (crosshair)
         {
             crosshair.ShowHit();
-            if (Time.frameCount % 30 == 0) crosshair.UpdateDamagePosition(character.transform.position + character.transform.right * 5f);
+            if (Time.time - lastHit >= 1f)
+            {
+                crosshair.UpdateDamagePosition(character.transform.position + character.transform.right * 5f);
+                lastHit = Time.time;
+            }
             yield return Wait.Seconds(0.05f);
         }
     }
