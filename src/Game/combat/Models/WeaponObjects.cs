@@ -1,5 +1,7 @@
 namespace Game.Combat.Models;
 
+using Game.Combat.Aim;
+using Game.Combat.Hud;
 using Game.Player;
 using Platform.Animation;
 using Platform.Audio;
@@ -21,6 +23,9 @@ public sealed class WeaponObjects : ITemplateResolver
     public static readonly Color FlashColor = new(1f, 0.85f, 0.35f);
     public static readonly Color FlameColor = new(1f, 0.5f, 0.1f);
     static readonly Color s_brass = new(0.8f, 0.62f, 0.25f);
+
+    /// <summary>The scope's field of view, as narrow as the main camera's sniper zoom.</summary>
+    public const float ScopeFieldOfView = 10f;
 
     public static string FirstPersonName(string weapon) => FirstPersonFolder + weapon;
 
@@ -46,6 +51,7 @@ public sealed class WeaponObjects : ITemplateResolver
         behaviour.animatorFirstPerson = root.AddComponent<Animator>();
         behaviour.RendererObjects = RendererObjects(root);
         behaviour.Source = root.AddComponent<AudioSource>();
+        behaviour.MaxAmmoIn = MagazineOf(model.Weapon);
 
         // Aiming looks along the top of the weapon.
         var (min, max) = Extent(root);
@@ -53,7 +59,30 @@ public sealed class WeaponObjects : ITemplateResolver
         aim.transform.SetParent(root.transform, false);
         aim.transform.localPosition = new Vector3(0, max.Y + 0.02f, Math.Max(min.Z, -0.05f));
         aim.AddComponent<TheAimPoint>().tr = aim.transform;
+        if (model.Scoped) AddScope(behaviour, aim.transform);
         return root;
+    }
+
+    static int MagazineOf(string weapon)
+    {
+        foreach (var row in WeaponTable.Load().Weapons)
+            if (row != null && row.Name == weapon) return row.AmmoInMax;
+        return 0;
+    }
+
+    // The main camera gives way to this view through the scope once the zoom is nearly done; off until then.
+    static void AddScope(WeaponGunBase behaviour, Transform aimPoint)
+    {
+        behaviour.CrosshairType = CrosshairController.CrosshairType.Sniper;
+        var go = new GameObject("ScopeCamera") { layer = CharacterParts.WeaponLayer };
+        go.transform.SetParent(aimPoint, false);
+        var camera = go.AddComponent<Camera>();
+        camera.cullingMask = CharacterParts.MainCameraMask;
+        camera.fieldOfView = ScopeFieldOfView;
+        camera.nearClipPlane = 0.05f;
+        camera.depth = -1;
+        camera.enabled = false;
+        go.AddComponent<ScopeCamera>().Camera = camera;
     }
 
     public static GameObject BuildThirdPerson(WeaponModel model)
