@@ -61,7 +61,7 @@ public class OfflinePlayTests
             Seconds(1f);
             input.Release(KeyCode.W);
             var to = character.transform.position;
-            Assert.True(Vector2.Distance(new(from.X, from.Z), new(to.X, to.Z)) > 1f, $"{map}: W moved the character from {from} to {to}");
+            Assert.True(Vector2.Distance(new(from.X, from.Z), new(to.X, to.Z)) > 1f, $"{map}: W moved the character from {from} to {to}: " + string.Join(" | ", world.Log.Lines.TakeLast(8)));
 
             using (world.MakeCurrent())
             {
