@@ -98,6 +98,7 @@ public abstract class CharacterTemplate : ITemplateRecipe
             links.WeaponController.ToModelLinks = links;
         }
         WeaponMotionRig.AddTo(character, links);
+        CharacterInventory.LinkInput(character, input);
     }
 
     // The body is made from the loaded model; the bar shows on the owner's screen only.
