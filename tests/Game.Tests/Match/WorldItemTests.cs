@@ -335,6 +335,7 @@ public class WorldItemTests
         Do(c, () => Named(c, "AMM").Single().PView!.Rpc("SyncGiveItem", C(c).ActiveRoom!.GetPlayer(Actor(b))!));
         Do(a, () => Named(a, "AMM").Single().PView!.Rpc("SyncDATA", CallTarget.AllBuffered, new byte[2048]));
         Do(a, () => Named(a, "AMM").Single().PView!.Rpc("SyncDATA", CallTarget.AllBuffered, new byte[] { 0, 1, 0, 0, 0, 255, 255 }));
+        Do(a, () => Named(a, "AMM").Single().PView!.Rpc("SyncDATA", CallTarget.All, MilitaryItemNrbf.Write(new MilitaryItem { Name = "AMM", ItemClass = "Primary", AmmoHas = int.MaxValue })));
         m.T.Seconds(1f);
 
         Assert.Equal(before + 1, Lines(a, "DestroyAll dropped"));

@@ -51,6 +51,12 @@ public class ItemDataWeapon : ItemDataBase
     void SyncDATA([MaxLength(MilitaryItemNrbf.MaxBytes)] byte[] b)
     {
         var record = MilitaryItemNrbf.Read(b, out var problem);
+        // A taker's slot takes these counters, and the others refuse a slot array with counters past the limit.
+        if (record != null && new[] { record.AmmoHas, record.AmmoIN, record.MaxAmmo }.Any(n => n is < 0 or > InventoryMilitary.MaxCount))
+        {
+            problem = "a counter outside 0 to " + InventoryMilitary.MaxCount;
+            record = null;
+        }
         if (record == null)
         {
             Debug.LogError($"SyncDATA on {name} refused: {problem}");
