@@ -121,6 +121,13 @@ public static class GameCalls
         new("SyncSetHowChangeItem", Owner, LatestOnly, 0, 2),
         new("SyncHowChangeItem", Owner, Buffered),
 
+        // world items: the record is state; a take is asked of the item's owner, who answers the one taker
+        new("SyncDATA", Owner, LatestOnly),
+        new("DestroyAll", Anyone, None),
+        new("TakeAmmo", Anyone, None),
+        new("SyncGiveItem", Owner, None),
+        new("SyncGiveAmmo", Owner, None),
+
         // health of anything that can be hurt
         new("ApplyDamageOwner", Anyone, None),
         new("SyncHealth", Owner, LatestOnly),

@@ -60,12 +60,14 @@ public partial class InventoryMilitary : InventoryBase
 
     void Awake() => Prepare();
 
-    // The first weapon goes in hand on the first frame, once the hub has read the list.
-    void Start()
+    // The first weapon goes in hand on the first frame, once the hub has read the list; a death leaves the weapons.
+    protected override void Start()
     {
         if (!IsOwner) return;
+        if (Health != null) Health.OnDie += DropAllItems;
         var hub = Hub;
         if (hub != null && hub.WeaponLastFrame.Length > 0) hub.StartChangeWeaponLocal(hub.WeaponLastFrame[0], 0);
+        base.Start();
     }
 
     public bool HasItem(string Name) => InventoryContains(Name);

@@ -1,5 +1,6 @@
 namespace Game.Modes;
 
+using Game.Combat.WorldItems;
 using Game.Core.Hub;
 using Game.Core;
 using Game.Modes.Chat;
@@ -65,6 +66,8 @@ public static class MatchSystems
         var changer = Assets.Load<GameObject>(MapChangerResource);
         if (changer != null) EngineObject.Instantiate(changer).name = "MapChanger";
         EngineObject.Instantiate(Assets.Load<GameObject>(VoteKickResource)!).name = "VoteKick";
+        // Which pickup each weapon leaves when dropped.
+        new GameObject("DropItemCollector").AddComponent<DropItemCollector>().Data = WorldItemTemplates.DropTable();
         return load;
     }
 }

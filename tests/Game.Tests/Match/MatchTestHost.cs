@@ -32,6 +32,7 @@ public sealed class MatchTestHost : IDisposable
 
     double _now;
     readonly List<(string Name, Func<GameObject> Build)> _templates = new();
+    readonly List<Action> _sceneParts = new();
 
     /// <param name="map">A shipped map to play instead of the small test arena.</param>
     /// <param name="catalogueRoom">
@@ -110,6 +111,9 @@ public sealed class MatchTestHost : IDisposable
     /// <summary>A template every client joining from now on knows.</summary>
     public void AddTemplate(string name, Func<GameObject> build) => _templates.Add((name, build));
 
+    /// <summary>Objects the test arena holds for every client joining from now on, built with the scene.</summary>
+    public void AddToScene(Action build) => _sceneParts.Add(build);
+
     /// <summary>Steps until the first round runs on every client given.</summary>
     public void UntilRound(params World[] worlds)
         => Assert.True(Until(() => worlds.All(w => ModeOf(w) is { RoundInProgress: true })), "no round started");
@@ -142,6 +146,7 @@ public sealed class MatchTestHost : IDisposable
             marker.ForTeam = i;
             marker.transform.position = new Vector3(i * 2, 0, 0);
         }
+        foreach (var part in _sceneParts) part();
         MatchSystems.Place(new MapLayout { Name = Scene, Mode = Mode });
         if (ModeInScene) EngineObject.Instantiate(Assets.Load<GameObject>(GamemodeTemplate.ResourceFor(Mode))!);
     }

@@ -1,5 +1,6 @@
 namespace Game.Modes.Maps;
 
+using Game.Combat.WorldItems;
 using Platform.Content;
 using Platform.Core;
 using Platform.Diagnostics;
@@ -34,6 +35,11 @@ public static class MapObjectBuilders
             BuildProp(o, parent);
             return;
         }
+        if (o.Type == "Item")
+        {
+            BuildItem(o, parent);
+            return;
+        }
         if (!s_known.Contains(o.Type))
         {
             Debug.LogWarning($"Map object '{o.Name}' of unknown kind '{o.Type}' left out");
@@ -46,6 +52,23 @@ public static class MapObjectBuilders
         go.transform.localScale = o.Size;
         go.AddComponent<BoxCollider>().isTrigger = true;
         if (s_builders.TryGetValue(o.Type, out var build)) build(go, o);
+    }
+
+    // A weapon or an ammunition box of the pickup families, lying where the map puts it; a scene view every
+    // client numbers alike, whose owner is the master.
+    static void BuildItem(MapObject o, Transform parent)
+    {
+        var name = o.Fields.TryGetValue(PropFields.TemplateField, out var t) && t.ValueKind == System.Text.Json.JsonValueKind.String ? t.GetString() : null;
+        bool family = name != null && (name.StartsWith(WorldItemTemplates.DropFolder, StringComparison.Ordinal) || name.StartsWith(WorldItemTemplates.AmmoFolder, StringComparison.Ordinal));
+        var template = family ? Assets.Load<GameObject>(name!) : null;
+        if (template == null)
+        {
+            Debug.LogWarning($"Map item '{o.Name}' names no pickup template");
+            return;
+        }
+        var item = EngineObject.Instantiate(template, o.Position, Quat.Euler(o.Rotation));
+        item.transform.SetParent(parent, true);
+        if (!string.IsNullOrEmpty(o.Name)) item.name = o.Name;
     }
 
     // A prop is a template of the props family, placed with its per-placement fields; other names are refused.

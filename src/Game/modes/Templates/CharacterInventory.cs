@@ -2,6 +2,7 @@ namespace Game.Modes.Templates;
 
 using Game.Combat;
 using Game.Core.Items;
+using Game.Player.Input;
 using Platform.Core;
 using Platform.Net;
 
@@ -49,5 +50,21 @@ public static class CharacterInventory
             hub.WeaponCanBeLoaded = WeaponTable.Load().Weapons.Where(w => w != null).Select(w => w.Clone()).ToArray();
         }
         return inventory;
+    }
+
+    /// <summary>
+    /// Joins the inventory to the character's input, once its parts are in place: the drop and use keys, the
+    /// point a dropped weapon leaves from and the centre of the ammunition pickup.
+    /// </summary>
+    public static void LinkInput(GameObject character, Mobile? input)
+    {
+        var inventory = character.GetComponent<InventoryMilitary>();
+        if (inventory == null) return;
+        inventory.mobile = input;
+        inventory.tr = character.transform;
+        var drop = new GameObject("DropPoint");
+        drop.transform.SetParent(character.transform, false);
+        drop.transform.localPosition = new Vector3(0, 0.1f, 0.7f);
+        inventory.DropPoint = drop.transform;
     }
 }

@@ -103,6 +103,7 @@ public abstract class CharacterTemplate : ITemplateRecipe
         WeaponHubRig.AddTo(character, links);
         AimRig.AddTo(character, links);
         CombatHud.AddTo(character, links);
+        CharacterInventory.LinkInput(character, input);
     }
 
     // The body is made from the loaded model; the bar shows on the owner's screen only.
