@@ -21,7 +21,10 @@ public static class VictoryPanelRecipe
     public const float BandHeight = 80;
     public const float RowHeight = 44;
 
-    public static ShowVictoryBase Build(GameObject root, Transform canvas, string mode, int rows)
+    public static ShowVictoryBase Build(GameObject root, Transform canvas, string mode, int rows) => Build<ShowVictoryBase>(root, canvas, mode, rows);
+
+    /// <summary>The same with a mode's own panel behaviour.</summary>
+    public static T Build<T>(GameObject root, Transform canvas, string mode, int rows) where T : ShowVictoryBase
     {
         var holder = new GameObject("ShowVictory");
         holder.transform.SetParent(root.transform, false);
@@ -47,7 +50,7 @@ public static class VictoryPanelRecipe
         }
         foreach (var image in panel.GetComponentsInChildren<Image>(true)) image.raycastTarget = false;
 
-        var victory = holder.AddComponent<ShowVictoryBase>();
+        var victory = holder.AddComponent<T>();
         victory.PView = view;
         victory.AllObject = panel.gameObject;
         victory.WinColor = band.GetComponent<Image>();
