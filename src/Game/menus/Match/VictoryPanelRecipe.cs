@@ -30,7 +30,8 @@ public static class VictoryPanelRecipe
         holder.transform.SetParent(root.transform, false);
         var view = holder.AddComponent<NetworkView>();
 
-        float height = BandHeight + rows * RowHeight + 16;
+        // A race's panel has no rows: the band alone.
+        float height = BandHeight + (rows > 0 ? rows * RowHeight + 16 : 0);
         var top = new Vector2(0.5f, 1);
         var panel = MenuStyle.Box("VictoryPanel", canvas, top, new Vector2(Width, height), new Vector2(-20, -110 - height / 2), MenuStyle.Card);
         var band = MenuStyle.Box("WinColor", panel.transform, top, new Vector2(Width, BandHeight), new Vector2(0, -BandHeight / 2), MenuStyle.Accent);
