@@ -1,6 +1,7 @@
 namespace App;
 
 using System.Collections;
+using System.Globalization;
 using Game.Core.Save;
 using Game.Core;
 using Game.Menus.Coins;
@@ -47,10 +48,13 @@ public sealed class RaceFinishPreviewPlayer : Behaviour
         yield return Wait.Until(() => mode.RoundInProgress && me.PlayerAlive && me.Name == "Ann");
         var finish = FindFirst<Bhop_VictoryCube>();
         if (finish != null) me.SpawnedPlayer!.transform.position = finish.transform.position;
+        // The reward stops once its line is counted, so a picture taken however late finds it.
         var presenter = MoneySystem_Base.instance;
-        if (presenter != null)
+        if (presenter != null && presenter.Main_MoneyCount != null)
         {
-            yield return Wait.Until(() => presenter.Pool.Any(row => row.CurrentActive));
+            var line = panel.OnlyForPlay.VictoryData.FirstOrDefault();
+            string counted = ((long)(line != null ? line.MoneyCount : 0)).ToString(CultureInfo.InvariantCulture);
+            yield return Wait.Until(() => panel.AllObject != null && panel.AllObject.activeSelf && presenter.Main_MoneyCount.text == counted);
             presenter.StopAllRoutines();
         }
         Destroy(gameObject);
