@@ -38,7 +38,7 @@ public static class GameCalls
         new("SyncRoundPrepareState", Master, LatestOnly),
         new("InvokeOnStartingNewRound", Master, None),
         new("syncRBCM", Master, LatestOnly),
-        new("ShowWinTeam", Master, None),
+        new("ShowWinTeam", Anyone, None),
         new("SyncRoundEnded", Master, LatestOnly),
         new("InvokeAddTime", Master, None),
         new("SyncInvokeOnWaitNewRoundEnded", Master, None),

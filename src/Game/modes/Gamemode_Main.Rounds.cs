@@ -173,8 +173,23 @@ public partial class Gamemode_Main
     [RemoteCall(From.Master)]
     void syncRBCM([Between(-MaxRoundsOnMap, MaxRoundsOnMap)] int rounds) => RoundsOnMap = rounds;
 
-    [RemoteCall(From.Master)]
-    public virtual void ShowWinTeam([KnownTeam] int team) => OnWinTeamShowed?.Invoke(team);
+    // Who may announce what is the mode's to say (a race finisher announces himself), so the relay lets anyone send it.
+    [RemoteCall(From.Anyone)]
+    public virtual void ShowWinTeam([Winner] int team)
+    {
+        TakeWinner(team);
+        OnWinTeamShowed?.Invoke(team);
+    }
+
+    /// <summary>Why this announcement is refused, or null: here only the master announces, and only a side of the role table.</summary>
+    public virtual string? WinnerRefusal(int value, CallContext call)
+    {
+        if (!call.SenderWasMaster) return "only the master announces a winner in this mode";
+        return value >= 0 && value < Teams.Length ? null : $"{value} is not a team of this mode (0 to {Teams.Length - 1})";
+    }
+
+    /// <summary>An accepted announcement, before the panels hear of it.</summary>
+    protected virtual void TakeWinner(int value) { }
 
     [RemoteCall(From.Master)]
     public virtual void SyncRoundEnded()

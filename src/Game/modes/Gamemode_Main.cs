@@ -50,11 +50,11 @@ public partial class Gamemode_Main : GameMode_Base
 
     TimeUpdater? _timer;
 
-    static MainModeLoad? Registry => MainModeLoad.instance;
+    protected static MainModeLoad? Registry => MainModeLoad.instance;
 
-    static List<PlayerOnServer_Main> Players => Registry != null ? Registry.PlayersOnServer : new List<PlayerOnServer_Main>();
+    protected static List<PlayerOnServer_Main> Players => Registry != null ? Registry.PlayersOnServer : new List<PlayerOnServer_Main>();
 
-    bool IsOwner => PView != null && PView.IsOwner;
+    protected bool IsOwner => PView != null && PView.IsOwner;
 
     public virtual int roundsBeforeChangeMap
     {

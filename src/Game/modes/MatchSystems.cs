@@ -39,7 +39,16 @@ public static class MatchSystems
     /// <summary>The vote-kick; its panel is one of the in-room overlays.</summary>
     public const string VoteKickResource = VoteKickTemplate.Name;
 
-    public static string MatchInterfaceFor(string mode) => mode == HiddenRoleMode ? HiddenRoleMatchInterfaceResource : MatchInterfaceResource;
+    /// <summary>The race modes, whose maps carry the finisher's panel.</summary>
+    public static readonly string[] RaceModes = ["Bhop", "Surf"];
+
+    /// <summary>A race map's round-end interface: the rewards with the finisher's panel.</summary>
+    public static string RaceMatchInterfaceResource(string mode) => MatchInterfaceResource + "/" + mode;
+
+    public static string MatchInterfaceFor(string mode)
+        => mode == HiddenRoleMode ? HiddenRoleMatchInterfaceResource
+            : RaceModes.Contains(mode) ? RaceMatchInterfaceResource(mode)
+            : MatchInterfaceResource;
 
     public static MainModeLoad? Place(MapLayout layout)
     {

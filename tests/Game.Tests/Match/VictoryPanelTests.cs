@@ -193,7 +193,7 @@ public sealed class VictoryPanelTests : IDisposable
         }
         Assert.Equal("Innocent", In(_a, () => ModeOf(_a)!.Teams[Innocent].RoleName!.LastText));
         Assert.Equal(HiddenRoleMatchInterfaceTemplate.Name, Game.Modes.MatchSystems.MatchInterfaceFor("Mafia"));
-        Assert.Equal(MatchInterfaceTemplate.Name, Game.Modes.MatchSystems.MatchInterfaceFor("Bhop"));
+        Assert.Equal(MatchInterfaceTemplate.Name, Game.Modes.MatchSystems.MatchInterfaceFor("Minigames"));
         Assert.True(Panel.PView!.IsSceneView);
     }
 }

@@ -123,8 +123,11 @@ public class VictoryTests
             Assert.True(ModeOf(w)!.RoundInProgress, w.Name);
             Assert.Equal(9, ModeOf(w)!.RoundsOnMap);
         }
-        // The relay turns them away before anyone sees them.
-        Assert.True(m.B.Log.Contains($"the room service refused Rpc: call ShowWinTeam on view {view.ViewID}: only the master may send it"));
+        // The relay turns the round calls away before anyone sees them; a winner, which a race finisher may
+        // announce, goes through and every client drops it.
+        Assert.True(m.B.Log.Contains($"the room service refused Rpc: call SyncRoundActiveInfo on view {view.ViewID}: only the master may send it"));
+        foreach (var w in new[] { m.A, m.C })
+            Assert.True(w.Log.Contains($"dropped call ShowWinTeam on view {view.ViewID}") && w.Log.Contains("only the master announces a winner in this mode"), w.Name);
     }
 
     [Fact]

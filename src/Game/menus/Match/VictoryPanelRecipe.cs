@@ -21,13 +21,17 @@ public static class VictoryPanelRecipe
     public const float BandHeight = 80;
     public const float RowHeight = 44;
 
-    public static ShowVictoryBase Build(GameObject root, Transform canvas, string mode, int rows)
+    public static ShowVictoryBase Build(GameObject root, Transform canvas, string mode, int rows) => Build<ShowVictoryBase>(root, canvas, mode, rows);
+
+    /// <summary>The same with a mode's own panel behaviour.</summary>
+    public static T Build<T>(GameObject root, Transform canvas, string mode, int rows) where T : ShowVictoryBase
     {
         var holder = new GameObject("ShowVictory");
         holder.transform.SetParent(root.transform, false);
         var view = holder.AddComponent<NetworkView>();
 
-        float height = BandHeight + rows * RowHeight + 16;
+        // A race's panel has no rows: the band alone.
+        float height = BandHeight + (rows > 0 ? rows * RowHeight + 16 : 0);
         var top = new Vector2(0.5f, 1);
         var panel = MenuStyle.Box("VictoryPanel", canvas, top, new Vector2(Width, height), new Vector2(-20, -110 - height / 2), MenuStyle.Card);
         var band = MenuStyle.Box("WinColor", panel.transform, top, new Vector2(Width, BandHeight), new Vector2(0, -BandHeight / 2), MenuStyle.Accent);
@@ -47,7 +51,7 @@ public static class VictoryPanelRecipe
         }
         foreach (var image in panel.GetComponentsInChildren<Image>(true)) image.raycastTarget = false;
 
-        var victory = holder.AddComponent<ShowVictoryBase>();
+        var victory = holder.AddComponent<T>();
         victory.PView = view;
         victory.AllObject = panel.gameObject;
         victory.WinColor = band.GetComponent<Image>();

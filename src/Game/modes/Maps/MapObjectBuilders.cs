@@ -1,6 +1,7 @@
 namespace Game.Modes.Maps;
 
 using Game.Combat.WorldItems;
+using Game.Modes.Race;
 using Platform.Content;
 using Platform.Core;
 using Platform.Diagnostics;
@@ -17,6 +18,8 @@ public static class MapObjectBuilders
 {
     static readonly Dictionary<string, Action<GameObject, MapObject>> s_builders = new(StringComparer.Ordinal)
     {
+        ["Bhop_VictoryCube"] = (go, _) => go.AddComponent<Bhop_VictoryCube>(),
+        ["Surf_VictoryCube"] = (go, _) => go.AddComponent<Surf_VictoryCube>(),
     };
 
     /// <summary>Kinds a map may place; anything else is refused with a log line.</summary>

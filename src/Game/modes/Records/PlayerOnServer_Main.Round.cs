@@ -4,6 +4,7 @@ using Game.Core.Accounts;
 using Game.Core.Save;
 using Game.Core.Sprites;
 using Game.Core;
+using Game.Modes.Mafia;
 using Game.Network.Records;
 using Game.Network.RoomState;
 using Game.Network;
@@ -81,6 +82,8 @@ public partial class PlayerOnServer_Main
         {
             var mode = GameMode;
             if (mode == null) throw new InvalidOperationException("no game mode in this scene");
+            // The hidden-role mode tells the local player who killed him.
+            if (mode is Gamemode_Mafia mafia) OnPlayerDead += mafia.OnPlayerDead;
             switch (mode.SpawnType)
             {
                 case GamemodeSpawnType.OnRoundStarts:

@@ -506,7 +506,10 @@ public partial class PlayerOnServer_Main : CustomBehaviour, IComparable<PlayerOn
     [RemoteCall(From.Master)]
     void destroyPlayer()
     {
-        if (PlayerAlive) DestroyThroughHub(SpawnedPlayer!);
+        if (!PlayerAlive) return;
+        DestroyThroughHub(SpawnedPlayer!);
+        // Gone from now on, though the object lasts to the frame's end: a spawn in the same frame must not destroy it again.
+        SpawnedPlayer = null;
     }
 
     /// <summary>Over the network on the owning client, locally elsewhere.</summary>

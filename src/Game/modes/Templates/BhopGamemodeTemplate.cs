@@ -1,5 +1,7 @@
 namespace Game.Modes.Templates;
 
+using Game.Modes.Race;
+using Platform.Core;
 using Platform.Scenes;
 
 /// <summary>The jump race along the map's course.</summary>
@@ -7,4 +9,6 @@ using Platform.Scenes;
 public sealed class BhopGamemodeTemplate : RaceGamemodeTemplate
 {
     protected override string Mode => "Bhop";
+
+    protected override Gamemode_Main AddMode(GameObject go) => go.AddComponent<Gamemode_Bhop>();
 }

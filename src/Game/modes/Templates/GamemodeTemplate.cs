@@ -28,11 +28,14 @@ public abstract class GamemodeTemplate : ITemplateRecipe
 
     protected abstract void Configure(Gamemode_Main mode);
 
+    /// <summary>The mode's own class on the mode object.</summary>
+    protected abstract Gamemode_Main AddMode(GameObject go);
+
     public GameObject Build()
     {
         var go = new GameObject("Gamemode_" + Mode);
         go.AddComponent<NetworkView>();
-        var mode = go.AddComponent<Gamemode_Main>();
+        var mode = AddMode(go);
         mode.Teams = RoleTable.Load(Mode) ?? Fallback();
         AddRoleTexts(go, mode.Teams);
         Configure(mode);
@@ -63,7 +66,7 @@ public abstract class GamemodeTemplate : ITemplateRecipe
     }
 
     // A role whose row names no text shows its plain name.
-    static Translator Text(GameObject holder, TranslationTable table, string name, string id, string fallback)
+    protected static Translator Text(GameObject holder, TranslationTable table, string name, string id, string fallback)
     {
         var child = new GameObject(name);
         child.transform.SetParent(holder.transform, false);

@@ -1,5 +1,7 @@
 namespace Game.Modes.Templates;
 
+using Game.Modes.Minigames;
+using Platform.Core;
 using Platform.Scenes;
 
 /// <summary>The minigames arena: everyone plays, rounds of the arena's games.</summary>
@@ -13,4 +15,6 @@ public sealed class MinigamesGamemodeTemplate : GamemodeTemplate
         mode.SpawnType = GamemodeSpawnType.OnRoundStarts;
         mode.ChatPosition = GamemodeChatPosition.Right;
     }
+
+    protected override Gamemode_Main AddMode(GameObject go) => go.AddComponent<Gamemode_Minigames>();
 }

@@ -1,8 +1,9 @@
 namespace Game.Modes.Templates;
 
 /// <summary>
-/// A race mode: everyone on one side, respawning at will, bunny-hop allowed, long rounds. A round needs the
-/// modes' usual three players; fewer ride the course while the mode waits for the rest.
+/// A race mode: everyone on one side, respawning at will, bunny-hop allowed, long rounds, no victory check: every
+/// finisher is announced and the clock ends the round. A round needs the modes' usual three players; fewer ride
+/// the course while the mode waits for the rest.
 /// </summary>
 public abstract class RaceGamemodeTemplate : GamemodeTemplate
 {
@@ -13,6 +14,5 @@ public abstract class RaceGamemodeTemplate : GamemodeTemplate
         mode.SpawnType = GamemodeSpawnType.Always;
         mode.ChatPosition = GamemodeChatPosition.Right;
         mode.EnableBhop = true;
-        mode.RoundsOnMap = 5;
     }
 }

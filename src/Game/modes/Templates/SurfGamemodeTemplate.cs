@@ -1,5 +1,7 @@
 namespace Game.Modes.Templates;
 
+using Game.Modes.Race;
+using Platform.Core;
 using Platform.Scenes;
 
 /// <summary>The surf race over the map's ramps.</summary>
@@ -7,4 +9,6 @@ using Platform.Scenes;
 public sealed class SurfGamemodeTemplate : RaceGamemodeTemplate
 {
     protected override string Mode => "Surf";
+
+    protected override Gamemode_Main AddMode(GameObject go) => go.AddComponent<SurfGamemode>();
 }

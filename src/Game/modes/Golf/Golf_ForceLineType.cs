@@ -1,0 +1,7 @@
+namespace Game.Modes.Golf;
+
+public enum Golf_ForceLineType
+{
+    Forward = 0,
+    Backward = 1,
+}
