@@ -76,6 +76,14 @@ static class CharacterViewStage
 {
     public static void Build(Person view)
     {
+        BuildScenery();
+        var character = CharacterParts.CreateLocal(Vector3.Zero, "Player");
+        if (view != Person.FirstPerson) character.AddComponent<StartInView>().View = view;
+    }
+
+    /// <summary>The floor, a wall to the side and another model ahead of where the character stands.</summary>
+    public static void BuildScenery()
+    {
         PreviewStage.Build();
         var wall = GameObject.CreatePrimitive(PrimitiveType.Cube);
         wall.name = "Wall";
@@ -83,19 +91,5 @@ static class CharacterViewStage
         wall.transform.localScale = new Vector3(1, 3, 8);
         wall.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.75f, 0.6f, 0.45f);
         PreviewStage.Model("Agent", new Vector3(-1f, 0, 4), 160);
-        var character = CharacterParts.CreateLocal(Vector3.Zero, "Player");
-        if (view != Person.FirstPerson) character.AddComponent<StartInView>().View = view;
-    }
-
-    /// <summary>Switches the view once the model has loaded (loading returns the view to first person).</summary>
-    sealed class StartInView : Behaviour
-    {
-        public Person View;
-
-        void Start()
-        {
-            var models = GetComponent<ModelController>()!;
-            models.OnModelLoaded += (_, _, _) => GetComponent<PersonController>()!.ChangePerson(View);
-        }
     }
 }
