@@ -2,6 +2,7 @@ namespace App;
 
 using System.Collections;
 using Game.Combat;
+using Game.Combat.Hud;
 using Game.Modes.Templates;
 using Game.Player.Model;
 using Game.Player.View;
@@ -11,7 +12,7 @@ using Platform.Scheduling;
 
 /// <summary>
 /// Plays the aim preview in a local room: the player's character draws its rifle and aims, and the aim is held
-/// as if the right mouse button stayed down.
+/// as if the right mouse button stayed down, while its shots keep landing and someone on its right hits back.
 /// </summary>
 public sealed class AimPreviewPlayer : Behaviour
 {
@@ -45,5 +46,14 @@ public sealed class AimPreviewPlayer : Behaviour
         // No one holds the button here, so the owner's own step would end the aim at once.
         aim.enabled = false;
         aim.aim = true;
+
+        // Shots landing all the time keep the hit marker up, and someone on the right keeps hitting back.
+        var crosshair = character.GetComponentInChildren<CrosshairController>(true)!;
+        while (crosshair)
+        {
+            crosshair.ShowHit();
+            if (Time.frameCount % 30 == 0) crosshair.UpdateDamagePosition(character.transform.position + character.transform.right * 5f);
+            yield return Wait.Seconds(0.05f);
+        }
     }
 }

@@ -7,8 +7,8 @@ using Platform.Rendering;
 using Platform.Scenes;
 
 /// <summary>
-/// The player's character in first person aiming down the sights of a rifle at a red and white target board
-/// twelve units ahead: for looking at the zoom and the combat HUD, and for the screenshot test.
+/// The player's character in first person aiming down the sights of a rifle at a blue and white target board
+/// twelve units ahead: for looking at the zoom and the combat HUD (the hit marker, the damage ring, the counter and the icon), and for the screenshot test.
 /// </summary>
 [Scene(Name)]
 public sealed class AimPreviewScene : ISceneRecipe
@@ -16,7 +16,7 @@ public sealed class AimPreviewScene : ISceneRecipe
     public const string Name = "AimPreview";
     public const float BoardDistance = 12f;
     public const float BoardSize = 2f;
-    public static readonly Color BoardRed = new(0.85f, 0.1f, 0.1f);
+    public static readonly Color BoardBlue = new(0.12f, 0.3f, 0.8f);
 
     public void Build(Scene scene)
     {
@@ -35,11 +35,11 @@ public sealed class AimPreviewScene : ISceneRecipe
         floor.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.42f, 0.45f, 0.5f);
         floor.AddComponent<BoxCollider>();
 
-        // The board stands at eye height, a white ring on red.
-        var board = Board("Target", new Vector3(BoardSize, BoardSize, 0.2f), BoardRed, 0);
+        // The board stands at eye height, a white ring on blue.
+        var board = Board("Target", new Vector3(BoardSize, BoardSize, 0.2f), BoardBlue, 0);
         board.AddComponent<BoxCollider>();
         Board("Ring", new Vector3(BoardSize * 0.6f, BoardSize * 0.6f, 0.2f), Color.white, -0.02f).transform.SetParent(board.transform, true);
-        Board("Bull", new Vector3(BoardSize * 0.25f, BoardSize * 0.25f, 0.2f), BoardRed, -0.04f).transform.SetParent(board.transform, true);
+        Board("Bull", new Vector3(BoardSize * 0.25f, BoardSize * 0.25f, 0.2f), BoardBlue, -0.04f).transform.SetParent(board.transform, true);
         new GameObject("AimPreview").AddComponent<AimPreviewPlayer>();
     }
 

@@ -1,6 +1,7 @@
 namespace Game.Combat;
 
 using Game.Combat.Aim;
+using Game.Combat.Hud;
 using Game.Core.Utilities;
 using Game.Player.Input;
 using Game.Player.Model;
@@ -19,7 +20,7 @@ public sealed class ToModelLinks : Behaviour
     public PersonController? PersonController;
     public PhysicsCaster? PhysicsCaster;
     public ComponentHelper? ComponentHelper;
-    public Behaviour? CrosshairController;
+    public CrosshairController? CrosshairController;
     public WeaponRecoil? WeaponRecoil;
     public PlayerHealth? PlayerHealth;
 }

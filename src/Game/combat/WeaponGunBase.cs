@@ -124,7 +124,15 @@ public class WeaponGunBase : Behaviour
     ModelController? _models;
     PlayerMenuController? _menu;
 
-    InventoryBase? Inventory => Weapon != null ? Weapon.Inventory : null;
+    // The HUD may ask for the counters before the first frame has linked the hub.
+    InventoryBase? Inventory
+    {
+        get
+        {
+            if (Weapon == null) Weapon = GetComponentInParent<WeaponController>();
+            return Weapon != null ? Weapon.Inventory : null;
+        }
+    }
 
     string HeldName => Weapon != null ? Weapon.CurrentWeapon.Weapon.Name : "";
 
@@ -275,7 +283,7 @@ public class WeaponGunBase : Behaviour
             PersonController = links.PersonController;
             PhysicsCaster = links.PhysicsCaster;
             ComponentHelper = links.ComponentHelper;
-            CrosshairController = links.CrosshairController as CrosshairController;
+            CrosshairController = links.CrosshairController;
             WeaponRecoil = links.WeaponRecoil;
         }
         _menu = Weapon != null ? Weapon.GetComponent<PlayerMenuController>() : null;

@@ -10,11 +10,12 @@ using Game.Player.View;
 using Platform.Content;
 using Platform.Core;
 using Platform.Input;
+using Platform.Net;
 using Platform.Physics;
 using Platform.Rendering;
 
 /// <summary>
-/// One character of the character template, alone and outside any room (so it is the player's own), over a
+/// One character of the character template, alone in a local room (so it is the player's own), over a
 /// save whose loadout is AMM, Marksman's place taken by the given secondary, a grenade and the knife; on
 /// simulated keyboard and mouse, or a touch screen.
 /// </summary>
@@ -47,7 +48,9 @@ sealed class AimFixture : IDisposable
         floor.transform.localScale = new Vector3(50, 1, 50);
         floor.AddComponent<BoxCollider>();
 
-        Character = EngineObject.Instantiate(Assets.Load<GameObject>(CharacterTemplate.Innocent)!, new Vector3(0, 1, 0), Quaternion.Identity);
+        // Played alone in a local room, as the previews are: the character is the player's own.
+        OfflineRoom.Enter();
+        Character = Room.Instantiate(CharacterTemplate.Innocent, new Vector3(0, 1, 0), Quaternion.Identity)!;
         Hub = Character.GetComponent<WeaponController>()!;
         Drawn();
     }
