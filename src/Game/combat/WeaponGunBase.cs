@@ -486,6 +486,7 @@ public class WeaponGunBase : Behaviour
             progress = Progress(start);
             SetSyncedAim(current + (target - current) * progress);
         }
+        yield return _endFrame;
         SetSyncedAim(target);
     }
 
