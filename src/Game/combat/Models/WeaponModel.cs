@@ -41,6 +41,9 @@ public abstract class WeaponModel : ITemplateRecipe
     /// <summary>Aims through a scope: its first-person object shows the sniper's crosshair and carries a scope view.</summary>
     public virtual bool Scoped => false;
 
+    /// <summary>Seconds from one shot start to the next, and whether each shot needs its own press.</summary>
+    public virtual (float RepeatFire, bool Semi) Trigger => (0.4f, false);
+
     /// <summary>The models of the item catalogues' weapons.</summary>
     public static IReadOnlyList<WeaponModel> All => s_all;
 
