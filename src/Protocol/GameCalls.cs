@@ -101,6 +101,7 @@ public static class GameCalls
         new("SyncToSwim", Owner, None),
         new("SyncColliderHeight", Owner, LatestOnly),
         new("SyncDegree", Owner, None),
+        new("InvokeOnAimCameraChanged", Owner, None),
 
         // the weapon hub: the drawn weapon and the fire state are state; the other relays are moments
         new("SyncChangeWeapon", Owner, LatestOnly),

@@ -1,5 +1,6 @@
 namespace Game.Combat;
 
+using Game.Combat.Hud;
 using Game.Core.Hub;
 using Game.Core.Save;
 using Game.Core;
@@ -35,6 +36,9 @@ public class PlayerHealth : Damager
     public float DamagePersent = 1f;
     public PlayerOnServer_Main? myPlayer;
     public PlayerRules? MyRules;
+
+    /// <summary>The owner's crosshair, whose ring turns towards where a hit came from.</summary>
+    public CrosshairController? CrosshairController;
     public GameObject? FireObject;
     public bool PlayerFire_Active;
     public List<string> AdditiveBodyData = new();
@@ -145,6 +149,7 @@ public class PlayerHealth : Damager
     protected override void SyncDamage(AttackerInfo info)
     {
         if (!Decides) return;
+        if (info.HasDamagePosition && CrosshairController != null) CrosshairController.UpdateDamagePosition(info.DamageFromPosition);
         info.DMG = ScaleDamage(info.DMG, DamagePersent, World.RequireCurrent().Random.Range(0.8f, 1f));
         if (!float.IsFinite(info.DMG)) return;
         Health = Math.Max(Health - info.DMG, 0f);

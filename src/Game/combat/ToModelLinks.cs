@@ -1,5 +1,7 @@
 namespace Game.Combat;
 
+using Game.Combat.Aim;
+using Game.Combat.Hud;
 using Game.Core.Utilities;
 using Game.Player.Input;
 using Game.Player.Model;
@@ -16,9 +18,9 @@ public sealed class ToModelLinks : Behaviour
     public Mobile? Mobile;
     public AimController? AimController;
     public PersonController? PersonController;
-    public Behaviour? PhysicsCaster;
+    public PhysicsCaster? PhysicsCaster;
     public ComponentHelper? ComponentHelper;
-    public Behaviour? CrosshairController;
+    public CrosshairController? CrosshairController;
     public WeaponRecoil? WeaponRecoil;
     public PlayerHealth? PlayerHealth;
 }

@@ -2,6 +2,7 @@ namespace Game.Combat;
 
 using System.Text.Json.Serialization;
 using Platform.Audio;
+using Platform.Rendering;
 
 /// <summary>
 /// A row of the weapon table: a weapon a character can hold, its objects and how they sit, and the magazine
@@ -37,6 +38,10 @@ public sealed class WeaponInfo
     /// <summary>Played when the weapon is drawn; made in code, so the table file does not name it.</summary>
     [JsonIgnore]
     public AudioClip? PickUpAudio;
+
+    /// <summary>The weapon's icon on the HUD and at a body; drawn in code, so the table file does not name it.</summary>
+    [JsonIgnore]
+    public Sprite? Icon;
 
     public bool NotDropable;
 

@@ -147,6 +147,8 @@ public class InputAdapterTests
 
 public class OnScreenControlTests
 {
+    static readonly string[] s_byWeapon = ["Aim", "Drop"];
+
     static readonly string[] s_controls = ["Stick", "Chat", "View", "Drop", "Use", "Aim", "Fire", "Reload", "Crouch", "Jump", "Run"];
 
     static GameObject Control(GameObject character, string name)
@@ -161,8 +163,10 @@ public class OnScreenControlTests
         f.Spawn(Vector3.Zero);
         f.Step();
         Assert.Equal(mode, f.Get<Mobile>().Platform);
-        Assert.All(s_controls, name => Assert.True(Control(f.Character, name).activeInHierarchy == touch,
+        // Aim and Drop follow the weapon in hand, and this character holds none.
+        Assert.All(s_controls.Except(s_byWeapon), name => Assert.True(Control(f.Character, name).activeInHierarchy == touch,
             $"{name} is {(touch ? "hidden on a phone" : "shown on a desktop")}"));
+        if (!touch) Assert.All(s_byWeapon, name => Assert.False(Control(f.Character, name).activeInHierarchy, $"{name} is shown on a desktop"));
     }
 
     [Fact]

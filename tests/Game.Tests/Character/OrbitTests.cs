@@ -43,10 +43,10 @@ public class OrbitTests
         f.Step(3);
         Assert.NotEqual(0f, o.VSynced);
         var aim = f.Get<AimController>();
-        aim.Aim = true;
+        aim.aim = true;
         Assert.Equal(o.TargetAim, o.target);
         Assert.Equal(0f, o.distance);
-        aim.Aim = false;
+        aim.aim = false;
         Assert.Equal(o.Target, o.target);
         Assert.Equal((2f, 5f, 3f), (o.distanceMin, o.distanceMax, o.distance));
         Assert.Equal(0f, o.VSynced);

@@ -38,6 +38,12 @@ public abstract class WeaponModel : ITemplateRecipe
     /// <summary>What the muzzle of the weapon's third-person object shows when it fires.</summary>
     public virtual WeaponMuzzle Muzzle => WeaponMuzzle.None;
 
+    /// <summary>Aims through a scope: its first-person object shows the sniper's crosshair and carries a scope view.</summary>
+    public virtual bool Scoped => false;
+
+    /// <summary>Seconds from one shot start to the next, and whether each shot needs its own press.</summary>
+    public virtual (float RepeatFire, bool Semi) Trigger => (0.4f, false);
+
     /// <summary>The models of the item catalogues' weapons.</summary>
     public static IReadOnlyList<WeaponModel> All => s_all;
 

@@ -1,5 +1,7 @@
 namespace Game.Combat.Models;
 
+using Game.Combat.Aim;
+using Game.Combat.Hud;
 using Game.Player;
 using Platform.Animation;
 using Platform.Audio;
@@ -22,6 +24,9 @@ public sealed class WeaponObjects : ITemplateResolver
     public static readonly Color FlameColor = new(1f, 0.5f, 0.1f);
     static readonly Color s_brass = new(0.8f, 0.62f, 0.25f);
 
+    /// <summary>The scope's field of view, as narrow as the main camera's sniper zoom.</summary>
+    public const float ScopeFieldOfView = 10f;
+
     public static string FirstPersonName(string weapon) => FirstPersonFolder + weapon;
 
     public static string ThirdPersonName(string weapon) => ThirdPersonFolder + weapon;
@@ -37,15 +42,19 @@ public sealed class WeaponObjects : ITemplateResolver
     static WeaponModel? Model(string name, string folder)
         => name.StartsWith(folder, StringComparison.Ordinal) ? WeaponModel.For(name[folder.Length..]) : null;
 
-    public static GameObject BuildFirstPerson(WeaponModel model)
+    /// <param name="kind">The weapon behaviour the object carries: a <see cref="WeaponGunBase"/> or one of its kinds.</param>
+    public static GameObject BuildFirstPerson(WeaponModel model, Type? kind = null)
     {
         var root = model.Build();
         root.name = model.Weapon + " first person";
         SetLayer(root.transform, CharacterParts.WeaponLayer);
-        var behaviour = root.AddComponent<WeaponGunBase>();
+        var behaviour = (WeaponGunBase)root.AddComponent(kind ?? typeof(WeaponGunBase));
         behaviour.animatorFirstPerson = root.AddComponent<Animator>();
         behaviour.RendererObjects = RendererObjects(root);
         behaviour.Source = root.AddComponent<AudioSource>();
+        behaviour.MaxAmmoIn = MagazineOf(model.Weapon);
+        (behaviour.RepeatFire, behaviour.Semi) = model.Trigger;
+        root.AddComponent<FirstPersonClips>().Animator = behaviour.animatorFirstPerson;
 
         // Aiming looks along the top of the weapon.
         var (min, max) = Extent(root);
@@ -53,7 +62,30 @@ public sealed class WeaponObjects : ITemplateResolver
         aim.transform.SetParent(root.transform, false);
         aim.transform.localPosition = new Vector3(0, max.Y + 0.02f, Math.Max(min.Z, -0.05f));
         aim.AddComponent<TheAimPoint>().tr = aim.transform;
+        if (model.Scoped) AddScope(behaviour, aim.transform);
         return root;
+    }
+
+    static int MagazineOf(string weapon)
+    {
+        foreach (var row in WeaponTable.Load().Weapons)
+            if (row != null && row.Name == weapon) return row.AmmoInMax;
+        return 0;
+    }
+
+    // The main camera gives way to this view through the scope once the zoom is nearly done; off until then.
+    static void AddScope(WeaponGunBase behaviour, Transform aimPoint)
+    {
+        behaviour.CrosshairType = CrosshairController.CrosshairType.Sniper;
+        var go = new GameObject("ScopeCamera") { layer = CharacterParts.WeaponLayer };
+        go.transform.SetParent(aimPoint, false);
+        var camera = go.AddComponent<Camera>();
+        camera.cullingMask = CharacterParts.MainCameraMask;
+        camera.fieldOfView = ScopeFieldOfView;
+        camera.nearClipPlane = 0.05f;
+        camera.depth = -1;
+        camera.enabled = false;
+        go.AddComponent<ScopeCamera>().Camera = camera;
     }
 
     public static GameObject BuildThirdPerson(WeaponModel model)

@@ -1,6 +1,8 @@
 namespace Game.Modes.Templates;
 
+using Game.Combat.Aim;
 using Game.Combat.Effects;
+using Game.Combat.Hud;
 using Game.Combat;
 using Game.Network;
 using Game.Player.Input;
@@ -99,6 +101,8 @@ public abstract class CharacterTemplate : ITemplateRecipe
         }
         WeaponMotionRig.AddTo(character, links);
         WeaponHubRig.AddTo(character, links);
+        AimRig.AddTo(character, links);
+        CombatHud.AddTo(character, links);
     }
 
     // The body is made from the loaded model; the bar shows on the owner's screen only.

@@ -1,0 +1,59 @@
+namespace App;
+
+using System.Collections;
+using Game.Combat;
+using Game.Combat.Hud;
+using Game.Modes.Templates;
+using Game.Player.Model;
+using Game.Player.View;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scheduling;
+
+/// <summary>
+/// Plays the aim preview in a local room: the player's character draws its rifle and aims, and the aim is held
+/// as if the right mouse button stayed down, while its shots keep landing and someone on its right hits back.
+/// </summary>
+public sealed class AimPreviewPlayer : Behaviour
+{
+    /// <summary>Where the character's eyes are above the floor, which the board is set to.</summary>
+    public const float EyeHeight = 1.6f;
+
+    void Start() => StartRoutine(Play());
+
+    IEnumerator Play()
+    {
+        var client = Room.Client;
+        if (!client.InRoom && client.State == ConnectionState.Disconnected)
+        {
+            client.OfflineMode = true;
+            client.CreateRoom("preview");
+        }
+        yield return Wait.Until(() => client.InRoom);
+        var character = Room.Instantiate(CharacterTemplate.Innocent, new Vector3(0, 1.05f, 0), Quaternion.Identity);
+        if (character == null) yield break;
+        var models = character.GetComponent<ModelController>()!;
+        var hub = character.GetComponent<WeaponController>()!;
+        yield return Wait.Until(() => models.IsModelReady && hub.HasLastWeapon && !hub.WeaponChangeInProgress && hub.CurrentWeapon.AimPoint != null);
+        // The view stays level whatever the pointer does in the window.
+        foreach (var look in character.GetComponentsInChildren<MouseLock>(true))
+        {
+            look.enabled = false;
+            look.transform.localRotation = Quaternion.Identity;
+        }
+        yield return Wait.Seconds(0.3f);
+        var aim = character.GetComponent<AimController>()!;
+        // No one holds the button here, so the owner's own step would end the aim at once.
+        aim.enabled = false;
+        aim.aim = true;
+
+        // Shots landing all the time keep the hit marker up, and someone on the right keeps hitting back.
+        var crosshair = character.GetComponentInChildren<CrosshairController>(true)!;
+        while (crosshair)
+        {
+            crosshair.ShowHit();
+            if (Time.frameCount % 30 == 0) crosshair.UpdateDamagePosition(character.transform.position + character.transform.right * 5f);
+            yield return Wait.Seconds(0.05f);
+        }
+    }
+}
