@@ -104,4 +104,146 @@ public sealed class BombTests : IDisposable
         Assert.True(_t.Until(() => new[] { _a, _b, _c, dan }.All(w => Bombs(w).Count == 0), left + 2f), "the bomb did not go off");
         Assert.True(_t.Until(() => new[] { _a, _b, _c, dan }.All(w => RecordOf(w, actor) is { PlayerAlive: false }), 2f), "the traitor lived through his own bomb");
     }
+
+    World[] Others => All.Where(w => !IsTraitor(w)).ToArray();
+
+    static int Actor(World w) => C(w).LocalPlayer!.ActorNumber;
+
+    static int Created(World w, string template) => In(w, () => EngineObject.FindAll<Platform.Net.NetworkView>().Count(v => v.ResourceName == template));
+
+    static int Pickups(World w) => Created(w, DropedBombTemplate.Name);
+
+    static int Blasts(World w) => Created(w, Game.Combat.Effects.ExplosionEffect.Name);
+
+    static float HealthOf(World w) => In(w, () => Part<PlayerHealth>(w).Health);
+
+    /// <summary>Moves a player's own character to a point; the others see it there by its state sync.</summary>
+    void Stand(World w, Vector3 at)
+    {
+        Do(w, () => Character(w).transform.position = at);
+        _t.Seconds(0.5f);
+    }
+
+    [Fact]
+    public void The_planter_opens_the_panel_with_E_on_his_bomb_and_the_right_wire_leaves_one_pickup_and_no_blast()
+    {
+        var traitor = Traitor;
+        var p = PlantAtFeet(traitor, steps: 0);
+        var bomb = Bomb(traitor);
+        int wire = In(traitor, () => bomb.myWire);
+
+        // Still looking down at it: E opens the panel over the bomb, with its time left, and frees the cursor.
+        p.Tap(KeyCode.E);
+        p.Frame();
+        Assert.True(p.Sees(BombRig.WireLabels[0]), "the panel did not open");
+        Assert.True(In(traitor, () => Game.Network.RoomState.CurrentMenu.instance!.MouseLocked));
+        Assert.Matches("^[01]:[0-9]+$", In(traitor, () => Part<UI_BombUnplant>(traitor).BombTimer!.text));
+        p.Click(BombRig.WireLabels[wire]);
+        _t.Seconds(0.5f);
+
+        foreach (var w in All)
+        {
+            Assert.Empty(Bombs(w));
+            Assert.Equal(1, Pickups(w));
+            Assert.Equal(0, Blasts(w));
+            Assert.Equal(100f, HealthOf(w));
+        }
+        Assert.False(p.Sees(BombRig.WireLabels[0]));
+        // Nothing of the bomb stays for a player who comes later; the pickup does.
+        var dan = _t.Join("dan");
+        _t.Seconds(1f);
+        Assert.Empty(Bombs(dan));
+        Assert.Equal(1, Pickups(dan));
+    }
+
+    [Fact]
+    public void Another_player_who_cuts_a_wrong_wire_sets_the_bomb_off_at_once_with_the_full_blast()
+    {
+        var traitor = Traitor;
+        PlantAtFeet(traitor, steps: 0);
+        var (cutter, bystander) = (Others[0], Others[1]);
+        var at = In(traitor, () => Bomb(traitor).transform.position);
+        Stand(cutter, at + new Vector3(1.5f, 1.1f, 0));
+        Stand(bystander, at + new Vector3(0, 1.1f, 6f));
+        int wrong = (In(traitor, () => Bomb(traitor).myWire) + 1) % BombController.Wires;
+
+        // His panel, opened on his copy of the bomb, asks the owner.
+        Do(cutter, () =>
+        {
+            var panel = Part<UI_BombUnplant>(cutter);
+            panel.CurrentBomb = Bomb(cutter);
+            panel.SetMenuActive(true);
+            panel.CutWire(wrong);
+        });
+        Assert.True(_t.Until(() => All.All(w => Bombs(w).Count == 0), 1f), "the bomb did not go off");
+        // The cutter, at the bomb, does not live through it; a player six units off takes one record for his
+        // capsule at its distance from the blast: 80 to 100 % of the fall-off's damage.
+        float distance = In(traitor, () => Vector3.Distance(RecordOf(traitor, Actor(bystander))!.SpawnedPlayer!.transform.position, at));
+        Assert.True(_t.Until(() => All.All(w => RecordOf(w, Actor(cutter)) is { PlayerAlive: false }), 2f), "the cutter lived through the blast");
+        Assert.True(_t.Until(() => HealthOf(bystander) < 100f, 2f), "the bystander was not hurt");
+        float full = (1f - distance / 10f) * ReadyBombTemplate.Damage;
+        Assert.InRange(100f - HealthOf(bystander), 0.8f * full - 1f, full + 1f);
+        Assert.All(All, w => Assert.Equal(0, Pickups(w)));
+    }
+
+    [Fact]
+    public void A_cut_from_across_the_map_from_a_dead_player_or_of_wire_3_and_a_wire_from_anyone_but_the_owner_are_refused()
+    {
+        var traitor = Traitor;
+        PlantAtFeet(traitor, steps: 0);
+        var (far, dead) = (Others[0], Others[1]);
+        var at = In(traitor, () => Bomb(traitor).transform.position);
+        int wire = In(traitor, () => Bomb(traitor).myWire);
+        Stand(far, at + new Vector3(30f, 1.1f, 0));
+        Stand(dead, at + new Vector3(-1f, 1.1f, 0));
+        Do(dead, () => Game.Core.Virtual.Destroy(Character(dead)));
+        Assert.True(_t.Until(() => RecordOf(traitor, Actor(dead)) is { PlayerAlive: false }, 2f));
+
+        Do(far, () => Bomb(far).CheckUnPlant(wire));
+        Do(dead, () => Bomb(dead).CheckUnPlant(wire));
+        Do(dead, () => Bomb(dead).PView!.Rpc("TryUnPlant", Bomb(dead).PView!.Owner!, 3));
+        Do(far, () => Bomb(far).PView!.Rpc("SyncWire", Platform.Net.CallTarget.AllBuffered, (wire + 1) % 3));
+        _t.Seconds(0.5f);
+
+        foreach (var w in All)
+        {
+            Assert.Single(Bombs(w));
+            Assert.Equal(wire, In(w, () => Bomb(w).myWire));
+        }
+        var log = traitor.Log.Lines.Where(l => l.Contains("TryUnPlant") || l.Contains("SyncWire")).ToList();
+        Assert.Contains(log, l => l.Contains("units away"));
+        Assert.Contains(log, l => l.Contains("no living character"));
+        Assert.Contains(log, l => l.Contains("TryUnPlant") && l.Contains('3'));
+        // The forged wire goes nowhere: its sender's own copy drops it at once and the room service refuses it.
+        Assert.Contains(far.Log.Lines, l => l.Contains("dropped call SyncWire") && l.Contains("owner"));
+        Assert.Contains(far.Log.Lines, l => l.Contains("refused") && l.Contains("SyncWire"));
+    }
+
+    [Fact]
+    public void Two_bombs_stand_in_the_list_in_the_order_they_started_and_the_one_that_goes_off_leaves_it()
+    {
+        var traitor = Traitor;
+        PlantAtFeet(traitor, steps: 0);
+        Do(traitor, () => Part<InventoryMilitary>(traitor).AddItem(new Game.Core.Items.MilitaryItem
+        {
+            Name = "Bomb", ItemClass = Game.Modes.Templates.CharacterInventory.SpecialClass, AmmoIN = 1, AmmoHas = 1, MaxAmmo = 1,
+        }));
+        // A step aside, so the eyes look down past the first bomb: a click on it would open its panel.
+        Stand(traitor, In(traitor, () => Character(traitor).transform.position) + new Vector3(2.5f, 0, 0));
+        var p = new ScriptedPlayer(traitor, _t.Host);
+        var hub = Part<WeaponController>(traitor);
+        Assert.True(_t.Until(() => In(traitor, () => !hub.WeaponChangeInProgress && hub.WeaponLastFrame.Any(w => w.Weapon == "Bomb")), 5f));
+        p.Tap(KeyCode.Alpha1 + In(traitor, () => Array.FindIndex(hub.WeaponLastFrame, w => w.Weapon == "Bomb")));
+        Assert.True(_t.Until(() => In(traitor, () => !hub.WeaponChangeInProgress && hub.CurrentWeapon.WeaponBase is WeaponBomb), 5f));
+        p.Tap(KeyCode.Mouse0);
+        Assert.True(_t.Until(() => All.All(w => Bombs(w).Count == 2), 2f), "the second bomb is not seen everywhere");
+
+        var ids = In(traitor, () => Bombs(traitor).Select(b => b.PView!.ViewID).ToArray());
+        Assert.True(ids[0] < ids[1]);
+        foreach (var w in All) Assert.Equal(ids, In(w, () => Bombs(w).Select(b => b.PView!.ViewID).ToArray()));
+
+        Do(traitor, () => Bombs(traitor)[0].DestroyMe());
+        Assert.True(_t.Until(() => All.All(w => Bombs(w).Count == 1), 1f));
+        foreach (var w in All) Assert.Equal(ids[1], In(w, () => Bomb(w).PView!.ViewID));
+    }
 }
