@@ -220,7 +220,7 @@ public sealed class BombTests : IDisposable
     }
 
     [Fact]
-    public void Two_bombs_stand_in_the_list_in_the_order_they_started_and_the_one_that_goes_off_leaves_it()
+    public void Two_bombs_stand_in_the_list_in_the_order_they_started_the_one_that_goes_off_leaves_it_and_the_round_end_takes_the_other()
     {
         var traitor = Traitor;
         PlantAtFeet(traitor, steps: 0);
@@ -245,5 +245,10 @@ public sealed class BombTests : IDisposable
         Do(traitor, () => Bombs(traitor)[0].DestroyMe());
         Assert.True(_t.Until(() => All.All(w => Bombs(w).Count == 1), 1f));
         foreach (var w in All) Assert.Equal(ids[1], In(w, () => Bomb(w).PView!.ViewID));
+
+        // The round's end takes the other one away for everyone.
+        var master = All.Single(w => C(w).IsMaster);
+        Do(master, () => ModeOf(master)!.EndRound());
+        Assert.True(_t.Until(() => All.All(w => Bombs(w).Count == 0), 3f), "the bomb outlived the round");
     }
 }
