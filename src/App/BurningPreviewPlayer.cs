@@ -40,6 +40,8 @@ public sealed class BurningPreviewPlayer : Behaviour
         yield return null;
         // Seen as others see it (third person shows the owner's own model), through the preview's fixed camera.
         character.GetComponent<PersonController>()!.ChangePerson(Person.ThirdPerson);
+        // The aim zoom would switch the main camera back on.
+        foreach (var zoom in character.GetComponentsInChildren<Game.Combat.Aim.LerpCamera>(true)) zoom.enabled = false;
         foreach (var own in character.GetComponentsInChildren<Camera>(true)) own.enabled = false;
 
         var body = Room.Instantiate(BodyResource, BodyAt, Quat.Euler(0, -65, 0));
