@@ -48,7 +48,7 @@ public sealed class WeaponObjects : ITemplateResolver
         var root = model.Build();
         root.name = model.Weapon + " first person";
         SetLayer(root.transform, CharacterParts.WeaponLayer);
-        var behaviour = (WeaponGunBase)root.AddComponent(kind ?? typeof(WeaponGunBase));
+        var behaviour = (WeaponGunBase)root.AddComponent(kind ?? model.Behaviour);
         behaviour.animatorFirstPerson = root.AddComponent<Animator>();
         behaviour.RendererObjects = RendererObjects(root);
         behaviour.Source = root.AddComponent<AudioSource>();
@@ -63,6 +63,7 @@ public sealed class WeaponObjects : ITemplateResolver
         aim.transform.localPosition = new Vector3(0, max.Y + 0.02f, Math.Max(min.Z, -0.05f));
         aim.AddComponent<TheAimPoint>().tr = aim.transform;
         if (model.Scoped) AddScope(behaviour, aim.transform);
+        model.Equip(behaviour);
         return root;
     }
 
