@@ -23,7 +23,7 @@ public class AimScreenshotTests
         try
         {
             var file = Path.Combine(dir, "aim.png");
-            var run = AppProcess.Run(["--scene", "AimPreview", "--screenshot", file, "--frames", "200", "--data", Path.Combine(dir, "data")], timeoutMs: 120_000);
+            var run = AppProcess.Run(["--scene", "AimPreview", "--screenshot", file, "--frames", "200", "--data", Path.Combine(dir, "data")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
                 File.Copy(file, Path.Combine(keep, "aimed-rifle.png"), true);

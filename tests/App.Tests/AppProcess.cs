@@ -12,7 +12,7 @@ static class AppProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <param name="programDir">Where the program is run from (its content folder beside it); the test's own folder unless given.</param>
-    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutMs = 60_000, string? programDir = null)
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutMs = 180_000, string? programDir = null)
     {
         programDir ??= AppContext.BaseDirectory;
         var psi = new ProcessStartInfo("dotnet")

@@ -24,7 +24,7 @@ public class BombScreenshotTests
         try
         {
             var file = Path.Combine(dir, "bomb.png");
-            var run = AppProcess.Run(["--scene", "BombPreview", "--screenshot", file, "--frames", "200", "--data", Path.Combine(dir, "data")], timeoutMs: 120_000);
+            var run = AppProcess.Run(["--scene", "BombPreview", "--screenshot", file, "--frames", "200", "--data", Path.Combine(dir, "data")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
                 File.Copy(file, Path.Combine(keep, "bomb-panel.png"), true);

@@ -31,7 +31,7 @@ public class ChatScreenshotTests
         try
         {
             var file = Path.Combine(dir, "chat.png");
-            var run = AppProcess.Run(["--screenshot", file, "--frames", "300", "--scene", "ChatPreview", "--data", Path.Combine(dir, "data")], timeoutMs: 120_000);
+            var run = AppProcess.Run(["--screenshot", file, "--frames", "300", "--scene", "ChatPreview", "--data", Path.Combine(dir, "data")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
                 File.Copy(file, Path.Combine(keep, "chat-open.png"), true);

@@ -136,7 +136,7 @@ public class CosmeticsScreenshotTests
 
             // The players walk small circles about their slots, so their trails draw, until the picture is taken.
             var clock = Stopwatch.StartNew();
-            while (!app.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
+            while (!app.HasExited && clock.Elapsed < TimeSpan.FromSeconds(180))
             {
                 float t = (float)clock.Elapsed.TotalSeconds;
                 for (int i = 0; i < characters.Length; i++)

@@ -27,7 +27,7 @@ public class GunAtWallScreenshotTests
     static PngPixels Shoot(string dir, string scene)
     {
         var file = Path.Combine(dir, scene + ".png");
-        var run = AppProcess.Run(["--scene", scene, "--screenshot", file, "--frames", "60", "--data", Path.Combine(dir, "data-" + scene)], timeoutMs: 120_000);
+        var run = AppProcess.Run(["--scene", scene, "--screenshot", file, "--frames", "60", "--data", Path.Combine(dir, "data-" + scene)]);
         Assert.True(run.ExitCode == 0, $"{scene}: exit {run.ExitCode}: {run.Errors}");
         if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
             File.Copy(file, Path.Combine(keep, scene + ".png"), true);

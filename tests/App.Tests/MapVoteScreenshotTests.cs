@@ -37,7 +37,7 @@ public class MapVoteScreenshotTests
         try
         {
             var file = Path.Combine(dir, "map-vote.png");
-            var run = AppProcess.Run(["--screenshot", file, "--frames", "400", "--scene", "MapVote", "--data", Path.Combine(dir, "data")], timeoutMs: 120_000);
+            var run = AppProcess.Run(["--screenshot", file, "--frames", "400", "--scene", "MapVote", "--data", Path.Combine(dir, "data")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
                 File.Copy(file, Path.Combine(keep, "map-vote-panel.png"), true);

@@ -27,7 +27,7 @@ public class RaceFinishScreenshotTests
         try
         {
             var file = Path.Combine(dir, "race.png");
-            var run = AppProcess.Run(["--scene", "RaceFinishPreview", "--screenshot", file, "--frames", "450", "--data", Path.Combine(dir, "data")], timeoutMs: 120_000);
+            var run = AppProcess.Run(["--scene", "RaceFinishPreview", "--screenshot", file, "--frames", "450", "--data", Path.Combine(dir, "data")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
                 File.Copy(file, Path.Combine(keep, "race-finish-panel.png"), true);

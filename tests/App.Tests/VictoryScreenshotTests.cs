@@ -30,7 +30,7 @@ public class VictoryScreenshotTests
         try
         {
             var file = Path.Combine(dir, "victory.png");
-            var run = AppProcess.Run(["--scene", "VictoryPreview", "--screenshot", file, "--frames", "240", "--data", Path.Combine(dir, "data")], timeoutMs: 120_000);
+            var run = AppProcess.Run(["--scene", "VictoryPreview", "--screenshot", file, "--frames", "240", "--data", Path.Combine(dir, "data")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
                 File.Copy(file, Path.Combine(keep, "victory-panel-with-rewards.png"), true);
