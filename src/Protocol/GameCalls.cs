@@ -131,6 +131,11 @@ public static class GameCalls
         new("SyncDNA_Remove", Master, LatestOnly),
         new("syncAdditiveData", Owner, LatestOnly),
 
+        // the planted bomb: its wire is state; its seconds and a cut are moments
+        new("SyncWire", Owner, LatestOnly),
+        new("SyncLastTime", Owner, None),
+        new("TryUnPlant", Anyone, None),
+
         // cosmetics and animated scenery
         new("SyncItemData", Owner, LatestOnly),
         new("SyncHat", Owner, LatestOnly),

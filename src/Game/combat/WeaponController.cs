@@ -85,6 +85,9 @@ public partial class WeaponController : Behaviour
 
     public ToModelLinks? ToModelLinks;
 
+    /// <summary>Carries the character's helpers that outlive a weapon: the bomb's fuse chooser.</summary>
+    public GameObject? UniversalHandler;
+
     // Earliest game time of the next weapon-name request.
     float NewRequestTime;
 

@@ -1,9 +1,14 @@
 namespace Game.Modes;
 
-/// <summary>What one role can buy in the round shop.</summary>
+using Game.Core.Items;
+
+/// <summary>What one role can buy in the round shop, and the weapons each new character of the role starts with.</summary>
 [Serializable]
 public sealed class RoleShop
 {
     public string RoleName = "";
     public RoleItems[] Items = Array.Empty<RoleItems>();
+
+    /// <summary>Given to the inventory of every new character of the role, in order.</summary>
+    public MilitaryItem[] AddItems = Array.Empty<MilitaryItem>();
 }

@@ -9,6 +9,7 @@ public sealed class AmmModel : WeaponModel
     public override string Weapon => "AMM";
     public override string[] Slots => ["Body", "Metal", "Grip", "Sight"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
+    public override (float RepeatFire, bool Semi) Trigger => (0.12f, false);
 
     protected override void Shape(WeaponShaper s)
     {

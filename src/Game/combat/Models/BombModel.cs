@@ -1,5 +1,6 @@
 namespace Game.Combat.Models;
 
+using Game.Modes.Bomb;
 using Platform.Scenes;
 
 /// <summary>The traitor's bomb: charges strapped to a plate, a timer panel on top and wires between them.</summary>
@@ -8,6 +9,16 @@ public sealed class BombModel : WeaponModel
 {
     public override string Weapon => "Bomb";
     public override string[] Slots => ["Case", "Charge", "Panel", "Wire"];
+
+    public override Type Behaviour => typeof(WeaponBomb);
+
+    /// <summary>The planter plants the bomb template; its ray sees what the camera's rays see.</summary>
+    public override void Equip(WeaponGunBase behaviour)
+    {
+        if (behaviour is not WeaponBomb planter) return;
+        planter.ReadyBomb = ReadyBombTemplate.Name;
+        planter.Mask = Aim.AimRig.CasterMask;
+    }
 
     protected override void Shape(WeaponShaper s)
     {

@@ -9,6 +9,7 @@ public sealed class CarbineModel : WeaponModel
     public override string Weapon => "Carbine";
     public override string[] Slots => ["Body", "Metal", "Grip", "Optic"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
+    public override (float RepeatFire, bool Semi) Trigger => (0.16f, false);
 
     protected override void Shape(WeaponShaper s)
     {

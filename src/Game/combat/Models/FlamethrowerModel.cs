@@ -9,6 +9,7 @@ public sealed class FlamethrowerModel : WeaponModel
     public override string Weapon => "Flamethrower";
     public override string[] Slots => ["Tank", "Metal", "Grip", "Pilot"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flame;
+    public override (float RepeatFire, bool Semi) Trigger => (0.1f, false);
 
     protected override void Shape(WeaponShaper s)
     {

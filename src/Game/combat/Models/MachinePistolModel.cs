@@ -9,6 +9,7 @@ public sealed class MachinePistolModel : WeaponModel
     public override string Weapon => "MachinePistol";
     public override string[] Slots => ["Body", "Metal", "Grip", "Magazine"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
+    public override (float RepeatFire, bool Semi) Trigger => (0.08f, false);
 
     protected override void Shape(WeaponShaper s)
     {

@@ -9,6 +9,7 @@ public sealed class MarksmanModel : WeaponModel
     public override string Weapon => "Marksman";
     public override string[] Slots => ["Body", "Metal", "Grip", "Scope"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
+    public override (float RepeatFire, bool Semi) Trigger => (1.2f, true);
     public override bool Scoped => true;
 
     protected override void Shape(WeaponShaper s)

@@ -9,6 +9,7 @@ public sealed class Model1914 : WeaponModel
     public override string Weapon => "1914";
     public override string[] Slots => ["Slide", "Frame", "Grip", "Sight"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
+    public override (float RepeatFire, bool Semi) Trigger => (0.2f, true);
 
     protected override void Shape(WeaponShaper s)
     {

@@ -9,6 +9,7 @@ public sealed class PumpModel : WeaponModel
     public override string Weapon => "Pump";
     public override string[] Slots => ["Stock", "Metal", "Pump", "Bead"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
+    public override (float RepeatFire, bool Semi) Trigger => (0.9f, true);
 
     protected override void Shape(WeaponShaper s)
     {

@@ -9,6 +9,7 @@ public sealed class RevolverModel : WeaponModel
     public override string Weapon => "Revolver";
     public override string[] Slots => ["Frame", "Barrel", "Grip", "Hammer"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
+    public override (float RepeatFire, bool Semi) Trigger => (0.35f, true);
 
     protected override void Shape(WeaponShaper s)
     {

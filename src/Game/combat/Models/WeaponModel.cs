@@ -41,6 +41,15 @@ public abstract class WeaponModel : ITemplateRecipe
     /// <summary>Aims through a scope: its first-person object shows the sniper's crosshair and carries a scope view.</summary>
     public virtual bool Scoped => false;
 
+    /// <summary>Seconds from one shot start to the next, and whether each shot needs its own press.</summary>
+    public virtual (float RepeatFire, bool Semi) Trigger => (0.4f, false);
+
+    /// <summary>The behaviour the first-person object carries: the gun base or one of its kinds.</summary>
+    public virtual Type Behaviour => typeof(WeaponGunBase);
+
+    /// <summary>Sets the template data of the first-person object's behaviour, once it is built.</summary>
+    public virtual void Equip(WeaponGunBase behaviour) { }
+
     /// <summary>The models of the item catalogues' weapons.</summary>
     public static IReadOnlyList<WeaponModel> All => s_all;
 

@@ -42,16 +42,19 @@ public sealed class WeaponObjects : ITemplateResolver
     static WeaponModel? Model(string name, string folder)
         => name.StartsWith(folder, StringComparison.Ordinal) ? WeaponModel.For(name[folder.Length..]) : null;
 
-    public static GameObject BuildFirstPerson(WeaponModel model)
+    /// <param name="kind">The weapon behaviour the object carries: a <see cref="WeaponGunBase"/> or one of its kinds.</param>
+    public static GameObject BuildFirstPerson(WeaponModel model, Type? kind = null)
     {
         var root = model.Build();
         root.name = model.Weapon + " first person";
         SetLayer(root.transform, CharacterParts.WeaponLayer);
-        var behaviour = root.AddComponent<WeaponGunBase>();
+        var behaviour = (WeaponGunBase)root.AddComponent(kind ?? model.Behaviour);
         behaviour.animatorFirstPerson = root.AddComponent<Animator>();
         behaviour.RendererObjects = RendererObjects(root);
         behaviour.Source = root.AddComponent<AudioSource>();
         behaviour.MaxAmmoIn = MagazineOf(model.Weapon);
+        (behaviour.RepeatFire, behaviour.Semi) = model.Trigger;
+        root.AddComponent<FirstPersonClips>().Animator = behaviour.animatorFirstPerson;
 
         // Aiming looks along the top of the weapon.
         var (min, max) = Extent(root);
@@ -60,6 +63,7 @@ public sealed class WeaponObjects : ITemplateResolver
         aim.transform.localPosition = new Vector3(0, max.Y + 0.02f, Math.Max(min.Z, -0.05f));
         aim.AddComponent<TheAimPoint>().tr = aim.transform;
         if (model.Scoped) AddScope(behaviour, aim.transform);
+        model.Equip(behaviour);
         return root;
     }
 

@@ -4,6 +4,7 @@ using Game.Combat.Aim;
 using Game.Combat.Effects;
 using Game.Combat.Hud;
 using Game.Combat;
+using Game.Modes.Bomb;
 using Game.Network;
 using Game.Player.Input;
 using Game.Player.Model;
@@ -59,10 +60,11 @@ public abstract class CharacterTemplate : ITemplateRecipe
         round.MyPlayerHealth = health;
         round.MyPlayerDamager = health;
         round.PlayerTransform = root.transform;
-        root.AddComponent<InGameShopBase>();
+        var shop = root.AddComponent<InGameShopBase>();
+        shop.Roles = RoleShopTable.Load();
         root.AddComponent<InvokeOnPlayerSpawned>().PView = view;
         root.AddComponent<WeaponController>();
-        CharacterInventory.AddTo(root);
+        shop.Inventory = CharacterInventory.AddTo(root);
 
         AddSyncParts(root, view);
         CharacterParts.AddTo(root);
@@ -103,6 +105,7 @@ public abstract class CharacterTemplate : ITemplateRecipe
         WeaponHubRig.AddTo(character, links);
         AimRig.AddTo(character, links);
         CombatHud.AddTo(character, links);
+        BombRig.AddTo(character, links);
     }
 
     // The body is made from the loaded model; the bar shows on the owner's screen only.

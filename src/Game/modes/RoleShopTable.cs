@@ -1,0 +1,14 @@
+namespace Game.Modes;
+
+using Platform.Content;
+
+/// <summary>The role shops every character carries, by role name; read from content/Roles/RoleShops.json.</summary>
+[Serializable]
+public sealed class RoleShopTable
+{
+    public const string Name = "Roles/RoleShops";
+
+    public RoleShop[] Shops = Array.Empty<RoleShop>();
+
+    public static RoleShop[] Load() => Assets.Load<RoleShopTable>(Name) is { } table ? table.Shops.Where(s => s != null).ToArray() : Array.Empty<RoleShop>();
+}
