@@ -64,7 +64,12 @@ public class InGameShopBase : Behaviour
         var role = me != null ? me.Role : null;
         if (role == null) return;
         var shop = Array.Find(Roles, s => s != null && s.RoleName == role.Name);
-        if (shop == null) return;
+        if (shop != null) ServeRole(shop);
+    }
+
+    /// <summary>The shop serves the local role from now: start weapons, the key, the tiles, the first item shown.</summary>
+    public void ServeRole(RoleShop shop)
+    {
         // A start weapon that no slot takes is lost.
         if (Inventory != null)
             foreach (var item in shop.AddItems)
@@ -156,7 +161,8 @@ public class InGameShopBase : Behaviour
         var item = data != null ? data.Item : null;
         if (MyRole == null || data == null || item == null) return;
         var effect = item.ItemActive;
-        if (Credits < item.Price || effect == null || !effect.CanBeBuyed) return;
+        // A one-time item stays bought even when the buy control is pressed again before it hides.
+        if (Credits < item.Price || item.AlreadyBuyed || effect == null || !effect.CanBeBuyed) return;
         if (!effect.OnBuyed())
         {
             Debug.Log("Shop: " + item.ItemName + " could not be applied; nothing was paid");

@@ -66,7 +66,7 @@ public static class ShopPanelRecipe
         data.Price = MenuStyle.Label(detail, "", new Vector2(0, 0), new Vector2(80, 28), new Vector2(150, 118), 20, MenuStyle.Accent, TextAlign.MiddleLeft);
         data.Price.name = "Price";
         MenuStyle.Label(detail, MenuText.Get("shop.credits"), new Vector2(1, 0), new Vector2(110, 28), new Vector2(-125, 118), 18, MenuStyle.Muted, TextAlign.MiddleRight);
-        data.CurrentCredits = MenuStyle.Label(detail, "", new Vector2(1, 0), new Vector2(60, 28), new Vector2(-40, 118), 20, MenuStyle.Paper, TextAlign.MiddleLeft);
+        data.CurrentCredits = MenuStyle.Label(detail, "", new Vector2(1, 0), new Vector2(60, 28), new Vector2(-28, 118), 20, MenuStyle.Paper, TextAlign.MiddleLeft);
         data.CurrentCredits.name = "Credits";
 
         var buy = MenuStyle.Button(detail, "shop.buy", new Vector2(0.5f, 0), new Vector2(220, 52), new Vector2(0, 50), new MenuBinding(panel, nameof(InGameShopPanel.BuySelectedItem)), primary: true, fontSize: 22);
