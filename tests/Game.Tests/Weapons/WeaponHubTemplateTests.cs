@@ -20,7 +20,8 @@ public class WeaponHubTemplateTests
         Assert.Same(links.ModelController, hub.Model);
         Assert.Same(character.GetComponent<Platform.Net.NetworkView>(), hub.View);
         Assert.True(hub.FirstWeaponAttach!.IsChildOf(hub.WeaponUpDown!.transform), "the first-person weapon is not lowered and raised");
-        Assert.Same(links.PersonController!.FirstCameraAttach, hub.FirstPersonCamera);
+        // The camera point is the eyes; the aim's carrier, which the camera hangs on, moves under them.
+        Assert.True(links.PersonController!.FirstCameraAttach!.IsChildOf(hub.FirstPersonCamera!), "the first-person camera does not hang under the hub's camera point");
         Assert.Same(links.PersonController.WeaponCamera!.gameObject, hub.WeaponCamera);
         Assert.True(hub.RayPosition!.IsChildOf(hub.FirstPersonCamera!), "shots do not leave from the eyes");
         Assert.NotNull(hub.PickUpSource);

@@ -67,10 +67,8 @@ public static class BombRig
         panel.name = ChooserName;
         panel.rectTransform.anchorMin = panel.rectTransform.anchorMax = new Vector2(1, 0);
         panel.rectTransform.anchoredPosition = new Vector2(-350, 52);
-        var down = StepButton(panel.transform, "-", -80, () => chooser.DoDirectionJump(-1));
-        down.name = "BombTimeDown";
-        var up = StepButton(panel.transform, "+", 80, () => chooser.DoDirectionJump(1));
-        up.name = "BombTimeUp";
+        StepButton(panel.transform, chooser, "-", -1).name = "BombTimeDown";
+        StepButton(panel.transform, chooser, "+", 1).name = "BombTimeUp";
         var time = WidgetFactory.CreateText(panel.transform, "", new Vector2(100, 40), 28);
         time.name = "BombTimeText";
         time.alignment = TextAlign.MiddleCenter;
@@ -82,11 +80,12 @@ public static class BombRig
         return panel.gameObject;
     }
 
-    static Button StepButton(Transform parent, string caption, float x, Action step)
+    // Bound by target and method, so each character's copy steps its own chooser.
+    static Button StepButton(Transform parent, WeaponBombTimeHandler chooser, string caption, int dir)
     {
         var button = WidgetFactory.CreateButton(parent, caption, new Vector2(44, 44));
-        button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(x, 0);
-        button.onClick.AddListener(() => step());
+        button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(dir * 80, 0);
+        button.onClick.AddPersistentListener(chooser, nameof(WeaponBombTimeHandler.DoDirectionJump), dir);
         return button;
     }
 
@@ -109,17 +108,16 @@ public static class BombRig
         timer.rectTransform.anchoredPosition = new Vector2(0, 74);
         for (int i = 0; i < WireLabels.Length; i++)
         {
-            int wire = i;
             var button = WidgetFactory.CreateButton(frame.transform, WireLabels[i], new Vector2(220, 40));
             button.name = "Wire" + i;
             button.GetComponent<Image>()!.color = s_wireColors[i];
             button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 22 - i * 48);
-            button.onClick.AddListener(() => panel.CutWire(wire));
+            button.onClick.AddPersistentListener(panel, nameof(UI_BombUnplant.CutWire), i);
         }
         var close = WidgetFactory.CreateButton(frame.transform, CloseLabel, new Vector2(120, 32));
         close.name = "BombClose";
         close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -124);
-        close.onClick.AddListener(panel.Close);
+        close.onClick.AddPersistentListener(panel, nameof(UI_BombUnplant.Close));
         return (frame.gameObject, timer);
     }
 }

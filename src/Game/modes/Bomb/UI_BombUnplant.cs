@@ -7,6 +7,7 @@ using Game.Player.Model;
 using Platform.Core;
 using Platform.Net;
 using Platform.Physics;
+using Platform.UI.Events;
 using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>
@@ -44,8 +45,8 @@ public sealed class UI_BombUnplant : Behaviour
         if (!CharacterNet.IsOwner(PView) || Caster == null) return;
         // The pointer's ray as the panel's own way in; the centre's on a click or E, as the cursor is captured
         // in first person and the pointer is then wherever the look left it.
-        Caster.OnCameraMouseClickHited += Hited;
-        Caster.OnCameraClickHited += Hited;
+        Caster.OnCameraMouseClickHited += PointerHited;
+        Caster.OnCameraClickHited += CenterHited;
         _subscribed = Caster;
     }
 
@@ -53,11 +54,25 @@ public sealed class UI_BombUnplant : Behaviour
     {
         if (_subscribed != null)
         {
-            _subscribed.OnCameraMouseClickHited -= Hited;
-            _subscribed.OnCameraClickHited -= Hited;
+            _subscribed.OnCameraMouseClickHited -= PointerHited;
+            _subscribed.OnCameraClickHited -= CenterHited;
         }
         _subscribed = null;
         if (CurrentBombActive && CurrentMenu.instance != null) CurrentMenu.instance.UnlockMouse();
+    }
+
+    // A click on one of the panel's widgets is for the widget, not for what lies behind it.
+    void PointerHited(RayHit hit, Transform tr)
+    {
+        var events = EventSystem.current;
+        if (events != null && events.IsPointerOverGameObject()) return;
+        Hited(hit, tr);
+    }
+
+    // The crosshair opens the panel; while it is open the clicks belong to the pointer.
+    void CenterHited(RayHit hit, Transform tr)
+    {
+        if (!CurrentBombActive) Hited(hit, tr);
     }
 
     /// <summary>A clicked hit: a bomb close enough opens the panel on it (another bomb switches to that one).</summary>
