@@ -9,7 +9,7 @@ using Platform.Core;
 using Platform.Input;
 using Platform.Net;
 
-/// <summary>The role-shop key: L opens the shop overlay when the local role has a shop.</summary>
+/// <summary>The role-shop key: L (or the on-screen shop key) opens the shop overlay when the local role has a shop, and closes it again.</summary>
 public sealed class PlayerMenuController : Behaviour
 {
     public CurrentMenu? Menu;
@@ -40,6 +40,15 @@ public sealed class PlayerMenuController : Behaviour
     {
         if (Menu == null) Menu = FindMenu();
         if (mobile == null || Menu == null || !mobile.GetKeyDown(KeyCode.L)) return;
-        if (RoleShop != null && RoleShop.ActiveForMyRole) Menu.OpenShop();
+        ToggleShop();
+    }
+
+    /// <summary>Bound to the on-screen shop key.</summary>
+    public void ToggleShop()
+    {
+        if (Menu == null) Menu = FindMenu();
+        if (Menu == null) return;
+        if (Menu.isShop()) Menu.OpenGame();
+        else if (RoleShop != null && RoleShop.ActiveForMyRole) Menu.OpenShop();
     }
 }

@@ -47,7 +47,7 @@ public sealed class RoleInfo
     public RoleInfo Clone()
     {
         var copy = (RoleInfo)MemberwiseClone();
-        copy.RoundBeginInfo = new RoleStartInfo { Tip = RoundBeginInfo.Tip };
+        copy.RoundBeginInfo = new RoleStartInfo { TipId = RoundBeginInfo.TipId };
         copy.SpawnPoints = Array.Empty<Transform>();
         return copy;
     }

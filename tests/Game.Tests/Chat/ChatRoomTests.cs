@@ -95,7 +95,8 @@ public class ChatRoomTests
         var (t, a, b, c) = Round();
         using var _ = t;
         string annToken = Token(a), bobToken = Token(b);
-        var forger = forgery.EndsWith("from the master", StringComparison.Ordinal) ? a : b;
+        // The traitors' shop sells the mute; the innocent cat's role has none.
+        var forger = forgery.EndsWith("from the master", StringComparison.Ordinal) ? a : forgery == "a mute without the item" ? c : b;
         var (call, args) = forgery switch
         {
             "another player's record" => ("NewMessage", new object[] { "ann", "forged", annToken }),

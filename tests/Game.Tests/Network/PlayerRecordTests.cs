@@ -216,6 +216,8 @@ public class PlayerRecordTests
         t.NewRound();
         foreach (var w in new[] { a, b, c }) In(w, ExtendPhoton.Register);
         int Credits(World w, string who = "ann") => RecordOf(w, who).Player!.MyPlayerInGameShop!.CreditsReal;
+        // Ann's role has a shop, so her own client banks what she is paid.
+        In(a, () => RecordOf(a, "ann").Player!.MyPlayerInGameShop!.ActiveForMyRole = true);
         int start = Credits(a);
         int ann = RecordOf(b, "ann").View!.ViewID;
 

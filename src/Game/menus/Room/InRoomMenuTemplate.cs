@@ -12,7 +12,7 @@ using Platform.UI.Widgets;
 
 /// <summary>
 /// What every match scene carries for its overlays: the in-room menu state and the pause, settings, server
-/// commands and vote-kick panels, each shown by the state it belongs to.
+/// commands, vote-kick and role-shop panels, each shown by the state it belongs to.
 /// </summary>
 [Template(Name)]
 public sealed class InRoomMenuTemplate : ITemplateRecipe
@@ -47,6 +47,10 @@ public sealed class InRoomMenuTemplate : ITemplateRecipe
         var voteKick = Overlay(root, canvas.transform, "VoteKickPanel", "VoteKick", "votekick.title", new Vector2(720, 500));
         VoteKickPanelRecipe.Build(voteKick);
         MenuStyle.Button(voteKick, "back", new Vector2(0.5f, 0), new Vector2(180, 50), new Vector2(0, 40), new MenuBinding(menu, nameof(CurrentMenu.OpenServerCommands)));
+
+        // The role shop of the local character's role; L, Escape or its close button leave it.
+        var shop = Overlay(root, canvas.transform, "ShopPanel", "Shop", "shop.title", new Vector2(940, 540));
+        ShopPanelRecipe.Build(root, shop, menu);
 
         // The in-room settings are the controls: the keys and the look sensitivity, as in the main menu.
         var settings = Overlay(root, canvas.transform, "SettingsPanel", "Settings", "page.Options", new Vector2(940, 480));

@@ -60,14 +60,14 @@ public abstract class CharacterTemplate : ITemplateRecipe
         round.MyPlayerHealth = health;
         round.MyPlayerDamager = health;
         round.PlayerTransform = root.transform;
-        var shop = root.AddComponent<InGameShopBase>();
-        shop.Roles = RoleShopTable.Load();
+        root.AddComponent<InGameShopBase>();
         root.AddComponent<InvokeOnPlayerSpawned>().PView = view;
         root.AddComponent<WeaponController>();
-        shop.Inventory = CharacterInventory.AddTo(root);
+        var inventory = CharacterInventory.AddTo(root);
 
         AddSyncParts(root, view);
         CharacterParts.AddTo(root);
+        CharacterShop.AddTo(root, inventory);
         CharacterSync.LinkModel(root);
         AddHealthParts(root, health, view);
         // The chosen model is the character's look; the template's plain body only carries the mounts.
@@ -88,6 +88,8 @@ public abstract class CharacterTemplate : ITemplateRecipe
         var menu = character.AddComponent<PlayerMenuController>();
         menu.mobile = input;
         menu.PView = view;
+        var shop = character.GetComponent<InGameShopBase>();
+        if (shop != null) CharacterShop.AddKey(character, shop, menu);
 
         var modelParent = character.transform.Find(CharacterParts.ModelParentName);
         var links = (modelParent != null ? modelParent.gameObject : character).AddComponent<ToModelLinks>();

@@ -14,7 +14,7 @@ public abstract class GamemodeTemplate : ITemplateRecipe
 {
     public const string Prefix = "Gamemodes/";
 
-    /// <summary>The translations of each role's name and victory line.</summary>
+    /// <summary>The translations of each role's name, victory line and round-start tip.</summary>
     public const string RoleTextsTable = "Roles";
 
     /// <summary>The resource name of a mode's template by the mode's global name.</summary>
@@ -62,6 +62,8 @@ public abstract class GamemodeTemplate : ITemplateRecipe
         {
             role.RoleName = Text(holder, table, role.Name + " name", role.RoleNameId, role.Name);
             role.VictoryText = Text(holder, table, role.Name + " victory", role.VictoryTextId, role.Name);
+            if (!string.IsNullOrEmpty(role.RoundBeginInfo.TipId))
+                role.RoundBeginInfo.Tip = Text(holder, table, role.Name + " tip", role.RoundBeginInfo.TipId, "");
         }
     }
 
