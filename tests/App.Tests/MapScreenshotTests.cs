@@ -5,7 +5,7 @@ using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 
-/// <summary>Each shipped map, seen from its first spawn in a real window: sky above, built geometry below.</summary>
+/// <summary>Each shipped map, seen where its view starts (the spectator's camera point) in a real window: sky above, built geometry below.</summary>
 public class MapScreenshotTests
 {
     public static TheoryData<string> Maps() => new(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "Maps"), "*.json")
@@ -13,7 +13,7 @@ public class MapScreenshotTests
 
     [DisplayTheory]
     [MemberData(nameof(Maps))]
-    public void The_map_is_drawn_from_its_first_spawn(string map)
+    public void The_map_is_drawn_from_where_its_view_starts(string map)
     {
         var dir = Directory.CreateTempSubdirectory("map-shot-").FullName;
         try

@@ -5,6 +5,7 @@ using Game.Core.Hub;
 using Game.Core;
 using Game.Modes.Chat;
 using Game.Modes.Maps;
+using Game.Modes.Spectator;
 using Game.Modes.Templates;
 using Game.Modes.Votes;
 using Game.Network;
@@ -12,7 +13,7 @@ using Platform.Content;
 using Platform.Core;
 using Platform.Net;
 
-/// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map, the overlays, the chat and the votes.</summary>
+/// <summary>What a map scene holds for a match: the bootstrap naming the mode of the map, the overlays, the chat, the votes and the spectator.</summary>
 public static class MatchSystems
 {
     /// <summary>The player record template every client creates for itself.</summary>
@@ -38,6 +39,9 @@ public static class MatchSystems
 
     /// <summary>The vote-kick; its panel is one of the in-room overlays.</summary>
     public const string VoteKickResource = VoteKickTemplate.Name;
+
+    /// <summary>The spectator rig: the view while the local character is dead or not yet spawned.</summary>
+    public const string SpectatorRigResource = SpectatorRigTemplate.Name;
 
     /// <summary>The race modes, whose maps carry the finisher's panel.</summary>
     public static readonly string[] RaceModes = ["Bhop", "Surf"];
@@ -77,6 +81,8 @@ public static class MatchSystems
         EngineObject.Instantiate(Assets.Load<GameObject>(VoteKickResource)!).name = "VoteKick";
         // Which pickup each weapon leaves when dropped.
         new GameObject("DropItemCollector").AddComponent<DropItemCollector>().Data = WorldItemTemplates.DropTable();
+        // The match's view until the local character spawns, and while it is dead: in place of a map camera.
+        EngineObject.Instantiate(Assets.Load<GameObject>(SpectatorRigResource)!).name = "SpectatorRig";
         return load;
     }
 }

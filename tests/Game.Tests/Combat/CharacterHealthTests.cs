@@ -146,8 +146,8 @@ public class CharacterHealthTests
         foreach (var w in m.All) Do(w, () => ModeOf(w)!.OnWinTeamShowed += team => wins.Add((w, m.T.Now, team)));
         int myDeaths = 0;
         Do(victimWorld, () => Virtual.v.GlobalInGameEvents.OnMyPlayerDie += () => myDeaths++);
-        var overview = In(victimWorld, () => EngineObject.FindFirst<OverviewCamera>()!.Camera!);
-        Assert.False(overview.enabled, "the map camera shows while the character lives");
+        var spectator = In(victimWorld, () => Game.Modes.Spectator.SpectratorCamera.instance!.tr!.gameObject);
+        Assert.False(spectator.activeInHierarchy, "the spectator shows while the character lives");
 
         // The traitor wears armour and carried a bomb, which he planted: the body shows the armour only.
         Do(victimWorld, () =>
@@ -184,7 +184,7 @@ public class CharacterHealthTests
         }
         Assert.Equal(1, myDeaths);
         Assert.True(In(victimWorld, () => RecordOf(victimWorld, traitor)!.Ragdoll != null));
-        Assert.True(overview.enabled, "the map camera does not show after the death");
+        Assert.True(spectator.activeInHierarchy, "the spectator does not show after the death");
 
         Assert.True(m.T.Until(() => wins.Count == 3, 6f), "no win");
         Assert.All(wins, x => Assert.Equal(Innocent, x.Team));

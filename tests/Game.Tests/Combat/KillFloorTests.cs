@@ -13,7 +13,7 @@ using static Game.Tests.Match.MatchTestHost;
 
 /// <summary>
 /// Two runners on the bunny-hop course: one falls into the kill floor under the course, or changes side, and dies
-/// on its own client, killed by the world; the map's camera shows until the mode gives it a new character.
+/// on its own client, killed by the world; the spectator shows until the mode gives it a new character.
 /// </summary>
 public class KillFloorTests
 {
@@ -36,8 +36,8 @@ public class KillFloorTests
         Do(a, () => Virtual.v.GlobalInGameEvents.OnMyPlayerDie += () => deaths++);
         var floor = In(a, () => GameObject.Find("KillFloor")!);
         Assert.Equal(PlayerHealth.DeathTag, floor.tag);
-        var overview = In(a, () => EngineObject.FindFirst<OverviewCamera>()!.Camera!);
-        Assert.False(overview.enabled);
+        var spectator = In(a, () => Game.Modes.Spectator.SpectratorCamera.instance!.tr!.gameObject);
+        Assert.False(spectator.activeInHierarchy);
 
         var first = Character(a)!;
         Do(a, () => first.transform.position = floor.transform.position);
@@ -50,12 +50,12 @@ public class KillFloorTests
             Assert.Equal((AttackerInfo.WorldWeapon, 0), (body.LastUser!.Weapon, body.LastUser.AtackerPlayerID));
         }
         Assert.False(first);
-        Assert.True(overview.enabled, "the map camera does not show after the death");
+        Assert.True(spectator.activeInHierarchy, "the spectator does not show after the death");
         Assert.Equal(1000, In(a, () => SaveController.instance!.Data!.Profile.Karma));
 
         // The mode hands out a new character; a change of side kills it too, by the world, at no karma.
         Assert.True(t.Until(() => Character(a) != null, 8f), "no new character");
-        Assert.True(t.Until(() => !overview.enabled, 1f));
+        Assert.True(t.Until(() => !spectator.activeInHierarchy, 1f));
         Do(a, () => Virtual.v.MyPlayer!.InvokeOnTeamChanged(0));
         t.Seconds(0.5f);
         Assert.Equal(2, deaths);

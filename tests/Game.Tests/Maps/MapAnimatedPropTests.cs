@@ -124,24 +124,21 @@ public class MapAnimatedPropTests
     }
 
     [Fact]
-    public void The_maps_own_camera_stands_down_while_the_players_character_shows_the_map()
+    public void The_spectator_shows_a_match_map_until_the_players_character_does()
     {
         using var t = new TestWorld();
         OfflineRoom.Enter();
         CustomBehaviour.SceneAwaked = true;
         Platform.Services.PlatformServices.NetworkTime = new NoNetworkTime();
         Scenes.LoadScene("Bhop_Course");
-        var overview = GameObject.Find("Map Camera")!.GetComponent<Camera>()!;
+        Assert.Null(GameObject.Find("Map Camera"));
+        var rig = Game.Modes.Spectator.SpectratorCamera.instance!;
+        var spectator = rig.tr!.GetComponent<Camera>()!;
         t.Step(1, 0.125f);
-        Assert.Same(overview, Camera.main);
+        Assert.Same(spectator, Camera.main);
         t.Step(32, 0.125f);
         var mine = Virtual.v.SpawnedPlayer!;
-        Assert.False(overview.enabled);
+        Assert.False(spectator.gameObject.activeInHierarchy);
         Assert.True(Camera.main!.transform.IsChildOf(mine.transform.root));
-
-        EngineObject.Destroy(Camera.main.gameObject);
-        t.Step(2, 0.125f);
-        Assert.True(overview.enabled);
-        Assert.Same(overview, Camera.main);
     }
 }

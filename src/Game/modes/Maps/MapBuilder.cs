@@ -33,7 +33,10 @@ public static class MapBuilder
         foreach (var t in layout.Triggers) BuildVolume(t, volumes, water: false);
         var objects = Child("Objects", root.transform);
         foreach (var o in layout.Objects) MapObjectBuilders.Build(o, objects);
-        BuildOverviewCamera(layout);
+        var points = Child("CameraPoints", root.transform);
+        foreach (var p in layout.CameraPoints) BuildCameraPoint(p, points);
+        // A match brings its spectator rig, which shows the map until a character does.
+        if (string.IsNullOrEmpty(layout.Mode)) BuildOverviewCamera(layout);
         MatchSystems.Place(layout);
     }
 
@@ -146,6 +149,15 @@ public static class MapBuilder
         var tint = MapColors.Parse(v.Color, new Color(0.2f, 0.5f, 0.8f));
         tint.a = 0.55f;
         surface.GetComponent<MeshRenderer>()!.sharedMaterial = Material.Of("Transparent", tint);
+    }
+
+    /// <summary>Where the spectator camera starts and comes back to.</summary>
+    static void BuildCameraPoint(MapCameraPoint p, Transform parent)
+    {
+        var go = new GameObject(MapCameraPoint.Tag) { tag = MapCameraPoint.Tag };
+        go.transform.SetParent(parent, false);
+        go.transform.position = p.Position;
+        go.transform.rotation = Quat.Euler(p.Pitch, p.Yaw, 0);
     }
 
     /// <summary>A camera at the first spawn, at eye height: what the map shows before a character exists.</summary>

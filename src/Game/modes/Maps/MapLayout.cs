@@ -20,6 +20,9 @@ public sealed class MapLayout
     public List<MapVolume> Triggers = new();
     public List<MapObject> Objects = new();
 
+    /// <summary>Where the spectator camera starts and returns to.</summary>
+    public List<MapCameraPoint> CameraPoints = new();
+
     /// <summary>Where players may be; anything below <see cref="Bounds"/>' floor or outside it is out of the map.</summary>
     public MapBounds Bounds = new();
 }

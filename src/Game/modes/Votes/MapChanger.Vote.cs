@@ -4,6 +4,7 @@ using System.Collections;
 using System.Globalization;
 using Game.Core.Catalogue;
 using Game.Core;
+using Game.Modes.Spectator;
 using Game.Network.Lobby;
 using Game.Network.RoomState;
 using Platform.Core;
@@ -83,6 +84,9 @@ public sealed partial class MapChanger
             }
             mode.RoundsOnMap = 0;
         }
+        // The characters are gone: the spectator shows the map behind the panel.
+        var spectator = SpectratorCamera.instance;
+        if (spectator != null) spectator.ShowSpectratorCamera();
         StopRoutine(nameof(MouseLockRoutine));
         StartRoutine(nameof(MouseLockRoutine));
         if (All != null) All.SetActive(true);

@@ -87,10 +87,11 @@ public sealed class CurrentMenu : RoomListener
         if (Input.GetKeyUp(KeyCode.Tab)) ClosePlayerlist();
     }
 
-    // Mouse look needs a captured cursor; every overlay and every panel holding the mouse lock needs it free.
+    // Mouse look needs a captured cursor; every overlay and every panel holding the mouse lock needs it free,
+    // and Left Alt frees it while held, for the on-screen buttons.
     void ApplyCursor()
     {
-        bool capture = isGame() && !MouseLocked && MenuSceneRouting.InRoom && LockMouseAllowed();
+        bool capture = isGame() && !MouseLocked && MenuSceneRouting.InRoom && LockMouseAllowed() && !Input.GetKey(KeyCode.LeftAlt);
         Cursor.capture = capture ? CursorCapture.Captured : CursorCapture.Free;
         Cursor.visible = !capture;
     }

@@ -239,26 +239,8 @@ public sealed class Mobile : Behaviour
         if (LastMouseLookFrame == Time.frameCount && Time.frameCount != 0) return CurrentMouseLook;
         LastMouseLookFrame = Time.frameCount;
         var sample = local_mouse;
-        MouseLookSmoothSteps = Math.Clamp(MouseLookSmoothSteps, 1, 20);
-        MouseLookSmoothWeight = Math.Clamp(MouseLookSmoothWeight, 0f, 1f);
-        while (MouseLookSmoothBuffer.Count > MouseLookSmoothSteps) MouseLookSmoothBuffer.RemoveAt(0);
-        MouseLookSmoothBuffer.Add(sample);
         MouseLookSmoothMove = sample;
-
-        float dt = Time.deltaTime;
-        float step = dt > 0 ? MouseLookSmoothWeight / (60f * dt) : MouseLookSmoothWeight;
-        float w = 1, total = 0;
-        var sum = Vector2.Zero;
-        // The oldest sample is never used.
-        for (int i = MouseLookSmoothBuffer.Count - 1; i > 0; i--)
-        {
-            sum += w * MouseLookSmoothBuffer[i];
-            total += w;
-            w *= step;
-        }
-        var result = sum / MathF.Max(1, total);
-        if (float.IsNaN(result.X)) result.X = 0;
-        if (float.IsNaN(result.Y)) result.Y = 0;
+        var result = LookSmoothing.Next(MouseLookSmoothBuffer, ref MouseLookSmoothSteps, ref MouseLookSmoothWeight, sample, Time.deltaTime);
         CurrentMouseLook = new Vector2(result.X * MouseLookSensitivity.X, result.Y * MouseLookSensitivity.Y);
         return CurrentMouseLook;
     }
@@ -270,8 +252,8 @@ public sealed class Mobile : Behaviour
 
     static bool IsMouseButton(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse6;
 
-    // While a text field has the keyboard, the device's keys type into it rather than play.
-    static bool Typing
+    /// <summary>While a text field has the keyboard, the device's keys type into it rather than play.</summary>
+    public static bool Typing
     {
         get
         {
