@@ -33,6 +33,7 @@ public static class MapBuilder
         foreach (var t in layout.Triggers) BuildVolume(t, volumes, water: false);
         var objects = Child("Objects", root.transform);
         foreach (var o in layout.Objects) MapObjectBuilders.Build(o, objects);
+        GameplayBuilders.LinkPads(layout.Objects, objects);
         BuildOverviewCamera(layout);
         MatchSystems.Place(layout);
     }
