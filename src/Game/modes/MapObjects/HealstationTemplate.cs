@@ -8,12 +8,15 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
-/// <summary>The health station: a white cabinet with a red cross, pressed with E; a world item of its own kind.</summary>
+/// <summary>
+/// The health station: a white cabinet with a red cross, as tall as a player's eyes so a level look finds it,
+/// pressed with E; a world item of its own kind.
+/// </summary>
 [Template(Name)]
 public sealed class HealstationTemplate : ITemplateRecipe
 {
     public const string Name = "Items/Healstation";
-    public static readonly Vector3 Size = new(0.7f, 1.1f, 0.4f);
+    public static readonly Vector3 Size = new(0.8f, 1.8f, 0.45f);
     public static readonly Color Cabinet = new(0.93f, 0.94f, 0.95f);
     public static readonly Color Cross = new(0.85f, 0.1f, 0.12f);
     public static readonly Color Lamp = new(0.3f, 1f, 0.45f);
@@ -38,8 +41,8 @@ public sealed class HealstationTemplate : ITemplateRecipe
         foreach (var z in new[] { -1f, 1f })
         {
             float face = z * (Size.Z / 2 + 0.01f);
-            Part(root, "Cross", new Vector3(0, 0.7f, face), new Vector3(0.42f, 0.13f, 0.02f), Cross);
-            Part(root, "Cross", new Vector3(0, 0.7f, face), new Vector3(0.13f, 0.42f, 0.02f), Cross);
+            Part(root, "Cross", new Vector3(0, 1.3f, face), new Vector3(0.42f, 0.13f, 0.02f), Cross);
+            Part(root, "Cross", new Vector3(0, 1.3f, face), new Vector3(0.13f, 0.42f, 0.02f), Cross);
         }
         Part(root, "Lamp", new Vector3(0, Size.Y + 0.05f, 0), new Vector3(0.16f, 0.1f, 0.16f), Lamp);
         return root;
