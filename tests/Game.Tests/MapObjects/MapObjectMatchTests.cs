@@ -111,6 +111,18 @@ public class MapObjectMatchTests
             Assert.True(Flat(At(w, c), cat) < 0.3f, $"{w.Name} moved cat");
         }
 
+        // The portal on the tower takes her back to the middle.
+        Do(a, () =>
+        {
+            foreach (var look in Character(a, a)!.GetComponentsInChildren<MouseLock>(true))
+                if (look.axes == RotationAxes.MouseX) look.Yaw = 45f;
+        });
+        keys.Press(KeyCode.W);
+        Assert.True(m.T.Until(() => Flat(At(a, a), Vector3.Zero) < 3f, 4f), $"ann is at {At(a, a)}");
+        keys.Release(KeyCode.W);
+        m.T.Seconds(1f);
+        Assert.InRange(At(a, a).Y, 1f, 1.6f);
+
         // Bob's client sees ann's copy touch a portal too, and leaves it alone: her own client moves her.
         var portal = In(b, () => GameObject.Find("Portal1")!.GetComponent<Teleporter>()!);
         var annOnB = Character(b, a)!;
@@ -205,6 +217,29 @@ public class MapObjectMatchTests
         Assert.True(m.T.Until(() => !Pad(a).PlayerIn, 1f));
         m.T.Seconds(0.5f);
         Assert.All(m.All.Append(eve), w => Assert.Equal("free by -, beam on", PadState(w)));
+    }
+
+    [Fact]
+    public void Cat_waits_on_the_warehouse_lift_rides_up_stays_on_the_upper_pad_and_rides_down_when_she_steps_back_on()
+    {
+        using var m = new Match("Mafia", "Mafia_Warehouse");
+        var c = m.C;
+        var low = In(c, () => GameObject.Find("Lift up")!.transform.position);
+        var high = In(c, () => GameObject.Find("Lift down")!.transform.position);
+        Put(c, low + new Vector3(0, 0.55f, 0), 0);
+        m.T.Seconds(1.5f);
+        Assert.True(Flat(At(c, c), low) < 0.5f, $"cat left early, to {At(c, c)}");
+        m.T.Seconds(1f);
+        Assert.True(Flat(At(c, c), high) < 0.5f && At(c, c).Y > 3.5f, $"cat is at {At(c, c)}");
+        m.T.Seconds(4f);
+        Assert.True(Flat(At(c, c), high) < 0.5f, $"the upper pad sent cat on to {At(c, c)}");
+        Assert.All(m.All, w => Assert.True(Flat(At(w, c), high) < 0.6f, $"{w.Name} shows cat at {At(w, c)}"));
+
+        Put(c, high + new Vector3(0, 0.55f, -3f), 0);
+        m.T.Seconds(0.5f);
+        Put(c, high + new Vector3(0, 0.55f, 0), 0);
+        m.T.Seconds(2.5f);
+        Assert.True(Flat(At(c, c), low) < 0.5f && At(c, c).Y < 1.5f, $"cat is at {At(c, c)}");
     }
 
     static HealstationController[] Stations(World w) => In(w, () => EngineObject.FindAll<HealstationController>().Where(s => s).OrderBy(s => s.transform.position.X).ToArray());
