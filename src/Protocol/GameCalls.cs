@@ -83,7 +83,9 @@ public static class GameCalls
         new("SyncNewMap", Master, LatestOnly),
 
         // the character
-        new("SyncPlayer", Owner, LatestOnly),
+        // the character names its record, and a one-person pad names the character that took it: the relay lets
+        // anyone send it, and each handler checks its own sender
+        new("SyncPlayer", Anyone, LatestOnly),
         new("SetDamagePersent", Owner, LatestOnly),
         new("registerBodyData", Owner, Buffered),
         new("unregisterBodyData", Owner, Buffered),
@@ -151,5 +153,9 @@ public static class GameCalls
         new("SyncBall", Nobody, None),
         new("SyncRequestAnimationStart", Anyone, None),
         new("SyncAnimationStart", Owner, None),
+
+        // map pads and health stations: who took a one-person pad and when it is free again; a station's charges
+        new("ClearData", Owner, LatestOnly),
+        new("SyncMinus", Anyone, None),
     ]);
 }

@@ -303,9 +303,19 @@ public class PlayerHealth : Damager
     // A kill zone kills outright: no damage, and the last attacker, if any, still counts as the killer.
     void OnTriggerEnter(Collider other)
     {
-        if (other == null || !other.HasTag(DeathTag) || dead || !Decides) return;
+        if (other != null && other.HasTag(DeathTag)) KillByZone();
+    }
+
+    /// <summary>
+    /// The kill zone's death, on the copy that decides: at most once, with no damage; the last attacker, if any,
+    /// is the killer, else the world. False where this copy does not decide or the character is dead already.
+    /// </summary>
+    public bool KillByZone()
+    {
+        if (dead || !Decides) return false;
         dead = true;
         Die();
+        return true;
     }
 
     // Gone without dying (the round's clean-up, a new spawn): its calls go with it, and it never dies again.

@@ -28,7 +28,10 @@ public class CallTableTests
         {
             var rule = GameCalls.Table.Find(method.Name);
             Assert.True(rule != null, $"{Where(method)} has no row in the call table");
-            Assert.True(rule!.Sender.ToString() == from.ToString(), $"{Where(method)} declares From.{from}, the table says {rule.Sender}");
+            // One name on two components with different senders: the relay lets anyone send it, each handler checks.
+            bool shared = s_handlers.Where(h => h.Method.Name == method.Name).Select(h => h.From).Distinct().Count() > 1;
+            var expected = shared ? From.Anyone : from;
+            Assert.True(rule!.Sender.ToString() == expected.ToString(), $"{Where(method)} declares From.{from}, the table says {rule.Sender}");
         }
     }
 

@@ -94,7 +94,8 @@ public class ItemDataBase : Behaviour
         return d <= Reach + ReachSlack ? null : $"the sender's character is {d:0.0} units away";
     }
 
-    static PlayerHealth? LiveCharacterOf(int actor)
+    /// <summary>The living character the actor owns, or null.</summary>
+    protected static PlayerHealth? LiveCharacterOf(int actor)
     {
         foreach (var health in FindAll<PlayerHealth>())
         {

@@ -33,6 +33,7 @@ public static class MapBuilder
         foreach (var t in layout.Triggers) BuildVolume(t, volumes, water: false);
         var objects = Child("Objects", root.transform);
         foreach (var o in layout.Objects) MapObjectBuilders.Build(o, objects);
+        GameplayBuilders.LinkPads(layout.Objects, objects);
         var points = Child("CameraPoints", root.transform);
         foreach (var p in layout.CameraPoints) BuildCameraPoint(p, points);
         // A match brings its spectator rig, which shows the map until a character does.

@@ -20,12 +20,21 @@ public static class MapObjectBuilders
     {
         ["Bhop_VictoryCube"] = (go, _) => go.AddComponent<Bhop_VictoryCube>(),
         ["Surf_VictoryCube"] = (go, _) => go.AddComponent<Surf_VictoryCube>(),
+        ["Teleporter"] = GameplayBuilders.Teleporter,
+        ["TeleportOne"] = GameplayBuilders.TeleportOne,
+        ["CustomTeleporter"] = GameplayBuilders.CustomTeleporter,
+        ["DeathTrigger"] = GameplayBuilders.DeathTrigger,
+        [GameplayBuilders.HealstationMarkerKind] = GameplayBuilders.HealstationMarker,
     };
+
+    /// <summary>Kinds that mark a point rather than a volume: they get no trigger.</summary>
+    static readonly HashSet<string> s_points = new(StringComparer.Ordinal) { GameplayBuilders.HealstationMarkerKind };
 
     /// <summary>Kinds a map may place; anything else is refused with a log line.</summary>
     static readonly HashSet<string> s_known = new(StringComparer.Ordinal)
     {
         "Teleporter", "TeleportOne", "CustomTeleporter", "DeathTrigger", "Bhop_VictoryCube", "Surf_VictoryCube",
+        GameplayBuilders.HealstationMarkerKind,
     };
 
     /// <summary>Template families a map may place as props.</summary>
@@ -53,7 +62,7 @@ public static class MapObjectBuilders
         go.transform.position = o.Position;
         go.transform.rotation = Quat.Euler(o.Rotation);
         go.transform.localScale = o.Size;
-        go.AddComponent<BoxCollider>().isTrigger = true;
+        if (!s_points.Contains(o.Type)) go.AddComponent<BoxCollider>().isTrigger = true;
         if (s_builders.TryGetValue(o.Type, out var build)) build(go, o);
     }
 

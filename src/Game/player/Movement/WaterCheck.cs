@@ -6,7 +6,10 @@ using Platform.Net;
 using Platform.Physics;
 using Platform.UI.Core;
 
-/// <summary>Once a second on the owner's copy, looks straight down for the map's water and sets the character's in-water flag.</summary>
+/// <summary>
+/// Once a second on the owner's copy, looks straight down for the map's water and sets the character's in-water
+/// flag: the first collider within 8 units below the control point decides, and only one named "Water" counts.
+/// </summary>
 public sealed class WaterCheck : Behaviour
 {
     public Transform? ControlPoint;
@@ -15,9 +18,11 @@ public sealed class WaterCheck : Behaviour
     public PlayerInfo? Info;
     public Platform.Net.NetworkView? View;
 
+    // The owner's copy (or a character outside any room) looks at once, then every second; the others never do.
     void Start()
     {
-        if (CharacterNet.IsOwner(View)) InvokeEvery(nameof(Check), 1f, 1f);
+        if (CharacterNet.IsOwner(View)) InvokeEvery(nameof(Check), 0f, 1f);
+        else enabled = false;
     }
 
     public void Check()
