@@ -67,7 +67,13 @@ public class WorldItemTests
 
     static InventoryMilitary Inv(World w, World owner) => In(w, () => Character(w, owner)!.GetComponent<InventoryMilitary>()!);
 
-    static string Slots(World w, World owner) => In(w, () => Game.Tests.Weapons.InventoryFixture.Describe(Inv(w, owner)));
+    static string Slots(World w, World owner) => WithoutRoleItems(In(w, () => Game.Tests.Weapons.InventoryFixture.Describe(Inv(w, owner))));
+
+    // A traitor's bomb and a detective's scanner come with the role the draw gave, not with the loadout.
+    static readonly string[] RoleItems = ["Bomb", "DNAScanner"];
+
+    static string WithoutRoleItems(string slots)
+        => System.Text.RegularExpressions.Regex.Replace(slots, @"\b(" + string.Join("|", RoleItems) + @")/\S+", "-");
 
     static ItemDataWeapon[] Items(World w) => In(w, () => EngineObject.FindAll<ItemDataWeapon>().Where(i => i).ToArray());
 
@@ -303,7 +309,7 @@ public class WorldItemTests
         m.T.Seconds(1.5f);
         foreach (var w in m.All.Append(d))
         {
-            var left = Items(w).Where(i => i.PView!.OwnerActor == Actor(b)).OrderBy(i => i.OverrideItem.Name).ToArray();
+            var left = Items(w).Where(i => i.PView!.OwnerActor == Actor(b) && !RoleItems.Contains(i.OverrideItem.Name)).OrderBy(i => i.OverrideItem.Name).ToArray();
             Assert.Equal(["1914/Standard:3/32/32", "AMM/Standard:30/90/90"], left.Select(Record));
             Assert.Empty(Named(w, "Knife"));
             foreach (var item in left)
