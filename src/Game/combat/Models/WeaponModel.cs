@@ -44,6 +44,12 @@ public abstract class WeaponModel : ITemplateRecipe
     /// <summary>Seconds from one shot start to the next, and whether each shot needs its own press.</summary>
     public virtual (float RepeatFire, bool Semi) Trigger => (0.4f, false);
 
+    /// <summary>The behaviour of the weapon's first-person object: the plain gun base, or a kind of weapon.</summary>
+    public virtual Type Kind => typeof(WeaponGunBase);
+
+    /// <summary>The tuning of a hitscan kind (<see cref="WeaponRifle"/> and its sniper).</summary>
+    public virtual GunShot Shot => new();
+
     /// <summary>The models of the item catalogues' weapons.</summary>
     public static IReadOnlyList<WeaponModel> All => s_all;
 
