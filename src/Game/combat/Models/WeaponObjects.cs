@@ -135,7 +135,6 @@ public sealed class WeaponObjects : ITemplateResolver
         var root = model.Build();
         root.name = model.Weapon + " third person";
         var about = root.AddComponent<AboutWeapon>();
-        about.WeaponRenderer = RendererObjects(root);
         var (min, max) = Extent(root);
         var muzzle = new Vector3(0, (min.Y + max.Y) / 2f, max.Z);
         switch (model.Muzzle)
@@ -148,6 +147,8 @@ public sealed class WeaponObjects : ITemplateResolver
                 about.MuzzleParticle = Flame(root.transform, muzzle);
                 break;
         }
+        // The flash is hidden and shown with the model's weapon: its owner in first person never sees it in the hands.
+        about.WeaponRenderer = RendererObjects(root);
         return root;
     }
 
