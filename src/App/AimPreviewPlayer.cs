@@ -49,10 +49,16 @@ public sealed class AimPreviewPlayer : Behaviour
 
         // Shots landing all the time keep the hit marker up, and someone on the right keeps hitting back.
         var crosshair = character.GetComponentInChildren<CrosshairController>(true)!;
+        // Counted in game time, not frames: a slow machine's long frames must not skip the hits back.
+        float nextHitBack = 0;
         while (crosshair)
         {
             crosshair.ShowHit();
-            if (Time.frameCount % 30 == 0) crosshair.UpdateDamagePosition(character.transform.position + character.transform.right * 5f);
+            if (Time.time >= nextHitBack)
+            {
+                crosshair.UpdateDamagePosition(character.transform.position + character.transform.right * 5f);
+                nextHitBack = Time.time + 0.5f;
+            }
             yield return Wait.Seconds(0.05f);
         }
     }
