@@ -45,7 +45,7 @@ public abstract class WeaponModel : ITemplateRecipe
     public virtual (float RepeatFire, bool Semi) Trigger => (0.4f, false);
 
     /// <summary>The behaviour of the weapon's first-person object: the plain gun base, or a kind of weapon.</summary>
-    public virtual Type Kind => typeof(WeaponGunBase);
+    public virtual Type Behaviour => typeof(WeaponGunBase);
 
     /// <summary>The tuning of a hitscan kind (<see cref="WeaponRifle"/> and its sniper).</summary>
     public virtual GunShot Shot => new();

@@ -52,7 +52,7 @@ public sealed class WeaponObjects : ITemplateResolver
         var (min, max) = Extent(root);
         var (flash, shells) = model.Muzzle == WeaponMuzzle.Flash ? MuzzleParts(root.transform, min, max) : (null, null);
         SetLayer(root.transform, CharacterParts.WeaponLayer);
-        var behaviour = (WeaponGunBase)root.AddComponent(kind ?? model.Kind);
+        var behaviour = (WeaponGunBase)root.AddComponent(kind ?? model.Behaviour);
         behaviour.animatorFirstPerson = root.AddComponent<Animator>();
         behaviour.RendererObjects = RendererObjects(root);
         behaviour.Source = root.AddComponent<AudioSource>();
