@@ -27,9 +27,12 @@ internal sealed class MatchRoom : IDisposable
     readonly LocalNetwork _network = new();
     double _elapsed;
 
-    public MatchRoom()
+    /// <param name="wrap">Stands between the relay and its transport (to count its traffic).</param>
+    public MatchRoom(Func<IServerTransport, IServerTransport>? wrap = null)
     {
-        Relay = new RelayServer(_network.Listen("relay", 5055), new RelayOptions { Log = _ => { }, Clock = () => _elapsed });
+        IServerTransport transport = _network.Listen("relay", 5055);
+        if (wrap != null) transport = wrap(transport);
+        Relay = new RelayServer(transport, new RelayOptions { Log = _ => { }, Clock = () => _elapsed });
     }
 
     public RelayServer Relay { get; }

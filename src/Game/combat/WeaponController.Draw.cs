@@ -240,11 +240,12 @@ public partial class WeaponController
         var third = CurrentWeapon.ThirdObject;
         var attach = AttachPointFor(model, CurrentWeapon.Weapon);
         if (third == null || attach == null) return;
-        // The owner sees its own third-person weapon as it sees its model: not in first person, drawn in third.
+        // The owner sees its own third-person weapon as it sees its model: not in first person, drawn in third; the
+        // muzzle flash too, though it is off until a shot.
         if (IsOwner)
         {
             var mode = model.LastPerson == Person.FirstPerson ? ShadowCasting.ShadowsOnly : ShadowCasting.On;
-            foreach (var r in third.GetComponentsInChildren<Renderer>()) r.shadowCasting = mode;
+            foreach (var r in third.GetComponentsInChildren<Renderer>(true)) r.shadowCasting = mode;
         }
         var t = third.transform;
         t.SetParent(attach, false);

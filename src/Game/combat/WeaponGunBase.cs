@@ -426,7 +426,7 @@ public class WeaponGunBase : Behaviour
 
     static bool MouseLocked => CurrentMenu.instance != null && CurrentMenu.instance.MouseLocked;
 
-    bool Aiming => AimController != null && AimController.Aim;
+    protected bool Aiming => AimController != null && AimController.Aim;
 
     /// <summary>The owner's first-person aim and walk, from its own input.</summary>
     public virtual void Animate()

@@ -16,18 +16,19 @@ using Platform.Physics;
 /// <summary>
 /// One character of the character template, alone in a local room with the in-room menu state (so it is the
 /// player's own and the cursor is captured while nothing is open), over a save whose loadout is AMM, 1914, no
-/// grenade and the knife; on simulated keyboard and mouse. Its weapons are <see cref="RecordingGun"/>s.
+/// grenade and the knife; on simulated keyboard and mouse. Its weapons are <see cref="RecordingGun"/>s, or the
+/// game's own kinds when <c>recording</c> is false.
 /// </summary>
 sealed class GunFixture : IDisposable
 {
     public const float Dt = 1f / 64;
     readonly TestWorld _t = new();
 
-    public GunFixture()
+    public GunFixture(bool recording = true)
     {
         Input = new SimulatedInput();
         InputService.Of(_t.World).Backend = Input;
-        RecordingGun.Arm(_t.World);
+        if (recording) RecordingGun.Arm(_t.World);
         var holder = new GameObject("Save");
         holder.SetActive(false);
         var save = holder.AddComponent<SaveController>();
@@ -48,6 +49,9 @@ sealed class GunFixture : IDisposable
         Hub = Character.GetComponent<WeaponController>()!;
         Drawn();
     }
+
+    /// <summary>A fixture whose weapons are the game's own.</summary>
+    public static GunFixture Real() => new(recording: false);
 
     public World World => _t.World;
     public SimulatedInput Input { get; }
@@ -77,7 +81,7 @@ sealed class GunFixture : IDisposable
         for (int i = 0; i < 400 && (Hub.WeaponChangeInProgress || !Hub.HasLastWeapon); i++) Step();
         Assert.False(Hub.WeaponChangeInProgress, "the draw did not end");
         Step(2);
-        Gun.Calls.Clear();
+        if (Hub.CurrentWeapon.WeaponBase is RecordingGun gun) gun.Calls.Clear();
     }
 
     /// <summary>Runs an action inside the next frame, before its end, as a received call would be.</summary>

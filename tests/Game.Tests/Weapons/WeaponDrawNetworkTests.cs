@@ -1,6 +1,7 @@
 namespace Game.Tests.Weapons;
 
 using Game.Combat;
+using Game.Combat.Effects;
 using Game.Player.Model;
 using Game.Tests.Network;
 using Platform.Core;
@@ -100,11 +101,12 @@ public class WeaponDrawNetworkTests
             else m.Press(i % 3 == 0 ? KeyCode.Alpha3 : KeyCode.Alpha2);
             In(m.Ann, () => HubOf(m.Ann, "ann").ThrowToAllFire(i % 2 == 0));
         }
-        m.Host.Frames();
+        // The shots' impacts go after a while; the magazines they emptied keep one counter each (AMM's and 1914's).
+        m.Host.Seconds(ImpactEffect.MarkLifetime + 1);
         string last = Shown(m.Ann, "ann");
         Assert.NotEqual("AMM@0 rifle Weapon", last);
         foreach (var w in m.All) Assert.Equal(last, Shown(w, "ann"));
-        Assert.True(m.Host.Relay.CachedEntryCount <= cached + 1, $"the room keeps {m.Host.Relay.CachedEntryCount - cached} more calls");
+        Assert.True(m.Host.Relay.CachedEntryCount <= cached + 1 + 2, $"the room keeps {m.Host.Relay.CachedEntryCount - cached} more calls");
 
         var dan = m.Host.AddClient("dan");
         m.Host.Enter(dan);

@@ -10,6 +10,8 @@ public sealed class AmmModel : WeaponModel
     public override string[] Slots => ["Body", "Metal", "Grip", "Sight"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
     public override (float RepeatFire, bool Semi) Trigger => (0.12f, false);
+    public override Type Behaviour => typeof(WeaponRifle);
+    public override GunShot Shot => new(Damage: 22f, ReloadingTime: 2.2f, Scatter: 0.2f, Recoil: 0.01f, AddCrosshair: 0.1f, ShotSeconds: 0.22f);
 
     protected override void Shape(WeaponShaper s)
     {

@@ -10,6 +10,8 @@ public sealed class CarbineModel : WeaponModel
     public override string[] Slots => ["Body", "Metal", "Grip", "Optic"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
     public override (float RepeatFire, bool Semi) Trigger => (0.16f, false);
+    public override Type Behaviour => typeof(WeaponRifle);
+    public override GunShot Shot => new(Damage: 28f, ReloadingTime: 2f, Scatter: 0.15f, Recoil: 0.012f, AddCrosshair: 0.12f, ShotSeconds: 0.24f);
 
     protected override void Shape(WeaponShaper s)
     {

@@ -10,6 +10,8 @@ public sealed class MachinePistolModel : WeaponModel
     public override string[] Slots => ["Body", "Metal", "Grip", "Magazine"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
     public override (float RepeatFire, bool Semi) Trigger => (0.08f, false);
+    public override Type Behaviour => typeof(WeaponRifle);
+    public override GunShot Shot => new(Damage: 14f, ReloadingTime: 1.8f, Scatter: 0.3f, Recoil: 0.008f, AddCrosshair: 0.08f, ShotSeconds: 0.12f, ShotVolume: 0.45f);
 
     protected override void Shape(WeaponShaper s)
     {

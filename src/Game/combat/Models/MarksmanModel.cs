@@ -10,6 +10,8 @@ public sealed class MarksmanModel : WeaponModel
     public override string[] Slots => ["Body", "Metal", "Grip", "Scope"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
     public override (float RepeatFire, bool Semi) Trigger => (1.2f, true);
+    public override Type Behaviour => typeof(WeaponSniperRifle);
+    public override GunShot Shot => new(Damage: 90f, ReloadingTime: 3f, Scatter: 0.4f, Recoil: 0.05f, AddCrosshair: 0.4f, ShotSeconds: 0.45f, ShotVolume: 0.8f);
     public override bool Scoped => true;
 
     protected override void Shape(WeaponShaper s)

@@ -10,6 +10,8 @@ public sealed class Model1914 : WeaponModel
     public override string[] Slots => ["Slide", "Frame", "Grip", "Sight"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
     public override (float RepeatFire, bool Semi) Trigger => (0.2f, true);
+    public override Type Behaviour => typeof(WeaponRifle);
+    public override GunShot Shot => new(Damage: 24f, ReloadingTime: 1.5f, Scatter: 0.15f, Recoil: 0.015f, AddCrosshair: 0.15f, ShotSeconds: 0.16f, ShotVolume: 0.5f);
 
     protected override void Shape(WeaponShaper s)
     {

@@ -10,6 +10,8 @@ public sealed class RevolverModel : WeaponModel
     public override string[] Slots => ["Frame", "Barrel", "Grip", "Hammer"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
     public override (float RepeatFire, bool Semi) Trigger => (0.35f, true);
+    public override Type Behaviour => typeof(WeaponRifle);
+    public override GunShot Shot => new(Damage: 45f, ReloadingTime: 2.5f, Scatter: 0.12f, Recoil: 0.03f, AddCrosshair: 0.25f, ShotSeconds: 0.3f, ShotVolume: 0.7f);
 
     protected override void Shape(WeaponShaper s)
     {

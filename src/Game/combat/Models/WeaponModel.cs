@@ -50,6 +50,9 @@ public abstract class WeaponModel : ITemplateRecipe
     /// <summary>Sets the template data of the first-person object's behaviour, once it is built.</summary>
     public virtual void Equip(WeaponGunBase behaviour) { }
 
+    /// <summary>The tuning of a hitscan kind (<see cref="WeaponRifle"/> and its sniper).</summary>
+    public virtual GunShot Shot => new();
+
     /// <summary>The models of the item catalogues' weapons.</summary>
     public static IReadOnlyList<WeaponModel> All => s_all;
 

@@ -1,6 +1,7 @@
 namespace Game.Combat.Models;
 
 using Game.Combat.Aim;
+using Game.Combat.Effects;
 using Game.Combat.Hud;
 using Game.Player;
 using Platform.Animation;
@@ -47,6 +48,9 @@ public sealed class WeaponObjects : ITemplateResolver
     {
         var root = model.Build();
         root.name = model.Weapon + " first person";
+        // Measured before the muzzle's parts are added, so they do not stretch it.
+        var (min, max) = Extent(root);
+        var (flash, shells) = model.Muzzle == WeaponMuzzle.Flash ? MuzzleParts(root.transform, min, max) : (null, null);
         SetLayer(root.transform, CharacterParts.WeaponLayer);
         var behaviour = (WeaponGunBase)root.AddComponent(kind ?? model.Behaviour);
         behaviour.animatorFirstPerson = root.AddComponent<Animator>();
@@ -55,9 +59,9 @@ public sealed class WeaponObjects : ITemplateResolver
         behaviour.MaxAmmoIn = MagazineOf(model.Weapon);
         (behaviour.RepeatFire, behaviour.Semi) = model.Trigger;
         root.AddComponent<FirstPersonClips>().Animator = behaviour.animatorFirstPerson;
+        if (behaviour is WeaponRifle rifle) ArmRifle(rifle, model, flash, shells);
 
         // Aiming looks along the top of the weapon.
-        var (min, max) = Extent(root);
         var aim = new GameObject("AimPoint") { layer = CharacterParts.WeaponLayer };
         aim.transform.SetParent(root.transform, false);
         aim.transform.localPosition = new Vector3(0, max.Y + 0.02f, Math.Max(min.Z, -0.05f));
@@ -67,11 +71,49 @@ public sealed class WeaponObjects : ITemplateResolver
         return root;
     }
 
+    static (GameObject Flash, ParticleSystem Shells) MuzzleParts(Transform root, Vector3 min, Vector3 max)
+    {
+        var flash = Flash(root, new Vector3(0, (min.Y + max.Y) / 2f, max.Z));
+        flash.SetActive(false);
+        var shells = Shells(root, new Vector3(0.02f, max.Y, (min.Z + max.Z) / 3f));
+        return (flash, shells);
+    }
+
+    // The template data of a hitscan weapon: its tuning, muzzle, sounds and impact rows.
+    static void ArmRifle(WeaponRifle rifle, WeaponModel model, GameObject? flash, ParticleSystem? shells)
+    {
+        var shot = model.Shot;
+        // The reserve's maximum the rifle sets on its first frame is the table's.
+        var row = RowOf(model.Weapon);
+        if (row != null && row.AmmoInMax > 0) rifle.MaxAllMagazines = row.AmmoMax / row.AmmoInMax;
+        rifle.Damage = shot.Damage;
+        rifle.ReloadingTime = shot.ReloadingTime;
+        rifle.RandomAddative = new Vector2(shot.Scatter, shot.Scatter);
+        rifle.Recoil = shot.Recoil;
+        rifle.AddCrosshair = shot.AddCrosshair;
+        rifle.FireOnHit = shot.FireOnHit;
+        rifle.Mask = AimRig.CasterMask;
+        rifle.muzzleFlash = flash;
+        rifle.muzzleShells = shells;
+        rifle.FireClip = GunSounds.Shots(model.Weapon, shot);
+        rifle.Empty = GunSounds.DryClick(model.Weapon);
+        rifle.ReloadClip = GunSounds.Reload(model.Weapon);
+        rifle.DamagerParticleList = ImpactTables.BySurface();
+        rifle.DamagerDefaultParticle = ImpactTables.Default();
+        rifle.Impacts = ImpactTables.ByTag();
+    }
+
     static int MagazineOf(string weapon)
     {
+        var row = RowOf(weapon);
+        return row != null ? row.AmmoInMax : 0;
+    }
+
+    static WeaponInfo? RowOf(string weapon)
+    {
         foreach (var row in WeaponTable.Load().Weapons)
-            if (row != null && row.Name == weapon) return row.AmmoInMax;
-        return 0;
+            if (row != null && row.Name == weapon) return row;
+        return null;
     }
 
     // The main camera gives way to this view through the scope once the zoom is nearly done; off until then.
@@ -94,7 +136,6 @@ public sealed class WeaponObjects : ITemplateResolver
         var root = model.Build();
         root.name = model.Weapon + " third person";
         var about = root.AddComponent<AboutWeapon>();
-        about.WeaponRenderer = RendererObjects(root);
         var (min, max) = Extent(root);
         var muzzle = new Vector3(0, (min.Y + max.Y) / 2f, max.Z);
         switch (model.Muzzle)
@@ -107,6 +148,8 @@ public sealed class WeaponObjects : ITemplateResolver
                 about.MuzzleParticle = Flame(root.transform, muzzle);
                 break;
         }
+        // The flash is hidden and shown with the model's weapon: its owner in first person never sees it in the hands.
+        about.WeaponRenderer = RendererObjects(root);
         return root;
     }
 
