@@ -165,12 +165,12 @@ public class MinigameWorkerTests
         // Two steps in a row spawn, far quicker than five seconds apart, and the schedule still lags.
         Assert.True(spawns >= 2, $"{spawns} spawns in the first second");
         Assert.True(balls.NextSpawnTime < Time.time);
-        Assert.All(balls.ActivePool, b => Assert.StartsWith("MinigameB", b.name, StringComparison.Ordinal));
+        Assert.All(balls.ActivePool, b => Assert.Contains("Ball", b.name, StringComparison.Ordinal));
 
         hub.ResetMinigames();
         t.Step(2, Dt);
         Assert.Empty(balls.ActivePool);
-        Assert.DoesNotContain(EngineObject.FindAll<NetworkView>(), v => v && v.name.StartsWith("MinigameB", StringComparison.Ordinal));
+        Assert.DoesNotContain(EngineObject.FindAll<NetworkView>(), v => v && v.name.Contains("Ball", StringComparison.Ordinal));
     }
 
     /// <summary>Per laser: when it started, reached its target, left it, and was home again.</summary>
