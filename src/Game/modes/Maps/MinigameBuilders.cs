@@ -192,7 +192,7 @@ public static class MinigameBuilders
     {
         var f = new GameplayBuilders.Reader(o);
         float reach = Math.Clamp(f.Number("Reach") ?? 4f, 0.5f, 30f);
-        var bar = new GameObject("Sweeper");
+        var bar = new GameObject("Spinner");
         bar.transform.SetParent(go.transform, false);
         Kinematic(bar);
         var beam = CosmeticShapes.Piece(bar, PrimitiveType.Cube, Vector3.Zero, new Vector3(reach * 2f, 0.4f, 0.4f), SweeperLook);
