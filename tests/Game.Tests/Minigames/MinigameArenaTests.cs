@@ -56,4 +56,33 @@ public class MinigameArenaTests
         var d = p - t.position;
         return MathF.Abs(d.X) <= half.X && MathF.Abs(d.Y) <= half.Y && MathF.Abs(d.Z) <= half.Z;
     }
+
+    [Fact]
+    public void The_balls_roll_down_the_ramp_from_the_top_and_leave_the_course_beyond_its_foot()
+    {
+        using var t = new TestWorld();
+        OfflineRoom.Enter();
+        Scenes.LoadScene("Minigames_Arena");
+        t.Step(2, 1f / 64);
+        var hub = MinigamesMainSystem.instance!;
+        var balls = (Minigame_BallGo)hub.MinigameList[1].Workers[0];
+        // No character here to walk through the portal: the worker is stepped as the hub steps it.
+        balls.Activate();
+        var seen = new HashSet<GameObject>();
+        float furthest = float.MinValue;
+        for (int i = 0; i < 64 * 12; i++)
+        {
+            balls.DoUpdate();
+            t.Step(1, 1f / 64);
+            foreach (var b in balls.ActivePool)
+            {
+                seen.Add(b);
+                furthest = MathF.Max(furthest, b.transform.position.Z);
+            }
+        }
+        Assert.True(seen.Count >= 2, $"{seen.Count} balls");
+        Assert.True(furthest > -30f, $"the balls got no further than {furthest}");
+        // The first balls have left the course by now and made room for more.
+        Assert.Contains(seen, b => b == null);
+    }
 }
