@@ -157,5 +157,12 @@ public static class GameCalls
         // map pads and health stations: who took a one-person pad and when it is free again; a station's charges
         new("ClearData", Owner, LatestOnly),
         new("SyncMinus", Anyone, None),
+
+        // minigames: whoever walks into a portal starts one for all; the hub's owner puts it back each round;
+        // a falling floor's tiles are state a late joiner needs, one entry per tile
+        new("startMinigame", Anyone, None),
+        new("resetMinigames", Owner, LatestOnly),
+        new("SyncPrepare", Owner, LatestOnly, 0),
+        new("SyncDeactivate", Owner, LatestOnly, 0),
     ]);
 }

@@ -16,7 +16,7 @@ using static Game.Tests.Match.MatchTestHost;
 
 /// <summary>
 /// Players on the shipped maps (ann the master, bob, cat, and later joiners) meet the map's objects as they
-/// play: the arena's portals, the race's kill floor, the warehouse's one-person pad, and the office's health
+/// play: the arena's ways back from its minigames, the race's kill floor, the warehouse's one-person pad, and the office's health
 /// stations, which come back at every round start; and what a modified client tries instead.
 /// </summary>
 public class MapObjectMatchTests
@@ -86,24 +86,23 @@ public class MapObjectMatchTests
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
-    public void Ann_walks_into_an_arena_portal_and_only_her_character_lands_on_its_tower_for_everyone()
+    public void Ann_walks_into_the_way_back_from_a_minigame_and_only_her_character_lands_in_the_arena_for_everyone()
     {
         using var m = new Match("Minigames", "Minigames_Arena");
         var (a, b, c) = (m.A, m.B, m.C);
         Put(b, new Vector3(3, 1.05f, 3), 0);
         Put(c, new Vector3(-3, 1.05f, 3), 0);
-        // In front of the first portal, facing it from the middle of the arena.
-        Put(a, new Vector3(-6.9f, 1.05f, -6.9f), -135f);
+        // On the falling floor's ledge, facing the way back.
+        Put(a, new Vector3(-40f, 11.1f, -48.8f), 180f);
         m.T.Seconds(1f);
         var bob = At(b, b);
         var cat = At(c, c);
         var keys = Keys(a);
         keys.Press(KeyCode.W);
-        var tower = new Vector3(-16f, 9.1f, -16f);
-        Assert.True(m.T.Until(() => Flat(At(a, a), tower) < 1.5f, 4f), $"ann is at {At(a, a)}");
+        Assert.True(m.T.Until(() => Flat(At(a, a), Vector3.Zero) < 3f, 4f), $"ann is at {At(a, a)}");
         keys.Release(KeyCode.W);
         m.T.Seconds(1.5f);
-        Assert.InRange(At(a, a).Y, 8.5f, 9.6f);
+        Assert.InRange(At(a, a).Y, 1f, 1.6f);
         foreach (var w in m.All)
         {
             Assert.True(Flat(At(w, a), At(a, a)) < 0.5f, $"{w.Name} shows ann at {At(w, a)}");
@@ -111,20 +110,8 @@ public class MapObjectMatchTests
             Assert.True(Flat(At(w, c), cat) < 0.3f, $"{w.Name} moved cat");
         }
 
-        // The portal on the tower takes her back to the middle.
-        Do(a, () =>
-        {
-            foreach (var look in Character(a, a)!.GetComponentsInChildren<MouseLock>(true))
-                if (look.axes == RotationAxes.MouseX) look.Yaw = 45f;
-        });
-        keys.Press(KeyCode.W);
-        Assert.True(m.T.Until(() => Flat(At(a, a), Vector3.Zero) < 3f, 4f), $"ann is at {At(a, a)}");
-        keys.Release(KeyCode.W);
-        m.T.Seconds(1f);
-        Assert.InRange(At(a, a).Y, 1f, 1.6f);
-
-        // Bob's client sees ann's copy touch a portal too, and leaves it alone: her own client moves her.
-        var portal = In(b, () => GameObject.Find("Portal1")!.GetComponent<Teleporter>()!);
+        // Bob's client sees ann's copy touch a way back too, and leaves it alone: her own client moves her.
+        var portal = In(b, () => GameObject.Find("PortalBack1")!.GetComponent<Teleporter>()!);
         var annOnB = Character(b, a)!;
         var before = At(b, a);
         Do(b, () => portal.gameObject.SendMessage("OnTriggerEnter", annOnB.GetComponent<Collider>()));

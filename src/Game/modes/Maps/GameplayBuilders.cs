@@ -84,7 +84,7 @@ public static class GameplayBuilders
         }
     }
 
-    static Transform[] Arrivals(GameObject go, MapObject o)
+    internal static Transform[] Arrivals(GameObject go, MapObject o)
     {
         var points = new Reader(o).Vectors("TeleportHere") ?? [];
         if (points.Count == 0) Debug.LogWarning($"Map pad '{o.Name}' has no arrival point; it sends nobody");
@@ -98,7 +98,7 @@ public static class GameplayBuilders
     }
 
     /// <summary>Reads one map object's fields by name, saying which are left out.</summary>
-    sealed class Reader(MapObject o)
+    internal sealed class Reader(MapObject o)
     {
         JsonElement? Field(string name, JsonValueKind kind, string what)
         {

@@ -34,6 +34,7 @@ public static class MapBuilder
         var objects = Child("Objects", root.transform);
         foreach (var o in layout.Objects) MapObjectBuilders.Build(o, objects);
         GameplayBuilders.LinkPads(layout.Objects, objects);
+        MinigameBuilders.Link(layout.Objects, objects);
         var points = Child("CameraPoints", root.transform);
         foreach (var p in layout.CameraPoints) BuildCameraPoint(p, points);
         // A match brings its spectator rig, which shows the map until a character does.

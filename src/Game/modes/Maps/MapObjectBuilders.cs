@@ -27,6 +27,16 @@ public static class MapObjectBuilders
         [GameplayBuilders.HealstationMarkerKind] = GameplayBuilders.HealstationMarker,
     };
 
+    static MapObjectBuilders()
+    {
+        foreach (var (kind, build) in MinigameBuilders.Builders)
+        {
+            s_builders[kind] = build;
+            s_known.Add(kind);
+        }
+        foreach (var kind in MinigameBuilders.Points) s_points.Add(kind);
+    }
+
     /// <summary>Kinds that mark a point rather than a volume: they get no trigger.</summary>
     static readonly HashSet<string> s_points = new(StringComparer.Ordinal) { GameplayBuilders.HealstationMarkerKind };
 
