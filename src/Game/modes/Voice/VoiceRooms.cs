@@ -28,13 +28,22 @@ public static class VoiceRooms
 
     /// <summary>
     /// Sets the local player's tokens, both broadcast triggers and both receipt triggers for a role. The
-    /// broadcast triggers' tokens are rebuilt too, so last round's team room gives no access this round.
+    /// broadcast triggers' tokens and rooms are rebuilt too, so last round's team room gives no access this round.
     /// </summary>
     public static void Build(ChatType type, byte number, VoiceComms comms, VoiceBroadcastTrigger? global, VoiceBroadcastTrigger? team)
     {
         Clear(comms.Tokens, comms.RemoveToken);
-        if (global != null) Clear(global.Tokens, global.RemoveToken);
-        if (team != null) Clear(team.Tokens, team.RemoveToken);
+        // A broadcast trigger without tokens would speak anywhere, so one without a room this round has none.
+        if (global != null)
+        {
+            Clear(global.Tokens, global.RemoveToken);
+            global.RoomName = "";
+        }
+        if (team != null)
+        {
+            Clear(team.Tokens, team.RemoveToken);
+            team.RoomName = "";
+        }
         var hearGlobal = comms.GlobalReceipt;
         var hearTeam = comms.TeamReceipt;
         if (HasGlobal(type))
