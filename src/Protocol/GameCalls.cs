@@ -59,6 +59,11 @@ public static class GameCalls
         new("syncMafiaKill", Anyone, None),
         new("syncDetectiveKill", Anyone, None),
 
+        // voice: the talk state of a player's voice object, and the talking notices
+        new("_syncState", Owner, None),
+        new("SyncMyTalk", Anyone, None),
+        new("SyncStopMyTalk", Anyone, None),
+
         // the chat
         new("NewMessage", Anyone, None),
         new("TeamMessage", Anyone, None),

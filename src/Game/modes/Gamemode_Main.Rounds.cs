@@ -41,6 +41,7 @@ public partial class Gamemode_Main
         }
 
         GenerateStartRoundAllPlayersTeam();
+        AllowTeamVoiceRooms();
         if (PView != null) PView.Rpc(nameof(InvokeOnStartingNewRound), CallTarget.All);
         roundsBeforeChangeMap = roundsBeforeChangeMap - 1;
         ResetTimer();

@@ -7,6 +7,7 @@ using Game.Modes.Chat;
 using Game.Modes.Maps;
 using Game.Modes.Spectator;
 using Game.Modes.Templates;
+using Game.Modes.Voice;
 using Game.Modes.Votes;
 using Game.Network;
 using Platform.Content;
@@ -44,6 +45,9 @@ public static class MatchSystems
     public const string SpectatorRigResource = SpectatorRigTemplate.Name;
 
     /// <summary>The race modes, whose maps carry the finisher's panel.</summary>
+    /// <summary>The talking notices and the talk buttons, with the local player's voice comms.</summary>
+    public const string VoiceChatShowResource = VoiceChatShowTemplate.Name;
+
     public static readonly string[] RaceModes = ["Bhop", "Surf"];
 
     /// <summary>A race map's round-end interface: the rewards with the finisher's panel.</summary>
@@ -83,6 +87,8 @@ public static class MatchSystems
         new GameObject("DropItemCollector").AddComponent<DropItemCollector>().Data = WorldItemTemplates.DropTable();
         // The match's view until the local character spawns, and while it is dead: in place of a map camera.
         EngineObject.Instantiate(Assets.Load<GameObject>(SpectatorRigResource)!).name = "SpectatorRig";
+        // Who is talking, also a scene view.
+        EngineObject.Instantiate(Assets.Load<GameObject>(VoiceChatShowResource)!).name = "VoiceChatShow";
         return load;
     }
 }

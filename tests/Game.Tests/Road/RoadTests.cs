@@ -128,6 +128,9 @@ public sealed class RoadTests : IDisposable
         Shows(ann, "W", "Sensitivity X slider", "Sensitivity Y slider", "Back");
         ann.Click("Sensitivity Y slider");
         Assert.InRange(In(ann, () => Platform.Storage.Prefs.GetFloat("Sensitivity Y", 1)), 2.3f, 2.8f);
+        // Voice off, until the gameplay page has it: talking stops, the save keeps it.
+        ann.Click("Voice chat off (others are still heard)");
+        Assert.True(In(ann, () => Game.Core.Save.SaveController.instance!.Data!.VoiceDisabled));
         ann.Tap(KeyCode.Escape);
         Shows(ann, "Resume");
         ann.Click("Settings");

@@ -1,5 +1,6 @@
 namespace Game.Menus.Room;
 
+using Game.Menus.Pages;
 using Game.Menus.Scene;
 using Game.Menus.Texts;
 using Game.Menus.Votes;
@@ -8,6 +9,7 @@ using Game.Network.RoomState;
 using Platform.Core;
 using Platform.Net;
 using Platform.Scenes;
+using Platform.UI.Core;
 using Platform.UI.Widgets;
 
 /// <summary>
@@ -55,8 +57,26 @@ public sealed class InRoomMenuTemplate : ITemplateRecipe
         // The in-room settings are the controls: the keys and the look sensitivity, as in the main menu.
         var settings = Overlay(root, canvas.transform, "SettingsPanel", "Settings", "page.Options", new Vector2(940, 480));
         SettingsPageBuilder.Controls(settings).anchoredPosition = new Vector2(0, 10);
+        VoiceOffToggle(settings);
         MenuStyle.Button(settings, "back", new Vector2(0, 0), new Vector2(180, 50), new Vector2(130, 40), new MenuBinding(menu, nameof(CurrentMenu.OpenSettings)));
         return root;
+    }
+
+    // Until the gameplay settings page is built, the voice-off setting lives beside the controls.
+    static void VoiceOffToggle(Transform settings)
+    {
+        var toggle = WidgetFactory.CreateToggle(settings, MenuText.Get("settings.voiceoff"), new Vector2(420, 30));
+        toggle.gameObject.name = "Voice chat off";
+        var rt = toggle.GetComponent<RectTransform>()!;
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 0);
+        rt.anchoredPosition = new Vector2(-250, 40);
+        var caption = toggle.GetComponentInChildren<Text>(true)!;
+        caption.fontSize = 17;
+        caption.color = MenuStyle.Paper;
+        var setting = toggle.gameObject.AddComponent<Settings_Gameplay_VoiceChat>();
+        setting.toggle = toggle;
+        // A stored binding: the template's copies keep only those.
+        toggle.onValueChanged.AddPersistentDynamicListener(setting, nameof(Settings_Gameplay_VoiceChat.StateChanged));
     }
 
     static Transform Overlay(GameObject root, Transform canvas, string name, string state, string titleId, Vector2? size = null)

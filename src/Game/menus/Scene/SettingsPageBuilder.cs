@@ -91,11 +91,11 @@ public static class SettingsPageBuilder
 
         var grid = MenuStyle.Box("Key rows", root, new Vector2(0, 1), new Vector2(600, 290), new Vector2(300, -185)).transform;
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(295, 31);
+        layout.cellSize = new Vector2(295, 28);
         layout.spacing = new Vector2(10, 4);
         layout.startAxis = GridLayoutGroup.Axis.Vertical;
         layout.constraint = GridLayoutGroup.Constraint.FixedRowCount;
-        layout.constraintCount = 8;
+        layout.constraintCount = 9;
 
         var row = MenuStyle.Box("Key row", grid, Centre, new Vector2(295, 31), Vector2.Zero, MenuStyle.Ink).transform;
         var label = MenuStyle.Label(row, "", new Vector2(0, 0.5f), new Vector2(150, 28), new Vector2(85, 0), 16, MenuStyle.Paper, TextAlign.MiddleLeft);

@@ -49,6 +49,7 @@ public sealed class InputChanger : Behaviour
         Row("Jump", KeyCode.Space), Row("Run", KeyCode.LeftShift), Row("Crouch", KeyCode.C), Row("Crouch (hold)", KeyCode.LeftControl),
         Row("Fire", KeyCode.Mouse0), Row("Aim", KeyCode.Mouse1), Row("Reload", KeyCode.R), Row("Use", KeyCode.E), Row("Drop", KeyCode.Q),
         Row("View", KeyCode.V), Row("Chat", KeyCode.Y), Row("Shop", KeyCode.L),
+        Row("Talk", KeyCode.T), Row("Talk team", KeyCode.G),
     ];
 
     static KeyLister Row(string name, KeyCode key) => new() { NameLocal = name, Name = name, DefaultKey = key, UseKey = key };
