@@ -9,6 +9,7 @@ using Game.Modes.Spectator;
 using Game.Modes.Templates;
 using Game.Modes.Votes;
 using Game.Network;
+using Game.Player.Movement;
 using Platform.Content;
 using Platform.Core;
 using Platform.Net;
@@ -83,6 +84,10 @@ public static class MatchSystems
         new GameObject("DropItemCollector").AddComponent<DropItemCollector>().Data = WorldItemTemplates.DropTable();
         // The match's view until the local character spawns, and while it is dead: in place of a map camera.
         EngineObject.Instantiate(Assets.Load<GameObject>(SpectatorRigResource)!).name = "SpectatorRig";
+        // The idle watchdog: made by the first match, kept for the rest of the run.
+        var watchdog = PlayerActiveController.instance;
+        if (watchdog == null) watchdog = new GameObject("PlayerActiveController").AddComponent<PlayerActiveController>();
+        watchdog.Match ??= new MatchIdleFacts();
         return load;
     }
 }

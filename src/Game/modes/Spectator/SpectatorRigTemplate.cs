@@ -71,6 +71,8 @@ public sealed class SpectatorRigTemplate : ITemplateRecipe
         third.input = input;
         third.CameraTransform = body.transform;
         third.layers = ~((1 << CharacterParts.CharacterLayer) | (1 << BodyLayer) | (1 << 4));
+        // Watching starts a few metres behind the character; the wheel brings it closer.
+        third.targetDistance = 5;
         third.enabled = false;
         spectator.ThirdPerson = third;
 
