@@ -5,6 +5,8 @@ using Game.Core;
 using Game.Modes.Spectator;
 using Game.Network;
 using Game.Network.Sync;
+using Game.Core.Utilities;
+using Game.Player.Movement;
 using Game.Player;
 using Game.Player.View;
 using Platform.Core;
@@ -76,5 +78,40 @@ public class FollowViewMatchTests
         t.Host.Step(30);
         Assert.True(In(a, () => Vector3.Distance(Rig(a).tr!.position, centre)) < 1.9f, "the orbit goes through the wall");
         Assert.All(In(a, () => Rig(a).Weapons.ToArray()), h => Assert.False(In(a, () => h.WeaponCamera!.activeSelf)));
+    }
+}
+
+/// <summary>A dead player who leaves mouse and keys alone in a match is taken out by the watchdog the match scene made.</summary>
+public class IdleKickMatchTests
+{
+    [Fact]
+    public void A_dead_player_left_idle_is_taken_out_of_the_match_and_the_menu_says_why()
+    {
+        using var t = new Game.Tests.Match.MatchTestHost(mode: "Bhop", map: "Bhop_Course");
+        var a = t.Join("ann");
+        InputService.Of(a).Backend = new SimulatedInput();
+        // ann goes back to the real menu, with its notices.
+        a.Recipes.RegisterScene("Menu", s => new Game.Menus.Scene.MenuScene().Build(s));
+        var b = t.Join("bob");
+        foreach (var w in new[] { a, b }) Do(w, ExtendPhoton.Register);
+        Assert.True(t.Until(() => In(a, () => Virtual.v.MyPlayer is { PlayerAlive: true }) && In(b, () => Virtual.v.MyPlayer is { PlayerAlive: true }), 30f), "no characters");
+        var watchdog = In(a, () => PlayerActiveController.instance);
+        Assert.True(watchdog != null, "the match scene made no watchdog");
+        Assert.Single(In(a, () => EngineObject.FindAll<PlayerActiveController>()));
+
+        // Idle, but alive: nobody is taken out.
+        Do(a, () => { watchdog!.LastNewTouchTime -= 600; watchdog.LastMouseMoveTime -= 600; watchdog.LastPlayerMoveTime -= 600; });
+        t.Seconds(2f);
+        Assert.True(C(a).InRoom, "a live player was taken out");
+
+        var floor = In(a, () => GameObject.Find("KillFloor")!);
+        Do(a, () => Virtual.v.MyPlayer!.SpawnedPlayer!.transform.position = floor.transform.position);
+        Assert.True(t.Until(() => In(a, () => !Virtual.v.MyPlayer!.PlayerAlive), 3f), "ann did not die");
+        Do(a, () => { watchdog!.LastNewTouchTime -= 600; watchdog.LastMouseMoveTime -= 600; watchdog.LastPlayerMoveTime -= 600; });
+        Assert.True(t.Until(() => !C(a).InRoom, 3f), "the idle dead player stays in the match");
+        Assert.True(t.Until(() => In(a, () => EngineObject.FindFirst<Game.Menus.Pages.MenuSwitcher>() != null), 10f), "ann is not back in the menu");
+        t.Seconds(1f);
+        Assert.True(In(a, () => EngineObject.FindFirst<Game.Menus.Pages.MenuSwitcher>()!.YouHaveBeenKicked!.activeInHierarchy), "the menu does not say ann was taken out");
+        Assert.True(C(b).InRoom, "bob was taken out too");
     }
 }
