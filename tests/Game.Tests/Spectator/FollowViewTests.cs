@@ -106,9 +106,10 @@ public class FollowViewTests
         var seen = new List<float>();
         for (int i = 0; i < 120; i++)
         {
-            f.Keys.NudgeMouse(new Vector2(40, 0));
+            f.Keys.NudgeMouse(new Vector2(40, i % 7 - 3));
             f.Step();
             seen.Add(orbit.x);
+            Assert.True(MathF.Abs(f.Body.right.Y) < 1e-3f, $"the camera rolls: right {f.Body.right}");
             Assert.InRange(orbit.x, -180f, 180f);
             Assert.Equal(orbit.distance, Vector3.Distance(f.Body.position, centre.position), 2);
             Assert.True(Vector3.Dot(f.Body.forward, Vector3.Normalize(centre.position - f.Body.position)) > 0.999f, "the camera does not look at the centre");
