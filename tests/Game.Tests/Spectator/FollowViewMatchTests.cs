@@ -54,7 +54,12 @@ public class FollowViewMatchTests
             var gun = WatchedCharacters.GunOf(watched);
             Assert.True(gun != null, "the watched character holds no weapon");
             Assert.All(gun.RendererObjects.SelectMany(o => o.GetComponentsInChildren<Renderer>(true)), r => Assert.Equal(CharacterParts.WeaponLayer, r.renderLayer));
-            Assert.True(watched.WeaponCamera!.activeSelf, "the watched weapon camera is off");
+            Assert.True(watched.WeaponCamera!.activeInHierarchy, "the watched weapon camera is off");
+            Assert.True(watched.WeaponCamera.GetComponent<Camera>()!.enabled, "the watched weapon camera does not draw");
+            Assert.All(gun.RendererObjects, o => Assert.True(o.activeInHierarchy, $"{o.name} of the watched weapon is switched off"));
+            // Its own camera stays off: the spectator's shows the match.
+            Assert.False(watched.WeaponCamera.transform.parent!.GetComponent<Camera>()!.enabled, "the watched character's own camera draws");
+            Assert.True(Camera.main == Rig(a).tr!.GetComponent<Camera>(), "the spectator camera is not the main one");
             Assert.False(other.WeaponCamera!.activeSelf, "another weapon camera is on");
             Assert.All(WatchedCharacters.ModelOf(watched)!.SetLayers.SelectMany(o => o.GetComponentsInChildren<Renderer>(true)), r => Assert.Equal(12, r.renderLayer));
             Assert.All(WatchedCharacters.ModelOf(other)!.SetLayers.SelectMany(o => o.GetComponentsInChildren<Renderer>(true)), r => Assert.Equal(0, r.renderLayer));

@@ -4,8 +4,10 @@ using Game.Combat;
 using Game.Network.Sync;
 using Game.Player.Model;
 using Game.Player.View;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Net;
+using Platform.Rendering;
 
 /// <summary>What the spectator views do to the characters they show, through each character's weapon hub.</summary>
 public static class WatchedCharacters
@@ -77,7 +79,22 @@ public static class WatchedCharacters
     /// <summary>Switches the character's weapon camera, only when it is not already so.</summary>
     public static void WeaponCamera(WeaponController hub, bool on)
     {
-        if (IsOwnCopy(hub)) return;
-        if (hub.WeaponCamera != null && hub.WeaponCamera.activeSelf != on) hub.WeaponCamera.SetActive(on);
+        if (IsOwnCopy(hub) || hub.WeaponCamera == null) return;
+        if (on) OpenEyes(hub.WeaponCamera);
+        if (hub.WeaponCamera.activeSelf != on) hub.WeaponCamera.SetActive(on);
+    }
+
+    // Another player's copy has its camera object switched off, and with it the weapon camera and the
+    // first-person weapon inside it: watching through its eyes switches the object on, and keeps its own
+    // camera and listener off every frame (the spectator's camera and ears are the ones in use).
+    static void OpenEyes(GameObject weaponCamera)
+    {
+        var eyes = weaponCamera.transform.parent;
+        if (eyes == null) return;
+        foreach (var camera in eyes.GetComponents<Camera>())
+            if (camera.enabled) camera.enabled = false;
+        foreach (var listener in eyes.GetComponents<AudioListener>())
+            if (listener.enabled) listener.enabled = false;
+        if (!eyes.gameObject.activeSelf) eyes.gameObject.SetActive(true);
     }
 }
