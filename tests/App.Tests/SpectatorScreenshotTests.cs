@@ -90,8 +90,8 @@ public class SpectatorScreenshotTests
         int w = shot.Width, h = shot.Height;
         int rifle = Count(shot, w * 55 / 100, h * 55 / 100, w, h * 85 / 100, Gunmetal);
         Assert.True(rifle > 20_000, $"only {rifle} gunmetal pixels of the rifle in the lower right");
-        // Its own body is not in the way: nothing of its shirt in the middle.
-        Assert.True(Count(shot, w / 3, h / 3, w * 2 / 3, h * 5 / 6, Shirt) < 50, "the watched body shows through its own eyes");
+        // Its own body is not in the way: nothing of its shirt below the horizon (the sky above is as blue).
+        Assert.True(Count(shot, w / 3, h / 2, w * 2 / 3, h * 5 / 6, Shirt) < 50, "the watched body shows through its own eyes");
     }
 
     [DisplayFact]
