@@ -57,4 +57,51 @@ public class SpectatorScreenshotTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    static PngPixels Shoot(string scene)
+    {
+        var dir = Directory.CreateTempSubdirectory("spectator-follow-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, scene + ".png");
+            var run = AppProcess.Run(["--scene", scene, "--screenshot", file, "--frames", "120", "--data", Path.Combine(dir, "data")], timeoutMs: 120_000);
+            Assert.True(run.ExitCode == 0, $"{scene}: exit {run.ExitCode}: {run.Errors}");
+            if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
+                File.Copy(file, Path.Combine(keep, scene + ".png"), true);
+            return PngPixels.Read(file);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    // The rifle's dark gunmetal: grey with a touch of blue.
+    static bool Gunmetal((int R, int G, int B) p)
+    {
+        int max = Math.Max(p.R, Math.Max(p.G, p.B)), min = Math.Min(p.R, Math.Min(p.G, p.B));
+        return max < 110 && max - min < 40 && p.B >= p.R - 3;
+    }
+
+    // The watched character's blue shirt.
+    static bool Shirt((int R, int G, int B) p) => p.B > 150 && p.B > p.R + 80;
+
+    [DisplayFact]
+    public void Through_a_watched_players_eyes_its_rifle_shows_as_its_owner_sees_it()
+    {
+        var shot = Shoot("SpectatorEyes");
+        int w = shot.Width, h = shot.Height;
+        int rifle = Count(shot, w * 55 / 100, h * 55 / 100, w, h * 85 / 100, Gunmetal);
+        Assert.True(rifle > 20_000, $"only {rifle} gunmetal pixels of the rifle in the lower right");
+        // Its own body is not in the way: nothing of its shirt below the horizon (the sky above is as blue).
+        Assert.True(Count(shot, w / 3, h / 2, w * 2 / 3, h * 5 / 6, Shirt) < 50, "the watched body shows through its own eyes");
+    }
+
+    [DisplayFact]
+    public void From_behind_the_watched_player_stands_in_the_middle_of_the_orbit()
+    {
+        var shot = Shoot("SpectatorOrbit");
+        int w = shot.Width, h = shot.Height;
+        int shirt = Count(shot, w * 2 / 5, h / 4, w * 3 / 5, h * 3 / 4, Shirt);
+        Assert.True(shirt > 3_000, $"only {shirt} shirt pixels of the watched player in the middle");
+        // The watched player's name band and the view button are on screen.
+        Assert.True(Count(shot, w * 87 / 100, h * 88 / 100, w * 98 / 100, h * 95 / 100, Light) > 60, "no view button");
+    }
 }

@@ -10,6 +10,7 @@ using Game.Modes.Templates;
 using Game.Modes.Voice;
 using Game.Modes.Votes;
 using Game.Network;
+using Game.Player.Movement;
 using Platform.Content;
 using Platform.Core;
 using Platform.Net;
@@ -89,6 +90,10 @@ public static class MatchSystems
         EngineObject.Instantiate(Assets.Load<GameObject>(SpectatorRigResource)!).name = "SpectatorRig";
         // Who is talking, also a scene view.
         EngineObject.Instantiate(Assets.Load<GameObject>(VoiceChatShowResource)!).name = "VoiceChatShow";
+        // The idle watchdog: made by the first match, kept for the rest of the run.
+        var watchdog = PlayerActiveController.instance;
+        if (watchdog == null) watchdog = new GameObject("PlayerActiveController").AddComponent<PlayerActiveController>();
+        watchdog.Match ??= new MatchIdleFacts();
         return load;
     }
 }

@@ -239,19 +239,19 @@ public class IdleClockTests
         f.Spawn(Vector3.Zero);
         f.Step(64);
         float start = Time.time;
-        Assert.True(clocks.LastTouchTime < start && clocks.LastMouseTime < start && clocks.LastMoveTime < start);
+        Assert.True(clocks.LastNewTouchTime < start && clocks.LastMouseMoveTime < start && clocks.LastPlayerMoveTime < start);
 
         f.Input.NudgeMouse(new Vector2(5, 0));
         f.Step(3);
-        Assert.True(clocks.LastTouchTime >= start, "mouse movement is activity");
-        Assert.True(clocks.LastMouseTime >= start, "the view turned");
+        Assert.True(clocks.LastNewTouchTime >= start, "mouse movement is activity");
+        Assert.True(clocks.LastMouseMoveTime >= start, "the view turned");
 
         f.Step(64);
         start = Time.time;
         f.Input.Press(KeyCode.W);
         f.Step(4);
-        Assert.True(clocks.LastTouchTime >= start, "a key is activity");
-        Assert.True(clocks.LastMoveTime >= start, "the character moved");
+        Assert.True(clocks.LastNewTouchTime >= start, "a key is activity");
+        Assert.True(clocks.LastPlayerMoveTime >= start, "the character moved");
     }
 }
 

@@ -96,7 +96,7 @@ public class SpectatorControllerTests
     public void A_watched_character_that_dies_moves_the_index_to_the_first_and_the_last_one_brings_back_free_flight()
     {
         using var f = new SpectatorFixture();
-        var chars = new[] { "a", "b", "c" }.Select(f.Character).ToArray();
+        var chars = new[] { "a", "b", "c" }.Select(n => f.Character(n)).ToArray();
         f.Step(2);
         f.Tap(KeyCode.V);
         f.Tap(KeyCode.Q);

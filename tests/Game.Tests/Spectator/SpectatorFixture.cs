@@ -2,6 +2,7 @@ namespace Game.Tests.Spectator;
 
 using Game.Combat;
 using Game.Core;
+using Game.Network.Sync;
 using Game.Modes.Spectator;
 using Game.Player.Model;
 using Game.Player.View;
@@ -47,7 +48,7 @@ public sealed class SpectatorFixture : IDisposable
     }
 
     /// <summary>A live character: its weapon hub, with a model whose renderer the views show and hide.</summary>
-    public WeaponController Character(string name)
+    public WeaponController Character(string name, bool armed = true)
     {
         var go = new GameObject(name);
         var models = go.AddComponent<ModelController>();
@@ -65,6 +66,29 @@ public sealed class SpectatorFixture : IDisposable
         var weaponCamera = new GameObject("Weapon Camera");
         weaponCamera.transform.SetParent(go.transform, false);
         hub.WeaponCamera = weaponCamera;
+        if (armed)
+        {
+            // In the hands: the owner's first-person weapon, the weapon others see, and a hat.
+            var first = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            first.name = "First";
+            first.transform.SetParent(eye.transform, false);
+            var gun = first.AddComponent<WeaponGunBase>();
+            gun.Weapon = hub;
+            gun.RendererObjects = [first];
+            var third = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            third.name = "Third";
+            third.transform.SetParent(go.transform, false);
+            third.AddComponent<AboutWeapon>().WeaponRenderer = [third];
+            hub.CurrentWeapon = new WeaponCurrent(first, third, new WeaponInfo { Name = "Pistol" }, false);
+            var hat = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            hat.name = "Hat";
+            hat.transform.SetParent(go.transform, false);
+            go.AddComponent<SyncItems>().SetLayersHat = [hat];
+            var centre = new GameObject("Centre");
+            centre.transform.SetParent(go.transform, false);
+            centre.transform.localPosition = new Vector3(0, 1, 0);
+            models.ModelCenter = centre.transform;
+        }
         // Its parts settle in before the test looks at them.
         Step(4);
         return hub;

@@ -71,6 +71,10 @@ public sealed class SpectatorRigTemplate : ITemplateRecipe
         third.input = input;
         third.CameraTransform = body.transform;
         third.layers = ~((1 << CharacterParts.CharacterLayer) | (1 << BodyLayer) | (1 << 4));
+        // Watching starts a few metres behind the character; the wheel brings it closer.
+        third.targetDistance = 5;
+        // A mouse count turns the orbit as far as it turns free flight.
+        third.xSpeed = third.ySpeed = 0.5f;
         third.enabled = false;
         spectator.ThirdPerson = third;
 

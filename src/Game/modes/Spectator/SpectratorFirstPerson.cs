@@ -6,7 +6,8 @@ using Platform.Core;
 
 /// <summary>
 /// Watching a character through its own eyes: the spectator camera sits at the watched character's eye point
-/// every frame, with that character's model hidden and every other one shown.
+/// every frame and that character's weapon shows as its owner sees it, on its own weapon camera, with its body,
+/// hat and weapon in the hands out of the way. Every other character looks as any bystander sees it.
 /// </summary>
 public sealed class SpectratorFirstPerson : Behaviour
 {
@@ -18,6 +19,17 @@ public sealed class SpectratorFirstPerson : Behaviour
     public int Length;
 
     bool _subscribed;
+
+    public int ID
+    {
+        get => Spectrator != null ? Spectrator.ID : 0;
+        set
+        {
+            if (Spectrator != null) Spectrator.ID = value;
+        }
+    }
+
+    public List<WeaponController> Weapons => Spectrator != null ? Spectrator.Weapons : [];
 
     bool Watching => Spectrator != null && Spectrator.CurrentPerson == Person.FirstPerson;
 
@@ -38,32 +50,46 @@ public sealed class SpectratorFirstPerson : Behaviour
 
     public void PersonChanged(Person person)
     {
-        if (person != Person.FirstPerson || Spectrator == null) return;
+        if (person != Person.FirstPerson) return;
+        foreach (var hub in Weapons.ToArray())
+        {
+            if (!hub || WatchedCharacters.IsOwnCopy(hub)) continue;
+            var gun = WatchedCharacters.GunOf(hub);
+            if (gun != null) gun.HideGun(Person.ThirdPerson);
+        }
         enabled = true;
-        UpdateFirstPersons(Spectrator.ID);
+        UpdateFirstPersons(ID);
     }
 
     public void UpdateFirstPersons(int ID)
     {
-        if (!Watching || Spectrator == null) return;
-        var list = Spectrator.Weapons;
-        foreach (var hub in list.ToArray())
+        var list = Weapons.ToArray();
+        if (!Watching)
+        {
+            foreach (var hub in list)
+                if (hub) WatchedCharacters.WeaponCamera(hub, false);
+            return;
+        }
+        foreach (var hub in list)
             if (hub) WatchedCharacters.ToBystander(hub);
-        if (ID < 0 || ID >= list.Count || !list[ID]) return;
-        var model = WatchedCharacters.ModelOf(list[ID]);
-        if (model != null && !WatchedCharacters.IsOwnCopy(list[ID])) model.HideModel();
+        if (ID < 0 || ID >= list.Length || !list[ID]) return;
+        WatchedCharacters.ShowModel(list[ID], true);
+        WatchedCharacters.ShowHat(list[ID], false);
     }
 
     void LateUpdate()
     {
-        if (!Watching || Spectrator == null || CameraTransform == null) return;
-        var list = Spectrator.Weapons;
-        if (Spectrator.ID < 0 || Spectrator.ID >= list.Count) Spectrator.ID = 0;
-        Length = list.Count;
+        if (!Watching || CameraTransform == null) return;
+        var list = Weapons;
+        if (ID < 0 || ID >= list.Count) ID = 0;
         if (list.Count == 0) return;
-        WeaponController hub = list[Spectrator.ID];
-        if (!hub) return;
-        var eye = hub.FirstPersonCamera != null ? hub.FirstPersonCamera : hub.transform;
+        WeaponController watched = list[ID];
+        if (!watched) return;
+        var eye = watched.FirstPersonCamera != null ? watched.FirstPersonCamera : watched.transform;
         CameraTransform.SetPositionAndRotation(eye.position, eye.rotation);
+        if (WatchedCharacters.GunOf(watched) != null) WatchedCharacters.ToOwnerView(watched);
+        Length = list.Count;
+        foreach (var hub in list)
+            if (hub && hub != watched) WatchedCharacters.WeaponCamera(hub, false);
     }
 }

@@ -139,7 +139,6 @@ public sealed class SpectratorInput : Behaviour
                 break;
             }
         }
-        if (touches.Length > 0) PlayerActiveController.UpdateTouchTime();
         local_mouse = finger is { } f
             ? new Vector2(
                 SensitivityPower.X * (f.deltaPosition.X / Screen.width * 1920f * 0.25f),
@@ -158,9 +157,6 @@ public sealed class SpectratorInput : Behaviour
     void DesktopStep()
     {
         var input = InputService.Current;
-        // Keyboard and mouse count as activity for the idle watchdog, as touches do on a phone.
-        if (input.AnyKey || input.AnyKeyDown || input.MouseDelta != Vector2.Zero || input.MouseScrollDelta != Vector2.Zero)
-            PlayerActiveController.UpdateTouchTime();
         local_mouse = zero;
         if (!InGame)
         {

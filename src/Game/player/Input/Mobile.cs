@@ -177,7 +177,6 @@ public sealed class Mobile : Behaviour
                 break;
             }
         }
-        if (touches.Length > 0) PlayerActiveController.UpdateTouchTime();
 
         local_mouse = finger is { } f
             ? new Vector2(
@@ -198,9 +197,6 @@ public sealed class Mobile : Behaviour
     void DesktopStep()
     {
         var input = InputService.Current;
-        // Keyboard and mouse count as activity for the idle watchdog, as touches do on a phone.
-        if (input.AnyKey || input.AnyKeyDown || input.MouseDelta != Vector2.Zero || input.MouseScrollDelta != Vector2.Zero)
-            PlayerActiveController.UpdateTouchTime();
 
         bool game = InGame;
         // The in-room menu captures and frees the cursor itself; without one, Left Alt frees it while held.
