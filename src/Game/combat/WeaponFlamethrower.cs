@@ -131,8 +131,11 @@ public class WeaponFlamethrower : WeaponGunBase
     {
         var from = Weapon != null ? Weapon.RayPosition : null;
         if (from == null) return;
+        var own = Weapon!.transform.root;
         foreach (var collider in Reached(from.position, from.forward, WeaponDistance, Mask))
         {
+            // The capsule starts inside its owner, who does not burn by his own flame.
+            if (collider.transform.IsChildOf(own)) continue;
             InvokeOnHitedSomeone(new RayHit { collider = collider, point = collider.transform.position });
             var target = ToDamager.Resolve(collider);
             if (target == null) continue;
