@@ -5,14 +5,15 @@ using App.Tests.UI;
 /// <summary>The held flamethrower's flame is drawn in front of the player.</summary>
 public class FlameScreenshotTests
 {
-    // The flame's orange, unlike the floor, the sky, the other model and the weapon's metal.
-    static bool Flame((int R, int G, int B) p) => p.R > 170 && p.R > p.G + 50 && p.G > p.B + 20;
+    // The flame's bright orange, unlike the floor, the sky, the other model and the weapon's darker red tank.
+    static bool Flame((int R, int G, int B) p) => p.R > 200 && p.G > 90 && p.R > p.G + 50 && p.G > p.B + 40;
 
+    // Ahead of the muzzle, above and left of where the tank shows.
     static int Count(PngPixels shot, Func<(int, int, int), bool> match)
     {
         int n = 0;
-        for (int y = 0; y < shot.Height; y++)
-            for (int x = 0; x < shot.Width; x++)
+        for (int y = (int)(shot.Height * 0.35f); y < (int)(shot.Height * 0.68f); y++)
+            for (int x = (int)(shot.Width * 0.44f); x < (int)(shot.Width * 0.6f); x++)
                 if (match(shot.At(x, y))) n++;
         return n;
     }

@@ -14,8 +14,17 @@ sealed class FlameFirstPersonScene : ISceneRecipe
 
     public void Build(Scene scene)
     {
-        var save = SaveController.instance != null ? SaveController.instance.Data : null;
-        if (save != null) save.Inventory.GameItems[0] = new ItemInInventory(ItemCategory.None, "Flamethrower", ItemIdentity.Standard);
+        // A scene opened directly has signed nobody in: a save of the moment carries the loadout, and is never written.
+        if (SaveController.instance == null)
+        {
+            var holder = new GameObject("PreviewSave");
+            holder.SetActive(false);
+            var save = holder.AddComponent<SaveController>();
+            save.Data = new SaveData(1);
+            SaveController.instance = save;
+        }
+        var data = SaveController.instance.Data;
+        if (data != null) data.Inventory.GameItems[0] = new ItemInInventory(ItemCategory.None, "Flamethrower", ItemIdentity.Standard);
         ArmedCharacterStage.Build(Person.FirstPerson);
         new GameObject("Flame on").AddComponent<FlameOn>();
     }
