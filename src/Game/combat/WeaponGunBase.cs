@@ -424,6 +424,9 @@ public class WeaponGunBase : Behaviour
 
     bool InGame => _menu == null || _menu.isGameMenu;
 
+    /// <summary>Nothing is open over the game.</summary>
+    protected bool NothingOpen => InGame;
+
     static bool MouseLocked => CurrentMenu.instance != null && CurrentMenu.instance.MouseLocked;
 
     protected bool Aiming => AimController != null && AimController.Aim;

@@ -195,16 +195,18 @@ public class WeaponRifle : WeaponGunBase
         CreateImpact(ImpactForTag(hit.collider.tag), hit, true);
     }
 
+    AttackerInfo HitRecord() => HitRecord(this, Damage, FireOnHit);
+
     // Outside a match there is no player record: the hit still hurts, as a new player's with no attacker.
-    AttackerInfo HitRecord()
+    internal static AttackerInfo HitRecord(WeaponGunBase gun, float damage, bool burning)
     {
-        var record = AttackerInfo.GenerateFromMyPlayer(Damage, FireOnHit);
+        var record = AttackerInfo.GenerateFromMyPlayer(damage, burning);
         if (record != null) return record;
-        string weapon = Weapon != null ? Weapon.CurrentWeapon.Weapon.Name : "";
-        return new AttackerInfo(weapon, Damage, AttackerInfo.WorldKarma, FireOnHit, 0, true, transform.position);
+        string weapon = gun.Weapon != null ? gun.Weapon.CurrentWeapon.Weapon.Name : "";
+        return new AttackerInfo(weapon, damage, AttackerInfo.WorldKarma, burning, 0, true, gun.transform.position);
     }
 
-    static bool BloodEnabled
+    internal static bool BloodEnabled
     {
         get
         {
@@ -217,22 +219,26 @@ public class WeaponRifle : WeaponGunBase
     /// The impact on a surface kind: a random entry of the kind's first row, nothing for a blood row while blood
     /// is off; a kind without a row takes the default row.
     /// </summary>
-    public string? ImpactFor(DamagerParticleType kind, bool bloodEnabled)
+    public string? ImpactFor(DamagerParticleType kind, bool bloodEnabled) => ImpactFor(DamagerParticleList, DamagerDefaultParticle, kind, bloodEnabled);
+
+    internal static string? ImpactFor(SourceList[] rows, SourceList? fallback, DamagerParticleType kind, bool bloodEnabled)
     {
-        foreach (var row in DamagerParticleList)
+        foreach (var row in rows)
         {
             if (row == null || row.ParticleType != kind) continue;
             if (row.ParticleType == DamagerParticleType.Blood && !bloodEnabled) return null;
             return Pick(row.ImpactList);
         }
-        return DamagerDefaultParticle != null ? Pick(DamagerDefaultParticle.ImpactList) : null;
+        return fallback != null ? Pick(fallback.ImpactList) : null;
     }
 
     /// <summary>The impact on what has no health, by the collider's tag; nothing for a tag without a row.</summary>
-    public string? ImpactForTag(string tag)
+    public string? ImpactForTag(string tag) => ImpactForTag(Impacts, tag);
+
+    internal static string? ImpactForTag(TagImpact[] rows, string tag)
     {
         ulong hash = ExtendMethods.CalculateSum(tag);
-        foreach (var row in Impacts)
+        foreach (var row in rows)
             if (row != null && row.Hash == hash) return Pick(row.ResourceName);
         return null;
     }
@@ -240,7 +246,7 @@ public class WeaponRifle : WeaponGunBase
     static string? Pick(string[]? names) => names == null || names.Length == 0 ? null : names[Random.Range(0, names.Length)];
 
     // Facing out of the surface; a mark on a wall stays with what it was left on.
-    static void CreateImpact(string? resource, RayHit hit, bool stick)
+    internal static void CreateImpact(string? resource, RayHit hit, bool stick)
     {
         if (resource == null || resource.Length == 0 || !Room.InRoom) return;
         var impact = Virtual.Instantiate(resource, hit.point, Quat.LookRotation(hit.normal), 0);

@@ -126,6 +126,18 @@ public static class Physics
         return found.ToArray();
     }
 
+    /// <summary>Colliders touching or inside the capsule between the cap centres, in the order they were added to the world.</summary>
+    public static Collider[] OverlapCapsule(Vector3 point1, Vector3 point2, float radius, int layerMask = AllLayers,
+        TriggerHits triggers = TriggerHits.Default)
+    {
+        if (!(radius >= 0) || !float.IsFinite(radius) || !JitterMath.IsFinite(point1) || !JitterMath.IsFinite(point2))
+            return Array.Empty<Collider>();
+        bool hitTriggers = PhysicsSettings.Current.HitsTriggers(triggers);
+        var found = new List<Collider>();
+        foreach (var s in Scenes()) s.OverlapCapsule(point1, point2, radius, layerMask, hitTriggers, found);
+        return found.ToArray();
+    }
+
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = AllLayers,
         TriggerHits triggers = TriggerHits.Default)
         => OverlapSphere(position, radius, layerMask, triggers).Length > 0;

@@ -133,6 +133,27 @@ internal sealed partial class PhysicsScene
         into.Sort(first, into.Count - first, Comparer<Collider>.Create((a, b) => a.order.CompareTo(b.order)));
     }
 
+    /// <summary>Every collider touching or inside the capsule between the cap centres a and b.</summary>
+    public void OverlapCapsule(Vector3 a, Vector3 b, float radius, int mask, bool triggers, List<Collider> into)
+    {
+        SetFilter(mask, triggers);
+        var axis = b - a;
+        var capsule = new SupportPrimitives.Capsule(radius, axis.Length() * 0.5f);
+        var p = ((a + b) * 0.5f).ToJ();
+        var q = JitterMath.FromUp(axis).ToJ();
+        _queryCandidates.Clear();
+        _sim.DynamicTree.Query(_queryCandidates, Box(Vector3.Min(a, b) - new Vector3(radius), Vector3.Max(a, b) + new Vector3(radius)));
+        int first = into.Count;
+        foreach (var proxy in _queryCandidates)
+        {
+            var c = ColliderOf(proxy);
+            if (!Accepts(c) || proxy is not RigidBodyShape s || c!.body == null) continue;
+            if (into.IndexOf(c, first) >= 0) continue;
+            if (NarrowPhase.Overlap(capsule, s, q, c.body.Orientation, p, c.body.Position)) into.Add(c);
+        }
+        into.Sort(first, into.Count - first, Comparer<Collider>.Create((x, y) => x.order.CompareTo(y.order)));
+    }
+
     // One hit per collider, the nearest one.
     static void Keep(List<RayHit> into, int first, RayHit hit)
     {

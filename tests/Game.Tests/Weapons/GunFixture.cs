@@ -24,7 +24,7 @@ sealed class GunFixture : IDisposable
     public const float Dt = 1f / 64;
     readonly TestWorld _t = new();
 
-    public GunFixture(bool recording = true)
+    public GunFixture(bool recording = true, string primary = "AMM")
     {
         Input = new SimulatedInput();
         InputService.Of(_t.World).Backend = Input;
@@ -34,7 +34,7 @@ sealed class GunFixture : IDisposable
         var save = holder.AddComponent<SaveController>();
         save.Data = new SaveData(1);
         SaveController.instance = save;
-        string[] loadout = ["AMM", "1914", "None", "Knife"];
+        string[] loadout = [primary, "1914", "None", "Knife"];
         for (int i = 0; i < loadout.Length; i++)
             save.Data.Inventory.GameItems[i] = new ItemInInventory(ItemCategory.None, loadout[i], ItemIdentity.Standard);
 
@@ -51,7 +51,7 @@ sealed class GunFixture : IDisposable
     }
 
     /// <summary>A fixture whose weapons are the game's own.</summary>
-    public static GunFixture Real() => new(recording: false);
+    public static GunFixture Real(string primary = "AMM") => new(recording: false, primary);
 
     public World World => _t.World;
     public SimulatedInput Input { get; }

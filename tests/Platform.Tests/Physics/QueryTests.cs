@@ -234,6 +234,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void Capsule_overlap_finds_every_collider_along_its_axis_within_the_mask_each_once()
+    {
+        using var w = new PhysicsWorld();
+        Box("Near", new Vector3(0, 1, 2), Vector3.One);
+        Box("Far", new Vector3(0.5f, 1, 9), Vector3.One);
+        Box("Aside", new Vector3(4, 1, 5), Vector3.One);
+        Box("Masked", new Vector3(0, 1, 5), Vector3.One, layer: 9);
+        Box("Zone", new Vector3(0, 1, 7), new Vector3(2, 2, 0.5f), trigger: true);
+        var from = new Vector3(0, 1, 0);
+        var to = new Vector3(0, 1, 10);
+
+        Assert.Equal(new[] { "Near", "Far", "Masked", "Zone" }, Platform.Physics.Physics.OverlapCapsule(from, to, 1f).Select(c => c.name));
+        Assert.Equal(new[] { "Near", "Far" }, Platform.Physics.Physics.OverlapCapsule(from, to, 1f, ~(1 << 9), TriggerHits.Ignore).Select(c => c.name));
+        // The side box is reached only by a wider capsule, and the caps round off its ends.
+        Assert.Contains("Aside", Platform.Physics.Physics.OverlapCapsule(from, to, 3.6f).Select(c => c.name));
+        Assert.Empty(Platform.Physics.Physics.OverlapCapsule(new Vector3(0, 1, -3), new Vector3(0, 1, -1), 0.4f));
+        Assert.Empty(Platform.Physics.Physics.OverlapCapsule(from, to, float.NaN));
+    }
+
+    [Fact]
     public void A_mesh_is_hit_from_its_front_only()
     {
         using var w = new PhysicsWorld();

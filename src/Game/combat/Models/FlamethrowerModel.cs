@@ -9,7 +9,9 @@ public sealed class FlamethrowerModel : WeaponModel
     public override string Weapon => "Flamethrower";
     public override string[] Slots => ["Tank", "Metal", "Grip", "Pilot"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flame;
-    public override (float RepeatFire, bool Semi) Trigger => (0.1f, false);
+    public override (float RepeatFire, bool Semi) Trigger => (0.4f, false);
+    public override Type Behaviour => typeof(WeaponFlamethrower);
+    public override GunShot Shot => new(Damage: 30f, ReloadingTime: 2f, FireOnHit: true);
 
     protected override void Shape(WeaponShaper s)
     {

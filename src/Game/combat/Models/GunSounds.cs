@@ -24,6 +24,15 @@ public static class GunSounds
         return clips;
     }
 
+    public static string FlameName(string weapon) => "Flame " + weapon;
+
+    public static string ReloadEndName(string weapon) => "Reload end " + weapon;
+
+    /// <summary>The flame's roar, long enough to loop without a beat.</summary>
+    public static AudioClip Flame(string weapon) => SoundMaker.Noise(FlameName(weapon), 1.2f, 0.35f, StableSeed(weapon) + 29);
+
+    public static AudioClip ReloadEnd(string weapon) => SoundMaker.Noise(ReloadEndName(weapon), 0.12f, 0.35f, StableSeed(weapon) + 41);
+
     public static AudioClip DryClick(string weapon) => SoundMaker.Tone(DryClickName(weapon), 2600f, 0.03f, 0.35f);
 
     public static AudioClip Reload(string weapon) => SoundMaker.Noise(ReloadName(weapon), 0.18f, 0.3f, StableSeed(weapon) + 17);

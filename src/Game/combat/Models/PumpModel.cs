@@ -10,6 +10,18 @@ public sealed class PumpModel : WeaponModel
     public override string[] Slots => ["Stock", "Metal", "Pump", "Bead"];
     public override WeaponMuzzle Muzzle => WeaponMuzzle.Flash;
     public override (float RepeatFire, bool Semi) Trigger => (0.9f, true);
+    public override Type Behaviour => typeof(WeaponShotgun);
+    public override GunShot Shot => new(Damage: 30f, ReloadingTime: 2f, Scatter: 0.2f, Recoil: 0.03f, AddCrosshair: 1f, ShotSeconds: 0.4f, ShotVolume: 0.8f);
+
+    // Loaded shell by shell.
+    public override void Equip(WeaponGunBase behaviour)
+    {
+        if (behaviour is not WeaponShotgun shotgun) return;
+        shotgun.ReloadType = WeaponShotgun.ShotgunReloadType.ByAmmo;
+        shotgun.AnimationReloadingStart = 0.6f;
+        shotgun.AnimationReloadingAmmo = 0.5f;
+        shotgun.AnimationReloadingEnded = 0.5f;
+    }
 
     protected override void Shape(WeaponShaper s)
     {

@@ -60,6 +60,8 @@ public sealed class WeaponObjects : ITemplateResolver
         (behaviour.RepeatFire, behaviour.Semi) = model.Trigger;
         root.AddComponent<FirstPersonClips>().Animator = behaviour.animatorFirstPerson;
         if (behaviour is WeaponRifle rifle) ArmRifle(rifle, model, flash, shells);
+        if (behaviour is WeaponShotgun shotgun) ArmShotgun(shotgun, model, flash);
+        if (behaviour is WeaponFlamethrower flamer) ArmFlamethrower(flamer, model, Flame(root.transform, new Vector3(0, (min.Y + max.Y) / 2f, max.Z)));
 
         // Aiming looks along the top of the weapon.
         var aim = new GameObject("AimPoint") { layer = CharacterParts.WeaponLayer };
@@ -101,6 +103,42 @@ public sealed class WeaponObjects : ITemplateResolver
         rifle.DamagerParticleList = ImpactTables.BySurface();
         rifle.DamagerDefaultParticle = ImpactTables.Default();
         rifle.Impacts = ImpactTables.ByTag();
+    }
+
+    static void ArmShotgun(WeaponShotgun shotgun, WeaponModel model, GameObject? flash)
+    {
+        var shot = model.Shot;
+        var row = RowOf(model.Weapon);
+        if (row != null && row.AmmoInMax > 0) shotgun.MaxAllMagazines = row.AmmoMax / row.AmmoInMax;
+        shotgun.Damage = shot.Damage;
+        shotgun.ReloadingTime = shot.ReloadingTime;
+        shotgun.RandomAddative = new Vector3(shot.Scatter);
+        shotgun.Recoil = shot.Recoil;
+        shotgun.AddCrosshair = shot.AddCrosshair;
+        shotgun.Mask = AimRig.CasterMask;
+        shotgun.muzzleFlash = flash;
+        shotgun.FireClip = GunSounds.Shots(model.Weapon, shot);
+        shotgun.Empty = GunSounds.DryClick(model.Weapon);
+        shotgun.ReloadOneTimeClip = GunSounds.Reload(model.Weapon);
+        shotgun.ReloadStartClip = GunSounds.Reload(model.Weapon);
+        shotgun.ReloadAmmoClip = GunSounds.Reload(model.Weapon);
+        shotgun.ReloadEndClip = GunSounds.ReloadEnd(model.Weapon);
+        shotgun.DamagerParticleList = ImpactTables.BySurface();
+        shotgun.DamagerDefaultParticle = ImpactTables.Default();
+        shotgun.Impacts = ImpactTables.ByTag();
+    }
+
+    static void ArmFlamethrower(WeaponFlamethrower flamer, WeaponModel model, ParticleSystem flame)
+    {
+        var shot = model.Shot;
+        var row = RowOf(model.Weapon);
+        if (row != null && row.AmmoInMax > 0) flamer.MaxAllMagazines = row.AmmoMax / row.AmmoInMax;
+        flamer.Damage = shot.Damage;
+        flamer.ReloadingTime = shot.ReloadingTime;
+        flamer.Mask = AimRig.CasterMask;
+        flamer.muzzleFlash = flame;
+        flamer.FireClip = GunSounds.Flame(model.Weapon);
+        flamer.ReloadClip = GunSounds.Reload(model.Weapon);
     }
 
     static int MagazineOf(string weapon)
