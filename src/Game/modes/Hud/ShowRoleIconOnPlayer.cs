@@ -2,6 +2,7 @@ namespace Game.Modes.Hud;
 
 using Game.Combat;
 using Game.Core;
+using Game.Player.Model;
 using Platform.Core;
 using Platform.UI.Widgets;
 using UiText = Platform.UI.Widgets.Text;
@@ -42,7 +43,9 @@ public class ShowRoleIconOnPlayer : Behaviour
         var me = Virtual.v!.MyPlayer;
         var mine = me != null ? me.Role : null;
         var his = GameHelper.GetMyRole(Health);
-        if (EnableObject != null) EnableObject.SetActive(Shows(mine, his));
+        // The player's own letter would hang over his own camera.
+        bool own = Health != null && CharacterNet.IsOwner(Health.PView);
+        if (EnableObject != null) EnableObject.SetActive(!own && Shows(mine, his));
         if (mine != null)
         {
             if (Icon != null) Icon.color = mine.color;
