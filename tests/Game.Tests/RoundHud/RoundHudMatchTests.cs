@@ -155,5 +155,43 @@ public class RoundHudMatchTests
         t.Seconds(1.25f);
         Assert.Equal(In(b, () => RoundHudTexts.Clock(TimeUpdater.instance.LastTimeInSeconds)), Clock(b));
         Assert.Matches(@"^\d+:\d+$", Clock(b));
+
+        // A player joining after the prepare phase waits for the next round's character, whose badge follows its
+        // own prepare phase like everyone's.
+        var d = t.Join("dan");
+        Do(d, ExtendPhoton.Register);
+        t.Seconds(1f);
+        Assert.Null(Character(d, d));
+        Do(a, () =>
+        {
+            ModeOf(a)!.TimeBeforeNextRound = 1f;
+            ModeOf(a)!.EndRound();
+        });
+        Assert.True(t.Until(() => Character(d, d) != null && !ModeOf(d)!.RoundPrepareEnded, 30f), "the late joiner gets no character");
+        t.Seconds(1.25f);
+        Assert.False(Shown(d, CharacterRoundHud.BadgeName));
+        Assert.True(t.Until(() => ModeOf(d)!.RoundPrepareEnded, 10f));
+        t.Seconds(1.25f);
+        Assert.True(Shown(d, CharacterRoundHud.BadgeName), "the late joiner shows no badge");
+        Assert.Equal(RoleOf(d), TextOf(d, CharacterRoundHud.BadgeName, "Name"));
+        Assert.True(Shown(d, CharacterRoundHud.BannerName));
+    }
+
+    [Fact]
+    public void A_runner_joining_a_race_in_progress_sees_his_badge_and_the_clock_at_once_since_the_race_has_no_prepare_phase()
+    {
+        using var t = new MatchTestHost(mode: "Bhop", map: "Bhop_Course");
+        var (a, b, c) = t.Three();
+        World[] all = [a, b, c];
+        foreach (var w in all) Do(w, ExtendPhoton.Register);
+        t.UntilRound(all);
+        Assert.True(t.Until(() => all.All(w => Character(w, w) != null), 10f), "not every runner has a character");
+        var d = t.Join("dan");
+        Do(d, ExtendPhoton.Register);
+        Assert.True(t.Until(() => Character(d, d) != null, 10f), "the late runner gets no character");
+        t.Seconds(0.5f);
+        Assert.True(Shown(d, CharacterRoundHud.BadgeName), "the late runner shows no badge");
+        Assert.Equal(RoleOf(d), TextOf(d, CharacterRoundHud.BadgeName, "Name"));
+        Assert.Matches(@"^\d+:\d+$", Clock(d));
     }
 }
