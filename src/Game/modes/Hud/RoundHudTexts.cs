@@ -13,14 +13,22 @@ public static class RoundHudTexts
     public static string Clock(int seconds)
         => (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A translation's text in the game language; empty without one.</summary>
-    public static string Said(Translator? text) => text != null ? text.LastText ?? "" : "";
+    /// <summary>
+    /// A translation's text in the game language (its first text when it has none for it); empty without one.
+    /// Read from its lists, so texts given after the translator woke count too.
+    /// </summary>
+    public static string Said(Translator? text)
+    {
+        if (text == null || text.Text.Length == 0) return "";
+        int i = Array.IndexOf(text.Langs, Translator.GameLang());
+        return (i >= 0 && i < text.Text.Length ? text.Text[i] : text.Text[0]) ?? "";
+    }
 
     /// <summary>The role's translated name; its table name when it has no translation.</summary>
     public static string RoleName(RoleInfo? role)
     {
         if (role == null) return "";
-        var said = role.RoleName != null ? role.RoleName.LastText : null;
+        var said = Said(role.RoleName);
         return string.IsNullOrEmpty(said) ? role.Name : said;
     }
 }
