@@ -15,7 +15,8 @@ using static Game.Tests.Match.MatchTestHost;
 
 /// <summary>
 /// Ann, bob and cat in the office, each looking about as a player does: the crosshair names the rifle ann dropped,
-/// the charges of the station bob faces, and the player in front of cat, but not one who bought the hiding item.
+/// the charges of the station bob faces, and the player in front of cat, but not one who bought the hiding item;
+/// and the pause panel greets the player by name.
 /// </summary>
 public class CrosshairLabelMatchTests : IDisposable
 {
@@ -174,5 +175,17 @@ public class CrosshairLabelMatchTests : IDisposable
         Do(_b, () => Character(_b, _b)!.GetComponent<Game.Player.Model.PlayerRules>()!.UpdateShowPlayerInfo(false));
         _t.Seconds(0.5f);
         Assert.False(Shown(_c, CharacterRoundHud.PlayerLabelName), "cat still sees hiding bob's label");
+    }
+
+    [Fact]
+    public void Escape_opens_the_pause_panel_which_greets_ann_by_name_for_the_time_of_day()
+    {
+        var keys = Keys(_a);
+        keys.Tap(KeyCode.Escape);
+        _t.Seconds(1.25f);
+        var greeting = In(_a, () => EngineObject.FindAll<Text>().First(t => t.name == Game.Menus.Room.PauseGreeting.Name));
+        Assert.True(In(_a, () => greeting.gameObject.activeInHierarchy), "the pause panel shows no greeting");
+        string[] times = ["Good morning,", "Good day,", "Good afternoon,", "Good evening,", "Good night,"];
+        Assert.Contains(times, g => greeting.text == g + "  ann");
     }
 }
