@@ -30,7 +30,7 @@ public class RoundHudScreenshotTests
         try
         {
             var file = Path.Combine(dir, "round-hud.png");
-            var run = AppProcess.Run(["--scene", "RoundHudPreview", "--screenshot", file, "--frames", "300", "--data", Path.Combine(dir, "data")], timeoutMs: 120_000);
+            var run = AppProcess.Run(["--scene", "RoundHudPreview", "--screenshot", file, "--frames", "300", "--data", Path.Combine(dir, "data")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
                 File.Copy(file, Path.Combine(keep, "round-hud-prepare-end.png"), true);
