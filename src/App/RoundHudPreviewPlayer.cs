@@ -3,6 +3,7 @@ namespace App;
 using System.Collections;
 using Game.Core;
 using Game.Modes.Hud;
+using Game.Modes;
 using Game.Player.View;
 using Platform.Core;
 using Platform.Net;
@@ -28,6 +29,9 @@ public sealed class RoundHudPreviewPlayer : Behaviour
         mode.MinimalPlayersForThisGamemode = 1;
         mode.RoundPrepareTime = 2f;
         yield return Wait.Until(() => mode.RoundInProgress && Virtual.v.MyPlayer != null && Virtual.v.MyPlayer.PlayerAlive);
+        // Alone the innocents would win at once; the round must run for the picture.
+        var victory = CheckVictoryBase.instance;
+        if (victory != null) victory.StopInvoke();
         var me = Virtual.v.MyPlayer!;
         var character = me.SpawnedPlayer!;
         // In front of the west health station, facing it.

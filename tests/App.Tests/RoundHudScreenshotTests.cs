@@ -4,7 +4,7 @@ using App.Tests.UI;
 
 /// <summary>
 /// The office played alone at the end of the prepare phase, in a real window: the innocent's badge in the upper
-/// left, the clock at the top, the banner naming the role in its green, and the label of the station in front.
+/// left, the clock in the upper right corner, the banner naming the role in its green, and the label of the station in front.
 /// </summary>
 public class RoundHudScreenshotTests
 {
@@ -30,7 +30,7 @@ public class RoundHudScreenshotTests
         try
         {
             var file = Path.Combine(dir, "round-hud.png");
-            var run = AppProcess.Run(["--scene", "RoundHudPreview", "--screenshot", file, "--frames", "300", "--data", Path.Combine(dir, "data")]);
+            var run = AppProcess.Run(["--scene", "RoundHudPreview", "--screenshot", file, "--frames", "600", "--data", Path.Combine(dir, "data")]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             if (Environment.GetEnvironmentVariable("GAME_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
                 File.Copy(file, Path.Combine(keep, "round-hud-prepare-end.png"), true);
@@ -40,8 +40,8 @@ public class RoundHudScreenshotTests
             // The badge: a swatch of the innocents' green and the role's name.
             Assert.True(Count(shot, 20, 70, 12, 56, InnocentGreen) > 400, "the badge has no green swatch");
             Assert.True(Count(shot, 70, 240, 12, 56, Lettering) > 80, "the badge names no role");
-            // The clock in the middle of the top edge.
-            Assert.True(Count(shot, 550, 730, 10, 58, Lettering) > 80, "no round clock");
+            // The clock in the upper right corner.
+            Assert.True(Count(shot, 1080, 1260, 10, 58, Lettering) > 80, "no round clock");
             // The banner: "Your role:" in white and the role's name in its green.
             Assert.True(Count(shot, 320, 640, 158, 222, Lettering) > 150, "the banner has no white lead");
             Assert.True(Count(shot, 640, 960, 158, 222, InnocentGreen) > 150, "the banner does not name the role in its green");

@@ -66,8 +66,8 @@ public static class CharacterRoundHud
         showRole.All = badge;
         badge.SetActive(false);
 
-        // The clock at the top in the middle.
-        var clockBox = Box(root.transform, ClockName, new Vector2(0.5f, 1), new Vector2(180, 48), new Vector2(0, -34));
+        // The clock in the upper right corner, clear of the waiting notice at the top in the middle.
+        var clockBox = Box(root.transform, ClockName, new Vector2(1, 1), new Vector2(180, 48), new Vector2(-110, -34));
         var clock = root.AddComponent<ShowTime>();
         clock.CurrentTime = Label(clockBox.transform, "Time", new Vector2(176, 44), Vector2.Zero, 28);
         clock.TimeAdded = Text(texts, table, "RoundHud.TimeAdded");
