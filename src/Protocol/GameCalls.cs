@@ -53,6 +53,8 @@ public static class GameCalls
         new("addTimeToLastDoing", Anyone, None),
         new("SyncCleanUP", Owner, LatestOnly),
         new("SyncPlayerBest", Nobody, None),
+        new("Sync_Show", Nobody, None),
+        new("Sync_Hide", Nobody, None),
 
         // the victory panel's kill reports, from the victim's client to the killer's
         new("syncInnocentKill", Anyone, None),

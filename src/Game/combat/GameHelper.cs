@@ -92,6 +92,9 @@ public static class GameHelper
         return record != null ? record.Role : null;
     }
 
+    /// <summary>The registered record of the player whose character carries this health; none when it is not known.</summary>
+    public static PlayerOnServer_Main? GetOwnerRecord(PlayerHealth? health) => OwnerRecord(health);
+
     // The registered record of the health's character: the one that spawned it, else the one of the same player.
     static PlayerOnServer_Main? OwnerRecord(PlayerHealth? health)
     {

@@ -39,6 +39,7 @@ public sealed class InRoomMenuTemplate : ITemplateRecipe
         MenuStyle.Button(pause, "pause.commands", centre, new Vector2(320, 50), new Vector2(0, 10), new MenuBinding(menu, nameof(CurrentMenu.OpenServerCommands)));
         MenuStyle.Button(pause, "page.Options", centre, new Vector2(320, 50), new Vector2(0, -55), new MenuBinding(menu, nameof(CurrentMenu.OpenSettings)));
         MenuStyle.Button(pause, "pause.leave", centre, new Vector2(320, 50), new Vector2(0, -120), new MenuBinding(menu, nameof(CurrentMenu.OpenMainMenu)), danger: true);
+        PauseGreeting.AddTo(root, pause);
 
         // The room's votes: the vote-kick panel and the player's rock-the-vote.
         var commands = Overlay(root, canvas.transform, "ServerCommands", "ServerCommands", "pause.commands");

@@ -107,6 +107,7 @@ public abstract class CharacterTemplate : ITemplateRecipe
         WeaponHubRig.AddTo(character, links);
         AimRig.AddTo(character, links);
         CombatHud.AddTo(character, links);
+        CharacterRoundHud.AddTo(character, links);
         CharacterInventory.LinkInput(character, input);
         BombRig.AddTo(character, links);
     }
