@@ -223,7 +223,7 @@ public class WorldItemTests
     {
         using var m = new Match();
         var (a, b, c) = (m.A, m.B, m.C);
-        string[] placed = ["Carbine", "Marksman", "Pump", "Revolver", "AMM", "1914", "Carbine"];
+        string[] placed = ["Carbine", "Marksman", "Pump", "Revolver", "Frag", "Axe", "Machete", "AMM", "1914", "Carbine"];
         foreach (var w in m.All)
         {
             var items = Items(w);
