@@ -254,7 +254,7 @@ public class WorldItemTests
         foreach (var w in m.All.Append(d))
         {
             Assert.Empty(Named(w, "Revolver"));
-            Assert.Equal(6, Items(w).Length);
+            Assert.Equal(placed.Length - 1, Items(w).Length);
             Assert.Equal("AMM/Standard:30/90/90 Revolver/Standard:6/24/24 - Knife/Standard:0/0/0 - -", Slots(w, b));
         }
     }
