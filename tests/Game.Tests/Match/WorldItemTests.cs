@@ -223,7 +223,7 @@ public class WorldItemTests
     {
         using var m = new Match();
         var (a, b, c) = (m.A, m.B, m.C);
-        string[] placed = ["Carbine", "Marksman", "Pump", "Flamethrower", "Revolver", "AMM", "1914", "Carbine"];
+        string[] placed = ["Carbine", "Marksman", "Pump", "Flamethrower", "Revolver", "Frag", "Axe", "Machete", "AMM", "1914", "Carbine"];
         foreach (var w in m.All)
         {
             var items = Items(w);
@@ -254,7 +254,7 @@ public class WorldItemTests
         foreach (var w in m.All.Append(d))
         {
             Assert.Empty(Named(w, "Revolver"));
-            Assert.Equal(7, Items(w).Length);
+            Assert.Equal(placed.Length - 1, Items(w).Length);
             Assert.Equal("AMM/Standard:30/90/90 Revolver/Standard:6/24/24 - Knife/Standard:0/0/0 - -", Slots(w, b));
         }
     }

@@ -8,6 +8,9 @@ public sealed class AxeModel : WeaponModel
 {
     public override string Weapon => "Axe";
     public override string[] Slots => ["Head", "Handle", "Wrap"];
+    public override Type Behaviour => typeof(WeaponKnife);
+
+    public override void Equip(WeaponGunBase behaviour) => BladeTables.Arm(behaviour);
 
     protected override void Shape(WeaponShaper s)
     {

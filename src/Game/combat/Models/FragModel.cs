@@ -1,5 +1,6 @@
 namespace Game.Combat.Models;
 
+using Platform.Core;
 using Platform.Scenes;
 
 /// <summary>The fragmentation grenade: a ribbed egg with its fuse, lever and pull ring.</summary>
@@ -8,6 +9,18 @@ public sealed class FragModel : WeaponModel
 {
     public override string Weapon => "Frag";
     public override string[] Slots => ["Shell", "Metal", "Ring"];
+    public override Type Behaviour => typeof(WeaponGrenade);
+
+    /// <summary>The grenade throws its live template from a point just ahead of the hand.</summary>
+    public override void Equip(WeaponGunBase behaviour)
+    {
+        if (behaviour is not WeaponGrenade grenade) return;
+        grenade.ReadyGreande = ReadyGrenadeTemplate.Name;
+        var point = new GameObject("SpawnPoint") { layer = behaviour.gameObject.layer };
+        point.transform.SetParent(behaviour.transform, false);
+        point.transform.localPosition = new Vector3(0f, 0.05f, 0.25f);
+        grenade.SpawnPoint = point.transform;
+    }
 
     protected override void Shape(WeaponShaper s)
     {

@@ -8,6 +8,9 @@ public sealed class KnifeModel : WeaponModel
 {
     public override string Weapon => "Knife";
     public override string[] Slots => ["Blade", "Handle", "Guard"];
+    public override Type Behaviour => typeof(WeaponKnife);
+
+    public override void Equip(WeaponGunBase behaviour) => BladeTables.Arm(behaviour);
 
     protected override void Shape(WeaponShaper s)
     {

@@ -8,6 +8,9 @@ public sealed class MacheteModel : WeaponModel
 {
     public override string Weapon => "Machete";
     public override string[] Slots => ["Blade", "Handle", "Rivet"];
+    public override Type Behaviour => typeof(WeaponKnife);
+
+    public override void Equip(WeaponGunBase behaviour) => BladeTables.Arm(behaviour);
 
     protected override void Shape(WeaponShaper s)
     {

@@ -8,6 +8,9 @@ public sealed class OneHitKnifeModel : WeaponModel
 {
     public override string Weapon => "OneHitKnife";
     public override string[] Slots => ["Blade", "Edge", "Handle"];
+    public override Type Behaviour => typeof(WeaponOneHitKnife);
+
+    public override void Equip(WeaponGunBase behaviour) => BladeTables.Arm(behaviour);
 
     protected override void Shape(WeaponShaper s)
     {
