@@ -56,7 +56,9 @@ public class FollowViewMatchTests
             Assert.All(gun.RendererObjects.SelectMany(o => o.GetComponentsInChildren<Renderer>(true)), r => Assert.Equal(CharacterParts.WeaponLayer, r.renderLayer));
             Assert.True(watched.WeaponCamera!.activeInHierarchy, "the watched weapon camera is off");
             Assert.True(watched.WeaponCamera.GetComponent<Camera>()!.enabled, "the watched weapon camera does not draw");
-            Assert.All(gun.RendererObjects, o => Assert.True(o.activeInHierarchy, $"{o.name} of the watched weapon is switched off"));
+            // The muzzle flash is lit only for a moment after a shot.
+            var flash = gun is WeaponRifle rifle ? rifle.muzzleFlash : null;
+            Assert.All(gun.RendererObjects.Where(o => o != flash), o => Assert.True(o.activeInHierarchy, $"{o.name} of the watched weapon is switched off"));
             // Its own camera stays off: the spectator's shows the match.
             Assert.False(watched.WeaponCamera.transform.parent!.GetComponent<Camera>()!.enabled, "the watched character's own camera draws");
             Assert.True(Camera.main == Rig(a).tr!.GetComponent<Camera>(), "the spectator camera is not the main one");
