@@ -146,6 +146,10 @@ public static class GameCalls
         new("SyncDNA", Anyone, LatestOnly),
         new("SyncDNA_Remove", Master, LatestOnly),
         new("syncAdditiveData", Owner, LatestOnly),
+        // a living finder identifies a body and the body's owner keeps it as its own, so it outlives the finder;
+        // the found line is a moment; a body's flames are not kept (one name with the character's, both owners')
+        new("SyncBodyIdentified", Anyone, LatestOnly),
+        new("SyncBodyFound", Anyone, None),
 
         // the planted bomb: its wire is state; its seconds and a cut are moments
         new("SyncWire", Owner, LatestOnly),

@@ -36,6 +36,19 @@ public static class HudPictures
         return stroke ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0);
     });
 
+    /// <summary>A flame in white on clear: a round foot narrowing to a pointed tip, with a smaller tongue at each side.</summary>
+    public static Sprite Flame() => Made("Flame", 64, 64, (x, y) =>
+    {
+        static bool Tongue(float x, float y, float cx, float foot, float top, float width)
+        {
+            if (y < foot - width || y > top) return false;
+            float half = y < foot ? MathF.Sqrt(Math.Max(0f, width * width - (y - foot) * (y - foot))) : width * (top - y) / (top - foot);
+            return MathF.Abs(x - cx) < half;
+        }
+        bool shown = Tongue(x, y, 0f, -0.35f, 0.9f, 0.45f) || Tongue(x, y, -0.42f, -0.55f, 0.25f, 0.28f) || Tongue(x, y, 0.42f, -0.55f, 0.3f, 0.28f);
+        return shown ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0);
+    });
+
     /// <summary>The weapon's side view in white on clear, by its kind, with its name's own marks so two rifles differ.</summary>
     public static Sprite Icon(WeaponInfo weapon)
     {

@@ -2,6 +2,7 @@ namespace Game.Modes.Templates;
 
 using Game.Combat;
 using Game.Core.Localization;
+using Game.Modes.Bodies;
 using Game.Modes.Hud;
 using Platform.Core;
 using Platform.Net;
@@ -12,7 +13,7 @@ using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>
 /// The round's pieces of the character's interface: on the owner's HUD the role badge, the round clock, the role
-/// banner, the opening panel and the crosshair labels for players, bombs, weapons and health stations; over the
+/// banner, the opening panel and the crosshair labels for players, bombs, bodies, weapons and health stations; over the
 /// character's head the role letter its team mates may see.
 /// </summary>
 public static class CharacterRoundHud
@@ -23,6 +24,7 @@ public static class CharacterRoundHud
     public const string BannerName = "RoleBanner";
     public const string StartName = "StartPanel";
     public const string PlayerLabelName = "PlayerLabel";
+    public const string BodyLabelName = "BodyLabel";
     public const string WeaponLabelName = "WeaponLabel";
     public const string StationLabelName = "StationLabel";
     public const string HealButtonName = "HealButton";
@@ -34,7 +36,8 @@ public static class CharacterRoundHud
     static readonly Color KeyText = new(0.06f, 0.07f, 0.11f);
 
     /// <summary>Adds the pieces to a character that carries its health HUD, caster and inventory.</summary>
-    public static void AddTo(GameObject character, ToModelLinks links)
+    /// <param name="bodyNameOnly">The body label gives only the dead player's name.</param>
+    public static void AddTo(GameObject character, ToModelLinks links, bool bodyNameOnly = false)
     {
         var view = character.GetComponent<NetworkView>();
         var health = character.GetComponent<PlayerHealth>();
@@ -101,6 +104,17 @@ public static class CharacterRoundHud
         hited.All = playerLabel;
         hited.BombUnplant = Text(texts, table, "RoundHud.BombUnplant");
         playerLabel.SetActive(false);
+
+        // A body's label in the same place: the centre ray hits a body or a player, never both.
+        var bodyLabel = WidgetFactory.CreateUIObject(BodyLabelName, root.transform, new Vector2(400, 30), new Vector2(0, 74)).gameObject;
+        var hitedBody = bodyNameOnly ? root.AddComponent<ShowOnlyHitedDeadPlayerName>() : root.AddComponent<ShowHitedDeadPlayer>();
+        hitedBody.Caster = links.PhysicsCaster;
+        hitedBody.Name = Label(bodyLabel.transform, "Name", new Vector2(400, 30), Vector2.Zero, 22);
+        // A player's name is his own text: no tags of it may colour or hide the label.
+        hitedBody.Name.supportRichText = false;
+        hitedBody.All = bodyLabel;
+        hitedBody.UnknownName = Text(texts, TranslationTable.Get(DeadPlayerInfoRig.Table), "DeadBody.Unknown");
+        bodyLabel.SetActive(false);
 
         // Weapon and station labels just below it.
         var inventory = links.WeaponController != null ? links.WeaponController.Inventory : null;

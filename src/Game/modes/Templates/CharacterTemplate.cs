@@ -4,6 +4,7 @@ using Game.Combat.Aim;
 using Game.Combat.Effects;
 using Game.Combat.Hud;
 using Game.Combat;
+using Game.Modes.Bodies;
 using Game.Modes.Bomb;
 using Game.Network;
 using Game.Player.Input;
@@ -73,15 +74,19 @@ public abstract class CharacterTemplate : ITemplateRecipe
         // The chosen model is the character's look; the template's plain body only carries the mounts.
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
             if (r.gameObject.name is BodyName or HeadName or "Visor") r.enabled = false;
-        AddLinks(root);
+        AddLinks(root, BodyNameOnly);
         return root;
     }
+
+    /// <summary>Outside the hidden-role mode a body's label gives only its name.</summary>
+    protected virtual bool BodyNameOnly => false;
 
     /// <summary>
     /// What joins a character's own parts to the round and the weapons: the role-shop key, the links the
     /// weapons reach the character through and the first-person weapon motion. Run after <see cref="CharacterParts.AddTo"/>.
     /// </summary>
-    public static void AddLinks(GameObject character)
+    /// <param name="bodyNameOnly">The crosshair names a body only by its player's name, never as unidentified.</param>
+    public static void AddLinks(GameObject character, bool bodyNameOnly = false)
     {
         var view = character.GetComponent<NetworkView>();
         var input = character.GetComponentInChildren<Mobile>(true);
@@ -107,9 +112,10 @@ public abstract class CharacterTemplate : ITemplateRecipe
         WeaponHubRig.AddTo(character, links);
         AimRig.AddTo(character, links);
         CombatHud.AddTo(character, links);
-        CharacterRoundHud.AddTo(character, links);
+        CharacterRoundHud.AddTo(character, links, bodyNameOnly);
         CharacterInventory.LinkInput(character, input);
         BombRig.AddTo(character, links);
+        DeadPlayerInfoRig.AddTo(character, links);
     }
 
     // The body is made from the loaded model; the bar shows on the owner's screen only.
@@ -161,16 +167,22 @@ public sealed class DetectiveCharacterTemplate : CharacterTemplate
 public sealed class RunnerCharacterTemplate : CharacterTemplate
 {
     protected override Color BodyColor => new(0.85f, 0.6f, 0.15f);
+
+    protected override bool BodyNameOnly => true;
 }
 
 [Template(Surfer)]
 public sealed class SurferCharacterTemplate : CharacterTemplate
 {
     protected override Color BodyColor => new(0.2f, 0.75f, 0.95f);
+
+    protected override bool BodyNameOnly => true;
 }
 
 [Template(Player)]
 public sealed class PlayerCharacterTemplate : CharacterTemplate
 {
     protected override Color BodyColor => new(0.85f, 0.85f, 0.3f);
+
+    protected override bool BodyNameOnly => true;
 }

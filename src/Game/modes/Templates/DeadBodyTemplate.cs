@@ -1,5 +1,8 @@
 namespace Game.Modes.Templates;
 
+using Game.Combat;
+using Game.Combat.Effects;
+using Game.Modes.Bodies;
 using Game.Player.Model;
 using Platform.Animation;
 using Platform.Core;
@@ -10,7 +13,8 @@ using Platform.Scenes;
 
 /// <summary>
 /// A dead body of one character model: the model lying on its back with its arms flung out, the body record
-/// with its trace, and a collider tagged "DeadPlayer" that leads a hit to that record. Characters walk over it.
+/// with its trace, its health that only flames touch with their flames over it, and a collider tagged
+/// "DeadPlayer" that leads a hit to that record and that health. Characters walk through it.
 /// </summary>
 public abstract class DeadBodyTemplate(string look) : ITemplateRecipe
 {
@@ -19,6 +23,9 @@ public abstract class DeadBodyTemplate(string look) : ITemplateRecipe
 
     /// <summary>How long and wide a lying body is, about its feet.</summary>
     public static readonly Vector3 Size = new(0.9f, 0.4f, 1.9f);
+
+    /// <summary>Seconds from catching fire to the body's removal.</summary>
+    public const float FireTime = 10f;
 
     public GameObject Build()
     {
@@ -44,14 +51,30 @@ public abstract class DeadBodyTemplate(string look) : ITemplateRecipe
             Bend(rig.head, new Vector3(0f, 25f, 0f));
         }
 
-        var hit = new GameObject("BodyCollider") { tag = ColliderTag };
+        var health = root.AddComponent<DeadBodyHealth>();
+        health.PView = view;
+        health.ParticleType = DamagerParticleType.Blood;
+        health.FireTime = FireTime;
+        // Flames along the lying body, at the chest and at the legs; each rises from about the floor.
+        health.FireObject = [Flames(root.transform, -0.55f), Flames(root.transform, -1.4f)];
+
+        // Solid, so flames reach it; on a layer of its own, so characters still walk through it.
+        var hit = new GameObject("BodyCollider") { tag = ColliderTag, layer = DeadBodyHealth.BodyLayer };
         hit.transform.SetParent(root.transform, false);
         var box = hit.AddComponent<BoxCollider>();
-        box.isTrigger = true;
         box.center = new Vector3(0f, Size.Y / 2f, -Size.Z / 2f);
         box.size = Size;
         hit.AddComponent<ToDeadPlayerDNA>().DNA = info;
+        hit.AddComponent<ToDamager>().MainDamager = health;
         return root;
+    }
+
+    // The character's flames stand about its middle, a unit above its feet.
+    static GameObject Flames(Transform root, float along)
+    {
+        var fire = BurningEffect.Build(root);
+        fire.transform.localPosition = new Vector3(0f, 0.95f, along);
+        return fire;
     }
 
     static void Bend(Transform? bone, Vector3 euler)
