@@ -145,12 +145,10 @@ public sealed class DeadPlayer_Info : PlayerDNA
             : Gamemode_Mafia.Format(mode.BodyCheckedNonePlayer, rolePart), false);
     }
 
+    // By the characters themselves, not the registry: a later joiner replays the finding before every record
+    // has learnt its character.
     static bool HasLivingCharacter(int actor)
-    {
-        var registry = Registry;
-        var record = registry != null ? registry.GetPlayerByOwnerID(actor) : null;
-        return record != null && record.PlayerAlive;
-    }
+        => FindAll<PlayerHealth>().Any(h => h && h.PView != null && h.PView.OwnerActor == actor && !h.Dead && h.Health > 0);
 
     // The name and the mode's register of found bodies; a later joiner may have the body before the dead
     // player's record or the mode, so it waits for them.

@@ -209,7 +209,9 @@ public sealed class Mobile : Behaviour
             Walk = zero;
             return;
         }
-        local_mouse = new Vector2(global::Platform.Input.Input.GetAxisUnsmoothed("Mouse X"), global::Platform.Input.Input.GetAxisUnsmoothed("Mouse Y"));
+        // While a panel holds the cursor the mouse moves to its buttons: no look, now or smoothed into the next frames.
+        bool pointing = Menu != null && Menu.MouseLocked;
+        local_mouse = pointing ? zero : new Vector2(global::Platform.Input.Input.GetAxisUnsmoothed("Mouse X"), global::Platform.Input.Input.GetAxisUnsmoothed("Mouse Y"));
         // The orbit camera reads the same look as the first-person view.
         MouseRaw = Mouse;
         DeltaDistance = global::Platform.Input.Input.GetAxisUnsmoothed("Mouse ScrollWheel");
