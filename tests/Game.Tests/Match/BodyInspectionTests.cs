@@ -192,7 +192,7 @@ public sealed class BodyInspectionTests : IDisposable
         Do(dan, ExtendPhoton.Register);
         Assert.True(_t.Until(() => Bodies(dan).Length == 1 && In(dan, () => Body(dan).ThisPlayerName) == "bob", 5f), "dan does not see bob's body identified");
         Assert.Equal(0, FoundLines(dan));
-        // Cat's own finding counts for him too, played back while cat's character lives.
+        // Cat's own finding counts for dan too: it is played back while her character lives.
         Assert.DoesNotContain(dan.Log.Lines, l => l.Contains("SyncBodyIdentified dropped"));
         Assert.True(_t.Until(() => In(dan, () => ModeOf(dan) is Gamemode_Mafia m && m.ContainsPlayer(bobsRecord, out _)), 3f), "dan's mode does not know bob's body");
         AssertRegistered(dan, bobsRecord, bobsRole.UniqueTeamID);

@@ -60,7 +60,7 @@ public static class DeadPlayerInfoRig
 
         var frame = WidgetFactory.CreateImage(root.transform, new Vector2(400, 380), Panel);
         frame.name = PanelName;
-        frame.rectTransform.anchoredPosition = new Vector2(350, 0);
+        frame.rectTransform.anchoredPosition = new Vector2(380, 0);
         panel.All = frame.gameObject;
         var title = Label(frame.transform, "Title", new Vector2(380, 30), new Vector2(0, 168), 22);
         title.text = table.Local("DeadBody.Title");
