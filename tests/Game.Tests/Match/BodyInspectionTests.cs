@@ -221,11 +221,16 @@ public sealed class BodyInspectionTests : IDisposable
     public void A_bullet_leaves_the_body_as_it_was_a_flame_sets_it_alight_for_all_and_bobs_client_removes_it_ten_seconds_on()
     {
         KillBob();
-        // The body's colliders take hits (they are solid for rays and flames) without being in a character's way.
+        // The body's collider takes hits: a flame's sweep reaches it (it is solid, unlike a trigger) and it leads to the body's health.
         var hitBox = In(_a, () => Body(_a).GetComponentInChildren<Platform.Physics.BoxCollider>()!);
         var health = In(_a, () => ToDamager.Resolve(hitBox));
         Assert.IsType<DeadBodyHealth>(health);
-        Assert.False(In(_a, () => hitBox.isTrigger));
+        var centre = BodyCentre(_a);
+        Assert.Contains(hitBox, In(_a, () => WeaponFlamethrower.Reached(centre + new Vector3(0, 1.5f, 1.5f), Vector3.Normalize(new Vector3(0, -1, -1)), 4f, Game.Combat.Aim.AimRig.CasterMask)));
+        // Yet cat, put down right over it, stands on the floor through it.
+        Stand(_c, new Vector3(centre.X, Corridor.Y + 0.3f, centre.Z), 0f);
+        _t.Seconds(1f);
+        Assert.Equal(Corridor.Y, In(_c, () => Character(_c, _c)!.transform.position.Y), 0.1f);
 
         Do(_a, () => health!.ApplyDamage(AttackerInfo.GenerateFromMyPlayer(30f, "Carbine", false)!));
         _t.Seconds(0.5f);
