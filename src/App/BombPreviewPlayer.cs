@@ -2,6 +2,7 @@ namespace App;
 
 using System.Collections;
 using Game.Combat;
+using Game.Core.Preview;
 using Game.Modes.Bomb;
 using Game.Modes.Templates;
 using Game.Network.RoomState;
@@ -27,13 +28,7 @@ public sealed class BombPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        if (!client.InRoom && client.State == ConnectionState.Disconnected)
-        {
-            client.OfflineMode = true;
-            client.CreateRoom("preview");
-        }
-        yield return Wait.Until(() => client.InRoom);
+        yield return PreviewRoom.Join();
         if (CurrentMenu.instance == null) new GameObject("Menu").AddComponent<CurrentMenu>();
         var character = Room.Instantiate(CharacterTemplate.Traitor, new Vector3(0, 1.05f, 0), Quaternion.Identity);
         if (character == null) yield break;

@@ -2,13 +2,13 @@ namespace App;
 
 using System.Collections;
 using System.Globalization;
+using Game.Core.Preview;
 using Game.Core.Save;
 using Game.Core;
 using Game.Menus.Coins;
 using Game.Modes.Race;
 using Game.Modes;
 using Platform.Core;
-using Platform.Net;
 using Platform.Scheduling;
 
 /// <summary>Rides the course alone until the round runs, then puts the runner into the finish and keeps the panel up.</summary>
@@ -18,12 +18,7 @@ public sealed class RaceFinishPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(RaceFinishPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(RaceFinishPreviewScene.Map);
         Application.targetFrameRate = 30;
         // A map opened directly has signed nobody in: a save of the moment takes the coins, and is never written.
         if (SaveController.instance == null)

@@ -2,6 +2,7 @@ namespace App;
 
 using System.Collections;
 using Game.Combat;
+using Game.Core.Preview;
 using Game.Modes.Templates;
 using Game.Player.Model;
 using Game.Player.View;
@@ -22,13 +23,7 @@ public sealed class RifleShotPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        if (!client.InRoom && client.State == ConnectionState.Disconnected)
-        {
-            client.OfflineMode = true;
-            client.CreateRoom("preview");
-        }
-        yield return Wait.Until(() => client.InRoom);
+        yield return PreviewRoom.Join();
         var character = Room.Instantiate(CharacterTemplate.Innocent, new Vector3(0, 1.05f, 0), Quaternion.Identity);
         if (character == null) yield break;
         var models = character.GetComponent<ModelController>()!;

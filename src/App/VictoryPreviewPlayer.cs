@@ -1,12 +1,12 @@
 namespace App;
 
 using System.Collections;
+using Game.Core.Preview;
 using Game.Core.Save;
 using Game.Core;
 using Game.Menus.Coins;
 using Game.Modes;
 using Platform.Core;
-using Platform.Net;
 using Platform.Scheduling;
 
 /// <summary>Plays the map alone as an innocent who found two traitors, until the round's end is announced and its first reward line counted.</summary>
@@ -18,12 +18,7 @@ public sealed class VictoryPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(VictoryPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(VictoryPreviewScene.Map);
         Application.targetFrameRate = 30;
         yield return Wait.Until(() => ShowVictoryBase.instance != null && ShowVictoryBase.instance.Gamemode != null
             && Virtual.v != null && Virtual.v.MyPlayer != null && Virtual.v.MyPlayer.hasGamemode);
