@@ -2,7 +2,6 @@ namespace App;
 
 using System.Collections;
 using Game.Core.Preview;
-using Game.Core.Save;
 using Game.Core;
 using Game.Menus.Coins;
 using Game.Modes;
@@ -27,15 +26,8 @@ public sealed class VictoryPreviewPlayer : Behaviour
         me.Name = "Ann";
         me.Team = Innocent;
         yield return Wait.Until(() => me.team == Innocent && me.Name == "Ann");
-        // A map opened directly has signed nobody in: a save of the moment takes the coins, and is never written.
-        if (SaveController.instance == null)
-        {
-            var holder = new GameObject("PreviewSave");
-            holder.SetActive(false);
-            var save = holder.AddComponent<SaveController>();
-            save.Data = new SaveData(1);
-            SaveController.instance = save;
-        }
+        // A save of the moment takes the coins.
+        PreviewSave.Ensure();
         var panel = ShowVictoryBase.instance!;
         var best = Virtual.v.GlobalInGameEvents.BestPlayersData;
         if (best != null && best.BestList.Length > 1) best.BestList[1].AddToPretendent(me.RecordViewID, 270);
