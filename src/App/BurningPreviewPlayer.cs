@@ -28,7 +28,7 @@ public sealed class BurningPreviewPlayer : Behaviour
     IEnumerator Play()
     {
         yield return PreviewRoom.Join();
-        var character = Room.Instantiate(CharacterTemplate.Innocent, new Vector3(0, 1.05f, 0), Quaternion.Identity);
+        var character = PreviewCharacter.Spawn(CharacterTemplate.Innocent);
         if (character == null) yield break;
         var models = character.GetComponent<ModelController>()!;
         yield return Wait.Until(() => models.IsModelReady);
