@@ -4,8 +4,8 @@ using Game.Core.Save;
 using Platform.Core;
 
 /// <summary>
-/// A preview opened directly has signed nobody in: a save of the moment stands in for the player's, for the coins
-/// or the loadout it needs. Its holder stays inactive, so it never loads or writes anything.
+/// A preview opened directly, or a benchmark's world, has signed nobody in: a save of the moment stands in for the
+/// player's, for the coins or the loadout it needs. Its holder stays inactive, so it never loads or writes anything.
 /// </summary>
 public static class PreviewSave
 {
