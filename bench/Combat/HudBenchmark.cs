@@ -1,13 +1,12 @@
 namespace Bench.Combat;
 
 using System.Diagnostics;
+using Bench.Core;
 using Game.Combat.Hud;
-using Game.Core.Save;
 using Game.Modes.Templates;
 using Platform.Core;
 using Platform.Input;
 using Platform.Net;
-using Platform.Physics;
 
 /// <summary>
 /// Headless cost of one character's combat HUD: the character of the template in a local room, stepped for
@@ -32,19 +31,7 @@ public sealed class HudBenchmark : IBenchmark
         {
             using (_world.MakeCurrent())
             {
-                InputService.Of(_world).Backend = _input;
-                var holder = new GameObject("Save");
-                holder.SetActive(false);
-                var save = holder.AddComponent<SaveController>();
-                save.Data = new SaveData(1);
-                SaveController.instance = save;
-                var floor = new GameObject("Floor");
-                floor.transform.position = new Vector3(0, -0.5f, 0);
-                floor.transform.localScale = new Vector3(200, 1, 200);
-                floor.AddComponent<BoxCollider>();
-                Room.OfflineMode = true;
-                Room.Client.CreateRoom("bench");
-                for (int i = 0; i < 5 && !Room.InRoom; i++) _world.Step(0.02f);
+                LocalRoom.Open(_world, _input, 200);
                 _character = Room.Instantiate(CharacterTemplate.Innocent, new Vector3(0, 1, 0), Quaternion.Identity)!;
                 _crosshair = _character.GetComponentInChildren<CrosshairController>(true);
                 if (!hud && _crosshair != null)

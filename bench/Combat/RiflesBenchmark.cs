@@ -1,7 +1,6 @@
 namespace Bench.Combat;
 
 using System.Diagnostics;
-using System.Globalization;
 using Bench.Core;
 using Bench.Match;
 using Game.Combat;
@@ -11,6 +10,7 @@ using Game.Player.View;
 using Platform.Core;
 using Platform.Input;
 using Platform.Mathematics;
+using static Bench.Core.BenchOptions;
 
 /// <summary>
 /// A firefight in one relay room on Mafia_Office, headless: 16 guests hold the left mouse button with the AMM,
@@ -158,11 +158,5 @@ public sealed class RiflesBenchmark : IBenchmark
     {
         Console.Error.WriteLine("rifles: " + why);
         return 1;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
     }
 }

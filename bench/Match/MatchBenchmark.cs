@@ -1,9 +1,9 @@
 namespace Bench.Match;
 
 using System.Diagnostics;
-using System.Globalization;
 using Bench.Core;
 using Platform.Core;
+using static Bench.Core.BenchOptions;
 
 /// <summary>
 /// A headless match in one process: guests sign in as the game does, one creates a room on Mafia_Office, the
@@ -90,11 +90,5 @@ public sealed class MatchBenchmark : IBenchmark
     {
         Console.Error.WriteLine("match: " + why);
         return 1;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
     }
 }

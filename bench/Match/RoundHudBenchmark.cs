@@ -1,13 +1,12 @@
 namespace Bench.Match;
 
 using System.Diagnostics;
-using Game.Core.Save;
+using Bench.Core;
 using Game.Modes.Hud;
 using Game.Modes.Templates;
 using Platform.Core;
 using Platform.Input;
 using Platform.Net;
-using Platform.Physics;
 
 /// <summary>
 /// Headless cost of the round's interface: 16 characters of the template in a local room, one behind the other,
@@ -33,19 +32,7 @@ public sealed class RoundHudBenchmark : IBenchmark
         {
             using (_world.MakeCurrent())
             {
-                InputService.Of(_world).Backend = _input;
-                var holder = new GameObject("Save");
-                holder.SetActive(false);
-                var save = holder.AddComponent<SaveController>();
-                save.Data = new SaveData(1);
-                SaveController.instance = save;
-                var floor = new GameObject("Floor");
-                floor.transform.position = new Vector3(0, -0.5f, 0);
-                floor.transform.localScale = new Vector3(400, 1, 400);
-                floor.AddComponent<BoxCollider>();
-                Room.OfflineMode = true;
-                Room.Client.CreateRoom("bench");
-                for (int i = 0; i < 5 && !Room.InRoom; i++) _world.Step(0.02f);
+                LocalRoom.Open(_world, _input, 400);
                 for (int i = 0; i < Characters; i++)
                 {
                     var c = Room.Instantiate(CharacterTemplate.Innocent, new Vector3(0, 1, i * 3f), Quaternion.Identity)!;

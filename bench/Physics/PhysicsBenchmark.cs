@@ -10,6 +10,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Platform.Core;
 using Platform.Physics;
+using static Bench.Core.BenchOptions;
 
 /// <summary>
 /// Ray casts and capsule sweeps against a map of static boxes through our physics, beside the same queries
@@ -188,12 +189,6 @@ public sealed class PhysicsBenchmark : IBenchmark
     }
 
     static float Range(System.Random r, float a, float b) => a + (b - a) * (float)r.NextDouble();
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
-    }
 
     static int[] OptionList(string[] args, string name, int[] fallback)
     {

@@ -9,17 +9,15 @@ using Protocol;
 /// <summary>A bare protocol client: joins its room, then streams timestamped state and times what others stream.</summary>
 internal sealed class BenchClient : ILinkEvents, IStreamingClient
 {
-    readonly LiteNetClientTransport _transport = new();
-    readonly IPeerLink _link;
+    readonly RelayLink _relay;
     readonly string _room;
-    readonly PacketWriter _w = new();
     bool _welcomed, _joinWanted;
 
     public BenchClient(int port, string room, bool creator)
     {
         _room = room;
         Creator = creator;
-        _link = _transport.Connect("127.0.0.1", port);
+        _relay = new RelayLink(port);
     }
 
     public bool Creator { get; }
@@ -29,7 +27,7 @@ internal sealed class BenchClient : ILinkEvents, IStreamingClient
     public double NextSend { get; set; }
     public List<(double ToServer, double FromServer)> Latencies { get; } = new(8192);
 
-    public void Poll() => _transport.Poll(this);
+    public void Poll() => _relay.Poll(this);
 
     /// <summary>Joins the room now if the relay has welcomed this client, else as soon as it does.</summary>
     public void Join()
@@ -39,39 +37,18 @@ internal sealed class BenchClient : ILinkEvents, IStreamingClient
             _joinWanted = true;
             return;
         }
-        _w.Clear();
-        _w.Op(Op.JoinRoom);
-        _w.String(_room);
-        _w.String(null);
-        Send(Delivery.Reliable);
+        _relay.JoinRoom(_room);
     }
 
     public void SendState()
     {
-        _w.Clear();
-        _w.Op(Op.Serialize);
-        _w.Long(Stopwatch.GetTimestamp());
-        _w.Raw(stackalloc byte[40]);
-        Send(Delivery.Sequenced);
+        var w = _relay.Start(Op.Serialize);
+        w.Long(Stopwatch.GetTimestamp());
+        w.Raw(stackalloc byte[40]);
+        _relay.Send(Delivery.Sequenced);
     }
 
-    void Send(Delivery d)
-    {
-        _link.Send(_w.Span, d);
-        _transport.Flush();
-    }
-
-    public void OnConnected(IPeerLink link)
-    {
-        _w.Clear();
-        _w.Op(Op.Hello);
-        _w.Int(ProtocolLimits.ProtocolVersion);
-        _w.String("bench");
-        _w.String("bench");
-        _w.String("");
-        _w.Bytes([]);
-        Send(Delivery.Reliable);
-    }
+    public void OnConnected(IPeerLink link) => _relay.Hello("bench");
 
     public void OnReceived(IPeerLink link, ReadOnlySpan<byte> data, Delivery delivery)
     {
@@ -79,13 +56,7 @@ internal sealed class BenchClient : ILinkEvents, IStreamingClient
         {
             case Op.Welcome when !_welcomed:
                 _welcomed = true;
-                if (Creator)
-                {
-                    _w.Clear();
-                    _w.Op(Op.CreateRoom);
-                    new RoomSpec { Name = _room, MaxPlayers = 16 }.Write(_w);
-                    Send(Delivery.Reliable);
-                }
+                if (Creator) _relay.CreateRoom(_room, 16);
                 else if (_joinWanted) Join();
                 break;
             case Op.Joined: InRoom = true; break;
@@ -103,5 +74,5 @@ internal sealed class BenchClient : ILinkEvents, IStreamingClient
 
     public void OnDisconnected(IPeerLink link, string reason) => InRoom = false;
 
-    public void Dispose() => _transport.Dispose();
+    public void Dispose() => _relay.Dispose();
 }

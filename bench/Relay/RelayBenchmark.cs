@@ -1,8 +1,8 @@
 namespace Bench.Relay;
 
 using System.Diagnostics;
-using System.Globalization;
 using Bench.Core;
+using static Bench.Core.BenchOptions;
 
 /// <summary>
 /// Rooms full of clients streaming state through one relay over loopback UDP, beside bare LiteNetLib
@@ -116,11 +116,5 @@ public sealed class RelayBenchmark : IBenchmark
             foreach (var c in clients) c.Poll();
             Thread.Sleep(1);
         }
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
     }
 }

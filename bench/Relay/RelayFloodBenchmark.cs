@@ -1,10 +1,10 @@
 namespace Bench.Relay;
 
 using System.Diagnostics;
-using System.Globalization;
 using System.Net;
 using Protocol;
 using global::Relay;
+using static Bench.Core.BenchOptions;
 
 /// <summary>
 /// One client floods a room for a minute with everything a modified game could send: buffered calls,
@@ -169,11 +169,5 @@ public sealed class RelayFloodBenchmark : IBenchmark
             }
             Thread.Sleep(1);
         }
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
     }
 }

@@ -3,7 +3,6 @@ namespace Bench.Rendering;
 using System.Diagnostics;
 using Bench.Core;
 using Bench.Match;
-using System.Globalization;
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathematics;
@@ -11,6 +10,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.Window;
 using R = Raylib_cs;
+using static Bench.Core.BenchOptions;
 
 /// <summary>
 /// Frames per second of our renderer beside plain Raylib drawing the same meshes lit the same way (see
@@ -157,11 +157,5 @@ public sealed class RenderBenchmark : IBenchmark
             c.transform.localPosition = new Vector3(i % 10 * 0.4f - 1.8f, i / 10 * 0.6f - 1.2f, 3);
             c.transform.localScale = new Vector3(0.2f, 0.2f, 0.2f);
         }
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
     }
 }

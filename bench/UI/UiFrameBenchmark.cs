@@ -8,6 +8,7 @@ using Platform.Rendering;
 using Platform.UI.Input;
 using Platform.UI.Layout;
 using Platform.UI.Widgets;
+using static Bench.Core.BenchOptions;
 
 /// <summary>
 /// Headless cost of the interface per frame (layout, hit testing, event delivery, the list of graphics) for a
@@ -116,11 +117,5 @@ public sealed class UiFrameBenchmark : IBenchmark
         g.cellSize = new Vector2(70, 70);
         for (int i = 0; i < 60; i++) WidgetFactory.CreateImage(grid.transform, Vector2.One, Color.gray);
         return WidgetFactory.CreateText(canvas.transform, "Score 0", new Vector2(200, 40));
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
     }
 }

@@ -1,15 +1,14 @@
 namespace Bench.Voice;
 
 using System.Diagnostics;
+using Bench.Relay;
 using Protocol;
 
 /// <summary>A bare protocol client that joins the room, hears voice room "0" and speaks into it.</summary>
 internal sealed class VoiceBenchClient : ILinkEvents, IDisposable
 {
-    readonly LiteNetClientTransport _transport = new();
-    readonly IPeerLink _link;
+    readonly RelayLink _relay;
     readonly string _room;
-    readonly PacketWriter _w = new();
     readonly long[,] _sentAt;
     bool _welcomed;
 
@@ -18,7 +17,7 @@ internal sealed class VoiceBenchClient : ILinkEvents, IDisposable
         _room = room;
         Creator = creator;
         _sentAt = sentAt;
-        _link = _transport.Connect("127.0.0.1", port);
+        _relay = new RelayLink(port);
     }
 
     public bool Creator { get; }
@@ -29,43 +28,20 @@ internal sealed class VoiceBenchClient : ILinkEvents, IDisposable
     public ushort Sequence { get; private set; }
     public List<double> Latencies { get; } = new(16384);
 
-    public void Poll() => _transport.Poll(this);
+    public void Poll() => _relay.Poll(this);
 
-    public void Join()
-    {
-        _w.Clear();
-        _w.Op(Op.JoinRoom);
-        _w.String(_room);
-        _w.String(null);
-        Send(Delivery.Reliable);
-    }
+    public void Join() => _relay.JoinRoom(_room);
 
     public void Speak(ReadOnlySpan<byte> packet)
     {
-        _w.Clear();
-        VoiceWire.WriteFrame(_w, Op.VoiceFrame, Actor, Sequence, VoiceWire.OpenRoom, packet);
+        _relay.Writer.Clear();
+        VoiceWire.WriteFrame(_relay.Writer, Op.VoiceFrame, Actor, Sequence, VoiceWire.OpenRoom, packet);
         _sentAt[Actor, Sequence] = Stopwatch.GetTimestamp();
         Sequence++;
-        Send(Delivery.Voice);
+        _relay.Send(Delivery.Voice);
     }
 
-    void Send(Delivery d)
-    {
-        _link.Send(_w.Span, d);
-        _transport.Flush();
-    }
-
-    public void OnConnected(IPeerLink link)
-    {
-        _w.Clear();
-        _w.Op(Op.Hello);
-        _w.Int(ProtocolLimits.ProtocolVersion);
-        _w.String("bench");
-        _w.String("voice");
-        _w.String("");
-        _w.Bytes([]);
-        Send(Delivery.Reliable);
-    }
+    public void OnConnected(IPeerLink link) => _relay.Hello("voice");
 
     public void OnReceived(IPeerLink link, ReadOnlySpan<byte> data, Delivery delivery)
     {
@@ -73,11 +49,7 @@ internal sealed class VoiceBenchClient : ILinkEvents, IDisposable
         {
             case Op.Welcome when !_welcomed:
                 _welcomed = true;
-                if (!Creator) break;
-                _w.Clear();
-                _w.Op(Op.CreateRoom);
-                new RoomSpec { Name = _room, MaxPlayers = 32 }.Write(_w);
-                Send(Delivery.Reliable);
+                if (Creator) _relay.CreateRoom(_room, 32);
                 break;
             case Op.Joined:
                 var r = new PacketReader(data.ToArray(), 1, data.Length - 1);
@@ -86,10 +58,8 @@ internal sealed class VoiceBenchClient : ILinkEvents, IDisposable
                 for (int n = r.Count(4); n > 0; n--) r.Text();
                 Actor = r.Int();
                 InRoom = true;
-                _w.Clear();
-                _w.Op(Op.VoiceListen);
-                VoiceWire.WriteRooms(_w, [VoiceWire.OpenRoom]);
-                Send(Delivery.Reliable);
+                VoiceWire.WriteRooms(_relay.Start(Op.VoiceListen), [VoiceWire.OpenRoom]);
+                _relay.Send(Delivery.Reliable);
                 break;
             case Op.VoiceRooms: Hearing = true; break;
             case Op.VoiceFrameEvent:
@@ -102,5 +72,5 @@ internal sealed class VoiceBenchClient : ILinkEvents, IDisposable
 
     public void OnDisconnected(IPeerLink link, string reason) => InRoom = false;
 
-    public void Dispose() => _transport.Dispose();
+    public void Dispose() => _relay.Dispose();
 }

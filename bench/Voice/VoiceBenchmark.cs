@@ -1,12 +1,12 @@
 namespace Bench.Voice;
 
 using System.Diagnostics;
-using System.Globalization;
 using System.Net;
 using Concentus;
 using Concentus.Enums;
 using Platform.Voice;
 using global::Relay;
+using static Bench.Core.BenchOptions;
 
 /// <summary>
 /// Speakers in one room all talking into voice room "0" over loopback UDP: delivery latency through the relay
@@ -155,10 +155,4 @@ public sealed class VoiceBenchmark : IBenchmark
     }
 
     static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
-    }
 }

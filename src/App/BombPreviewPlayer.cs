@@ -2,11 +2,11 @@ namespace App;
 
 using System.Collections;
 using Game.Combat;
+using Game.Core.Preview;
 using Game.Modes.Bomb;
 using Game.Modes.Templates;
 using Game.Network.RoomState;
 using Game.Player.Model;
-using Game.Player.View;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Net;
@@ -27,26 +27,14 @@ public sealed class BombPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        if (!client.InRoom && client.State == ConnectionState.Disconnected)
-        {
-            client.OfflineMode = true;
-            client.CreateRoom("preview");
-        }
-        yield return Wait.Until(() => client.InRoom);
+        yield return PreviewRoom.Join();
         if (CurrentMenu.instance == null) new GameObject("Menu").AddComponent<CurrentMenu>();
-        var character = Room.Instantiate(CharacterTemplate.Traitor, new Vector3(0, 1.05f, 0), Quaternion.Identity);
+        var character = PreviewCharacter.Spawn(CharacterTemplate.Traitor);
         if (character == null) yield break;
         var models = character.GetComponent<ModelController>()!;
         var hub = character.GetComponent<WeaponController>()!;
         yield return Wait.Until(() => models.IsModelReady && hub.HasLastWeapon && !hub.WeaponChangeInProgress);
-        // The view holds still whatever the pointer does in the window.
-        var looks = character.GetComponentsInChildren<MouseLock>(true);
-        foreach (var look in looks)
-        {
-            look.enabled = false;
-            look.transform.localRotation = Quaternion.Identity;
-        }
+        var looks = PreviewCharacter.HoldLookLevel(character);
         if (looks.Length > 0) looks[^1].transform.localRotation = Quat.Euler(Pitch, 0, 0);
         yield return null;
 

@@ -1,9 +1,7 @@
 namespace App;
 
+using Game.Core.Preview;
 using Platform.Core;
-using Platform.Mathematics;
-using Platform.Physics;
-using Platform.Rendering;
 using Platform.Scenes;
 
 /// <summary>
@@ -17,20 +15,7 @@ public sealed class BombPreviewScene : ISceneRecipe
 
     public void Build(Scene scene)
     {
-        RenderSettings.skybox = new Material(Shader.Find("Skybox/Gradient")!);
-        RenderSettings.skybox.SetColor("_TopColor", new Color(0.3f, 0.5f, 0.85f));
-        RenderSettings.skybox.SetColor("_BottomColor", new Color(0.85f, 0.9f, 0.95f));
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(50, -30, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 0.9f;
-        var floor = GameObject.CreatePrimitive(PrimitiveType.Cube);
-        floor.name = "Floor";
-        floor.transform.position = new Vector3(0, -0.5f, 6f);
-        floor.transform.localScale = new Vector3(30, 1, 30);
-        floor.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.42f, 0.45f, 0.5f);
-        floor.AddComponent<BoxCollider>();
+        PreviewStage.Build(new Vector3(0, -0.5f, 6f), new Vector3(30, 1, 30));
         new GameObject("BombPreview").AddComponent<BombPreviewPlayer>();
     }
 }

@@ -3,6 +3,7 @@ namespace App;
 using System.Collections;
 using Game.Combat;
 using Game.Core.Hub;
+using Game.Core.Preview;
 using Game.Modes;
 using Game.Modes.Templates;
 using Game.Player.Model;
@@ -26,14 +27,8 @@ public sealed class BurningPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        if (!client.InRoom && client.State == ConnectionState.Disconnected)
-        {
-            client.OfflineMode = true;
-            client.CreateRoom("preview");
-        }
-        yield return Wait.Until(() => client.InRoom);
-        var character = Room.Instantiate(CharacterTemplate.Innocent, new Vector3(0, 1.05f, 0), Quaternion.Identity);
+        yield return PreviewRoom.Join();
+        var character = PreviewCharacter.Spawn(CharacterTemplate.Innocent);
         if (character == null) yield break;
         var models = character.GetComponent<ModelController>()!;
         yield return Wait.Until(() => models.IsModelReady);

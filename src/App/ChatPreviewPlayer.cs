@@ -1,10 +1,10 @@
 namespace App;
 
 using System.Collections;
+using Game.Core.Preview;
 using Game.Core;
 using Game.Modes.Chat;
 using Platform.Core;
-using Platform.Net;
 using Platform.Scheduling;
 
 /// <summary>Does what a player would: plays the map alone, takes the traitor's role, asks for the commands, chats, and leaves the chat open.</summary>
@@ -16,12 +16,7 @@ public sealed class ChatPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(ChatPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(ChatPreviewScene.Map);
         // A steady pace (the map's hub has just set its own), so a picture taken after a few hundred frames finds
         // the chat ready on any machine.
         Application.targetFrameRate = 30;

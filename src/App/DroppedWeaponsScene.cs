@@ -1,10 +1,10 @@
 namespace App;
 
 using Game.Combat.WorldItems;
+using Game.Core.Preview;
 using Platform.Content;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
@@ -31,20 +31,9 @@ public sealed class DroppedWeaponsScene : ISceneRecipe
 
     public void Build(Scene scene)
     {
-        RenderSettings.skybox = new Material(Shader.Find("Skybox/Gradient")!);
-        RenderSettings.skybox.SetColor("_TopColor", new Color(0.3f, 0.5f, 0.85f));
-        RenderSettings.skybox.SetColor("_BottomColor", new Color(0.85f, 0.9f, 0.95f));
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(60, -20, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 1f;
-        var floor = GameObject.CreatePrimitive(PrimitiveType.Cube);
-        floor.name = "Floor";
-        floor.transform.position = new Vector3(0, -0.5f, 0);
-        floor.transform.localScale = new Vector3(12, 1, 12);
-        floor.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.86f, 0.8f, 0.66f);
-        floor.AddComponent<BoxCollider>();
+        PreviewStage.Sky();
+        PreviewStage.Sun(Quat.Euler(60, -20, 0), 1f);
+        PreviewStage.Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12), new Color(0.86f, 0.8f, 0.66f));
         for (int i = 0; i < Items.Length; i++)
         {
             var (template, x, yaw) = Items[i];
@@ -52,9 +41,6 @@ public sealed class DroppedWeaponsScene : ISceneRecipe
             var item = EngineObject.Instantiate(Assets.Load<GameObject>(template)!, new Vector3(x, DropHeight + i * 0.2f, z), Quat.Euler(0, yaw, 0));
             item.name = template;
         }
-        var cam = new GameObject("Preview Camera");
-        cam.transform.position = new Vector3(0, 2.2f, -2.6f);
-        cam.transform.rotation = Quat.Euler(40, 0, 0);
-        cam.AddComponent<Camera>().fieldOfView = 60;
+        PreviewStage.Camera("Preview Camera", new Vector3(0, 2.2f, -2.6f), Quat.Euler(40, 0, 0)).fieldOfView = 60;
     }
 }

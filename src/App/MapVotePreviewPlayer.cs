@@ -2,6 +2,7 @@ namespace App;
 
 using System.Collections;
 using System.Globalization;
+using Game.Core.Preview;
 using Game.Core;
 using Game.Modes;
 using Game.Modes.Votes;
@@ -19,12 +20,7 @@ public sealed class MapVotePreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline", new RoomSettings { Properties = [new("gamemode", "0"), new("map", "0")] });
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(MapVotePreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(MapVotePreviewScene.Map, new RoomSettings { Properties = [new("gamemode", "0"), new("map", "0")] });
         Application.targetFrameRate = 30;
         yield return Wait.Until(() => Virtual.v != null && Virtual.v.MyPlayer != null && Virtual.v.GameModeBase != null
             && MapChanger.instance != null && MapChanger.instance.ReadyToStart);

@@ -2,13 +2,12 @@ namespace App;
 
 using System.Collections;
 using System.Globalization;
-using Game.Core.Save;
+using Game.Core.Preview;
 using Game.Core;
 using Game.Menus.Coins;
 using Game.Modes.Race;
 using Game.Modes;
 using Platform.Core;
-using Platform.Net;
 using Platform.Scheduling;
 
 /// <summary>Rides the course alone until the round runs, then puts the runner into the finish and keeps the panel up.</summary>
@@ -18,22 +17,10 @@ public sealed class RaceFinishPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(RaceFinishPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(RaceFinishPreviewScene.Map);
         Application.targetFrameRate = 30;
-        // A map opened directly has signed nobody in: a save of the moment takes the coins, and is never written.
-        if (SaveController.instance == null)
-        {
-            var holder = new GameObject("PreviewSave");
-            holder.SetActive(false);
-            var save = holder.AddComponent<SaveController>();
-            save.Data = new SaveData(1);
-            SaveController.instance = save;
-        }
+        // A save of the moment takes the coins.
+        PreviewSave.Ensure();
         yield return Wait.Until(() => Virtual.v != null && Virtual.v.GameModeBase != null);
         // One runner is a race here, so the round starts without the usual three.
         Virtual.v.GameModeBase!.MinimalPlayersForThisGamemode = 1;

@@ -2,11 +2,10 @@ namespace App;
 
 using System.Collections;
 using Game.Combat;
+using Game.Core.Preview;
 using Game.Modes.Templates;
 using Game.Player.Model;
-using Game.Player.View;
 using Platform.Core;
-using Platform.Net;
 using Platform.Scheduling;
 
 /// <summary>
@@ -22,24 +21,13 @@ public sealed class RifleShotPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        if (!client.InRoom && client.State == ConnectionState.Disconnected)
-        {
-            client.OfflineMode = true;
-            client.CreateRoom("preview");
-        }
-        yield return Wait.Until(() => client.InRoom);
-        var character = Room.Instantiate(CharacterTemplate.Innocent, new Vector3(0, 1.05f, 0), Quaternion.Identity);
+        yield return PreviewRoom.Join();
+        var character = PreviewCharacter.Spawn(CharacterTemplate.Innocent);
         if (character == null) yield break;
         var models = character.GetComponent<ModelController>()!;
         var hub = character.GetComponent<WeaponController>()!;
         yield return Wait.Until(() => models.IsModelReady && hub.HasLastWeapon && !hub.WeaponChangeInProgress && hub.CurrentWeapon.WeaponBase is WeaponRifle);
-        // The view stays level whatever the pointer does in the window.
-        foreach (var look in character.GetComponentsInChildren<MouseLock>(true))
-        {
-            look.enabled = false;
-            look.transform.localRotation = Quaternion.Identity;
-        }
+        PreviewCharacter.HoldLookLevel(character);
         // A still of the shot: the kick would tilt the view by a different amount in every frame.
         var recoil = character.GetComponentInChildren<WeaponRecoil>(true);
         if (recoil != null) recoil.enabled = false;

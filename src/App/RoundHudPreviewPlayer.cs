@@ -1,12 +1,12 @@
 namespace App;
 
 using System.Collections;
+using Game.Core.Preview;
 using Game.Core;
 using Game.Modes.Hud;
 using Game.Modes;
 using Game.Player.View;
 using Platform.Core;
-using Platform.Net;
 using Platform.Scheduling;
 
 /// <summary>Plays the office alone through a short prepare phase, faces a health station and keeps the banner up.</summary>
@@ -16,12 +16,7 @@ public sealed class RoundHudPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(RoundHudPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(RoundHudPreviewScene.Map);
         Application.targetFrameRate = 30;
         yield return Wait.Until(() => Virtual.v != null && Virtual.v.GameModeBase != null);
         var mode = Virtual.v.GameModeBase!;

@@ -1,6 +1,7 @@
 namespace App;
 
 using System.Collections;
+using Game.Core.Preview;
 using Game.Core;
 using Game.Modes;
 using Platform.Core;
@@ -16,12 +17,7 @@ public sealed class ShopPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(ShopPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(ShopPreviewScene.Map);
         Application.targetFrameRate = 30;
         yield return Wait.Until(() => Virtual.v != null && Virtual.v.MyPlayer != null && Virtual.v.MyPlayer.hasGamemode && Virtual.v.MyPlayer.PlayerAlive);
         var me = Virtual.v.MyPlayer!;

@@ -2,6 +2,7 @@ namespace App;
 
 using System.Collections;
 using Game.Combat;
+using Game.Core.Preview;
 using Game.Core;
 using Game.Modes.Records;
 using Game.Modes.Spectator;
@@ -19,12 +20,7 @@ public sealed class SpectatorPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline", new RoomSettings { Properties = [new("gamemode", "0"), new("map", "0")] });
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(SpectatorPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(SpectatorPreviewScene.Map, new RoomSettings { Properties = [new("gamemode", "0"), new("map", "0")] });
         yield return Wait.Until(() => Virtual.v != null && Virtual.v.MyPlayer != null && Virtual.v.MyPlayer.PlayerAlive);
         var record = Virtual.v.MyPlayer!;
         // Alone in the room the mode hands out a waiting character every second; this one stays dead.

@@ -1,5 +1,6 @@
 namespace App;
 
+using Game.Core.Preview;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Mathematics;
@@ -21,9 +22,7 @@ public sealed class TestScene : ISceneRecipe
 
     public void Build(Scene scene)
     {
-        RenderSettings.skybox = new Material(Shader.Find("Skybox/Gradient")!);
-        RenderSettings.skybox.SetColor("_TopColor", new Color(0.25f, 0.45f, 0.85f));
-        RenderSettings.skybox.SetColor("_BottomColor", new Color(0.8f, 0.87f, 0.95f));
+        PreviewStage.Sky(new Color(0.25f, 0.45f, 0.85f), new Color(0.8f, 0.87f, 0.95f));
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 1.6f, -6);
@@ -45,11 +44,7 @@ public sealed class TestScene : ISceneRecipe
         weapon.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         weapon.GetComponent<MeshRenderer>()!.sharedMaterial!.color = WeaponColor;
 
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(50, -30, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 0.9f;
+        PreviewStage.Sun();
 
         var floor = GameObject.CreatePrimitive(PrimitiveType.Plane);
         floor.name = "Floor";

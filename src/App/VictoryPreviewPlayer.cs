@@ -1,12 +1,11 @@
 namespace App;
 
 using System.Collections;
-using Game.Core.Save;
+using Game.Core.Preview;
 using Game.Core;
 using Game.Menus.Coins;
 using Game.Modes;
 using Platform.Core;
-using Platform.Net;
 using Platform.Scheduling;
 
 /// <summary>Plays the map alone as an innocent who found two traitors, until the round's end is announced and its first reward line counted.</summary>
@@ -18,12 +17,7 @@ public sealed class VictoryPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(VictoryPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(VictoryPreviewScene.Map);
         Application.targetFrameRate = 30;
         yield return Wait.Until(() => ShowVictoryBase.instance != null && ShowVictoryBase.instance.Gamemode != null
             && Virtual.v != null && Virtual.v.MyPlayer != null && Virtual.v.MyPlayer.hasGamemode);
@@ -32,15 +26,8 @@ public sealed class VictoryPreviewPlayer : Behaviour
         me.Name = "Ann";
         me.Team = Innocent;
         yield return Wait.Until(() => me.team == Innocent && me.Name == "Ann");
-        // A map opened directly has signed nobody in: a save of the moment takes the coins, and is never written.
-        if (SaveController.instance == null)
-        {
-            var holder = new GameObject("PreviewSave");
-            holder.SetActive(false);
-            var save = holder.AddComponent<SaveController>();
-            save.Data = new SaveData(1);
-            SaveController.instance = save;
-        }
+        // A save of the moment takes the coins.
+        PreviewSave.Ensure();
         var panel = ShowVictoryBase.instance!;
         var best = Virtual.v.GlobalInGameEvents.BestPlayersData;
         if (best != null && best.BestList.Length > 1) best.BestList[1].AddToPretendent(me.RecordViewID, 270);

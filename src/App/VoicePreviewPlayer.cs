@@ -1,10 +1,10 @@
 namespace App;
 
 using System.Collections;
+using Game.Core.Preview;
 using Game.Core;
 using Game.Modes.Voice;
 using Platform.Core;
-using Platform.Net;
 using Platform.Scheduling;
 
 /// <summary>
@@ -19,12 +19,7 @@ public sealed class VoicePreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(VoicePreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(VoicePreviewScene.Map);
         Application.targetFrameRate = 30;
         yield return Wait.Until(() => VoiceChatShow.instance != null && Virtual.v != null && Virtual.v.MyPlayer != null
             && Virtual.v.MyPlayer.hasGamemode && Virtual.v.MyPlayer.PlayerAlive);

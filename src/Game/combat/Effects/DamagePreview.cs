@@ -1,5 +1,6 @@
 namespace Game.Combat.Effects;
 
+using Game.Core.Preview;
 using Game.Modes;
 using Platform.Core;
 using Platform.Net;
@@ -15,14 +16,7 @@ public sealed class DamagePreview : Behaviour
 
     bool _done;
 
-    void Start()
-    {
-        if (!Room.InRoom && Room.Client.State == ConnectionState.Disconnected)
-        {
-            Room.OfflineMode = true;
-            Room.Client.CreateRoom("preview");
-        }
-    }
+    void Start() => PreviewRoom.OpenUnlessJoined();
 
     void Update()
     {

@@ -1,6 +1,7 @@
 namespace Game.Combat.Effects;
 
 using Game.Combat.Models;
+using Game.Core.Preview;
 using Game.Modes;
 using Platform.Core;
 using Platform.Net;
@@ -16,14 +17,7 @@ public sealed class GrenadePreview : Behaviour
 
     bool _dropped;
 
-    void Start()
-    {
-        if (!Room.InRoom && Room.Client.State == ConnectionState.Disconnected)
-        {
-            Room.OfflineMode = true;
-            Room.Client.CreateRoom("preview");
-        }
-    }
+    void Start() => PreviewRoom.OpenUnlessJoined();
 
     void Update()
     {

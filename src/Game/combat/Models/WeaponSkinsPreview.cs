@@ -2,6 +2,7 @@ namespace Game.Combat.Models;
 
 using Game.Core.Items;
 using Game.Core.Pool;
+using Game.Core.Preview;
 using Platform.Content;
 using Platform.Core;
 using Platform.Mathematics;
@@ -52,11 +53,7 @@ public sealed class WeaponSkinsPreview : ISceneRecipe
         camera.clear = CameraClear.Color;
         camera.backgroundColor = s_background;
         RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.48f);
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(35, 30, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 0.85f;
+        PreviewStage.Sun(Quat.Euler(35, 30, 0), 0.85f);
 
         var canvas = WidgetFactory.CreateCanvas("Labels", new Vector2(1280, 720), 0.5f);
         float labelHeight = 720f / Math.Max(1, rows.Count);

@@ -1,7 +1,7 @@
 namespace Game.Modes.Preview;
 
 using Game.Core.Items;
-using Game.Core.Save;
+using Game.Core.Preview;
 using Game.Player.View;
 using Platform.Core;
 using Platform.Scenes;
@@ -14,16 +14,8 @@ sealed class FlameFirstPersonScene : ISceneRecipe
 
     public void Build(Scene scene)
     {
-        // A scene opened directly has signed nobody in: a save of the moment carries the loadout, and is never written.
-        if (SaveController.instance == null)
-        {
-            var holder = new GameObject("PreviewSave");
-            holder.SetActive(false);
-            var save = holder.AddComponent<SaveController>();
-            save.Data = new SaveData(1);
-            SaveController.instance = save;
-        }
-        var data = SaveController.instance.Data;
+        // A save of the moment carries the loadout.
+        var data = PreviewSave.Ensure().Data;
         if (data != null) data.Inventory.GameItems[0] = new ItemInInventory(ItemCategory.None, "Flamethrower", ItemIdentity.Standard);
         ArmedCharacterStage.Build(Person.FirstPerson);
         new GameObject("Flame on").AddComponent<FlameOn>();

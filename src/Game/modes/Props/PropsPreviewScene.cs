@@ -1,11 +1,11 @@
 namespace Game.Modes.Props;
 
+using Game.Core.Preview;
 using Game.Modes.Templates;
 using Game.Player.Templates;
 using Platform.Content;
 using Platform.Core;
 using Platform.Mathematics;
-using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
@@ -26,25 +26,8 @@ public sealed class PropsPreviewScene : ISceneRecipe
 
     public void Build(Scene scene)
     {
-        RenderSettings.skybox = new Material(Shader.Find("Skybox/Gradient")!);
-        RenderSettings.skybox.SetColor("_TopColor", new Color(0.3f, 0.5f, 0.85f));
-        RenderSettings.skybox.SetColor("_BottomColor", new Color(0.85f, 0.9f, 0.95f));
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(50, -30, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 0.9f;
-        var floor = GameObject.CreatePrimitive(PrimitiveType.Cube);
-        floor.name = "Floor";
-        floor.transform.position = new Vector3(0, -0.5f, 4f);
-        floor.transform.localScale = new Vector3(30, 1, 24);
-        floor.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.42f, 0.47f, 0.42f);
-        floor.AddComponent<BoxCollider>();
-
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = CameraPosition;
-        cam.transform.rotation = Quat.Euler(12, 0, 0);
-        cam.AddComponent<Camera>();
+        PreviewStage.Build(new Vector3(0, -0.5f, 4f), new Vector3(30, 1, 24), new Color(0.42f, 0.47f, 0.42f));
+        PreviewStage.MainCamera(CameraPosition, Quat.Euler(12, 0, 0));
 
         // The platform's two ends, marked by posts; its ride starts half-way so the first frames show it between them.
         var ride = Place(MovingPlatformProp.Name, RideFrom, 0f);

@@ -1,6 +1,7 @@
 namespace Game.Modes.Templates;
 
 using Game.Core;
+using Game.Core.Preview;
 using Game.Network.Sync;
 using Platform.Core;
 using Platform.Diagnostics;
@@ -24,20 +25,9 @@ public sealed class WatchScene : ISceneRecipe
 
     public void Build(Scene scene)
     {
-        RenderSettings.skybox = new Material(Shader.Find("Skybox/Gradient")!);
-        RenderSettings.skybox.SetColor("_TopColor", new Color(0.3f, 0.5f, 0.85f));
-        RenderSettings.skybox.SetColor("_BottomColor", new Color(0.85f, 0.9f, 0.95f));
-
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = CameraPosition;
-        cam.transform.rotation = Quat.Euler(12, 0, 0);
-        cam.AddComponent<Camera>().cullingMask = ~(1 << Cosmetics.HiddenFromOwnViewLayer);
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(50, -30, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 0.9f;
+        PreviewStage.Sky();
+        PreviewStage.MainCamera(CameraPosition, Quat.Euler(12, 0, 0)).cullingMask = ~(1 << Cosmetics.HiddenFromOwnViewLayer);
+        PreviewStage.Sun();
 
         var floor = GameObject.CreatePrimitive(PrimitiveType.Plane);
         floor.name = "Floor";

@@ -159,30 +159,7 @@ public sealed class Mobile : Behaviour
 
     void TouchStep()
     {
-        var touches = global::Platform.Input.Input.touches;
-        Touch? finger = null;
-        if (CurrentTouch >= 0)
-        {
-            foreach (var t in touches)
-                if (t.fingerId == CurrentTouch && t.phase is not (TouchStage.Ended or TouchStage.Canceled)) finger = t;
-            if (finger == null) CurrentTouch = -1;
-        }
-        if (CurrentTouch < 0)
-        {
-            foreach (var t in touches)
-            {
-                if (t.phase != TouchStage.Began || !MouseRect.Contains(t.position)) continue;
-                CurrentTouch = t.fingerId;
-                finger = t;
-                break;
-            }
-        }
-
-        local_mouse = finger is { } f
-            ? new Vector2(
-                SensitivityPower.X * (f.deltaPosition.X / Screen.width * 1920f * 0.25f),
-                SensitivityPower.Y * (f.deltaPosition.Y / Screen.height * 1080f * 0.25f))
-            : zero;
+        local_mouse = TouchLook.Step(ref CurrentTouch, MouseRect, SensitivityPower);
 
         if (InGame) MouseRaw = Mouse;
         else

@@ -119,33 +119,18 @@ public sealed class OnScreenRun : Behaviour, IPressTarget, IReleaseTarget
     }
 }
 
-/// <summary>The movement stick: the drag from where it was pressed, up to its radius, is the move vector.</summary>
-public sealed class OnScreenStick : Behaviour, IPressTarget, IDragTarget, IReleaseTarget
+/// <summary>The character's movement stick.</summary>
+public sealed class OnScreenStick : TouchStick
 {
     public Mobile? Mobile;
-    public RectTransform? Knob;
-    public float Radius = 80f;
-    Vector2 _from;
 
-    public void OnPressed(PointerInfo eventData)
+    protected override void Steer(Vector2 move)
     {
-        _from = eventData.position;
-        Move(eventData.position);
+        if (Mobile != null) Mobile.SetMove(move.X, move.Y);
     }
 
-    public void OnDragged(PointerInfo eventData) => Move(eventData.position);
-
-    public void OnReleased(PointerInfo eventData)
+    protected override void Stop()
     {
         if (Mobile != null) Mobile.StopMove();
-        if (Knob != null) Knob.anchoredPosition = Vector2.Zero;
-    }
-
-    void Move(Vector2 at)
-    {
-        var v = (at - _from) / Radius;
-        if (v.LengthSquared() > 1) v = Vector2.Normalize(v);
-        if (Mobile != null) Mobile.SetMove(v.X, v.Y);
-        if (Knob != null) Knob.anchoredPosition = v * (Radius * 0.6f);
     }
 }

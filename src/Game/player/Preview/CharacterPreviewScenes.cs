@@ -1,35 +1,23 @@
 namespace Game.Player.Preview;
 
+using Game.Core.Preview;
 using Game.Player.Model;
 using Game.Player.View;
 using Platform.Content;
 using Platform.Core;
 using Platform.Mathematics;
 using Platform.Net;
-using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
 /// <summary>Preview scenes: the character models side by side, and a local character in each view.</summary>
-static class PreviewStage
+static class CharacterStage
 {
     public static void Build()
     {
-        RenderSettings.skybox = new Material(Shader.Find("Skybox/Gradient")!);
-        RenderSettings.skybox.SetColor("_TopColor", new Color(0.3f, 0.5f, 0.85f));
-        RenderSettings.skybox.SetColor("_BottomColor", new Color(0.82f, 0.88f, 0.95f));
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(50, -30, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 0.9f;
-
-        var floor = GameObject.CreatePrimitive(PrimitiveType.Cube);
-        floor.name = "Floor";
-        floor.transform.position = new Vector3(0, -0.5f, 0);
-        floor.transform.localScale = new Vector3(40, 1, 40);
-        floor.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.45f, 0.5f, 0.42f);
-        floor.AddComponent<BoxCollider>();
+        PreviewStage.Sky(PreviewStage.SkyTop, new Color(0.82f, 0.88f, 0.95f));
+        PreviewStage.Sun();
+        PreviewStage.Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), new Color(0.45f, 0.5f, 0.42f));
     }
 
     public static GameObject Model(string saveName, Vector3 at, float turn)
@@ -48,14 +36,14 @@ sealed class CharacterModelsScene : ISceneRecipe
 {
     public void Build(Scene scene)
     {
-        PreviewStage.Build();
+        CharacterStage.Build();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 1.3f, -4.6f);
         cam.transform.rotation = Quat.Euler(6, 0, 0);
         cam.AddComponent<Camera>().cullingMask = CharacterParts.MainCameraMask;
         var models = ModelTable.Load().Models;
         for (int i = 0; i < models.Count; i++)
-            PreviewStage.Model(models[i].SaveName, new Vector3((i - (models.Count - 1) / 2f) * 1.3f, 0, 0), 180 + (i - 1.5f) * 12);
+            CharacterStage.Model(models[i].SaveName, new Vector3((i - (models.Count - 1) / 2f) * 1.3f, 0, 0), 180 + (i - 1.5f) * 12);
     }
 }
 
@@ -84,12 +72,12 @@ static class CharacterViewStage
     /// <summary>The floor, a wall to the side and another model ahead of where the character stands.</summary>
     public static void BuildScenery()
     {
-        PreviewStage.Build();
+        CharacterStage.Build();
         var wall = GameObject.CreatePrimitive(PrimitiveType.Cube);
         wall.name = "Wall";
         wall.transform.position = new Vector3(4, 1.5f, 6);
         wall.transform.localScale = new Vector3(1, 3, 8);
         wall.GetComponent<MeshRenderer>()!.sharedMaterial!.color = new Color(0.75f, 0.6f, 0.45f);
-        PreviewStage.Model("Agent", new Vector3(-1f, 0, 4), 160);
+        CharacterStage.Model("Agent", new Vector3(-1f, 0, 4), 160);
     }
 }
