@@ -88,12 +88,11 @@ public abstract class RadarBase : Behaviour
         return null;
     }
 
-    // The canvas follows the window: a new size gives a new scale.
+    // Measured again each frame: the window, and the canvas's scale with it, may change while the radar runs.
     void Measure()
     {
         if (Canvas == null) return;
         var size = Canvas.rect.size;
-        if (size == DeltaSize) return;
         DeltaSize = size;
         if (size.X > 0 && size.Y > 0) Scrn = new Vector3(Screen.width / size.X, Screen.height / size.Y, 0f);
     }
