@@ -126,10 +126,16 @@ public static class CharacterRadars
         return text.gameObject;
     }
 
-    // The bomb over the marked point, its time below it.
+    // The bomb on the marked point, its time below it.
     static GameObject BombMarker(Transform under) => IconMarker(under, RadarPictures.BombMark(), new Vector2(30, 30), Paper, null);
 
-    static GameObject DnaMarker(Transform under) => IconMarker(under, RadarPictures.DnaMark(), new Vector2(30, 30), DnaColor, "Radar.DNA");
+    // Hung just below the marked point, so a player marker's chevron on the same player stays clear above it.
+    static GameObject DnaMarker(Transform under)
+    {
+        var marker = IconMarker(under, RadarPictures.DnaMark(), new Vector2(30, 30), DnaColor, "Radar.DNA");
+        marker.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1.1f);
+        return marker;
+    }
 
     static GameObject IconMarker(Transform under, Sprite picture, Vector2 size, Color textColor, string? textId)
     {
