@@ -77,7 +77,10 @@ public sealed class UIRadar : RadarBase
         return mode != null && mode.Teams.Length > 0 ? mode.Teams[0].color : Color.white;
     }
 
-    void LateUpdate()
+    void LateUpdate() => ShowMarkers();
+
+    /// <summary>The projection of the snapshot onto the screen, each frame after the frame's updates.</summary>
+    public void ShowMarkers()
     {
         BeginProjection();
         if (myPlayer != null) myPlayerPos = myPlayer.position;

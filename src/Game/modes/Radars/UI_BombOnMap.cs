@@ -39,7 +39,10 @@ public sealed class UI_BombOnMap : RadarBase
         LastPositions = rows.ToArray();
     }
 
-    void LateUpdate()
+    void LateUpdate() => ShowMarkers();
+
+    /// <summary>The projection of the snapshot onto the screen, each frame after the frame's updates.</summary>
+    public void ShowMarkers()
     {
         BeginProjection();
         var rows = LastPositions;

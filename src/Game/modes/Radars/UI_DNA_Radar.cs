@@ -34,7 +34,10 @@ public sealed class UI_DNA_Radar : RadarBase
     /// <summary>The tracked point from now on.</summary>
     public void DoUpdate(Vector3 point) => LastPositions = [new UI_DNARadarContainer { position = point }];
 
-    void LateUpdate()
+    void LateUpdate() => ShowMarkers();
+
+    /// <summary>The projection of the snapshot onto the screen, each frame after the frame's updates.</summary>
+    public void ShowMarkers()
     {
         // The last point stays, but its marker goes with the record.
         if (DNAWorker == null || !DNAWorker.hasDNA)
