@@ -52,6 +52,8 @@ public static class HudPictures
     /// <summary>The weapon's side view in white on clear, by its kind, with its name's own marks so two rifles differ.</summary>
     public static Sprite Icon(WeaponInfo weapon)
     {
+        // The scanner is no gun, whatever kind it is held as.
+        if (weapon.Name == DNAScannerName) return Made("Icon " + weapon.Name, 128, 64, (x, y) => ScannerPixel(x, y) ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0));
         int seed = StableHash(weapon.Name);
         return Made("Icon " + weapon.Name, 128, 64, (x, y) => IconPixel(weapon.WeaponType, seed, x, y) ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0));
     }
@@ -84,6 +86,18 @@ public static class HudPictures
         }
     }
 
+    public const string DNAScannerName = "DNAScanner";
+
+    // A hand-held box with its screen cut out, a lens in front and a grip below.
+    static bool ScannerPixel(float x, float y)
+    {
+        bool body = x > -0.6f && x < 0.45f && y > -0.05f && y < 0.5f;
+        bool screen = x > -0.45f && x < 0.15f && y > 0.08f && y < 0.38f;
+        bool lens = (x - 0.58f) * (x - 0.58f) / 0.03f + (y - 0.22f) * (y - 0.22f) / 0.05f < 1f;
+        bool grip = x > -0.3f && x < -0.05f && y > -0.7f && y <= -0.05f;
+        return (body && !screen) || lens || grip || (screen && MathF.Abs(y - 0.23f - 0.1f * MathF.Sin(x * 14f)) < 0.04f);
+    }
+
     static int StableHash(string text)
     {
         int h = 17;
@@ -91,7 +105,11 @@ public static class HudPictures
         return Math.Abs(h % 1000);
     }
 
-    static Sprite Made(string name, int width, int height, Func<float, float, Color32> pixel)
+    /// <summary>
+    /// A picture drawn once per client and kept under its name: the pixel function gets x and y from -1 to 1,
+    /// across and up.
+    /// </summary>
+    public static Sprite Made(string name, int width, int height, Func<float, float, Color32> pixel)
     {
         var made = s_made.Value;
         if (made.TryGetValue(name, out var sprite) && sprite) return sprite;

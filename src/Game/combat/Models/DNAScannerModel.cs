@@ -8,6 +8,7 @@ public sealed class DNAScannerModel : WeaponModel
 {
     public override string Weapon => "DNAScanner";
     public override string[] Slots => ["Body", "Screen", "Grip", "Lens"];
+    public override Type Behaviour => typeof(WeaponDNAScanner);
 
     protected override void Shape(WeaponShaper s)
     {

@@ -109,10 +109,11 @@ public static class CharacterShop
         button.gameObject.SetActive(false);
         shop.ShopKey = button.gameObject;
 
-        // The player radar's place on the HUD; the radar item switches it on.
+        // The player radar on the HUD, switched off until the radar item shows it.
         var radar = WidgetFactory.CreateUIObject(RadarName, hud, Vector2.Zero);
         WidgetFactory.Stretch(radar);
         radar.gameObject.SetActive(false);
+        CharacterRadars.AddPlayerRadar(character, radar);
         foreach (var item in shop.Roles.SelectMany(r => r.Items))
             if (item.ItemActive is Role_AddRadar show) show.RadarActive = radar.gameObject;
     }

@@ -75,11 +75,15 @@ public abstract class CharacterTemplate : ITemplateRecipe
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
             if (r.gameObject.name is BodyName or HeadName or "Visor") r.enabled = false;
         AddLinks(root, BodyNameOnly);
+        AddRoleParts(root);
         return root;
     }
 
     /// <summary>Outside the hidden-role mode a body's label gives only its name.</summary>
     protected virtual bool BodyNameOnly => false;
+
+    /// <summary>What only this role's character carries, once its links are made.</summary>
+    protected virtual void AddRoleParts(GameObject root) { }
 
     /// <summary>
     /// What joins a character's own parts to the round and the weapons: the role-shop key, the links the
@@ -155,12 +159,22 @@ public sealed class InnocentCharacterTemplate : CharacterTemplate
 public sealed class TraitorCharacterTemplate : CharacterTemplate
 {
     protected override Color BodyColor => new(0.7f, 0.2f, 0.2f);
+
+    /// <summary>A traitor sees every planted bomb.</summary>
+    protected override void AddRoleParts(GameObject root) => CharacterRadars.AddBombRadar(root);
 }
 
 [Template(Detective)]
 public sealed class DetectiveCharacterTemplate : CharacterTemplate
 {
     protected override Color BodyColor => new(0.2f, 0.3f, 0.75f);
+
+    /// <summary>The detective's DNA scanner follows its traces on his own HUD.</summary>
+    protected override void AddRoleParts(GameObject root)
+    {
+        var links = root.GetComponentInChildren<ToModelLinks>(true);
+        if (links != null) CharacterRadars.AddDnaTracker(root, links);
+    }
 }
 
 [Template(Runner)]
