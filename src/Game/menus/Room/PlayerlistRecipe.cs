@@ -26,7 +26,7 @@ public static class PlayerlistRecipe
     const float RowHeight = 32;
 
     // The columns' middles from the row's left edge; karma only on the hidden-role rows.
-    const float NameX = 50, DeadX = 390, KarmaX = 480, KillsX = 560, DeathsX = 640, ScoreX = 720, MuteX = 815, FriendX = 900;
+    const float NameX = 50, DeadX = 370, KarmaX = 450, KillsX = 530, DeathsX = 610, ScoreX = 690, MuteX = 782, FriendX = 890;
 
     public static GameObject Build(bool karma)
     {
@@ -118,7 +118,7 @@ public static class PlayerlistRecipe
         avatar.raycastTarget = false;
         avatar.rectTransform.anchorMin = avatar.rectTransform.anchorMax = new Vector2(0, 0.5f);
         avatar.rectTransform.anchoredPosition = new Vector2(22, 0);
-        row.PlayerName = Plain(Number(t, NameX + 150, 300, 18, MenuStyle.Paper, TextAlign.MiddleLeft));
+        row.PlayerName = Plain(Number(t, NameX + 140, 280, 18, MenuStyle.Paper, TextAlign.MiddleLeft));
         row.PlayerName.name = "Name";
 
         var dead = MenuStyle.Box("Dead", t, new Vector2(0, 0.5f), new Vector2(70, 22), new Vector2(DeadX, 0), MenuStyle.Danger);
@@ -132,13 +132,13 @@ public static class PlayerlistRecipe
         row.Death = Number(t, DeathsX, 80, 18, MenuStyle.Paper);
         row.Score = Number(t, ScoreX, 80, 20, MenuStyle.Accent);
 
-        var mute = Button(t, "Mute", new Vector2(0, 0.5f), new Vector2(100, 26), new Vector2(MuteX, 0), new MenuBinding(row, nameof(PlayerlistBase.ChangeVoiceState)), 15);
+        var mute = Button(t, "Mute", new Vector2(0, 0.5f), new Vector2(96, 26), new Vector2(MuteX, 0), new MenuBinding(row, nameof(PlayerlistBase.ChangeVoiceState)), 15);
         // Over the button's caption while the player is silenced here; clicks go through to the button.
-        var muted = MenuStyle.Box("VoiceDisabled", mute.transform, new Vector2(0.5f), new Vector2(100, 26), Vector2.Zero, MenuStyle.Danger);
+        var muted = MenuStyle.Box("VoiceDisabled", mute.transform, new Vector2(0.5f), new Vector2(96, 26), Vector2.Zero, MenuStyle.Danger);
         muted.GetComponent<Image>()!.raycastTarget = false;
-        MenuStyle.Label(muted.transform, "", new Vector2(0.5f), new Vector2(100, 26), Vector2.Zero, 15, MenuStyle.Paper).Translate(Table, "Muted");
+        MenuStyle.Label(muted.transform, "", new Vector2(0.5f), new Vector2(96, 26), Vector2.Zero, 15, MenuStyle.Paper).Translate(Table, "Muted");
         muted.gameObject.SetActive(false);
-        var friend = Button(t, "Friend", new Vector2(0, 0.5f), new Vector2(120, 26), new Vector2(FriendX, 0), new MenuBinding(row, nameof(PlayerlistBase.AddToFriends)), 15);
+        var friend = Button(t, "Friend", new Vector2(0, 0.5f), new Vector2(110, 26), new Vector2(FriendX, 0), new MenuBinding(row, nameof(PlayerlistBase.AddToFriends)), 15);
 
         row.Avatar = avatar;
         row.isDead = dead.gameObject;
