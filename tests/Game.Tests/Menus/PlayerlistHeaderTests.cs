@@ -24,4 +24,14 @@ public sealed class PlayerlistHeaderTests
         Assert.True(h.Until(() => In(a, () => list.Pool[1].Object!.activeSelf)), "the second row never shows");
         Assert.Equal("2/16", In(a, () => list.Players!.text));
     }
+
+    [Fact]
+    public void A_room_without_a_player_limit_counts_its_players_alone_and_has_a_row_for_each()
+    {
+        using var h = new MatchTestHost(maxPlayers: 0);
+        var (a, _, _) = h.Three();
+        var list = In(a, () => Playerlist.instance!);
+        Assert.True(h.Until(() => In(a, () => list.Pool.Count(r => r.Object!.activeSelf)) == 3), "the rows did not follow the players");
+        Assert.Equal(("3", 3), In(a, () => (list.Players!.text, list.Pool.Count)));
+    }
 }
