@@ -55,8 +55,18 @@ public sealed partial class MainModeLoad
     /// <summary>Lists every record once; a repeated record keeps the place of its last entry.</summary>
     public void CheckPlayers()
     {
+        // Asked every frame the player list is open, and a record is almost never listed twice.
+        if (!HasRepeats()) return;
         foreach (var record in PlayersOnServer.Distinct().ToArray())
             while (CountPlayer(record) > 1) PlayersOnServer.Remove(record);
+    }
+
+    bool HasRepeats()
+    {
+        for (int i = 1; i < PlayersOnServer.Count; i++)
+            for (int j = 0; j < i; j++)
+                if (ReferenceEquals(PlayersOnServer[i], PlayersOnServer[j])) return true;
+        return false;
     }
 
     public bool CheckAllSystems() => AllSystems.All(s => !s || s.ReadyToStart);

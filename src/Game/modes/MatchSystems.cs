@@ -33,6 +33,13 @@ public static class MatchSystems
     /// <summary>The hidden-role maps' round-end interface: the same, with the victory panel beside the rewards.</summary>
     public const string HiddenRoleMatchInterfaceResource = MatchInterfaceResource + "/" + HiddenRoleMode;
 
+    /// <summary>The player list shown while Tab is held (built by the menus); the hidden-role mode's rows show karma.</summary>
+    public const string PlayerlistResource = "Menus/Playerlist";
+
+    public const string HiddenRolePlayerlistResource = PlayerlistResource + "/" + HiddenRoleMode;
+
+    public static string PlayerlistFor(string mode) => mode == HiddenRoleMode ? HiddenRolePlayerlistResource : PlayerlistResource;
+
     /// <summary>The text chat and its window.</summary>
     public const string ChatResource = ChatTemplate.Name;
 
@@ -74,6 +81,9 @@ public static class MatchSystems
         // The in-room overlay: pause and settings panels, mouse and input locks, the way back to the menu.
         var menu = Assets.Load<GameObject>(InRoomMenuResource);
         if (menu != null) EngineObject.Instantiate(menu).name = "InRoomMenu";
+        // Every player of the room, while Tab is held or the spectator's button has it open.
+        var list = Assets.Load<GameObject>(PlayerlistFor(layout.Mode));
+        if (list != null) EngineObject.Instantiate(list).name = "Playerlist";
         // While the mode waits for players, every client says so on screen.
         EngineObject.Instantiate(Assets.Load<GameObject>(WaitPlayersNoticeTemplate.Name)!).name = "WaitPlayersNotice";
         var rewards = Assets.Load<GameObject>(MatchInterfaceFor(layout.Mode));

@@ -3,6 +3,7 @@ namespace Game.Tests.Match;
 using Game.Combat;
 using Game.Core.Hub;
 using Game.Core;
+using Game.Menus.Room;
 using Game.Modes.Bodies;
 using Game.Modes.Mafia;
 using Game.Modes.Records;
@@ -209,12 +210,23 @@ public sealed class BodyInspectionTests : IDisposable
         Assert.Equal(0, FoundLines(eve));
     }
 
-    static void AssertRegistered(World w, int record, int team)
+    void AssertRegistered(World w, int record, int team)
     {
         var mode = Assert.IsType<Gamemode_Mafia>(ModeOf(w));
         var row = In(w, () => mode.ContainsPlayer(record, out var r) ? r : null);
         Assert.True(row != null, $"{w.Name}'s mode does not know the body");
         Assert.Equal((true, team), (row!.IsDead, row.UniqueTeamID));
+
+        // The player list, refreshed each second, then shows bob in his real role's colour, marked dead.
+        var colour = In(w, () => mode.Teams[team].color);
+        Assert.True(_t.Until(() => In(w, () =>
+        {
+            var list = Playerlist.instance;
+            var bob = list == null ? null : list.Pool.FirstOrDefault(r => r.Object!.activeSelf && r.Player != null && r.Player.Name == "bob");
+            if (bob == null || !bob.isDead!.activeSelf) return false;
+            var c = bob.BackgroundImage!.color;
+            return (c.r, c.g, c.b) == (colour.r, colour.g, colour.b);
+        }), 3f), $"{w.Name}'s player list does not show bob's role and death");
     }
 
     [Fact]

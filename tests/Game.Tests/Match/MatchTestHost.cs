@@ -39,8 +39,10 @@ public sealed class MatchTestHost : IDisposable
     /// The room names its mode and map by the catalogue, as a room made by the game does, and a joiner loads the
     /// map the room names now (the map vote needs both).
     /// </param>
-    public MatchTestHost(string mode = "Mafia", int markers = 4, string? map = null, bool modeInScene = false, bool catalogueRoom = false)
+    /// <param name="maxPlayers">The room's player limit.</param>
+    public MatchTestHost(string mode = "Mafia", int markers = 4, string? map = null, bool modeInScene = false, bool catalogueRoom = false, int maxPlayers = 8)
     {
+        MaxPlayers = maxPlayers;
         ModeInScene = modeInScene;
         CatalogueRoom = catalogueRoom;
         Mode = mode;
@@ -59,6 +61,7 @@ public sealed class MatchTestHost : IDisposable
     public bool ModeInScene { get; }
     public bool CatalogueRoom { get; }
     public int Markers { get; }
+    public int MaxPlayers { get; }
     public LocalNetwork Network { get; } = new();
     public WorldHost Host { get; } = new();
     public RelayServer Relay { get; }
@@ -98,7 +101,7 @@ public sealed class MatchTestHost : IDisposable
         c.RoomJoined += new JoinFlow(Map, CatalogueRoom).RoomJoined;
         c.Connect("v1");
         Assert.True(Until(() => c.IsConnectedAndReady), $"{nick} did not connect");
-        var settings = new RoomSettings { MaxPlayers = 8 };
+        var settings = new RoomSettings { MaxPlayers = (byte)MaxPlayers };
         if (CatalogueRoom) settings.Properties = In(w, CatalogueProperties);
         c.JoinOrCreateRoom(RoomName, settings);
         Assert.True(Until(() => c.InRoom && In(w, () => MainModeLoad.instance != null)), $"{nick} did not get into the match");

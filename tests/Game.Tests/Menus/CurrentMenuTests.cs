@@ -76,6 +76,7 @@ public sealed class CurrentMenuTests : IDisposable
     [Fact]
     public void A_pinned_player_list_refuses_every_change_and_fires_nothing()
     {
+        CustomBehaviour.SceneAwaked = true;
         new GameObject("List").AddComponent<Playerlist>().ShowLocked = true;
         var m = Menu("Playerlist");
         Assert.True(m.AnyCloseLocked);

@@ -57,10 +57,17 @@ public sealed class Gamemode_Mafia : Gamemode_Main
         PlayersInfo.Add(new PlayerInfoContainer { ViewID = id, IsDead = IsDead, UniqueTeamID = role != null ? role.UniqueTeamID : 0 });
     }
 
+    // The player list asks this for every row every frame it is open: a plain loop, nothing allocated.
     public bool ContainsPlayer(int ViewID, out PlayerInfoContainer? info)
     {
-        info = PlayersInfo.FirstOrDefault(p => p.ViewID == ViewID);
-        return info != null;
+        foreach (var p in PlayersInfo)
+            if (p.ViewID == ViewID)
+            {
+                info = p;
+                return true;
+            }
+        info = null;
+        return false;
     }
 
     /// <summary>The local player died: his chat alone names the killer, in the colour of the killer's role.</summary>

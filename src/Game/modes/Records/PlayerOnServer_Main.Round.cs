@@ -11,6 +11,7 @@ using Game.Network;
 using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Net;
+using Platform.Voice;
 
 /// <summary>The record's life in a match: taking the mode, announcing itself, spawning its character.</summary>
 public partial class PlayerOnServer_Main
@@ -57,6 +58,9 @@ public partial class PlayerOnServer_Main
         GameMode = Virtual.v != null ? Virtual.v.GameModeBase : null;
         if (team == -1 && GameMode) team = GameMode!.DefaultTeam;
         hasGamemode = true;
+        // A player silenced here on an earlier map of this room stays silenced, and his new record says so.
+        int actor = this.OwnerActor;
+        if (actor != 0) VoiceLocalDisabled = VoiceChat.Current.GetSpeakerVolume(actor) <= 0;
     }
 
     public void DoGamemodeReady()

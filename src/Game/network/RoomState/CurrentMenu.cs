@@ -50,13 +50,25 @@ public sealed class CurrentMenu : RoomListener
         }
     }
 
+    static readonly WorldStatic<Func<bool>?> s_playerlistShowLocked = new();
+
+    /// <summary>
+    /// How the match's player list, a panel of the menus above this layer, says whether it is pinned open;
+    /// none while there is no list.
+    /// </summary>
+    public static Func<bool>? PlayerlistShowLocked
+    {
+        get => s_playerlistShowLocked.Value;
+        set => s_playerlistShowLocked.Value = value;
+    }
+
     /// <summary>True while the match's player list is pinned open; no overlay may change then.</summary>
     public bool AnyCloseLocked
     {
         get
         {
-            var list = Playerlist.instance;
-            return list != null && list.ShowLocked;
+            var locked = s_playerlistShowLocked.Value;
+            return locked != null && locked();
         }
     }
 
