@@ -45,7 +45,7 @@ public sealed class BodyPreviewPlayer : Behaviour
         if (mode != null) mode.LastPlayesWaitTime = float.MaxValue;
 
         var first = me.SpawnedPlayer!;
-        Place(first, Corridor, 90f, 0f);
+        PreviewCharacter.Place(first, Corridor, 90f, 0f);
         yield return Wait.Seconds(0.3f);
         var health = first.GetComponent<PlayerHealth>()!;
         health.RegisterBodyData(BodyTokenAttribute.Armor);
@@ -61,27 +61,17 @@ public sealed class BodyPreviewPlayer : Behaviour
         var centre = box.transform.TransformPoint(box.center);
         var character = me.SpawnedPlayer!;
         var at = new Vector3(centre.X, Corridor.Y, centre.Z + 1.3f);
-        Place(character, at, 180f, 0f);
+        PreviewCharacter.Place(character, at, 180f, 0f);
         yield return Wait.Seconds(0.3f);
         var eyes = character.GetComponentInChildren<Mobile>(true)!.FirstCam!.transform.position;
         var to = centre - eyes;
         float pitch = -MathF.Atan2(-to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * 180f / MathF.PI;
-        Place(character, at, MathF.Atan2(to.X, to.Z) * 180f / MathF.PI, pitch);
+        PreviewCharacter.Place(character, at, MathF.Atan2(to.X, to.Z) * 180f / MathF.PI, pitch);
         yield return Wait.Seconds(0.3f);
 
         // As E at the body does.
         var panel = character.GetComponentInChildren<UI_DeadPlayerInfo>(true)!;
         panel.Hited(new RayHit { collider = box, distance = Vector3.Distance(eyes, centre) - 0.2f, point = centre }, box.transform);
         Destroy(gameObject);
-    }
-
-    static void Place(GameObject character, Vector3 at, float yaw, float pitch)
-    {
-        character.transform.position = at;
-        foreach (var look in character.GetComponentsInChildren<MouseLock>(true))
-        {
-            if (look.axes == RotationAxes.MouseX) look.Yaw = yaw;
-            if (look.axes == RotationAxes.MouseY) look.Pitch = pitch;
-        }
     }
 }

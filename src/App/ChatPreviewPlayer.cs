@@ -11,6 +11,7 @@ using Platform.Scheduling;
 public sealed class ChatPreviewPlayer : Behaviour
 {
     const int Traitor = 1;
+    static readonly Vector3 Standing = new(-17f, 1.05f, 6f);
 
     void Start() => StartRoutine(Play());
 
@@ -27,6 +28,8 @@ public sealed class ChatPreviewPlayer : Behaviour
         me.Name = "Ann";
         me.Team = Traitor;
         yield return Wait.Until(() => me.team == Traitor && me.Name == "Ann");
+        // The spawn point is drawn at random: the chat always stands over the same stretch of wall and sky.
+        PreviewCharacter.Place(me.SpawnedPlayer!, Standing, -90f, 0f);
         var chat = ChatControl.instance!;
         // The mode says once that it waits for players; for the picture, once is enough.
         yield return Wait.Until(() => chat.msgActive > 0);

@@ -21,4 +21,15 @@ static class PreviewCharacter
         }
         return looks;
     }
+
+    /// <summary>Stands the character at <paramref name="at"/> and turns its view to the given yaw and pitch.</summary>
+    public static void Place(GameObject character, Vector3 at, float yaw, float pitch)
+    {
+        character.transform.position = at;
+        foreach (var look in character.GetComponentsInChildren<MouseLock>(true))
+        {
+            if (look.axes == RotationAxes.MouseX) look.Yaw = yaw;
+            if (look.axes == RotationAxes.MouseY) look.Pitch = pitch;
+        }
+    }
 }

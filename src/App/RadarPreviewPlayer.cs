@@ -77,7 +77,7 @@ public sealed class RadarPreviewPlayer : Behaviour
         if (scanner < 0) yield break;
         hub.StartChangeWeaponLocal(hub.WeaponLastFrame[scanner], scanner);
         yield return Wait.Until(() => !hub.WeaponChangeInProgress && hub.CurrentWeapon.WeaponBase is WeaponDNAScanner);
-        Look(character, 90f, -18f);
+        PreviewCharacter.Place(character, character.transform.position, 90f, -18f);
         yield return Wait.Seconds(0.3f);
         var held = (WeaponDNAScanner)hub.CurrentWeapon.WeaponBase!;
         held.FireStart(true);
@@ -91,17 +91,8 @@ public sealed class RadarPreviewPlayer : Behaviour
             shop.BuySelectedItem();
         }
         // Down the corridor, over the stand-ins.
-        Look(character, 90f, -4f);
+        PreviewCharacter.Place(character, character.transform.position, 90f, -4f);
         Destroy(gameObject);
-    }
-
-    static void Look(GameObject character, float yaw, float pitch)
-    {
-        foreach (var look in character.GetComponentsInChildren<MouseLock>(true))
-        {
-            if (look.axes == RotationAxes.MouseX) look.Yaw = yaw;
-            if (look.axes == RotationAxes.MouseY) look.Pitch = pitch;
-        }
     }
 
     // A record no client owns, with a model standing where its character would be.

@@ -30,12 +30,7 @@ public sealed class RoundHudPreviewPlayer : Behaviour
         var me = Virtual.v.MyPlayer!;
         var character = me.SpawnedPlayer!;
         // In front of the west health station, facing it.
-        character.transform.position = new Vector3(-17f, 1.05f, 6f);
-        foreach (var look in character.GetComponentsInChildren<MouseLock>(true))
-        {
-            if (look.axes == RotationAxes.MouseX) look.Yaw = -90f;
-            if (look.axes == RotationAxes.MouseY) look.Pitch = 0f;
-        }
+        PreviewCharacter.Place(character, new Vector3(-17f, 1.05f, 6f), -90f, 0f);
         yield return Wait.Until(() => mode.RoundPrepareEnded);
         yield return null;
         // The banner and the panel stay up however long the picture takes.
