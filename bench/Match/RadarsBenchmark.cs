@@ -5,7 +5,7 @@ using Bench.Core;
 using Game.Combat;
 using Game.Core;
 using Game.Core.Hub;
-using Game.Core.Save;
+using Game.Core.Preview;
 using Game.Modes;
 using Game.Modes.Bomb;
 using Game.Modes.Radars;
@@ -90,12 +90,7 @@ public sealed class RadarsBenchmark : IBenchmark
     static (UIRadar, UI_BombOnMap, UI_DNA_Radar, Camera, Transform, RectTransform[], Vector3[]) Build(World world)
     {
         var hub = EngineObject.Instantiate(Assets.Load<GameObject>(GlobalServicesTemplate.Name)!).GetComponent<Virtual>()!;
-        var holder = new GameObject("Save");
-        holder.SetActive(false);
-        var save = holder.AddComponent<SaveController>();
-        save.Data = new SaveData(1);
-        SaveController.instance = save;
-        hub.Save = save;
+        hub.Save = PreviewSave.Ensure();
         Room.OfflineMode = true;
         Room.Client.CreateRoom("bench");
         for (int i = 0; i < 5 && !Room.InRoom; i++) world.Step(0.02f);

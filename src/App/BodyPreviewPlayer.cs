@@ -4,12 +4,12 @@ using System.Collections;
 using Game.Combat;
 using Game.Core;
 using Game.Core.Hub;
+using Game.Core.Preview;
 using Game.Modes;
 using Game.Modes.Bodies;
 using Game.Player.Input;
 using Game.Player.View;
 using Platform.Core;
-using Platform.Net;
 using Platform.Physics;
 using Platform.Scheduling;
 
@@ -28,12 +28,7 @@ public sealed class BodyPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(BodyPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(BodyPreviewScene.Map);
         Application.targetFrameRate = 30;
         yield return Wait.Until(() => Virtual.v != null && Virtual.v.MyPlayer != null && Virtual.v.MyPlayer.hasGamemode && Virtual.v.MyPlayer.PlayerAlive);
         var me = Virtual.v.MyPlayer!;

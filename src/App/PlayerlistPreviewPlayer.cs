@@ -1,6 +1,7 @@
 namespace App;
 
 using System.Collections;
+using Game.Core.Preview;
 using Game.Core;
 using Game.Menus.Room;
 using Game.Modes.Mafia;
@@ -23,13 +24,8 @@ public sealed class PlayerlistPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
         // A room of 16, as one made in the menu would be.
-        client.CreateRoom("offline", new RoomSettings { MaxPlayers = 16 });
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(PlayerlistPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(PlayerlistPreviewScene.Map, new RoomSettings { MaxPlayers = 16 });
         Application.targetFrameRate = 30;
         yield return Wait.Until(() => Virtual.v != null && Virtual.v.GameModeBase != null);
         var mode = Virtual.v.GameModeBase!;

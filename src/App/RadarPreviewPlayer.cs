@@ -4,6 +4,7 @@ using System.Collections;
 using Game.Combat;
 using Game.Core;
 using Game.Core.Hub;
+using Game.Core.Preview;
 using Game.Modes;
 using Game.Modes.Records;
 using Game.Modes.Templates;
@@ -38,12 +39,7 @@ public sealed class RadarPreviewPlayer : Behaviour
 
     IEnumerator Play()
     {
-        var client = Room.Client;
-        client.OfflineMode = true;
-        client.CreateRoom("offline");
-        yield return Wait.Until(() => client.InRoom);
-        Platform.Scenes.Scenes.LoadScene(RadarPreviewScene.Map);
-        yield return null;
+        yield return PreviewRoom.PlayMapAlone(RadarPreviewScene.Map);
         Application.targetFrameRate = 30;
         yield return Wait.Until(() => Virtual.v != null && Virtual.v.MyPlayer != null && Virtual.v.GameModeBase != null && Virtual.v.MyPlayer.PlayerAlive);
         var mode = Virtual.v.GameModeBase!;
