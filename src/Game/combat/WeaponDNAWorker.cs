@@ -50,6 +50,7 @@ public sealed class WeaponDNAWorker : Behaviour
     void Update()
     {
         float now = Time.time;
+        // The inventory is searched at most once a frame, and only while a record is held.
         bool counting = hasDNA && Carried;
         if (ShowRadarUpdateTime != null)
         {
@@ -59,13 +60,14 @@ public sealed class WeaponDNAWorker : Behaviour
         if (DnaRepeat != null && DnaRepeat.activeSelf != counting) DnaRepeat.SetActive(counting);
 
         if (!hasDNA || !(now > NextRadarUpdate)) return;
-        if (Carried && Target() is { } at)
+        // A record is held here, so counting tells whether the scanner is still carried.
+        if (counting && Target() is { } at)
         {
             if (Radar != null) Radar.DoUpdate(at);
             NextRadarUpdate = now + RadarUpdateTime;
             return;
         }
-        if (!Carried && Debug.isDebugBuild) Debug.Log("DNA scanner in the inventory: " + Carried);
+        if (!counting && Debug.isDebugBuild) Debug.Log("DNA scanner in the inventory: False");
         LastDNA = null;
         hasDNA = false;
     }
