@@ -7,7 +7,6 @@ using Game.Player.Model;
 using Platform.Core;
 using Platform.Net;
 using Platform.Physics;
-using Platform.UI.Events;
 using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>
@@ -29,7 +28,7 @@ public sealed class UI_DeadPlayerInfo : Behaviour
     public int CurrentSelect;
     public UiText? ShowText;
 
-    PhysicsCaster? _subscribed;
+    PanelClicks? _clicks;
 
     public NetworkView? View => PView;
 
@@ -45,34 +44,15 @@ public sealed class UI_DeadPlayerInfo : Behaviour
             enabled = false;
             return;
         }
-        if (Caster == null) return;
-        // The pointer's ray as the panel's own way in; the centre's on a click or E, as the cursor is captured
-        // in first person and the pointer is then wherever the look left it.
-        Caster.OnCameraMouseClickHited += PointerHited;
-        Caster.OnCameraClickHited += CenterHited;
-        _subscribed = Caster;
+        if (Caster != null) _clicks = PanelClicks.Listen(Caster, Hited, Hited);
     }
 
     void OnDestroy()
     {
-        if (_subscribed != null)
-        {
-            _subscribed.OnCameraMouseClickHited -= PointerHited;
-            _subscribed.OnCameraClickHited -= CenterHited;
-        }
-        _subscribed = null;
+        if (_clicks != null) _clicks.Stop();
+        _clicks = null;
         if (MenuActive && CurrentMenu.instance != null) CurrentMenu.instance.UnlockMouse();
     }
-
-    // A click on one of the panel's widgets is for the widget, not for what lies behind it.
-    void PointerHited(RayHit hit, Transform tr)
-    {
-        var events = EventSystem.current;
-        if (events != null && events.IsPointerOverGameObject()) return;
-        Hited(hit, tr);
-    }
-
-    void CenterHited(RayHit hit, Transform tr) => Hited(hit, tr);
 
     /// <summary>A clicked hit: a body close enough opens the panel on it, while the panel is closed.</summary>
     public void Hited(RayHit hit, Transform tr)

@@ -7,7 +7,6 @@ using Game.Player.Model;
 using Platform.Core;
 using Platform.Net;
 using Platform.Physics;
-using Platform.UI.Events;
 using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>
@@ -31,7 +30,7 @@ public sealed class UI_BombUnplant : Behaviour
     public NetworkView? PView;
     public PhysicsCaster? Caster;
 
-    PhysicsCaster? _subscribed;
+    PanelClicks? _clicks;
 
     public NetworkView? View => PView;
 
@@ -43,30 +42,14 @@ public sealed class UI_BombUnplant : Behaviour
     void Start()
     {
         if (!CharacterNet.IsOwner(PView) || Caster == null) return;
-        // The pointer's ray as the panel's own way in; the centre's on a click or E, as the cursor is captured
-        // in first person and the pointer is then wherever the look left it.
-        Caster.OnCameraMouseClickHited += PointerHited;
-        Caster.OnCameraClickHited += CenterHited;
-        _subscribed = Caster;
+        _clicks = PanelClicks.Listen(Caster, Hited, CenterHited);
     }
 
     void OnDestroy()
     {
-        if (_subscribed != null)
-        {
-            _subscribed.OnCameraMouseClickHited -= PointerHited;
-            _subscribed.OnCameraClickHited -= CenterHited;
-        }
-        _subscribed = null;
+        if (_clicks != null) _clicks.Stop();
+        _clicks = null;
         if (CurrentBombActive && CurrentMenu.instance != null) CurrentMenu.instance.UnlockMouse();
-    }
-
-    // A click on one of the panel's widgets is for the widget, not for what lies behind it.
-    void PointerHited(RayHit hit, Transform tr)
-    {
-        var events = EventSystem.current;
-        if (events != null && events.IsPointerOverGameObject()) return;
-        Hited(hit, tr);
     }
 
     // The crosshair opens the panel; while it is open the clicks belong to the pointer.
