@@ -2,7 +2,6 @@ namespace Game.Combat;
 
 using Game.Core;
 using Game.Modes.Bomb;
-using Game.Network.RoomState;
 using Platform.Core;
 using Platform.Input;
 using Platform.Mathematics;
@@ -100,18 +99,12 @@ public sealed class WeaponBomb : WeaponGunBase
         }
     }
 
-    // A click that a panel holding the cursor takes is not a plant.
-    static bool MouseLocked => CurrentMenu.instance != null && CurrentMenu.instance.MouseLocked;
-
     /// <summary>Only the walk floats, slower than a gun's.</summary>
     public override void Animate()
     {
         var animator = animatorFirstPerson;
         if (animator == null) return;
-        float dt = Time.deltaTime;
-        var walk = mobile != null ? mobile.Walk : Vector2.Zero;
-        animator.SetFloat(WalkXFloat, Maths.Lerp(animator.GetFloat(WalkXFloat), walk.X, dt * WalkRate));
-        animator.SetFloat(WalkYFloat, Maths.Lerp(animator.GetFloat(WalkYFloat), walk.Y, dt * WalkRate));
+        AnimateWalk(animator, Time.deltaTime * WalkRate);
     }
 
     /// <summary>Every copy plays the plant; the owner plants a moment later.</summary>

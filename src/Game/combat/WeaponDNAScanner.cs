@@ -1,11 +1,9 @@
 namespace Game.Combat;
 
 using Game.Modes;
-using Game.Network.RoomState;
 using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Input;
-using Platform.Mathematics;
 using Platform.Scheduling;
 
 /// <summary>
@@ -42,18 +40,12 @@ public sealed class WeaponDNAScanner : WeaponGunBase
         if (hasAnimation) Animate();
     }
 
-    // A click that a panel holding the cursor takes is not a scan.
-    static bool MouseLocked => CurrentMenu.instance != null && CurrentMenu.instance.MouseLocked;
-
     /// <summary>Only the walk floats, slower than a gun's.</summary>
     public override void Animate()
     {
         var animator = animatorFirstPerson;
         if (animator == null) return;
-        float dt = Time.deltaTime;
-        var walk = mobile != null ? mobile.Walk : Vector2.Zero;
-        animator.SetFloat(WalkXFloat, Maths.Lerp(animator.GetFloat(WalkXFloat), walk.X, dt * WalkRate));
-        animator.SetFloat(WalkYFloat, Maths.Lerp(animator.GetFloat(WalkYFloat), walk.Y, dt * WalkRate));
+        AnimateWalk(animator, Time.deltaTime * WalkRate);
     }
 
     public override void Fire(bool FireState)

@@ -2,11 +2,9 @@ namespace Game.Combat;
 
 using Game.Core;
 using Game.Modes;
-using Game.Network.RoomState;
 using Game.Player.View;
 using Platform.Core;
 using Platform.Input;
-using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scheduling;
 
@@ -85,17 +83,12 @@ public sealed class WeaponGrenade : WeaponGunBase
         }
     }
 
-    static bool MouseLocked => CurrentMenu.instance != null && CurrentMenu.instance.MouseLocked;
-
     /// <summary>Only the walk floats.</summary>
     public override void Animate()
     {
         var animator = animatorFirstPerson;
         if (animator == null) return;
-        float dt = Time.deltaTime;
-        var walk = mobile != null ? mobile.Walk : Vector2.Zero;
-        animator.SetFloat(WalkXFloat, Maths.Lerp(animator.GetFloat(WalkXFloat), walk.X, dt * WalkRate));
-        animator.SetFloat(WalkYFloat, Maths.Lerp(animator.GetFloat(WalkYFloat), walk.Y, dt * WalkRate));
+        AnimateWalk(animator, Time.deltaTime * WalkRate);
     }
 
     /// <summary>Every copy that still sees a grenade plays the throw; the owner lets go a moment later.</summary>

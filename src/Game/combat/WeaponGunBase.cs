@@ -427,7 +427,8 @@ public class WeaponGunBase : Behaviour
     /// <summary>Nothing is open over the game.</summary>
     protected bool NothingOpen => InGame;
 
-    static bool MouseLocked => CurrentMenu.instance != null && CurrentMenu.instance.MouseLocked;
+    /// <summary>A panel holds the cursor: a click is for its buttons, not for the weapon.</summary>
+    protected static bool MouseLocked => CurrentMenu.instance != null && CurrentMenu.instance.MouseLocked;
 
     protected bool Aiming => AimController != null && AimController.Aim;
 
@@ -439,9 +440,15 @@ public class WeaponGunBase : Behaviour
         float dt = Time.deltaTime;
         if (Aiming) animator.SetFloat(AimFloat, 0f);
         else animator.SetFloat(AimFloat, Maths.Lerp(animator.GetFloat(AimFloat), 1f, dt * AimRate));
+        AnimateWalk(animator, dt * WalkRate);
+    }
+
+    /// <summary>Eases the first-person walk floats towards the owner's walk by <paramref name="step"/> of the way.</summary>
+    protected void AnimateWalk(Animator animator, float step)
+    {
         var walk = mobile != null ? mobile.Walk : Vector2.Zero;
-        animator.SetFloat(WalkXFloat, Maths.Lerp(animator.GetFloat(WalkXFloat), walk.X, dt * WalkRate));
-        animator.SetFloat(WalkYFloat, Maths.Lerp(animator.GetFloat(WalkYFloat), walk.Y, dt * WalkRate));
+        animator.SetFloat(WalkXFloat, Maths.Lerp(animator.GetFloat(WalkXFloat), walk.X, step));
+        animator.SetFloat(WalkYFloat, Maths.Lerp(animator.GetFloat(WalkYFloat), walk.Y, step));
     }
 
     /// <summary>Another player's walk, as synced: the first-person floats move there over the next frames.</summary>

@@ -5,7 +5,6 @@ using Game.Combat.Hud;
 using Game.Core.Hub;
 using Game.Core;
 using Game.Modes;
-using Game.Network.RoomState;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Input;
@@ -76,17 +75,12 @@ public class WeaponKnife : WeaponGunBase
         }
     }
 
-    static bool MouseLocked => CurrentMenu.instance != null && CurrentMenu.instance.MouseLocked;
-
     /// <summary>Only the walk floats.</summary>
     public override void Animate()
     {
         var animator = animatorFirstPerson;
         if (animator == null) return;
-        float dt = Time.deltaTime;
-        var walk = mobile != null ? mobile.Walk : Vector2.Zero;
-        animator.SetFloat(WalkXFloat, Maths.Lerp(animator.GetFloat(WalkXFloat), walk.X, dt * WalkRate));
-        animator.SetFloat(WalkYFloat, Maths.Lerp(animator.GetFloat(WalkYFloat), walk.Y, dt * WalkRate));
+        AnimateWalk(animator, Time.deltaTime * WalkRate);
     }
 
     /// <summary>Every copy plays the stab; the owner strikes a moment later, unless the blade is put away first.</summary>
