@@ -41,7 +41,7 @@ public sealed class DeadBodyHealth : Damager
     {
         SyncFireActive(b);
         var view = NetView;
-        if (view != null && view && Room.InRoom) view.Rpc(nameof(SyncFireActive), CallTarget.Others, b);
+        if (view != null && Room.InRoom) view.Rpc(nameof(SyncFireActive), CallTarget.Others, b);
     }
 
     [RemoteCall(From.Owner)]
@@ -57,6 +57,6 @@ public sealed class DeadBodyHealth : Damager
     public void Delete()
     {
         var view = NetView;
-        if (view != null && view) Virtual.Destroy(view);
+        if (view != null) Virtual.Destroy(view);
     }
 }
