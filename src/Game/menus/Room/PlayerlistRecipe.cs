@@ -85,23 +85,7 @@ public static class PlayerlistRecipe
         => MenuStyle.Label(row, "", new Vector2(0, 0.5f), new Vector2(width, 24), new Vector2(x, 0), 15, MenuStyle.Muted, align).Translate(Table, id);
 
     static Transform Rows(Transform panel)
-    {
-        var scroll = WidgetFactory.CreateScrollView(panel, ListSize);
-        scroll.name = RowsName;
-        scroll.horizontal = false;
-        scroll.scrollSensitivity = 25f;
-        scroll.GetComponent<Image>()!.color = MenuStyle.Ink;
-        var rt = scroll.GetComponent<RectTransform>()!;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
-        rt.anchoredPosition = new Vector2(0, 20 + ListSize.Y / 2);
-        var content = scroll.content!;
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.childForceExpandHeight = false;
-        column.spacing = 3;
-        column.padding = new RectOffset(6, 6, 6, 6);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        return content.transform;
-    }
+        => MenuStyle.RowList(RowsName, panel, new Vector2(0.5f, 0), ListSize, new Vector2(0, 20 + ListSize.Y / 2), 3);
 
     static PlayerlistBase Row(Transform parent, bool karma)
     {

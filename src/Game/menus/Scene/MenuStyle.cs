@@ -6,6 +6,7 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI.Core;
+using Platform.UI.Layout;
 using Platform.UI.Widgets;
 
 /// <summary>The main menu's look: its colours and the few shapes every page is built from.</summary>
@@ -34,6 +35,29 @@ public static class MenuStyle
         WidgetFactory.Stretch(rt);
         if (color is { } c) rt.gameObject.AddComponent<Image>().color = c;
         return rt;
+    }
+
+    /// <summary>
+    /// A list on ink that scrolls up and down: its rows stack from the top, <paramref name="spacing"/> apart, and
+    /// it grows with them. Gives the transform the rows go under.
+    /// </summary>
+    public static Transform RowList(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, float spacing)
+    {
+        var scroll = WidgetFactory.CreateScrollView(parent, size);
+        scroll.name = name;
+        scroll.horizontal = false;
+        scroll.scrollSensitivity = 25f;
+        scroll.GetComponent<Image>()!.color = Ink;
+        var rt = scroll.GetComponent<RectTransform>()!;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.anchoredPosition = position;
+        var content = scroll.content!;
+        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.childForceExpandHeight = false;
+        column.spacing = spacing;
+        column.padding = new RectOffset(6, 6, 6, 6);
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return content.transform;
     }
 
     public static Text Label(Transform parent, string text, Vector2 anchor, Vector2 size, Vector2 position, int fontSize, Color color,

@@ -18,27 +18,14 @@ public static class VoteKickPanelRecipe
     /// <summary>Puts the list and its hidden row template on a card; the rows are filled each time the card is shown.</summary>
     public static VoteKickMenu Build(Transform card)
     {
-        var scroll = WidgetFactory.CreateScrollView(card, ListSize);
-        scroll.name = "Players";
-        scroll.horizontal = false;
-        scroll.scrollSensitivity = 25f;
-        scroll.GetComponent<Image>()!.color = MenuStyle.Ink;
-        var rt = scroll.GetComponent<RectTransform>()!;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f);
-        rt.anchoredPosition = new Vector2(0, 10);
-        var content = scroll.content!;
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.childForceExpandHeight = false;
-        column.spacing = 4;
-        column.padding = new RectOffset(6, 6, 6, 6);
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var rows = MenuStyle.RowList("Players", card, new Vector2(0.5f), ListSize, new Vector2(0, 10), 4);
 
         var kept = new GameObject("Kept");
         kept.transform.SetParent(card, false);
         kept.SetActive(false);
         var menu = card.gameObject.AddComponent<VoteKickMenu>();
         menu.PresetObject = Row(kept.transform);
-        menu.Parrent = content.transform;
+        menu.Parrent = rows;
         return menu;
     }
 
