@@ -33,6 +33,9 @@ public sealed class WeaponDNAWorker : Behaviour
     /// <summary>Shown while a record is held and the scanner carried.</summary>
     public GameObject? DnaRepeat;
 
+    // The countdown's seconds as last written, -1 for the empty text; none at first, so the first frame writes.
+    int _shownSeconds = int.MinValue;
+
     void Awake()
     {
         if (DnaRepeat != null) DnaRepeat.SetActive(false);
@@ -54,8 +57,13 @@ public sealed class WeaponDNAWorker : Behaviour
         bool counting = hasDNA && Carried;
         if (ShowRadarUpdateTime != null)
         {
-            string shown = counting ? MonoExtensions.getTime(Math.Max(0f, NextRadarUpdate - now)) : "";
-            if (ShowRadarUpdateTime.text != shown) ShowRadarUpdateTime.text = shown;
+            // The "m:s" text follows the seconds rounded half to even, so it is made only when they change.
+            int seconds = counting ? (int)Math.Round(Math.Max(0f, NextRadarUpdate - now), MidpointRounding.ToEven) : -1;
+            if (seconds != _shownSeconds)
+            {
+                _shownSeconds = seconds;
+                ShowRadarUpdateTime.text = seconds < 0 ? "" : MonoExtensions.getTime(seconds);
+            }
         }
         if (DnaRepeat != null && DnaRepeat.activeSelf != counting) DnaRepeat.SetActive(counting);
 
