@@ -74,7 +74,7 @@ public class PlayerHealth : Damager
     // The character's view, also before the first frame and on a character whose template left the link unset.
     NetworkView? Net => PView != null ? PView : NetView != null ? NetView : GetComponent<NetworkView>();
 
-    static MainModeLoad? Registry => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
+    static MainModeLoad? Registry => MainModeLoad.Current;
 
     // The owner's copy, or a character outside any room, is the one that decides.
     bool Decides

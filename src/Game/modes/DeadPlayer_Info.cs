@@ -83,7 +83,7 @@ public sealed class DeadPlayer_Info : PlayerDNA
         TraceRemoved = true;
     }
 
-    static MainModeLoad? Registry => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
+    static MainModeLoad? Registry => MainModeLoad.Current;
 
     static Gamemode_Main? Mode => Virtual.v != null ? Virtual.v.GameModeBase : null;
 

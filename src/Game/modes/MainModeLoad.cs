@@ -25,6 +25,9 @@ public sealed partial class MainModeLoad : CustomBehaviour
     static readonly WorldStatic<MainModeLoad> s_instance = new();
 
     public static MainModeLoad instance => s_instance.Value;
+
+    /// <summary>The match's registry: the hub's link to it, else this world's own.</summary>
+    public static MainModeLoad? Current => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : instance;
     public static readonly Type thisType = typeof(MainModeLoad);
 
     public string GameModeResources = "";

@@ -263,7 +263,7 @@ public class ShowVictoryBase : Behaviour
 
     // ---- best players ----
 
-    static MainModeLoad? Registry => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
+    static MainModeLoad? Registry => MainModeLoad.Current;
 
     static bool Registered(BestValue row)
     {

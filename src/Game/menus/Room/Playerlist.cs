@@ -62,7 +62,7 @@ public class Playerlist : CustomBehaviour
 
     static Gamemode_Main? Mode => Virtual.v != null && Virtual.v.GameModeBase != null ? Virtual.v.GameModeBase : null;
 
-    static MainModeLoad? Registry => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
+    static MainModeLoad? Registry => MainModeLoad.Current;
 
     static CurrentMenu? Menu => Virtual.v != null && Virtual.v.GlobalInGameEvents.Menu != null ? Virtual.v.GlobalInGameEvents.Menu : CurrentMenu.instance;
 

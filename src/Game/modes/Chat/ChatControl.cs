@@ -90,7 +90,7 @@ public sealed partial class ChatControl : Behaviour
 
     public NetworkView? View => PView;
 
-    static MainModeLoad? Registry => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
+    static MainModeLoad? Registry => MainModeLoad.Current;
 
     bool ControlsView => PView != null && PView.IsOwner;
 

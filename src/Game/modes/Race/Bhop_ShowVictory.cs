@@ -9,7 +9,7 @@ public class Bhop_ShowVictory : ShowVictoryBase
 {
     public override void DoVictoryPanel(int value)
     {
-        var registry = Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
+        var registry = MainModeLoad.Current;
         var player = registry != null ? registry.GetPlayer(value) : null;
         if (player == null)
         {

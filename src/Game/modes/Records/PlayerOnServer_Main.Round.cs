@@ -16,7 +16,7 @@ using Platform.Voice;
 /// <summary>The record's life in a match: taking the mode, announcing itself, spawning its character.</summary>
 public partial class PlayerOnServer_Main
 {
-    static MainModeLoad? Bootstrap => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
+    static MainModeLoad? Bootstrap => MainModeLoad.Current;
 
     public override void StartMe()
     {

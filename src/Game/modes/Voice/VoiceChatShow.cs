@@ -63,7 +63,7 @@ public sealed class VoiceChatShow : Behaviour
 
     public int CountFreeTalkers() => Pool.Count(t => !t.Used);
 
-    static MainModeLoad? Registry => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
+    static MainModeLoad? Registry => MainModeLoad.Current;
 
     static Gamemode_Main? Mode => Virtual.v != null && Virtual.v.GameModeBase != null ? Virtual.v.GameModeBase : FindFirst<Gamemode_Main>();
 

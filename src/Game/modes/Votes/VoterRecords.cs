@@ -12,7 +12,7 @@ using Platform.Net;
 /// </summary>
 public static class VoterRecords
 {
-    public static MainModeLoad? Registry => Virtual.v != null && Virtual.v.MainModeLoad != null ? Virtual.v.MainModeLoad : MainModeLoad.instance;
+    public static MainModeLoad? Registry => MainModeLoad.Current;
 
     public static ChatControl? Chat => Virtual.v != null && Virtual.v.Chat != null ? Virtual.v.Chat : ChatControl.instance;
 
