@@ -38,8 +38,6 @@ public sealed class WeaponBomb : WeaponGunBase
     // The inventory hears once that the planter is empty; asking every frame would only repeat it.
     bool _removeAsked;
 
-    const float WalkRate = 5f;
-
     protected override void Start()
     {
         BeforeStart();
@@ -65,7 +63,7 @@ public sealed class WeaponBomb : WeaponGunBase
         if (Weapon.WeaponChangeInProgress) return;
 
         _hitSomething = Cast(out hit);
-        if (_hitSomething && !IsPlayer(hit.collider) && InGame && !MouseLocked && mobile != null
+        if (_hitSomething && !IsPlayer(hit.collider) && NothingOpen && !MouseLocked && mobile != null
             && mobile.GetKeyDown(KeyCode.Mouse0) && Time.time > lastFire)
         {
             lastFire = Time.time + RepeatFire;
@@ -90,22 +88,7 @@ public sealed class WeaponBomb : WeaponGunBase
         return link != null && link.MainDamager != null && link.MainDamager.GetType() == typeof(PlayerHealth);
     }
 
-    bool InGame
-    {
-        get
-        {
-            var menu = Weapon != null ? Weapon.GetComponent<Game.Modes.PlayerMenuController>() : null;
-            return menu == null || menu.isGameMenu;
-        }
-    }
-
-    /// <summary>Only the walk floats, slower than a gun's.</summary>
-    public override void Animate()
-    {
-        var animator = animatorFirstPerson;
-        if (animator == null) return;
-        AnimateWalk(animator, Time.deltaTime * WalkRate);
-    }
+    public override void Animate() => AnimateWalkOnly();
 
     /// <summary>Every copy plays the plant; the owner plants a moment later.</summary>
     public override void Fire(bool FireState)

@@ -18,8 +18,6 @@ public sealed class WeaponDNAScanner : WeaponGunBase
 
     public WeaponDNAWorker? Worker;
 
-    const float WalkRate = 5f;
-
     protected override void Start()
     {
         BeforeStart();
@@ -40,13 +38,7 @@ public sealed class WeaponDNAScanner : WeaponGunBase
         if (hasAnimation) Animate();
     }
 
-    /// <summary>Only the walk floats, slower than a gun's.</summary>
-    public override void Animate()
-    {
-        var animator = animatorFirstPerson;
-        if (animator == null) return;
-        AnimateWalk(animator, Time.deltaTime * WalkRate);
-    }
+    public override void Animate() => AnimateWalkOnly();
 
     public override void Fire(bool FireState)
     {

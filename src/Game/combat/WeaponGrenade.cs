@@ -1,7 +1,6 @@
 namespace Game.Combat;
 
 using Game.Core;
-using Game.Modes;
 using Game.Player.View;
 using Platform.Core;
 using Platform.Input;
@@ -35,8 +34,6 @@ public sealed class WeaponGrenade : WeaponGunBase
     // The inventory hears once that the grenades are gone; asking every frame would only repeat it.
     bool _removeAsked;
 
-    const float WalkRate = 5f;
-
     protected override void Start()
     {
         BeforeStart();
@@ -66,7 +63,7 @@ public sealed class WeaponGrenade : WeaponGunBase
             Weapon.Inventory.RemoveItem(Weapon.CurrentWeapon.Weapon.Name);
         }
         if (Weapon.WeaponChangeInProgress) return;
-        if (InGame && !MouseLocked && mobile != null && mobile.GetKeyDown(KeyCode.Mouse0) && Time.time > lastFire)
+        if (NothingOpen && !MouseLocked && mobile != null && mobile.GetKeyDown(KeyCode.Mouse0) && Time.time > lastFire)
         {
             lastFire = Time.time + RepeatFire;
             FireStart(true);
@@ -74,22 +71,7 @@ public sealed class WeaponGrenade : WeaponGunBase
         if (hasAnimation) Animate();
     }
 
-    bool InGame
-    {
-        get
-        {
-            var menu = Weapon != null ? Weapon.GetComponent<PlayerMenuController>() : null;
-            return menu == null || menu.isGameMenu;
-        }
-    }
-
-    /// <summary>Only the walk floats.</summary>
-    public override void Animate()
-    {
-        var animator = animatorFirstPerson;
-        if (animator == null) return;
-        AnimateWalk(animator, Time.deltaTime * WalkRate);
-    }
+    public override void Animate() => AnimateWalkOnly();
 
     /// <summary>Every copy that still sees a grenade plays the throw; the owner lets go a moment later.</summary>
     public override void Fire(bool FireState)

@@ -46,6 +46,7 @@ public class WeaponGunBase : Behaviour
 
     const float AimRate = 5f;
     const float WalkRate = 15f;
+    const float CarriedWalkRate = 5f;
     const float SmoothingRate = 5f;
 
     /// <summary>The character's weapon hub.</summary>
@@ -441,6 +442,14 @@ public class WeaponGunBase : Behaviour
         if (Aiming) animator.SetFloat(AimFloat, 0f);
         else animator.SetFloat(AimFloat, Maths.Lerp(animator.GetFloat(AimFloat), 1f, dt * AimRate));
         AnimateWalk(animator, dt * WalkRate);
+    }
+
+    /// <summary>Only the walk floats, slower than a gun's: for what is carried rather than aimed.</summary>
+    protected void AnimateWalkOnly()
+    {
+        var animator = animatorFirstPerson;
+        if (animator == null) return;
+        AnimateWalk(animator, Time.deltaTime * CarriedWalkRate);
     }
 
     /// <summary>Eases the first-person walk floats towards the owner's walk by <paramref name="step"/> of the way.</summary>

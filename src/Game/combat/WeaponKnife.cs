@@ -40,8 +40,6 @@ public class WeaponKnife : WeaponGunBase
 
     public float Damage = 50f;
 
-    const float WalkRate = 5f;
-
     protected override void Start()
     {
         BeforeStart();
@@ -55,10 +53,10 @@ public class WeaponKnife : WeaponGunBase
     protected override void Update()
     {
         if (Weapon == null || mobile == null) return;
-        if (InGame && mobile.GetKeyDown(KeyCode.R) && !Aiming) ShowcaseStart();
+        if (NothingOpen && mobile.GetKeyDown(KeyCode.R) && !Aiming) ShowcaseStart();
         if (Weapon.WeaponChangeInProgress) return;
         // A new press each time: holding stabs once.
-        if (InGame && !MouseLocked && mobile.GetKeyDown(KeyCode.Mouse0) && Time.time > lastFire)
+        if (NothingOpen && !MouseLocked && mobile.GetKeyDown(KeyCode.Mouse0) && Time.time > lastFire)
         {
             lastFire = Time.time + RepeatFire;
             FireStart(true);
@@ -66,22 +64,7 @@ public class WeaponKnife : WeaponGunBase
         if (hasAnimation) Animate();
     }
 
-    bool InGame
-    {
-        get
-        {
-            var menu = Weapon != null ? Weapon.GetComponent<PlayerMenuController>() : null;
-            return menu == null || menu.isGameMenu;
-        }
-    }
-
-    /// <summary>Only the walk floats.</summary>
-    public override void Animate()
-    {
-        var animator = animatorFirstPerson;
-        if (animator == null) return;
-        AnimateWalk(animator, Time.deltaTime * WalkRate);
-    }
+    public override void Animate() => AnimateWalkOnly();
 
     /// <summary>Every copy plays the stab; the owner strikes a moment later, unless the blade is put away first.</summary>
     public override void Fire(bool FireState)
