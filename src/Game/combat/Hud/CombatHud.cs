@@ -24,7 +24,9 @@ public static class CombatHud
     public const string IconName = "WeaponIcon";
     public const string DropButtonName = "Drop";
 
-    static readonly Color Panel = new(0.05f, 0.06f, 0.09f, 0.7f);
+    /// <summary>The see-through dark of the HUD's panels, and the light of their lettering.</summary>
+    public static readonly Color Panel = new(0.05f, 0.06f, 0.09f, 0.7f);
+    public static readonly Color Paper = new(0.95f, 0.95f, 0.97f);
     static readonly Color HitColor = new(1f, 0.92f, 0.85f);
     static readonly Color RingColor = new(0.95f, 0.15f, 0.1f);
     static readonly Color AmmoFill = new(0.95f, 0.78f, 0.3f);
@@ -197,5 +199,17 @@ public static class CombatHud
         panel.rectTransform.anchorMin = panel.rectTransform.anchorMax = new Vector2(1, 0);
         panel.rectTransform.anchoredPosition = at;
         return panel.gameObject;
+    }
+
+    /// <summary>An empty HUD label at <paramref name="at"/>: centred, in the panels' lettering, never catching a click.</summary>
+    public static UiText Label(Transform parent, string name, Vector2 size, Vector2 at, int fontSize)
+    {
+        var text = WidgetFactory.CreateText(parent, "", size, fontSize);
+        text.name = name;
+        text.alignment = TextAlign.MiddleCenter;
+        text.color = Paper;
+        text.raycastTarget = false;
+        text.rectTransform.anchoredPosition = at;
+        return text;
     }
 }

@@ -36,7 +36,6 @@ public static class DeadPlayerInfoRig
     static readonly Color Panel = new(0.05f, 0.06f, 0.09f, 0.85f);
     static readonly Color Face = new(0.16f, 0.17f, 0.22f);
     static readonly Color Highlight = new(0.95f, 0.72f, 0.22f);
-    static readonly Color Paper = new(0.95f, 0.95f, 0.97f);
     static readonly Color FireColor = new(1f, 0.55f, 0.12f);
 
     const float TileWidth = 84, TileHeight = 100, FaceSide = 72;
@@ -62,7 +61,7 @@ public static class DeadPlayerInfoRig
         frame.name = PanelName;
         frame.rectTransform.anchoredPosition = new Vector2(380, 0);
         panel.All = frame.gameObject;
-        var title = Label(frame.transform, "Title", new Vector2(380, 30), new Vector2(0, 168), 22);
+        var title = CombatHud.Label(frame.transform, "Title", new Vector2(380, 30), new Vector2(0, 168), 22);
         title.text = table.Local("DeadBody.Title");
 
         var rows = WidgetFactory.CreateUIObject("Rows", frame.transform, new Vector2(4 * TileWidth + 3 * 8, 2 * TileHeight + 8), new Vector2(0, 45));
@@ -93,7 +92,7 @@ public static class DeadPlayerInfoRig
             panel.UI_List_Pool.Add(row);
         }
 
-        var detail = Label(frame.transform, DetailName, new Vector2(370, 64), new Vector2(0, -100), 17);
+        var detail = CombatHud.Label(frame.transform, DetailName, new Vector2(370, 64), new Vector2(0, -100), 17);
         detail.alignment = TextAlign.MiddleCenter;
         // Rows read out the dead player's words only from the translations; nothing of a player restyles them.
         detail.supportRichText = false;
@@ -120,7 +119,7 @@ public static class DeadPlayerInfoRig
         face.rectTransform.anchoredPosition = new Vector2(0, 12);
         var button = row.AddComponent<Button>();
         button.targetGraphic = face;
-        var caption = Label(row.transform, "Caption", new Vector2(TileWidth, 20), new Vector2(0, -38), 13);
+        var caption = CombatHud.Label(row.transform, "Caption", new Vector2(TileWidth, 20), new Vector2(0, -38), 13);
         caption.text = table.Local("DeadBody.Caption." + s_captions[kind]);
         return (row, face);
     }
@@ -129,7 +128,7 @@ public static class DeadPlayerInfoRig
     {
         var row = tile.Row.AddComponent<UI_DeadPlayer_Role>();
         row.RoleBackground = tile.Face;
-        row.TextInfo = Label(tile.Face.transform, "Letter", new Vector2(FaceSide, FaceSide), Vector2.Zero, 40);
+        row.TextInfo = CombatHud.Label(tile.Face.transform, "Letter", new Vector2(FaceSide, FaceSide), Vector2.Zero, 40);
         row.RoleList = Roles.Select(r => new UI_DeadPlayer_Role.RoleToName { Role = r, Text = CharacterRoundHud.Text(texts, table, "DeadBody.Role." + r) }).ToArray();
         return row;
     }
@@ -189,7 +188,7 @@ public static class DeadPlayerInfoRig
         return row;
     }
 
-    static UiText Time(Image face) => Label(face.transform, "Time", new Vector2(FaceSide, FaceSide), Vector2.Zero, 22);
+    static UiText Time(Image face) => CombatHud.Label(face.transform, "Time", new Vector2(FaceSide, FaceSide), Vector2.Zero, 22);
 
     static Image Picture(Transform parent, string name, Vector2 size, Color color)
     {
@@ -199,14 +198,4 @@ public static class DeadPlayerInfoRig
         return image;
     }
 
-    static UiText Label(Transform parent, string name, Vector2 size, Vector2 at, int fontSize)
-    {
-        var text = WidgetFactory.CreateText(parent, "", size, fontSize);
-        text.name = name;
-        text.alignment = TextAlign.MiddleCenter;
-        text.color = Paper;
-        text.raycastTarget = false;
-        text.rectTransform.anchoredPosition = at;
-        return text;
-    }
 }

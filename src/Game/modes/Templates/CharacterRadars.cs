@@ -1,6 +1,7 @@
 namespace Game.Modes.Templates;
 
 using Game.Combat;
+using Game.Combat.Hud;
 using Game.Core.Localization;
 using Game.Core.Utilities;
 using Game.Modes.Radars;
@@ -27,8 +28,6 @@ public static class CharacterRadars
     public const string MarkersName = "Markers";
     public const string TemplateName = "Marker";
 
-    static readonly Color Panel = new(0.05f, 0.06f, 0.09f, 0.7f);
-    static readonly Color Paper = new(0.95f, 0.95f, 0.97f);
     static readonly Color DnaColor = new(0.35f, 0.9f, 0.95f);
 
     /// <summary>The player radar in its place on the HUD (a stretched object the shop's radar item shows).</summary>
@@ -74,7 +73,7 @@ public static class CharacterRadars
         Link(radar, character, hud.GetComponent<RectTransform>()!, DnaMarker(root.transform), repeat.transform);
 
         // The countdown beside an icon, in the lower left corner clear of the health bar and the shop key.
-        var box = WidgetFactory.CreateImage(repeat.transform, new Vector2(300, 48), Panel);
+        var box = WidgetFactory.CreateImage(repeat.transform, new Vector2(300, 48), CombatHud.Panel);
         box.name = "DnaPanel";
         box.raycastTarget = false;
         box.rectTransform.anchorMin = box.rectTransform.anchorMax = Vector2.Zero;
@@ -82,11 +81,10 @@ public static class CharacterRadars
         var icon = WidgetFactory.CreateImage(box.transform, new Vector2(32, 40), Color.white, RadarPictures.DnaMark());
         icon.raycastTarget = false;
         icon.rectTransform.anchoredPosition = new Vector2(-126, 0);
-        var caption = Label(box.transform, new Vector2(200, 40), new Vector2(-6, 0), 15);
+        var caption = CombatHud.Label(box.transform, "Text", new Vector2(200, 40), new Vector2(-6, 0), 15);
         caption.alignment = TextAlign.MiddleLeft;
         caption.Translate(Table, "Radar.NextUpdate");
-        var countdown = Label(box.transform, new Vector2(60, 40), new Vector2(114, 0), 24);
-        countdown.name = CountdownName;
+        var countdown = CombatHud.Label(box.transform, CountdownName, new Vector2(60, 40), new Vector2(114, 0), 24);
         countdown.color = DnaColor;
         worker.ShowRadarUpdateTime = countdown;
 
@@ -115,8 +113,7 @@ public static class CharacterRadars
     // The distance above a chevron whose tip is the marked point.
     static GameObject PlayerMarker(Transform under)
     {
-        var text = Label(under, new Vector2(90, 64), Vector2.Zero, 18);
-        text.name = TemplateName;
+        var text = CombatHud.Label(under, TemplateName, new Vector2(90, 64), Vector2.Zero, 18);
         text.alignment = TextAlign.UpperCenter;
         Corner(text.rectTransform);
         var mark = WidgetFactory.CreateImage(text.transform, new Vector2(18, 12), Color.white, RadarPictures.PlayerMark());
@@ -127,7 +124,7 @@ public static class CharacterRadars
     }
 
     // The bomb on the marked point, its time below it.
-    static GameObject BombMarker(Transform under) => IconMarker(under, RadarPictures.BombMark(), new Vector2(30, 30), Paper, null);
+    static GameObject BombMarker(Transform under) => IconMarker(under, RadarPictures.BombMark(), new Vector2(30, 30), CombatHud.Paper, null);
 
     // Hung just below the marked point, so a player marker's chevron on the same player stays clear above it.
     static GameObject DnaMarker(Transform under)
@@ -143,7 +140,7 @@ public static class CharacterRadars
         icon.name = TemplateName;
         icon.raycastTarget = false;
         Corner(icon.rectTransform);
-        var text = Label(icon.transform, new Vector2(90, 22), new Vector2(0, -size.Y / 2 - 11), 16);
+        var text = CombatHud.Label(icon.transform, "Text", new Vector2(90, 22), new Vector2(0, -size.Y / 2 - 11), 16);
         text.color = textColor;
         if (textId != null) text.Translate(Table, textId);
         icon.gameObject.SetActive(false);
@@ -152,16 +149,6 @@ public static class CharacterRadars
 
     // Markers are placed in canvas units from the lower left corner.
     static void Corner(RectTransform rt) => rt.anchorMin = rt.anchorMax = Vector2.Zero;
-
-    static UiText Label(Transform parent, Vector2 size, Vector2 at, int fontSize)
-    {
-        var text = WidgetFactory.CreateText(parent, "", size, fontSize);
-        text.alignment = TextAlign.MiddleCenter;
-        text.color = Paper;
-        text.raycastTarget = false;
-        text.rectTransform.anchoredPosition = at;
-        return text;
-    }
 
     static RectTransform Stretched(string name, Transform parent)
     {

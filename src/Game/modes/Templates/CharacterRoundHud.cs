@@ -1,6 +1,7 @@
 namespace Game.Modes.Templates;
 
 using Game.Combat;
+using Game.Combat.Hud;
 using Game.Core.Localization;
 using Game.Modes.Bodies;
 using Game.Modes.Hud;
@@ -30,8 +31,6 @@ public static class CharacterRoundHud
     public const string HealButtonName = "HealButton";
     public const string LetterName = "RoleLetter";
 
-    static readonly Color Panel = new(0.05f, 0.06f, 0.09f, 0.7f);
-    static readonly Color Paper = new(0.95f, 0.95f, 0.97f);
     static readonly Color Key = new(0.95f, 0.72f, 0.22f, 0.9f);
     static readonly Color KeyText = new(0.06f, 0.07f, 0.11f);
 
@@ -60,7 +59,7 @@ public static class CharacterRoundHud
         swatch.name = "Colour";
         swatch.raycastTarget = false;
         swatch.rectTransform.anchoredPosition = new Vector2(-82, 0);
-        var roleName = Label(badge.transform, "Name", new Vector2(160, 40), new Vector2(20, 0), 22);
+        var roleName = CombatHud.Label(badge.transform, "Name", new Vector2(160, 40), new Vector2(20, 0), 22);
         roleName.alignment = TextAlign.MiddleLeft;
         var showRole = root.AddComponent<ShowRole>();
         showRole.Image = swatch;
@@ -72,7 +71,7 @@ public static class CharacterRoundHud
         // The clock in the upper right corner, clear of the waiting notice at the top in the middle.
         var clockBox = Box(root.transform, ClockName, new Vector2(1, 1), new Vector2(180, 48), new Vector2(-110, -34));
         var clock = root.AddComponent<ShowTime>();
-        clock.CurrentTime = Label(clockBox.transform, "Time", new Vector2(176, 44), Vector2.Zero, 28);
+        clock.CurrentTime = CombatHud.Label(clockBox.transform, "Time", new Vector2(176, 44), Vector2.Zero, 28);
         clock.TimeAdded = Text(texts, table, "RoundHud.TimeAdded");
         clock.PrepareText = Text(texts, table, "RoundHud.Prepare");
         clock.PView = view;
@@ -80,14 +79,14 @@ public static class CharacterRoundHud
         // The banner and the opening panel above the crosshair.
         var banner = Box(root.transform, BannerName, new Vector2(0.5f), new Vector2(640, 64), new Vector2(0, 170));
         var showBanner = root.AddComponent<ShowRoundStartRole>();
-        showBanner.Info = Label(banner.transform, "Info", new Vector2(630, 60), Vector2.Zero, 32);
+        showBanner.Info = CombatHud.Label(banner.transform, "Info", new Vector2(630, 60), Vector2.Zero, 32);
         showBanner.All = banner;
         showBanner.YourRole = Text(texts, table, "RoundHud.YourRole");
         showBanner.PView = view;
         banner.SetActive(false);
 
         var start = Box(root.transform, StartName, new Vector2(0.5f), new Vector2(520, 44), new Vector2(0, 110));
-        var startText = Label(start.transform, "Text", new Vector2(510, 40), Vector2.Zero, 22);
+        var startText = CombatHud.Label(start.transform, "Text", new Vector2(510, 40), Vector2.Zero, 22);
         startText.text = table.Local("RoundHud.Start");
         var showStart = root.AddComponent<ShowStartInfo>();
         showStart.All = start;
@@ -97,10 +96,10 @@ public static class CharacterRoundHud
         var playerLabel = WidgetFactory.CreateUIObject(PlayerLabelName, root.transform, new Vector2(400, 60), new Vector2(0, 62)).gameObject;
         var hited = root.AddComponent<ShowHitedPlayer>();
         hited.Caster = links.PhysicsCaster;
-        hited.Name = Label(playerLabel.transform, "Name", new Vector2(400, 30), new Vector2(0, 12), 22);
+        hited.Name = CombatHud.Label(playerLabel.transform, "Name", new Vector2(400, 30), new Vector2(0, 12), 22);
         // A player's name is his own text: no tags of it may colour or hide the label.
         hited.Name.supportRichText = false;
-        hited.Health = Label(playerLabel.transform, "Health", new Vector2(400, 24), new Vector2(0, -14), 18);
+        hited.Health = CombatHud.Label(playerLabel.transform, "Health", new Vector2(400, 24), new Vector2(0, -14), 18);
         hited.All = playerLabel;
         hited.BombUnplant = Text(texts, table, "RoundHud.BombUnplant");
         playerLabel.SetActive(false);
@@ -109,7 +108,7 @@ public static class CharacterRoundHud
         var bodyLabel = WidgetFactory.CreateUIObject(BodyLabelName, root.transform, new Vector2(400, 30), new Vector2(0, 74)).gameObject;
         var hitedBody = bodyNameOnly ? root.AddComponent<ShowOnlyHitedDeadPlayerName>() : root.AddComponent<ShowHitedDeadPlayer>();
         hitedBody.Caster = links.PhysicsCaster;
-        hitedBody.Name = Label(bodyLabel.transform, "Name", new Vector2(400, 30), Vector2.Zero, 22);
+        hitedBody.Name = CombatHud.Label(bodyLabel.transform, "Name", new Vector2(400, 30), Vector2.Zero, 22);
         // A player's name is his own text: no tags of it may colour or hide the label.
         hitedBody.Name.supportRichText = false;
         hitedBody.All = bodyLabel;
@@ -123,9 +122,9 @@ public static class CharacterRoundHud
         icon.name = "Icon";
         icon.raycastTarget = false;
         icon.rectTransform.anchoredPosition = new Vector2(0, 16);
-        var weaponName = Label(weaponLabel.transform, "Name", new Vector2(230, 24), new Vector2(0, -22), 18);
+        var weaponName = CombatHud.Label(weaponLabel.transform, "Name", new Vector2(230, 24), new Vector2(0, -22), 18);
         weaponName.supportRichText = false;
-        var take = Label(weaponLabel.transform, "Take", new Vector2(230, 18), new Vector2(0, -40), 13);
+        var take = CombatHud.Label(weaponLabel.transform, "Take", new Vector2(230, 18), new Vector2(0, -40), 13);
         take.text = table.Local("RoundHud.Take");
         take.color = Key;
         var showWeapon = root.AddComponent<ShowHitedObject>();
@@ -134,12 +133,12 @@ public static class CharacterRoundHud
         weaponLabel.SetActive(false);
 
         var station = WidgetFactory.CreateUIObject(StationLabelName, root.transform, new Vector2(240, 80), new Vector2(0, -80)).gameObject;
-        var info = Label(station.transform, "Info", new Vector2(240, 32), new Vector2(0, 18), 26);
+        var info = CombatHud.Label(station.transform, "Info", new Vector2(240, 32), new Vector2(0, 18), 26);
         var heal = WidgetFactory.CreateImage(station.transform, new Vector2(200, 34), Key);
         heal.name = HealButtonName;
         heal.raycastTarget = false;
         heal.rectTransform.anchoredPosition = new Vector2(0, -18);
-        var healText = Label(heal.transform, "Text", new Vector2(196, 30), Vector2.Zero, 17);
+        var healText = CombatHud.Label(heal.transform, "Text", new Vector2(196, 30), Vector2.Zero, 17);
         healText.text = table.Local("RoundHud.Heal");
         healText.color = KeyText;
         var showStation = root.AddComponent<ShowHitedHealstationInfo>();
@@ -162,8 +161,8 @@ public static class CharacterRoundHud
         var tile = WidgetFactory.CreateImage(holder.transform, new Vector2(34, 34), Color.white);
         tile.name = "Icon";
         tile.raycastTarget = false;
-        var letter = Label(tile.transform, "Letter", new Vector2(34, 34), Vector2.Zero, 24);
-        letter.color = Paper;
+        var letter = CombatHud.Label(tile.transform, "Letter", new Vector2(34, 34), Vector2.Zero, 24);
+        letter.color = CombatHud.Paper;
         var show = character.AddComponent<ShowRoleIconOnPlayer>();
         show.EnableObject = tile.gameObject;
         show.Icon = tile;
@@ -174,23 +173,12 @@ public static class CharacterRoundHud
 
     static GameObject Box(Transform root, string name, Vector2 anchor, Vector2 size, Vector2 at)
     {
-        var box = WidgetFactory.CreateImage(root, size, Panel);
+        var box = WidgetFactory.CreateImage(root, size, CombatHud.Panel);
         box.name = name;
         box.raycastTarget = false;
         box.rectTransform.anchorMin = box.rectTransform.anchorMax = anchor;
         box.rectTransform.anchoredPosition = at;
         return box.gameObject;
-    }
-
-    static UiText Label(Transform parent, string name, Vector2 size, Vector2 at, int fontSize)
-    {
-        var text = WidgetFactory.CreateText(parent, "", size, fontSize);
-        text.name = name;
-        text.alignment = TextAlign.MiddleCenter;
-        text.color = Paper;
-        text.raycastTarget = false;
-        text.rectTransform.anchoredPosition = at;
-        return text;
     }
 
     /// <summary>A translation of an id in the round interface's table, on a child of its own.</summary>
