@@ -9,9 +9,8 @@ using Platform.Rendering;
 using UiText = Platform.UI.Widgets.Text;
 
 /// <summary>The crosshair's label for a dead body: the dead player's name once identified, else that it is unknown.</summary>
-public class ShowHitedDeadPlayer : Behaviour
+public class ShowHitedDeadPlayer : CrosshairLabel
 {
-    public PhysicsCaster? Caster;
     public UiText? Name;
     public GameObject? All;
     public bool Active;
@@ -20,29 +19,7 @@ public class ShowHitedDeadPlayer : Behaviour
     public Color UnknownColor = new(0.75f, 0.75f, 0.78f);
     public Color NormalColor = Color.white;
 
-    PhysicsCaster? _subscribed;
-
-    void Start()
-    {
-        if (Caster != null)
-        {
-            Caster.OnCameraCenterHited += Hited;
-            // A ray into the sky hits nothing: the label must not stay on the last body.
-            Caster.OnCameraCenterMissed += Disable;
-            _subscribed = Caster;
-        }
-        Disable();
-    }
-
-    void OnDestroy()
-    {
-        if (_subscribed == null) return;
-        _subscribed.OnCameraCenterHited -= Hited;
-        _subscribed.OnCameraCenterMissed -= Disable;
-    }
-
-    /// <summary>Hides the label.</summary>
-    public void Disable()
+    public override void Disable()
     {
         Active = false;
         has = false;
@@ -61,7 +38,7 @@ public class ShowHitedDeadPlayer : Behaviour
         return RoundHudTexts.Said(UnknownName);
     }
 
-    public virtual void Hited(RayHit hit, Transform tr)
+    public override void Hited(RayHit hit, Transform tr)
     {
         var link = hit.collider != null && hit.collider.HasTag(DeadBodyTemplate.ColliderTag) && tr != null ? tr.GetComponent<ToDeadPlayerDNA>() : null;
         if (link == null || link.DNA == null)

@@ -16,16 +16,13 @@ using UiText = Platform.UI.Widgets.Text;
 /// The crosshair's label for a player (his name in the colour the viewer may know him by, and his health) or for
 /// a planted bomb (its time left and what to do with it).
 /// </summary>
-public class ShowHitedPlayer : Behaviour
+public class ShowHitedPlayer : CrosshairLabel
 {
-    public PhysicsCaster? Caster;
     public UiText? Name;
     public UiText? Health;
     public GameObject? All;
     public bool Active;
     public Translator? BombUnplant;
-
-    PhysicsCaster? _subscribed;
 
     /// <summary>The local player's role.</summary>
     public RoleInfo? myRole
@@ -47,32 +44,13 @@ public class ShowHitedPlayer : Behaviour
         }
     }
 
-    void Start()
-    {
-        if (Caster != null)
-        {
-            Caster.OnCameraCenterHited += Hited;
-            // A ray into the sky hits nothing: the label must not stay on the last player.
-            Caster.OnCameraCenterMissed += Disable;
-            _subscribed = Caster;
-        }
-        Disable();
-    }
-
-    void OnDestroy()
-    {
-        if (_subscribed == null) return;
-        _subscribed.OnCameraCenterHited -= Hited;
-        _subscribed.OnCameraCenterMissed -= Disable;
-    }
-
-    public void Disable()
+    public override void Disable()
     {
         Active = false;
         if (All != null && All.activeSelf) All.SetActive(false);
     }
 
-    public virtual void Hited(RayHit hit, Transform tr)
+    public override void Hited(RayHit hit, Transform tr)
     {
         var player = tr != null ? tr.GetComponent<PlayerHealth>() : null;
         if (player == null) player = ToDamager.Resolve(hit.collider) as PlayerHealth;
